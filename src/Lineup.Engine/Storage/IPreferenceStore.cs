@@ -1,0 +1,15 @@
+namespace Lineup.Engine;
+
+/// <summary>The device preference store: text and integer values by key.</summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+    string GetString(string key, string defaultValue = "");
+    int GetInt(string key, int defaultValue = 0);
+    void SetString(string key, string value);
+    void SetInt(string key, int value);
+    void DeleteKey(string key);
+
+    /// <summary>Writes pending changes to lasting storage.</summary>
+    void Save();
+}

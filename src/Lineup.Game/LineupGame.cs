@@ -1,0 +1,15 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>Puts the game into a host: registers its scenes and loads the first one.</summary>
+public static class LineupGame
+{
+    public const int MainSceneIndex = 0;
+
+    public static void Start(GameHost host)
+    {
+        host.Scenes.Register(MainSceneIndex, MainScene.Build);
+        host.Scenes.LoadSceneNow(MainSceneIndex);
+    }
+}

@@ -1,0 +1,13 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>Builds the one scene of the game: the long-lived controllers first, then the screens.</summary>
+public static class MainScene
+{
+    public static void Build(GameHost host)
+    {
+        ControllersScene.Build(host);
+        StartScreen.Build(host);
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using System.Text;
+
+namespace Lineup.Rooms.Rules;
+
+/// <summary>Makes client-chosen names safe to show and to log: no control or formatting characters, bounded length.</summary>
+public static class PlainText
+{
+    public static string Clean(string? raw, int maxLength)
+    {
+        if (string.IsNullOrEmpty(raw))
+            return "";
+        var kept = new StringBuilder(Math.Min(raw.Length, maxLength));
+        for (var index = 0; index < raw.Length && kept.Length < maxLength; index++)
+        {
+            var character = raw[index];
+            if (char.IsHighSurrogate(character))
+            {
+                // A pair is kept whole or not at all, so a cut never leaves half a character.
+                if (index + 1 < raw.Length && char.IsLowSurrogate(raw[index + 1]) && kept.Length + 2 <= maxLength)
+                    kept.Append(character).Append(raw[index + 1]);
+                index++;
+                continue;
+            }
+            if (IsAllowed(character))
+                kept.Append(character);
+        }
+        return kept.ToString().Trim();
+    }
+
+    private static bool IsAllowed(char character) => char.GetUnicodeCategory(character) switch
+    {
+        UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator
+            or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate or UnicodeCategory.PrivateUse
+            or UnicodeCategory.OtherNotAssigned => false,
+        _ => true,
+    };
+}

@@ -1,6 +1,6 @@
 using System.Collections.Frozen;
 using System.Collections.Immutable;
-using static Lineup.Rooms.Protocol.ArgumentKind;
+using Kind = Lineup.Rooms.Protocol.ArgumentKind;
 
 namespace Lineup.Rooms.Protocol;
 
@@ -28,25 +28,25 @@ public static class MatchMessages
 
     public static ImmutableArray<MatchMessage> All { get; } =
     [
-        Message(SendPlayerData, senderId: 0, Text, Integer, Integer, Text),
-        MasterMessage(ForceClientCharacters, Integer, Integer),
-        Message(SendHand, MatchMessage.NoSenderId, Integer),
+        Message(SendPlayerData, senderId: 0, Kind.Text, Kind.Integer, Kind.Integer, Kind.Text),
+        MasterMessage(ForceClientCharacters, Kind.Integer, Kind.Integer),
+        Message(SendHand, MatchMessage.NoSenderId, Kind.Integer),
         MasterMessage(RepeatHands),
-        MasterMessage(SendHandsResult, Boolean),
-        Message(NotifyManualCharacter, MatchMessage.NoSenderId, Integer),
+        MasterMessage(SendHandsResult, Kind.Boolean),
+        Message(NotifyManualCharacter, MatchMessage.NoSenderId, Kind.Integer),
         MasterMessage(NotifyGameStart),
-        MasterMessage(NotifyTurnSwitching, Integer),
-        Message(NotifyPlayerAsking, senderId: 0, Text, Integer),
-        Message(NotifyPlayerDiscards, senderId: 0, Text, IntegerArray),
+        MasterMessage(NotifyTurnSwitching, Kind.Integer),
+        Message(NotifyPlayerAsking, senderId: 0, Kind.Text, Kind.Integer),
+        Message(NotifyPlayerDiscards, senderId: 0, Kind.Text, Kind.IntegerArray),
         Message(FinishTurnManually, MatchMessage.NoSenderId),
-        Message(NotifySolvingRequest, senderId: 1, Integer, Text),
+        Message(NotifySolvingRequest, senderId: 1, Kind.Integer, Kind.Text),
         // The master names both players here (solver and winner), so no argument is the sender's own id.
-        MasterMessage(NotifyGameResult, Text, Integer, Text),
-        Message(ShowEmoji, senderId: 1, Integer, Text),
+        MasterMessage(NotifyGameResult, Kind.Text, Kind.Integer, Kind.Text),
+        Message(ShowEmoji, senderId: 1, Kind.Integer, Kind.Text),
         Message(RequestRepeatGame, MatchMessage.NoSenderId),
-        Message(ResponseRepeatGame, MatchMessage.NoSenderId, Boolean),
+        Message(ResponseRepeatGame, MatchMessage.NoSenderId, Kind.Boolean),
         Message(NotifyGameRestart, MatchMessage.NoSenderId),
-        Message(SendGameDetails, MatchMessage.NoSenderId, Integer, Integer),
+        Message(SendGameDetails, MatchMessage.NoSenderId, Kind.Integer, Kind.Integer),
     ];
 
     private static readonly FrozenDictionary<string, MatchMessage> ByName =

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Rules;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Lineup.Rooms.InMemory;
+
+/// <summary>
+/// A room service inside the process, for running several games against each other in one test.
+/// It applies the very rules of the real server; only the wire is missing.
+/// </summary>
+public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? clock = null, ILogger? logger = null)
+{
+    private readonly RoomDirectory _directory = new();
+    private readonly RoomRules _rules = rules ?? new RoomRules();
+    private readonly TimeProvider _clock = clock ?? TimeProvider.System;
+    private readonly ILogger _logger = logger ?? NullLogger.Instance;
+    private readonly Lock _gate = new();
+    private readonly Dictionary<RoomSession, Action<DisconnectCause>> _open = [];
+    private int _nextConnection;
+
+    public int RoomCount => _directory.RoomCount;
+
+    public RoomSession Open(IRoomClient client, Action<DisconnectCause> connectionEnded)
+    {
+        var id = "memory-" + Interlocked.Increment(ref _nextConnection).ToString(CultureInfo.InvariantCulture);
+        var session = new RoomSession(id, client, _directory, _rules, _logger, _clock);
+        lock (_gate)
+            _open.Add(session, connectionEnded);
+        session.Start();
+        return session;
+    }
+
+    public void Close(RoomSession session)
+    {
+        lock (_gate)
+        {
+            if (!_open.Remove(session))
+                return;
+        }
+        session.Closed();
+    }
+
+    /// <summary>Ends one connection from the server's side, as a network server would on shutdown or error.</summary>
+    public void Drop(RoomSession session, DisconnectCause cause)
+    {
+        Action<DisconnectCause>? connectionEnded;
+        lock (_gate)
+        {
+            if (!_open.Remove(session, out connectionEnded))
+                return;
+        }
+        session.Closed();
+        connectionEnded(cause);
+    }
+
+    /// <summary>Ends every connection, as a server going down would.</summary>
+    public void Shutdown()
+    {
+        RoomSession[] sessions;
+        lock (_gate)
+            sessions = [.. _open.Keys];
+        foreach (var session in sessions)
+            Drop(session, DisconnectCause.ServerDisconnect);
+    }
+}

@@ -1,0 +1,19 @@
+using Microsoft.Extensions.Logging;
+
+namespace Lineup.Rooms.Rules;
+
+/// <summary>The room service's log lines. Relaying writes none; each refusal writes exactly one.</summary>
+public static partial class RoomLog
+{
+    [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message = "Room {RoomName} created by connection {ConnectionId} (visible {IsVisible}, max {MaxPlayers})")]
+    public static partial void RoomCreated(ILogger logger, string roomName, string connectionId, bool isVisible, int maxPlayers);
+
+    [LoggerMessage(EventId = 2, Level = LogLevel.Information, Message = "Connection {ConnectionId} joined room {RoomName} as actor {ActorNumber}")]
+    public static partial void RoomJoined(ILogger logger, string connectionId, string roomName, int actorNumber);
+
+    [LoggerMessage(EventId = 3, Level = LogLevel.Information, Message = "Connection {ConnectionId} left room {RoomName}")]
+    public static partial void RoomLeft(ILogger logger, string connectionId, string roomName);
+
+    [LoggerMessage(EventId = 10, Level = LogLevel.Warning, Message = "Refused {Refusal} from connection {ConnectionId}: {Detail}")]
+    public static partial void Refused(ILogger logger, string refusal, string connectionId, string detail);
+}

@@ -1,0 +1,182 @@
+using Lineup.Rooms.Protocol;
+using Microsoft.Extensions.Logging;
+
+namespace Lineup.Rooms.Rules;
+
+/// <summary>
+/// One client's connection as the room service sees it: carries out its requests against the
+/// directory, checks what it may not decide for itself, and tells everyone concerned.
+/// A session's own requests arrive one at a time; other sessions only read its room and identity.
+/// </summary>
+public sealed class RoomSession : IRoomHub
+{
+    private readonly RoomDirectory _directory;
+    private readonly RoomRules _rules;
+    private readonly ILogger _logger;
+    private readonly JoinThrottle _joinThrottle;
+    private volatile Room? _currentRoom;
+
+    public RoomSession(string connectionId, IRoomClient client, RoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock)
+    {
+        ConnectionId = connectionId;
+        Client = client;
+        _directory = directory;
+        _rules = rules;
+        _logger = logger;
+        _joinThrottle = new JoinThrottle(rules, clock);
+    }
+
+    public string ConnectionId { get; }
+
+    public IRoomClient Client { get; }
+
+    public string Nickname { get; private set; } = "";
+
+    public PlayerIdentity Identity { get; } = new();
+
+    public int ActorNumber { get; internal set; }
+
+    public Room? CurrentRoom
+    {
+        get => _currentRoom;
+        internal set => _currentRoom = value;
+    }
+
+    public RoomPlayer AsPlayer() => new() { ActorNumber = ActorNumber, Nickname = Nickname };
+
+    /// <summary>Greets a newly connected client.</summary>
+    public Task Start() => Client.ConnectedToMaster(_rules.RegionName);
+
+    public Task SetNickname(string nickname)
+    {
+        Nickname = PlainText.Clean(nickname, _rules.MaxNicknameLength);
+        return Task.CompletedTask;
+    }
+
+    public Task JoinRandomRoom()
+    {
+        var entry = _directory.JoinRandom(this);
+        if (entry.Failure is { } failure)
+        {
+            RoomLog.Refused(_logger, "JoinRandom", ConnectionId, failure.ToString());
+            return Client.JoinRandomFailed(failure);
+        }
+        return Announce(entry, created: false);
+    }
+
+    public Task CreateRoom(string roomName, RoomOptions options)
+    {
+        var name = PlainText.Clean(roomName, _rules.MaxRoomNameLength);
+        var entry = name.Length == 0 ? RoomEntry.Refused(RoomFailureCode.InvalidRoomName, "A room needs a name")
+            : options is null || options.MaxPlayers < 1 || options.MaxPlayers > _rules.MaxPlayersPerRoom
+                ? RoomEntry.Refused(RoomFailureCode.InvalidOptions, $"A room holds 1 to {_rules.MaxPlayersPerRoom} players")
+                : _directory.Create(this, name, options);
+        if (entry.Failure is { } failure)
+        {
+            RoomLog.Refused(_logger, "CreateRoom", ConnectionId, failure.ToString());
+            return Client.CreateRoomFailed(failure);
+        }
+        RoomLog.RoomCreated(_logger, name, ConnectionId, options!.IsVisible, options.MaxPlayers);
+        return Announce(entry, created: true);
+    }
+
+    public Task JoinRoom(string roomName)
+    {
+        if (_joinThrottle.IsBlocked(out var retryAfter))
+        {
+            var slowDown = RoomFailure.Of(RoomFailureCode.TooManyAttempts, $"Too many failed joins; retry in {Math.Ceiling(retryAfter.TotalSeconds)} s");
+            RoomLog.Refused(_logger, "JoinThrottled", ConnectionId, slowDown.Message);
+            return Client.JoinRoomFailed(slowDown);
+        }
+        var entry = _directory.JoinByName(this, PlainText.Clean(roomName, _rules.MaxRoomNameLength));
+        if (entry.Failure is { } failure)
+        {
+            if (failure.Code != RoomFailureCode.AlreadyInRoom)
+                _joinThrottle.RecordFailure();
+            RoomLog.Refused(_logger, "JoinRoom", ConnectionId, failure.ToString());
+            return Client.JoinRoomFailed(failure);
+        }
+        return Announce(entry, created: false);
+    }
+
+    public async Task LeaveRoom()
+    {
+        if (await LeaveQuietly())
+            await Client.RoomLeft();
+    }
+
+    public Task SetRoomOpen(bool isOpen)
+    {
+        if (!_directory.SetOpen(this, isOpen))
+            RoomLog.Refused(_logger, "SetRoomOpen", ConnectionId, "only the master client of a room may open or close it");
+        return Task.CompletedTask;
+    }
+
+    public Task Call(string messageName, CallTarget target, MatchArgument[] arguments)
+    {
+        var room = _currentRoom;
+        var refusal = room is null ? CallRefusal.NotInRoom : MatchCallCheck.Check(this, room, messageName, target, arguments);
+        if (refusal != CallRefusal.None)
+        {
+            RoomLog.Refused(_logger, refusal.ToString(), ConnectionId, PlainText.Clean(messageName, 40));
+            return Task.CompletedTask;
+        }
+        if (target == CallTarget.MasterClient)
+        {
+            var master = room!.Master;
+            return master is null || master == this ? Task.CompletedTask : master.Client.CallReceived(messageName, arguments);
+        }
+        return RelayToOthers(room!.Members, messageName, arguments);
+    }
+
+    /// <summary>Takes the session out of its room when the connection ends, telling those who stay.</summary>
+    public Task Closed() => LeaveQuietly();
+
+    private Task RelayToOthers(RoomSession[] members, string messageName, MatchArgument[] arguments)
+    {
+        // Rooms of two are the rule, so the single receiver goes without a state machine.
+        if (members.Length == 2)
+            return (members[0] == this ? members[1] : members[0]).Client.CallReceived(messageName, arguments);
+        return RelayToEach(members, messageName, arguments);
+    }
+
+    private async Task RelayToEach(RoomSession[] members, string messageName, MatchArgument[] arguments)
+    {
+        foreach (var member in members)
+        {
+            if (member != this)
+                await member.Client.CallReceived(messageName, arguments);
+        }
+    }
+
+    private async Task Announce(RoomEntry entry, bool created)
+    {
+        var room = entry.Room!;
+        RoomLog.RoomJoined(_logger, ConnectionId, room.Name, ActorNumber);
+        if (created)
+            await Client.RoomCreated(room.Name);
+        // The joiner hears of its room before anyone in it hears of the joiner, so nothing the others
+        // send in answer can reach the joiner ahead of its own joined report.
+        await Client.RoomJoined(entry.Snapshot!);
+        var player = AsPlayer();
+        foreach (var member in entry.Snapshot!.Players)
+        {
+            if (member.ActorNumber == ActorNumber)
+                continue;
+            var other = Array.Find(room.Members, session => session.ActorNumber == member.ActorNumber);
+            if (other is not null)
+                await other.Client.PlayerEntered(player);
+        }
+    }
+
+    private async Task<bool> LeaveQuietly()
+    {
+        if (_directory.Leave(this) is not { } exit)
+            return false;
+        RoomLog.RoomLeft(_logger, ConnectionId, exit.Room.Name);
+        var player = AsPlayer();
+        foreach (var member in exit.Remaining)
+            await member.Client.PlayerLeft(player, exit.MasterActorNumber);
+        return true;
+    }
+}

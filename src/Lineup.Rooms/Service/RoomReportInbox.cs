@@ -1,0 +1,57 @@
+using Lineup.Rooms.Protocol;
+
+namespace Lineup.Rooms.Service;
+
+/// <summary>
+/// Receives one connection's reports, on whatever thread they arrive, and queues them for the game's
+/// next dispatch. Reports of a connection the game has already left behind are dropped there.
+/// </summary>
+public sealed class RoomReportInbox : IRoomClient
+{
+    private readonly RoomServiceBase _service;
+    private readonly int _generation;
+    private DisconnectCause? _announcedCause;
+
+    internal RoomReportInbox(RoomServiceBase service, int generation)
+    {
+        _service = service;
+        _generation = generation;
+    }
+
+    /// <summary>Called by the transport when the connection is gone; the cause the service announced wins.</summary>
+    public void ConnectionEnded(DisconnectCause cause) =>
+        Queue(() => _service.ApplyDisconnected(_announcedCause ?? cause));
+
+    public Task ConnectedToMaster(string regionName) => Queue(() => _service.ApplyConnected(regionName));
+
+    public Task RoomCreated(string roomName) => Queue(_service.ApplyRoomCreated);
+
+    public Task CreateRoomFailed(RoomFailure failure) => Queue(() => _service.ApplyCreateRoomFailed(failure));
+
+    public Task JoinRandomFailed(RoomFailure failure) => Queue(() => _service.ApplyJoinRandomFailed(failure));
+
+    public Task JoinRoomFailed(RoomFailure failure) => Queue(() => _service.ApplyJoinRoomFailed(failure));
+
+    public Task RoomJoined(RoomSnapshot room) => Queue(() => _service.ApplyRoomJoined(room));
+
+    public Task PlayerEntered(RoomPlayer player) => Queue(() => _service.ApplyPlayerEntered(player));
+
+    public Task PlayerLeft(RoomPlayer player, int masterActorNumber) => Queue(() => _service.ApplyPlayerLeft(player, masterActorNumber));
+
+    public Task RoomLeft() => Queue(_service.ApplyRoomLeft);
+
+    public Task CallReceived(string messageName, MatchArgument[] arguments) =>
+        Queue(() => _service.ApplyCallReceived(messageName, arguments));
+
+    public Task ClosingConnection(DisconnectCause cause)
+    {
+        _announcedCause = cause;
+        return Task.CompletedTask;
+    }
+
+    private Task Queue(Action apply)
+    {
+        _service.Enqueue(_generation, apply);
+        return Task.CompletedTask;
+    }
+}

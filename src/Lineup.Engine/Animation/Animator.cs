@@ -9,7 +9,6 @@ public sealed class Animator : Component
 {
     private readonly HashSet<string> pendingTriggers = new(StringComparer.Ordinal);
     private double stateTime;
-    private bool enteredThisFrame;
 
     public AnimatorController? Controller { get; set; }
     public string CurrentState { get; private set; } = "";
@@ -47,14 +46,10 @@ public sealed class Animator : Component
     protected internal override void Update()
     {
         if (Controller is null || CurrentState.Length == 0) return;
-        if (enteredThisFrame)
-        {
-            enteredThisFrame = false;
-            return;
-        }
         var clock = GameObject.Host.Time;
         var dt = (UseUnscaledTime ? clock.UnscaledDeltaTime : clock.DeltaTime) * Speed;
         Advance(dt);
+        TakeTriggeredTransitions();
     }
 
     private void Advance(double dt)
@@ -91,7 +86,6 @@ public sealed class Animator : Component
     {
         CurrentState = state;
         stateTime = 0;
-        enteredThisFrame = true;
         var clip = Controller!.States.GetValueOrDefault(state);
         if (clip is null) return;
         Apply(clip, 0);

@@ -62,7 +62,7 @@ public sealed class GameHost
         RunPendingStarts();
         RunFixedSteps();
         RunPendingStarts();
-        ForEachActive(component => component.Update(), "Update");
+        ForEachActive(FrameHook.Update);
         StepRoutines();
         Audio.Advance(Time.UnscaledDeltaTime);
         FlushDestroys();
@@ -181,7 +181,7 @@ public sealed class GameHost
         {
             fixedAccumulator -= step;
             Time.FixedTime += step;
-            ForEachActive(component => component.FixedUpdate(), "FixedUpdate");
+            ForEachActive(FrameHook.FixedUpdate);
             Physics2D.DetectContacts(this);
         }
     }
@@ -213,28 +213,41 @@ public sealed class GameHost
         }
     }
 
-    private void ForEachActive(Action<Component> hook, string hookName)
+    private void ForEachActive(FrameHook hook)
     {
-        foreach (var component in ActiveComponents())
+        // Reuse one list per frame pass; a pass started from inside another (rare) gets its own.
+        var components = scratchInUse ? new List<Component>() : activeScratch;
+        scratchInUse = true;
+        components.Clear();
+        foreach (var root in roots) Collect(root, components);
+        foreach (var component in components)
         {
             if (!component.IsActiveAndEnabled || !component.started) continue;
-            Guard(component, hookName, () => hook(component));
+            try
+            {
+                if (hook == FrameHook.Update) component.Update();
+                else component.FixedUpdate();
+            }
+            catch (Exception error)
+            {
+                Debug.LogError($"{component.GetType().Name}.{hook} on '{component.GameObject.Name}' failed: {error}");
+            }
         }
+        components.Clear();
+        if (components == activeScratch) scratchInUse = false;
     }
 
     private void Broadcast(Action<Component> hook, string hookName)
     {
         using var scope = Enter();
-        foreach (var component in ActiveComponents())
+        var components = new List<Component>();
+        foreach (var root in roots.ToArray()) Collect(root, components);
+        foreach (var component in components)
             if (component.IsActiveAndEnabled) Guard(component, hookName, () => hook(component));
     }
 
-    private List<Component> ActiveComponents()
-    {
-        var list = new List<Component>(256);
-        foreach (var root in roots.ToArray()) Collect(root, list);
-        return list;
-    }
+    private readonly List<Component> activeScratch = new(512);
+    private bool scratchInUse;
 
     private static void Collect(GameObject obj, List<Component> list)
     {
@@ -254,6 +267,8 @@ public sealed class GameHost
         try { action(); }
         catch (Exception error) { Debug.LogError($"{what} failed: {error}"); }
     }
+
+    private enum FrameHook { Update, FixedUpdate }
 
     /// <summary>Keeps a game current on this thread; restores the previous one when disposed.</summary>
     public readonly struct Scope : IDisposable

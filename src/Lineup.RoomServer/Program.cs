@@ -1,4 +1,4 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
-app.MapGet("/health", () => "ok");
+using Lineup.RoomServer;
+
+var app = RoomServerApp.Create(WebApplication.CreateBuilder(args));
 app.Run();

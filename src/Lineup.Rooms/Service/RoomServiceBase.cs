@@ -52,6 +52,12 @@ public abstract class RoomServiceBase : IRoomService
     public event Action? RoomLeft;
     public event Action<IncomingCall>? CallReceived;
 
+    /// <summary>
+    /// Raised on the transport's thread whenever a report is queued, for a host that sleeps between
+    /// frames and wants waking. Nothing but a wake-up may happen in it.
+    /// </summary>
+    public event Action? ReportQueued;
+
     public bool Connect(RoomConnectSettings settings)
     {
         if (State != RoomConnectionState.Disconnected)
@@ -72,7 +78,7 @@ public abstract class RoomServiceBase : IRoomService
         _generation++;
         ForgetConnection();
         CloseConnection();
-        _pending.Enqueue((AnyGeneration, () => Disconnected?.Invoke(DisconnectCause.ClientDisconnect)));
+        Enqueue(AnyGeneration, () => Disconnected?.Invoke(DisconnectCause.ClientDisconnect));
     }
 
     public bool JoinRandomRoom() => Request(hub => hub.JoinRandomRoom());
@@ -133,7 +139,11 @@ public abstract class RoomServiceBase : IRoomService
     /// <summary>Closes the current connection; its reports no longer matter.</summary>
     protected abstract void CloseConnection();
 
-    internal void Enqueue(int generation, Action apply) => _pending.Enqueue((generation, apply));
+    internal void Enqueue(int generation, Action apply)
+    {
+        _pending.Enqueue((generation, apply));
+        ReportQueued?.Invoke();
+    }
 
     internal void ApplyConnected(string regionName)
     {

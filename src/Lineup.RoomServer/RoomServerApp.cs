@@ -1,0 +1,51 @@
+using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Rules;
+using MessagePack;
+using MessagePack.Resolvers;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace Lineup.RoomServer;
+
+/// <summary>Builds the room server: the hub with its protocol and limits, the health endpoint and the logs.</summary>
+public static class RoomServerApp
+{
+    public const string HealthPath = "/health";
+
+    /// <summary>The MessagePack settings of the wire; the client's must be the same.</summary>
+    public static MessagePackSerializerOptions WireFormat { get; } = MessagePackSerializerOptions.Standard
+        .WithResolver(ContractlessStandardResolver.Instance)
+        .WithSecurity(MessagePackSecurity.UntrustedData);
+
+    public static WebApplication Create(WebApplicationBuilder builder)
+    {
+        var settings = builder.Configuration.GetSection(RoomServerSettings.SectionName).Get<RoomServerSettings>() ?? new RoomServerSettings();
+        builder.Services.Configure<RoomRules>(builder.Configuration.GetSection(RoomRules.SectionName));
+        builder.Services.Configure<RoomServerSettings>(builder.Configuration.GetSection(RoomServerSettings.SectionName));
+        builder.Services.TryAddSingleton(new RoomServerClock(TimeProvider.System));
+        builder.Services.AddSingleton<RoomServerState>();
+        builder.Services.AddHealthChecks();
+        builder.Services
+            .AddSignalR(hub =>
+            {
+                hub.MaximumReceiveMessageSize = settings.MaximumMessageBytes;
+                hub.MaximumParallelInvocationsPerClient = 1;
+                hub.EnableDetailedErrors = false;
+            })
+            .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
+
+        var app = builder.Build();
+        app.UseWebSockets();
+        app.MapHealthChecks(HealthPath);
+        app.MapHub<RoomHub>(RoomHubRoute.Path, connection =>
+        {
+            connection.Transports = HttpTransportType.WebSockets;
+            // A relayed message is small; these only bound how much one slow reader may queue up.
+            connection.ApplicationMaxBufferSize = 64 * 1024;
+            connection.TransportMaxBufferSize = 64 * 1024;
+        });
+        app.Lifetime.ApplicationStarted.Register(() =>
+            ServerLog.Listening(app.Logger, string.Join(", ", app.Urls), RoomHubRoute.Path));
+        return app;
+    }
+}

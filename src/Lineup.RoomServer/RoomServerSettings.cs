@@ -1,0 +1,16 @@
+namespace Lineup.RoomServer;
+
+/// <summary>Settings of the server itself; bound from the "RoomServer" section.</summary>
+public sealed class RoomServerSettings
+{
+    public const string SectionName = "RoomServer";
+
+    /// <summary>Requests a connection may make per second over time. A match sends a few per second at most.</summary>
+    public double FloodMessagesPerSecond { get; set; } = 40;
+
+    /// <summary>Requests a connection may make at once before the rate applies.</summary>
+    public int FloodBurst { get; set; } = 120;
+
+    /// <summary>The largest message a client may send, in bytes.</summary>
+    public long MaximumMessageBytes { get; set; } = 4096;
+}

@@ -1,0 +1,123 @@
+using System.Threading.Channels;
+using Lineup.Rooms.Protocol;
+using MessagePack;
+using MessagePack.Resolvers;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Lineup.Rooms.Client;
+
+/// <summary>
+/// One SignalR connection to the room hub. Requests are carried strictly in the order made, from a
+/// single send loop; reports are handed to an <see cref="IRoomClient"/> on the receiving thread.
+/// </summary>
+public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
+{
+    /// <summary>The MessagePack settings of the wire; the server's must be the same.</summary>
+    public static MessagePackSerializerOptions WireFormat { get; } = MessagePackSerializerOptions.Standard
+        .WithResolver(ContractlessStandardResolver.Instance)
+        .WithSecurity(MessagePackSecurity.UntrustedData);
+
+    private readonly HubConnection _connection;
+    private readonly Channel<(string Method, object?[] Arguments)> _sends = Channel.CreateUnbounded<(string, object?[])>(
+        new UnboundedChannelOptions { SingleReader = true, AllowSynchronousContinuations = true });
+    private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private volatile bool _closing;
+
+    public RoomHubConnection(Uri hubAddress, IRoomClient receiver)
+    {
+        _connection = new HubConnectionBuilder()
+            // The hub speaks WebSockets only, so the negotiation round trip would tell nothing.
+            .WithUrl(hubAddress, HttpTransportType.WebSockets, options => options.SkipNegotiation = true)
+            .AddMessagePackProtocol(options => options.SerializerOptions = WireFormat)
+            .Build();
+        _connection.On<string>(nameof(IRoomClient.ConnectedToMaster), receiver.ConnectedToMaster);
+        _connection.On<string>(nameof(IRoomClient.RoomCreated), receiver.RoomCreated);
+        _connection.On<RoomFailure>(nameof(IRoomClient.CreateRoomFailed), receiver.CreateRoomFailed);
+        _connection.On<RoomFailure>(nameof(IRoomClient.JoinRandomFailed), receiver.JoinRandomFailed);
+        _connection.On<RoomFailure>(nameof(IRoomClient.JoinRoomFailed), receiver.JoinRoomFailed);
+        _connection.On<RoomSnapshot>(nameof(IRoomClient.RoomJoined), receiver.RoomJoined);
+        _connection.On<RoomPlayer>(nameof(IRoomClient.PlayerEntered), receiver.PlayerEntered);
+        _connection.On<RoomPlayer, int>(nameof(IRoomClient.PlayerLeft), receiver.PlayerLeft);
+        _connection.On(nameof(IRoomClient.RoomLeft), receiver.RoomLeft);
+        _connection.On<string, MatchArgument[]>(nameof(IRoomClient.CallReceived), receiver.CallReceived);
+        _connection.On<DisconnectCause>(nameof(IRoomClient.ClosingConnection), receiver.ClosingConnection);
+        _connection.Closed += exception =>
+        {
+            Closed?.Invoke(CauseOf(exception));
+            return Task.CompletedTask;
+        };
+        _ = SendLoop();
+    }
+
+    /// <summary>Raised once when the connection ends, unless this side closed it.</summary>
+    public event Action<DisconnectCause>? Closed;
+
+    /// <summary>Connects; on failure the connection counts as closed with <see cref="DisconnectCause.ConnectFailed"/>.</summary>
+    public async Task StartAsync(CancellationToken cancellationToken = default)
+    {
+        try
+        {
+            await _connection.StartAsync(cancellationToken);
+            _started.TrySetResult();
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException || !cancellationToken.IsCancellationRequested)
+        {
+            _started.TrySetCanceled(CancellationToken.None);
+            if (!_closing)
+                Closed?.Invoke(DisconnectCause.ConnectFailed);
+        }
+    }
+
+    public Task SetNickname(string nickname) => Send(nameof(SetNickname), nickname);
+
+    public Task JoinRandomRoom() => Send(nameof(JoinRandomRoom));
+
+    public Task CreateRoom(string roomName, RoomOptions options) => Send(nameof(CreateRoom), roomName, options);
+
+    public Task JoinRoom(string roomName) => Send(nameof(JoinRoom), roomName);
+
+    public Task LeaveRoom() => Send(nameof(LeaveRoom));
+
+    public Task SetRoomOpen(bool isOpen) => Send(nameof(SetRoomOpen), isOpen);
+
+    public Task Call(string messageName, CallTarget target, MatchArgument[] arguments) =>
+        Send(nameof(Call), messageName, target, arguments);
+
+    public async ValueTask DisposeAsync()
+    {
+        _closing = true;
+        _sends.Writer.TryComplete();
+        await _connection.DisposeAsync();
+    }
+
+    private Task Send(string method, params object?[] arguments)
+    {
+        _sends.Writer.TryWrite((method, arguments));
+        return Task.CompletedTask;
+    }
+
+    private async Task SendLoop()
+    {
+        try
+        {
+            await _started.Task;
+            var reader = _sends.Reader;
+            while (await reader.WaitToReadAsync())
+            {
+                while (reader.TryRead(out var request))
+                    await _connection.SendCoreAsync(request.Method, request.Arguments);
+            }
+        }
+        catch (Exception) when (_closing || _connection.State != HubConnectionState.Connected)
+        {
+            // A connection that ended reports itself through Closed; what was still to send is moot.
+        }
+    }
+
+    private DisconnectCause CauseOf(Exception? exception) =>
+        _closing ? DisconnectCause.ClientDisconnect
+        : exception is null ? DisconnectCause.ServerDisconnect
+        : DisconnectCause.ConnectionLost;
+}

@@ -1,0 +1,30 @@
+using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Service;
+
+namespace Lineup.Rooms.Client;
+
+/// <summary>The room service over SignalR, talking to the room hub at one address.</summary>
+public sealed class SignalRRoomService(Uri serverAddress) : RoomServiceBase
+{
+    private RoomHubConnection? _connection;
+
+    public Uri HubAddress { get; } = new(serverAddress, RoomHubRoute.Path);
+
+    protected override IRoomHub OpenConnection(RoomReportInbox inbox)
+    {
+        var connection = new RoomHubConnection(HubAddress, inbox);
+        connection.Closed += inbox.ConnectionEnded;
+        _connection = connection;
+        _ = connection.StartAsync();
+        return connection;
+    }
+
+    protected override void CloseConnection()
+    {
+        if (_connection is { } connection)
+        {
+            _connection = null;
+            _ = connection.DisposeAsync().AsTask();
+        }
+    }
+}

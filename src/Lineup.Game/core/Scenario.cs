@@ -1,0 +1,23 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>The dressing of the table: its model, the backdrop behind it and their tint.</summary>
+public sealed class Scenario
+{
+    public int id;
+
+    /// <summary>The shop price, given by <see cref="Inputs.SetPrizes"/>.</summary>
+    public Price cost = new();
+
+    /// <summary>Name of the table model shown for this scenario.</summary>
+    public string table = "";
+
+    /// <summary>Picture reference of the backdrop.</summary>
+    public string background = "";
+
+    public Color applyDyeBack = Color.White;
+
+    /// <summary>Picture reference shown in the shop.</summary>
+    public string icon = "";
+}

@@ -24,6 +24,7 @@ public static class RoomServerApp
         builder.Services.Configure<RoomServerSettings>(builder.Configuration.GetSection(RoomServerSettings.SectionName));
         builder.Services.TryAddSingleton(new RoomServerClock(TimeProvider.System));
         builder.Services.AddSingleton<RoomServerState>();
+        builder.Services.AddHostedService<ShutdownAnnouncer>();
         builder.Services.AddHealthChecks();
         builder.Services
             .AddSignalR(hub =>

@@ -24,6 +24,7 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         new UnboundedChannelOptions { SingleReader = true, AllowSynchronousContinuations = true });
     private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile bool _closing;
+    private DisconnectCause? _announcedCause;
 
     public RoomHubConnection(Uri hubAddress, IRoomClient receiver)
     {
@@ -42,10 +43,17 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         _connection.On<RoomPlayer, int>(nameof(IRoomClient.PlayerLeft), receiver.PlayerLeft);
         _connection.On(nameof(IRoomClient.RoomLeft), receiver.RoomLeft);
         _connection.On<string, MatchArgument[]>(nameof(IRoomClient.CallReceived), receiver.CallReceived);
-        _connection.On<DisconnectCause>(nameof(IRoomClient.ClosingConnection), receiver.ClosingConnection);
+        _connection.On<DisconnectCause>(nameof(IRoomClient.ClosingConnection), cause =>
+        {
+            _announcedCause = cause;
+            // Closing from this side is the orderly way out; the server waits a moment for it.
+            // StopAsync waits for this very receive loop, so it must not be awaited here.
+            _ = Task.Run(() => _connection.StopAsync());
+            return receiver.ClosingConnection(cause);
+        });
         _connection.Closed += exception =>
         {
-            Closed?.Invoke(CauseOf(exception));
+            Closed?.Invoke(_announcedCause ?? CauseOf(exception));
             return Task.CompletedTask;
         };
         _ = SendLoop();

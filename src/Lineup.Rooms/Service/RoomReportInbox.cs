@@ -10,7 +10,6 @@ public sealed class RoomReportInbox : IRoomClient
 {
     private readonly RoomServiceBase _service;
     private readonly int _generation;
-    private DisconnectCause? _announcedCause;
 
     internal RoomReportInbox(RoomServiceBase service, int generation)
     {
@@ -18,9 +17,8 @@ public sealed class RoomReportInbox : IRoomClient
         _generation = generation;
     }
 
-    /// <summary>Called by the transport when the connection is gone; the cause the service announced wins.</summary>
-    public void ConnectionEnded(DisconnectCause cause) =>
-        Queue(() => _service.ApplyDisconnected(_announcedCause ?? cause));
+    /// <summary>Called by the transport when the connection is gone.</summary>
+    public void ConnectionEnded(DisconnectCause cause) => Queue(() => _service.ApplyDisconnected(cause));
 
     public Task ConnectedToMaster(string regionName) => Queue(() => _service.ApplyConnected(regionName));
 
@@ -43,11 +41,8 @@ public sealed class RoomReportInbox : IRoomClient
     public Task CallReceived(string messageName, MatchArgument[] arguments) =>
         Queue(() => _service.ApplyCallReceived(messageName, arguments));
 
-    public Task ClosingConnection(DisconnectCause cause)
-    {
-        _announcedCause = cause;
-        return Task.CompletedTask;
-    }
+    /// <summary>Nothing to queue: the transport keeps the announced cause and reports it when the connection ends.</summary>
+    public Task ClosingConnection(DisconnectCause cause) => Task.CompletedTask;
 
     private Task Queue(Action apply)
     {

@@ -1,0 +1,32 @@
+using Lineup.Rooms.InMemory;
+using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Rules;
+using Lineup.Rooms.Service;
+
+namespace Lineup.Rooms.Tests.Support;
+
+public sealed class InMemoryBackend : IRoomBackend
+{
+    private readonly InMemoryRoomServer _server;
+
+    public InMemoryBackend()
+    {
+        _server = new InMemoryRoomServer(new RoomRules { RegionName = TestRules.Region }, Clock, Log.CreateLogger("rooms"));
+    }
+
+    public ManualClock Clock { get; } = new();
+
+    public CapturedLog Log { get; } = new();
+
+    public DisconnectCause CauseWhenServerStops => DisconnectCause.ServerDisconnect;
+
+    public RoomServiceBase CreateService() => new InMemoryRoomService(_server);
+
+    public Task StopServerAsync()
+    {
+        _server.Shutdown();
+        return Task.CompletedTask;
+    }
+
+    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+}

@@ -1,0 +1,65 @@
+using Lineup.Rooms.Client;
+using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Service;
+using Lineup.RoomServer;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Lineup.Rooms.Tests.Support;
+
+/// <summary>The real room hub, started in this process on a free 127.0.0.1 port.</summary>
+public sealed class SignalRBackend : IRoomBackend
+{
+    private readonly List<SignalRRoomService> _services = [];
+
+    private SignalRBackend(RoomServerHost host, ManualClock clock, CapturedLog log)
+    {
+        Host = host;
+        Clock = clock;
+        Log = log;
+    }
+
+    public RoomServerHost Host { get; }
+
+    public ManualClock Clock { get; }
+
+    public CapturedLog Log { get; }
+
+    public DisconnectCause CauseWhenServerStops => DisconnectCause.ServerDisconnect;
+
+    public static async Task<SignalRBackend> StartAsync(IReadOnlyDictionary<string, string?>? settings = null)
+    {
+        var clock = new ManualClock();
+        var log = new CapturedLog();
+        var all = new Dictionary<string, string?> { ["Rooms:RegionName"] = TestRules.Region };
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
+            all[key] = value;
+        var host = await RoomServerHost.StartAsync("http://127.0.0.1:0", all, builder =>
+        {
+            builder.Logging.ClearProviders();
+            builder.Logging.AddProvider(log);
+            builder.Services.AddSingleton(new RoomServerClock(clock));
+        });
+        return new SignalRBackend(host, clock, log);
+    }
+
+    public RoomServiceBase CreateService()
+    {
+        var service = new SignalRRoomService(Host.Address);
+        lock (_services)
+            _services.Add(service);
+        return service;
+    }
+
+    public Task StopServerAsync() => Host.StopAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        lock (_services)
+        {
+            foreach (var service in _services)
+                service.Disconnect();
+        }
+        await Host.DisposeAsync();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Lineup.Game;
+
+/// <summary>One interstitial advertising unit and the moment it is shown at.</summary>
+public sealed class InterstitialModel
+{
+    public string id = "";
+    public InterstitialType type;
+    public IInterstitialAd? ad;
+}

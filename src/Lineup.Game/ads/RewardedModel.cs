@@ -1,0 +1,9 @@
+namespace Lineup.Game;
+
+/// <summary>One rewarded advertising unit and what it is watched for.</summary>
+public sealed class RewardedModel
+{
+    public string id = "";
+    public RewardedType type;
+    public IRewardedAd? ad;
+}

@@ -1,0 +1,10 @@
+namespace Lineup.Game;
+
+/// <summary>A full-screen advertisement from the advertising service.</summary>
+public interface IInterstitialAd
+{
+    bool IsLoaded { get; }
+    void Load();
+    void Show();
+    event Action? Closed;
+}

@@ -1,0 +1,7 @@
+namespace Lineup.Game;
+
+/// <summary>Opens the game's page in the app store (after a good rating).</summary>
+public interface IStorePage
+{
+    void Open(string address);
+}

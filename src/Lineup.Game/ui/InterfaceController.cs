@@ -1,0 +1,93 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// The hub of the interface: holds every main panel and label, and is how the rest of the game
+/// opens and closes screens. Its menu side lives in InterfaceController.Menu.cs, its match-screen
+/// side in InterfaceController.Match.cs; the scene builders set the references.
+/// </summary>
+public sealed partial class InterfaceController : Singleton<InterfaceController>
+{
+    public GameObject? canvas;
+    public GameObject? panelMenu;
+    public GameObject? panelLobby;
+    public GameObject? panelGameplay;
+    public GameObject? panelAsk;
+    public GameObject? panelShop;
+    public ConfirmSolveController? panelConfirmSolve;
+    public CharacterListController? panelCharacters;
+    public GameResultAnimation? panelGameResult;
+    public GameResultPoints? panelGamePointsWin;
+    public GameResultPoints? panelGamePointsLose;
+    public GameObject? panelWaitingPlayer;
+    public Animator? panelGameModes;
+    public GameObject? panelConnecting;
+    public GameObject? panelConnectionError;
+    public GameObject? panelSearchingPlayers;
+    public GameObject? panelShareCode;
+    public GameObject? panelVsFriendOptions;
+    public GameObject? panelSettings;
+    public GameObject? panelSettingsInGame;
+    public GameObject? panelRateUs;
+    public Animator? playButton;
+    public Label? codeToShare;
+    public Label? codeToJoin;
+    public Label? userName;
+    public Label? userCoins;
+    public Label? userGems;
+    public Label? userPower;
+    public Label? shopUserCoins;
+    public Label? shopUserGems;
+    public Image? userAvatar;
+    public Image? progress;
+    public Label? progressText;
+    public Label? pendingRewardsLbl;
+    public Label? P1_Name;
+    public Image? P1_Avatar;
+    public GameObject? P1_TurnMark;
+    public Label? P2_Name;
+    public Image? P2_Avatar;
+    public GameObject? P2_TurnMark;
+    public GameObject? timeCountdownHolder;
+    public Image? timeCountdown;
+    public Button? buttonIdea;
+    public Button? buttonSolve;
+    public Button? buttonAsk;
+    public Animator? buttonAskAnim;
+    public Button? buttonZoomIn;
+    public Button? buttonZoomOut;
+    public Button? buttonEndTurn;
+    public Animator? bubbleP1;
+    public Animator? bubbleP2;
+    public Label? bubbleTextP1;
+    public Label? bubbleTextP2;
+    public Animator? P1EmojiBubble;
+    public Animator? P2EmojiBubble;
+    public AudioClip? bubbleSound;
+    public AudioClip? answerPositiveSound;
+    public AudioClip? answerNegativeeSound;
+    public bool turnTimeRunning;
+    public bool gameModesVisible;
+    public bool showingKeyboard;
+    public float nextMenuInfoRefresh;
+    public KeyboardModeEnum keyboardMode;
+    public OnScreenKeyboard? mobileKeyboard;
+    public Game? gameInfo;
+    public CanvasGroup? mainMenuCanvas;
+
+    protected override void Awake() => GameObject.SurvivesSceneChanges = true;
+
+    protected override void Start()
+    {
+        mainMenuCanvas = panelMenu?.GetComponent<CanvasGroup>();
+        RefreshMenuName();
+        RefreshHeavyStuff();
+    }
+
+    protected override void Update()
+    {
+        CheckKeyboardResult();
+        RefreshMenuInfo();
+    }
+}

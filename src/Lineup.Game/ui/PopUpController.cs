@@ -1,0 +1,43 @@
+using System.Collections;
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>A transient message: appears, waits its duration (or its close button), disappears and destroys itself.</summary>
+public sealed class PopUpController : Component
+{
+    public Animator? anim;
+    public Label? messageText;
+    public Image? background;
+    public GameObject? closeManually;
+    public List<Color> backgroundColors = [];
+    public List<Color> fontColors = [];
+    public float delay;
+
+    public void Init(string message, PopUpTypeEnum type, float duration)
+    {
+        delay = duration;
+        if (messageText is not null) messageText.Text = message;
+        var index = (int)type;
+        if (background is not null && index >= 0 && index < backgroundColors.Count) background.Tint = backgroundColors[index];
+        if (messageText is not null && index >= 0 && index < fontColors.Count) messageText.Tint = fontColors[index];
+        closeManually?.SetActive(duration == 0);
+        anim?.SetTrigger("Start");
+        if (duration > 0) StartRoutine(AutoClose());
+    }
+
+    public IEnumerator AutoClose()
+    {
+        yield return new WaitForSeconds(delay);
+        anim?.SetTrigger("Stop");
+    }
+
+    public void CloseManually()
+    {
+        delay = 0;
+        StartRoutine(AutoClose());
+    }
+
+    /// <summary>Called by the "Stop" animation when it has played.</summary>
+    public void AutoDestroy() => GameObject.Destroy(GameObject);
+}

@@ -14,11 +14,12 @@ public static class PlainText
         for (var index = 0; index < raw.Length && kept.Length < maxLength; index++)
         {
             var character = raw[index];
-            if (char.IsHighSurrogate(character))
+            if (char.IsHighSurrogate(character) && index + 1 < raw.Length && char.IsLowSurrogate(raw[index + 1]))
             {
-                // A pair is kept whole or not at all, so a cut never leaves half a character.
-                if (index + 1 < raw.Length && char.IsLowSurrogate(raw[index + 1]) && kept.Length + 2 <= maxLength)
-                    kept.Append(character).Append(raw[index + 1]);
+                // A pair is kept whole or the text ends before it, so a cut never leaves half a character.
+                if (kept.Length + 2 > maxLength)
+                    break;
+                kept.Append(character).Append(raw[index + 1]);
                 index++;
                 continue;
             }

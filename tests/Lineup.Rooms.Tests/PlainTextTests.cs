@@ -1,0 +1,25 @@
+using Lineup.Rooms.Rules;
+
+namespace Lineup.Rooms.Tests;
+
+public sealed class PlainTextTests
+{
+    [Theory]
+    [InlineData(null, 8, "")]
+    [InlineData("Ann", 8, "Ann")]
+    [InlineData("A\u0000n\u001Bn\u007F", 8, "Ann")]
+    [InlineData("\u202EnnA\u200B", 8, "nnA")]
+    [InlineData("line\r\nbreak\u2028", 16, "linebreak")]
+    [InlineData("  padded  ", 16, "padded")]
+    [InlineData("abcdefghij", 4, "abcd")]
+    [InlineData("ab\U0001F600cd", 3, "ab")]
+    [InlineData("ab\U0001F600cd", 4, "ab\U0001F600")]
+    [InlineData("Zoë Ωmega 李", 16, "Zoë Ωmega 李")]
+    public void Clean_keeps_printable_text_within_the_bound_and_never_splits_a_character(string? raw, int maxLength, string expected) =>
+        Assert.Equal(expected, PlainText.Clean(raw, maxLength));
+
+    // Not theory data: the test runner would replace the lone halves before the code saw them.
+    [Fact]
+    public void Clean_drops_halves_of_characters_that_have_no_other_half() =>
+        Assert.Equal("lonehalfend", PlainText.Clean("lone\uD800half\uDC00end", 32));
+}

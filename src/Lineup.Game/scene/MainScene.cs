@@ -8,6 +8,7 @@ public static class MainScene
     public static void Build(GameHost host)
     {
         ControllersScene.Build(host);
+        PresentationScene.Build(host);
         StartScreen.Build(host);
     }
 }

@@ -1,0 +1,63 @@
+using System.Collections;
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// Plays the background music from a playlist on its own source, moving to the next song once the
+/// current one has ended. The music switch mutes through the source's volume only, so the playlist
+/// keeps advancing while muted.
+/// </summary>
+public sealed class MusicController : Singleton<MusicController>
+{
+    public const float EndCheckSeconds = 2.5f;
+
+    public List<AudioClip> menuSongs = [];
+    public List<AudioClip> gameplaySongs = [];
+    public float musicVolume = 0.1f;
+    public List<AudioClip> currentSongs = [];
+    public int songIndex;
+    public AudioSource? audio;
+
+    private Routine? endWatcher;
+
+    protected override void Awake() => GameObject.SurvivesSceneChanges = true;
+
+    protected override void Start()
+    {
+        audio = GetComponent<AudioSource>();
+        currentSongs = menuSongs;
+        songIndex = 0;
+        ChangeSong();
+    }
+
+    public void ChangeSong()
+    {
+        if (audio is null) return;
+        audio.Stop();
+        StopRoutine(endWatcher);
+        endWatcher = null;
+        if (currentSongs.Count == 0) return;
+        if (songIndex < 0 || songIndex >= currentSongs.Count) songIndex = 0;
+        audio.Clip = currentSongs[songIndex];
+        audio.Loop = false;
+        audio.Play();
+        endWatcher = StartRoutine(WatchForEnd());
+    }
+
+    /// <summary>Switches to the match playlist (true) or the menu playlist (false), from its first song.</summary>
+    public void SceneChanged(bool playing)
+    {
+        currentSongs = playing ? gameplaySongs : menuSongs;
+        songIndex = 0;
+        ChangeSong();
+    }
+
+    private IEnumerator WatchForEnd()
+    {
+        while (audio is not null && audio.IsPlaying) yield return new WaitForSeconds(EndCheckSeconds);
+        songIndex = currentSongs.Count == 0 ? 0 : (songIndex + 1) % currentSongs.Count;
+        endWatcher = null;
+        ChangeSong();
+    }
+}

@@ -1,0 +1,32 @@
+using System.Collections;
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>Plays the game's short sound effects on one effects source, at once or after a delay.</summary>
+public sealed class Speaker : Singleton<Speaker>
+{
+    public AudioSource? audio;
+
+    protected override void Awake() => GameObject.SurvivesSceneChanges = true;
+
+    protected override void Start() => audio ??= GetComponent<AudioSource>();
+
+    public void PlayAudio(AudioClip clip) => PlayAudio(clip, 1);
+
+    /// <summary>Plays the clip once over whatever is playing; the source's volume (the sound switch) scales it.</summary>
+    public void PlayAudio(AudioClip clip, float volume)
+    {
+        audio ??= GetComponent<AudioSource>();
+        if (audio is null || clip is null) return;
+        audio.PlayOneShot(clip, Math.Clamp(volume, 0, 1));
+    }
+
+    public void PlayAudioDelayed(AudioClip clip, float delay, float volume) => StartRoutine(PlayLater(clip, delay, volume));
+
+    private IEnumerator PlayLater(AudioClip clip, float delay, float volume)
+    {
+        yield return new WaitForSeconds(delay);
+        PlayAudio(clip, volume);
+    }
+}

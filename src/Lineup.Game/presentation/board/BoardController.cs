@@ -1,0 +1,63 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// A player's board on the table: a board model in the design of <see cref="boardInfo"/>, one tile per
+/// character with the portraits of <see cref="charPackInfo"/>, and a card with the owner's secret character.
+/// </summary>
+public sealed class BoardController : Component
+{
+    public bool localBoard;
+    public List<BoardCharacterController> tiles = [];
+    public GameObject? myChar;
+    public Board? boardInfo;
+    public CharPack? charPackInfo;
+
+    /// <summary>Rebuilds the board model and re-dresses every tile.</summary>
+    public void ApplyDesign()
+    {
+        if (boardInfo is null) return;
+        foreach (var child in GameObject.Children.ToArray())
+            if (!child.Name.Contains("tiles", StringComparison.Ordinal)) GameObject.Destroy(child);
+        GameObject.Instantiate(BoardModels.For(boardInfo, localBoard), GameObject);
+        var index = 1;
+        foreach (var tile in tiles)
+        {
+            if (tile.GameObject.Find("frame")?.GetComponent<PictureQuad>() is { } frame)
+            {
+                frame.Tint = boardInfo.mainColor;
+                frame.BackColor = boardInfo.mainColor;
+            }
+            if (tile.GameObject.Find("character")?.GetComponent<PictureQuad>() is { } portrait)
+            {
+                portrait.Picture = charPackInfo is { } pack && index - 1 < pack.charMaterial.Count ? pack.charMaterial[index - 1] : "";
+                portrait.BackColor = boardInfo.mainColor;
+            }
+            tile.index = index++;
+        }
+    }
+
+    /// <summary>Shows the board owner's secret character on its card.</summary>
+    public void ShowPlayerCharacters()
+    {
+        var game = GameController.instance?.currentGame;
+        if (game?.rival is null || myChar is null) return;
+        var owner = localBoard ? game.me : game.rival;
+        if (owner.character is null || charPackInfo is null) return;
+        var position = Inputs.instance.characters.FindIndex(character => character.id == owner.character.id);
+        if (position < 0 || position >= charPackInfo.charMaterial.Count) return;
+        var card = myChar.GetComponent<PictureQuad>() ?? myChar.GetComponentInChildren<PictureQuad>();
+        if (card is not null) card.Picture = charPackInfo.charMaterial[position];
+    }
+
+    /// <summary>Lays down the tiles of the listed characters and stands up all others.</summary>
+    public void RefreshTilesPosition(List<int> discards)
+    {
+        foreach (var tile in tiles)
+        {
+            if (discards.Contains(tile.index)) tile.CloseTile();
+            else tile.OpenTile();
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// One item of the on-screen character list. A tap turns the character down or up, picks it as the
+/// secret character while the list is choosing, or names it as the rival's character while solving.
+/// </summary>
+public sealed class CharacterController : Component
+{
+    public Image? charImage;
+    public Animator? anim;
+    public GameObject? selected;
+    public AudioClip? markSound;
+    public AudioClip? unmarkSound;
+    public int charIndex;
+    public CharacterData? characterAttributes;
+    public CharacterListController? parentList;
+
+    /// <summary>Bound to the item's button.</summary>
+    public void ChangeStatus()
+    {
+        var game = GameController.instance.currentGame;
+        if (parentList is null || game is null)
+        {
+            Debug.LogWarning($"Character {charIndex} was tapped outside a match");
+            return;
+        }
+        if (parentList.solving)
+        {
+            Play(markSound);
+            var confirm = InterfaceController.instance.panelConfirmSolve;
+            if (confirm is not null)
+            {
+                confirm.characterData = characterAttributes;
+                confirm.GameObject.SetActive(true);
+            }
+            parentList.solving = false;
+            parentList.GameObject.SetActive(false);
+            return;
+        }
+        if (parentList.choosingCharacter)
+        {
+            Play(markSound);
+            game.me.character = Inputs.instance.characters.Find(character => character.id == charIndex);
+            parentList.RefreshCharacterChosen();
+            return;
+        }
+        if (game.me.discards.Remove(charIndex))
+        {
+            Play(unmarkSound);
+            anim?.SetTrigger("Normal");
+        }
+        else
+        {
+            game.me.discards.Add(charIndex);
+            Play(markSound);
+            anim?.SetTrigger("Discard");
+        }
+    }
+
+    public void RefreshAnim(bool isDiscard) => anim?.SetTrigger(isDiscard ? "Discard" : "Normal");
+
+    /// <summary>Sets the item's turned-down state without a sound.</summary>
+    public void ForceStatus(bool forceIsDiscard)
+    {
+        var discards = GameController.instance.currentGame?.me.discards;
+        if (discards is not null)
+        {
+            if (forceIsDiscard)
+            {
+                if (!discards.Contains(charIndex)) discards.Add(charIndex);
+            }
+            else discards.Remove(charIndex);
+        }
+        RefreshAnim(forceIsDiscard);
+    }
+
+    public void RefreshAnimCharacterChoose(bool chosen) => selected?.SetActive(chosen);
+
+    private static void Play(AudioClip? clip)
+    {
+        if (clip is not null && Speaker.HasInstance) Speaker.instance.PlayAudio(clip);
+    }
+}

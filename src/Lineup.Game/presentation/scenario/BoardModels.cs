@@ -1,0 +1,46 @@
+using System.Numerics;
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// The board models a board design names: a stepped base in the board's colour with three ledges
+/// for the tile rows and a trim that differs from design to design.
+/// </summary>
+public static class BoardModels
+{
+    public const float Width = 9.6f;
+    public const float Depth = 3.9f;
+
+    private static readonly Color[] trims =
+    [
+        Color.FromHex("#F4EEDC"), Color.FromHex("#FFD166"), Color.FromHex("#2B2D42"), Color.FromHex("#06D6A0"),
+        Color.FromHex("#EF476F"), Color.FromHex("#118AB2"), Color.FromHex("#FFFFFF"), Color.FromHex("#8D99AE"),
+    ];
+
+    public static Template For(Board board, bool localBoard)
+    {
+        var trim = trims[Math.Abs(board.id) % trims.Length];
+        var name = board.modelTemplate.Length > 0 ? board.modelTemplate : $"model/board/{board.id}";
+        return new Template(name, root =>
+        {
+            root.Tag = ScenarioController.DressingTag;
+            Box(root, "base", new Vector3(0, 0.15f, 0), new Vector3(Width, 0.3f, Depth), board.mainColor.Shade(-0.15f));
+            for (var row = 0; row < BoardLayout.Rows; row++)
+            {
+                var step = BoardLayout.RowPosition(0, row, localBoard);
+                var towardsOwner = localBoard ? 1 : -1;
+                Box(root, $"step {row + 1}", new Vector3(0, step.Y / 2, step.Z), new Vector3(Width - 0.3f, step.Y, BoardLayout.RowSpacing), board.mainColor.Shade(-0.05f * row));
+                Box(root, $"trim {row + 1}", new Vector3(0, step.Y, step.Z + towardsOwner * (BoardLayout.RowSpacing / 2 - 0.04f)), new Vector3(Width - 0.3f, 0.05f, 0.08f), trim);
+            }
+            Box(root, "name plate", new Vector3(0, 0.32f, (localBoard ? 1 : -1) * (Depth / 2 - 0.12f)), new Vector3(2.4f, 0.08f, 0.2f), trim);
+        });
+    }
+
+    private static void Box(GameObject parent, string name, Vector3 position, Vector3 size, Color color)
+    {
+        var box = new GameObject(parent.Host, name, parent);
+        box.Transform.LocalPosition = position;
+        box.AddComponent(new BoxShape { Size = size, Color = color });
+    }
+}

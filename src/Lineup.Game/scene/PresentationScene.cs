@@ -1,0 +1,30 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// Builds the long-lived presentation controllers (the language table, the effects speaker and the
+/// music player) and the 3D table. The language table comes first, so labels built later find it.
+/// </summary>
+public static class PresentationScene
+{
+    public static void Build(GameHost host)
+    {
+        var languages = new GameObject(host, "Languages");
+        languages.AddComponent<GameMultiLang>();
+
+        var speaker = new GameObject(host, "Speaker");
+        speaker.SetActive(false);
+        var effects = speaker.AddComponent<AudioSource>();
+        speaker.AddComponent(new Speaker { audio = effects });
+        speaker.SetActive(true);
+
+        var music = new GameObject(host, "Music");
+        music.SetActive(false);
+        music.AddComponent<AudioSource>();
+        music.AddComponent(new MusicController { menuSongs = GameMusic.MenuSongs, gameplaySongs = GameMusic.GameplaySongs });
+        music.SetActive(true);
+
+        TableScene.Build(host);
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// Builds the 3D table behind the interface: the camera, the backdrop, every scenario's table, and the
+/// two boards with their 24 tiles and secret-character cards, the rival's facing the player.
+/// </summary>
+public static class TableScene
+{
+    public static readonly Vector3 CameraPosition = new(0, 10.5f, 12.5f);
+    public static readonly Vector3 CameraTarget = new(0, 0.2f, 0.2f);
+    public static readonly Vector3 LocalBoardPosition = new(0, 0, 2.7f);
+    public static readonly Vector3 RivalBoardPosition = new(0, 0, -2.7f);
+
+    public static void Build(GameHost host)
+    {
+        var root = new GameObject(host, "Table");
+        root.SetActive(false);
+        var scenario = root.AddComponent<ScenarioController>();
+
+        var camera = new GameObject(host, "Camera", root);
+        camera.Transform.LocalPosition = CameraPosition;
+        camera.AddComponent(new Camera3D { Target = CameraTarget, FieldOfView = 42, Background = Palette.Backdrop });
+
+        var backdrop = new GameObject(host, "Backdrop", root);
+        backdrop.Transform.LocalPosition = new Vector3(0, -14, -16);
+        scenario.background = backdrop.AddComponent(new PictureQuad { Size = new Vector2(90, 50), BackColor = Palette.Backdrop });
+
+        var tables = new GameObject(host, "Tables", root);
+        if (Inputs.HasInstance)
+            foreach (var entry in Inputs.instance.scenarios)
+                scenario.tables.Add(TableModels.Build(tables, entry));
+
+        scenario.boardP1 = BuildBoard(root, "BoardP1", LocalBoardPosition, localBoard: true);
+        scenario.boardP2 = BuildBoard(root, "BoardP2", RivalBoardPosition, localBoard: false);
+        root.SetActive(true);
+    }
+
+    private static BoardController BuildBoard(GameObject parent, string name, Vector3 position, bool localBoard)
+    {
+        var boardObject = new GameObject(parent.Host, name, parent);
+        boardObject.Transform.LocalPosition = position;
+        var board = boardObject.AddComponent(new BoardController { localBoard = localBoard });
+        var holder = new GameObject(parent.Host, "tiles", boardObject);
+        var towardsOwner = localBoard ? 1 : -1;
+        var facing = localBoard ? 0 : 180;
+        for (var position0 = 0; position0 < BoardLayout.Rows * BoardLayout.Columns; position0++)
+            board.tiles.Add(BuildTile(holder, position0, localBoard, towardsOwner, facing));
+        board.myChar = BuildCard(holder, localBoard, towardsOwner, facing);
+        return board;
+    }
+
+    private static BoardCharacterController BuildTile(GameObject holder, int position, bool localBoard, int towardsOwner, float facing)
+    {
+        var tile = new GameObject(holder.Host, $"tile {position + 1}", holder);
+        tile.Transform.LocalPosition = BoardLayout.TilePosition(position, localBoard);
+
+        var frame = new GameObject(holder.Host, "frame", tile);
+        frame.Transform.LocalEulerAngles = new Vector3(0, facing, 0);
+        frame.AddComponent(new PictureQuad { Size = new Vector2(BoardLayout.TileWidth, BoardLayout.TileHeight) });
+
+        // The portrait hinges a little higher and in front of the frame, so the two never share a plane.
+        var portrait = new GameObject(holder.Host, "character", tile);
+        portrait.Transform.LocalPosition = new Vector3(0, 0.1f, 0.03f * towardsOwner);
+        portrait.Transform.LocalEulerAngles = new Vector3(0, facing, 0);
+        portrait.AddComponent(new PictureQuad { Size = new Vector2(BoardLayout.TileWidth - 0.14f, BoardLayout.TileHeight - 0.2f) });
+
+        tile.AddComponent(new Animator { Controller = TileAnimations.Create() });
+        return tile.AddComponent(new BoardCharacterController { index = position + 1 });
+    }
+
+    private static GameObject BuildCard(GameObject holder, bool localBoard, int towardsOwner, float facing)
+    {
+        var side = localBoard ? 1 : -1;
+        var stand = new GameObject(holder.Host, "card stand", holder);
+        stand.Transform.LocalPosition = new Vector3(side * (BoardModels.Width / 2 + 1.1f), 0.1f, towardsOwner * 0.6f);
+        stand.AddComponent(new BoxShape { Size = new Vector3(1.5f, 0.2f, 1.2f), Color = Palette.Panel });
+        var card = new GameObject(holder.Host, "myChar", holder);
+        card.Transform.LocalPosition = new Vector3(side * (BoardModels.Width / 2 + 1.1f), 0.2f, towardsOwner * 0.6f);
+        // Leaning back, so its owner looks at it from above.
+        card.Transform.LocalEulerAngles = new Vector3(-18, facing, 0);
+        card.AddComponent(new PictureQuad { Size = new Vector2(1.25f, 1.6f), BackColor = Palette.Panel });
+        return card;
+    }
+}

@@ -33,7 +33,7 @@ public static class CatalogueLoader
     {
         Catalogue? catalogue;
         try { catalogue = JsonSerializer.Deserialize<Catalogue>(json, options); }
-        catch (JsonException error) { throw new CatalogueException($"The catalogue is not valid: {error.Message}", error); }
+        catch (JsonException error) { throw new CatalogueException($"The catalogue is not valid at {error.Path}: {error.Message}", error); }
         if (catalogue is null) throw new CatalogueException("The catalogue is empty");
         CatalogueRules.Check(catalogue);
         return catalogue;

@@ -7,5 +7,8 @@ public static class ControllersScene
 {
     public static void Build(GameHost host)
     {
+        // Loading the scene again keeps the first copies; the new ones destroy themselves as they wake.
+        new GameObject(host, "Inputs").AddComponent<Inputs>();
+        new GameObject(host, "GameController").AddComponent<GameController>();
     }
 }

@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Security.Cryptography;
+using System.Text.Json;
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// The player's profile and its storage: loaded once when the first scene has loaded, written
+/// enciphered under "PDATA" when the app loses focus, is paused or quits, at most once per 10 seconds.
+/// </summary>
+public static partial class Core
+{
+    public const string ProfileKey = "PDATA";
+
+    /// <summary>Where a stored profile that cannot be read is kept, so a fix can still recover it.</summary>
+    public const string UnreadableProfileKey = "PDATA_UNREADABLE";
+
+    public const double SecondsBetweenSaves = 10;
+
+    private static readonly HostLocal<Player> playerSlot = new();
+    private static readonly HostLocal<StrongBox<DateTime>> lastSaveSlot = new();
+
+    /// <summary>The profile in memory; present once <see cref="InitPlayerData"/> has run (see <see cref="HasPlayer"/>).</summary>
+    public static Player player
+    {
+        get => playerSlot.Value!;
+        internal set => playerSlot.Value = value;
+    }
+
+    public static bool HasPlayer => playerSlot.Value is not null;
+
+    /// <summary>Moment of the last write; a day in the past at first, so the first save of a run always writes.</summary>
+    public static DateTime lastSave
+    {
+        get => (lastSaveSlot.Value ??= new StrongBox<DateTime>(UtcNow().AddDays(-1))).Value;
+        private set => (lastSaveSlot.Value ??= new StrongBox<DateTime>(value)).Value = value;
+    }
+
+    /// <summary>Loads the stored profile, or starts a new one; does nothing once a profile is loaded.</summary>
+    public static void InitPlayerData()
+    {
+        if (HasPlayer) return;
+        var preferences = GameHost.Current.Preferences;
+        var stored = preferences.HasKey(ProfileKey) ? preferences.GetString(ProfileKey) : "";
+        player = (stored.Length > 0 ? ReadStored(stored, preferences) : null) ?? NewPlayer();
+    }
+
+    /// <summary>Writes the profile under "PDATA" unless the last write is less than 10 seconds old.</summary>
+    public static void SavePlayerData() => SavePlayerData(evenWithinThrottle: false);
+
+    /// <summary>
+    /// Writes the profile; <paramref name="evenWithinThrottle"/> writes even right after another write,
+    /// as quitting must, or whatever changed since the last write would be lost with the process.
+    /// </summary>
+    public static void SavePlayerData(bool evenWithinThrottle)
+    {
+        if (!HasPlayer) return;
+        var now = UtcNow();
+        if (!evenWithinThrottle && (now - lastSave).TotalSeconds < SecondsBetweenSaves) return;
+        lastSave = now;
+        var preferences = GameHost.Current.Preferences;
+        preferences.SetString(ProfileKey, EncryptionHelper.Encrypt(ProfileJson.Write(player)));
+        preferences.Save();
+    }
+
+    /// <summary>The UTC clock registered with the game, or the machine's.</summary>
+    public static DateTime UtcNow() => (GameHost.CurrentOrNull?.Services.Get<IUtcClock>() ?? SystemUtcClock.Instance).UtcNow;
+
+    private static Player? ReadStored(string stored, IPreferenceStore preferences)
+    {
+        string reason;
+        try { return ProfileJson.Read(EncryptionHelper.Decrypt(stored)); }
+        catch (FormatException error) { reason = $"not Base64: {error.Message}"; }
+        catch (CryptographicException error) { reason = $"does not decipher: {error.Message}"; }
+        catch (JsonException error) { reason = $"not a profile: {error.Message}"; }
+        var keptUnder = KeepUnreadable(stored, preferences);
+        Debug.LogError($"The stored profile could not be read ({reason}); its text is kept under \"{keptUnder}\" and a new profile was started");
+        return null;
+    }
+
+    /// <summary>Stores the text under the first unreadable-profile key that is free or already holds it.</summary>
+    private static string KeepUnreadable(string stored, IPreferenceStore preferences)
+    {
+        var key = UnreadableProfileKey;
+        for (var number = 2; preferences.HasKey(key) && preferences.GetString(key) != stored; number++)
+            key = UnreadableProfileKey + "_" + number.ToString(CultureInfo.InvariantCulture);
+        preferences.SetString(key, stored);
+        return key;
+    }
+
+    private static Player NewPlayer()
+    {
+        var random = GameHost.Current.Random;
+        return new Player
+        {
+            id = RandomString(20),
+            name = "Player" + random.Range(1000, 10000).ToString(CultureInfo.InvariantCulture),
+            installDate = ProfileDates.Write(UtcNow()),
+            lang = CultureInfo.CurrentUICulture.LCID,
+            lastReward = ProfileDates.Write(UtcNow().AddDays(-1)),
+            progressionRestart = ProfileDates.Write(UtcNow().AddDays(14)),
+            lastFreeCoins = ProfileDates.Write(UtcNow().AddDays(-1)),
+            lastFreePower = ProfileDates.Write(UtcNow().AddDays(-1)),
+            lastReduceDaily = ProfileDates.Write(UtcNow().AddDays(-1)),
+        };
+    }
+}

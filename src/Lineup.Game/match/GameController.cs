@@ -1,0 +1,39 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// The spine of a match, and the app-wide jobs of start-up and storing: it lives for the whole run,
+/// loads the profile whenever the first scene has loaded, and saves it when the app loses focus, is
+/// paused or quits.
+/// </summary>
+public sealed partial class GameController : Singleton<GameController>
+{
+    public const int TargetFramesPerSecond = 60;
+
+    protected override void Awake()
+    {
+        GameObject.SurvivesSceneChanges = true;
+        GameObject.Host.Scenes.SceneLoaded += OnSceneLoaded;
+        GameObject.Host.Time.TargetFrameRate = TargetFramesPerSecond;
+    }
+
+    protected override void OnDestroy() => GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) Core.SavePlayerData();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) Core.SavePlayerData();
+    }
+
+    protected override void OnApplicationQuit() => Core.SavePlayerData(evenWithinThrottle: true);
+
+    private void OnSceneLoaded(int buildIndex)
+    {
+        if (buildIndex == LineupGame.MainSceneIndex) Core.InitPlayerData();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Lineup.Game;
+
+/// <summary>Identifiers of the advertising units, settings of the build.</summary>
+public sealed class AdvertisingSettings
+{
+    /// <summary>The app's identifier with the advertising service.</summary>
+    public string AppId { get; init; } = "";
+
+    public string BannerId { get; init; } = "";
+
+    /// <summary>Interstitial unit identifiers by <see cref="InterstitialType"/> name.</summary>
+    public Dictionary<string, string> InterstitialIds { get; init; } = [];
+
+    /// <summary>Rewarded unit identifiers by <see cref="RewardedType"/> name.</summary>
+    public Dictionary<string, string> RewardedIds { get; init; } = [];
+
+    public string BannerTestId { get; init; } = "";
+    public string InterstitialTestId { get; init; } = "";
+    public string RewardedTestId { get; init; } = "";
+
+    /// <summary>Use the test units instead of the live ones.</summary>
+    public bool UseTestMode { get; init; } = true;
+}

@@ -1,0 +1,9 @@
+namespace Lineup.Game;
+
+/// <summary>The machine's own UTC clock; used when no other clock was registered.</summary>
+public sealed class SystemUtcClock : IUtcClock
+{
+    public static readonly SystemUtcClock Instance = new();
+
+    public DateTime UtcNow => DateTime.UtcNow;
+}

@@ -10,5 +10,6 @@ public static class MainScene
         ControllersScene.Build(host);
         PresentationScene.Build(host);
         StartScreen.Build(host);
+        MatchScene.Build(host);
     }
 }

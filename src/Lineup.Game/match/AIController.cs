@@ -1,0 +1,110 @@
+using System.Collections;
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// The computer opponent of local matches. It keeps no state between turns: each turn it works out
+/// from its discards which characters are still possible, asks the question that splits them most
+/// evenly, turns down exactly what the answer rules out, and solves once one character is left.
+/// Every routine here checks after each wait that its match is still the one being played.
+/// </summary>
+public sealed class AIController : Singleton<AIController>
+{
+    /// <summary>The computer's player id, also used for its questions and solves.</summary>
+    public const string ComputerId = "-1";
+
+    protected override void Awake() => GameObject.SurvivesSceneChanges = true;
+
+    /// <summary>Plays the computer's turn of the match in progress.</summary>
+    public void AskToPlayer()
+    {
+        if (MatchTicket.ForCurrentMatch() is not { } ticket)
+        {
+            Debug.LogWarning("The computer was asked to play without a match");
+            return;
+        }
+        StartRoutine(PlayTurn(ticket));
+    }
+
+    /// <summary>Answers the local player's question from the computer's secret character.</summary>
+    public void ReplyToQuestion(AttributeType attribute)
+    {
+        if (GameController.instance.currentGame is null)
+        {
+            Debug.LogWarning($"Question {attribute} asked without a match");
+            return;
+        }
+        StartRoutine(GameController.instance.ManagePlayerQuestion(Core.player.id, attribute, 0));
+    }
+
+    /// <summary>Names <paramref name="characterId"/> as the local player's secret character, after a pause.</summary>
+    public IEnumerator SolveGame(int characterId)
+    {
+        if (MatchTicket.ForCurrentMatch() is not { } ticket) yield break;
+        var turn = ticket.Game.turn;
+        yield return new WaitForSeconds(4);
+        yield return ExtraPause(ticket.Game, 30);
+        if (!StillOnTurn(ticket, turn)) yield break;
+        GameController.instance.CalculateOfflineGameResult(characterId, ComputerId);
+    }
+
+    /// <summary>Turns down what the answer rules out, shows it on the rival board and ends the turn.</summary>
+    public IEnumerator DiscardCharactersAndFinishTurn(AttributeType attribute, bool attributeResponse)
+    {
+        if (MatchTicket.ForCurrentMatch() is not { } ticket) yield break;
+        var rival = ticket.Game.rival;
+        var turn = ticket.Game.turn;
+        ComputerReasoning.TurnDownRuledOut(Inputs.instance.characters, rival.discards, attribute, attributeResponse);
+
+        yield return new WaitForSeconds(7);
+        yield return ExtraPause(ticket.Game, 30);
+        if (!StillOnTurn(ticket, turn)) yield break;
+        (rival.board as BoardController)?.RefreshTilesPosition(rival.discards);
+
+        yield return new WaitForSeconds(1.5);
+        yield return ExtraPause(ticket.Game, 25);
+        if (!StillOnTurn(ticket, turn)) yield break;
+        InterfaceController.instance.FinishTurnManually();
+    }
+
+    private IEnumerator PlayTurn(MatchTicket ticket)
+    {
+        var game = ticket.Game;
+        var charactersLeft = ComputerReasoning.CharactersLeft(Inputs.instance.characters, game.rival.discards);
+        if (charactersLeft.Count == 1)
+        {
+            StartRoutine(SolveGame(charactersLeft[0].id));
+            yield break;
+        }
+
+        var candidates = ComputerReasoning.MostEvenSplits(ComputerReasoning.AttributesLeft(charactersLeft));
+        if (candidates.Count == 0)
+        {
+            // Only a broken discard list (every character turned down) gets here; pass rather than stall the match.
+            Debug.LogWarning($"The computer has no character left to ask about (discards: {string.Join(",", game.rival.discards)}); it ends its turn");
+            InterfaceController.instance.FinishTurnManually();
+            yield break;
+        }
+        var selected = candidates[GameHost.Current.Random.Range(0, candidates.Count)];
+
+        var turn = game.turn;
+        yield return ExtraPause(game, 40);
+        if (!StillOnTurn(ticket, turn)) yield break;
+
+        StartRoutine(GameController.instance.ManagePlayerQuestion(ComputerId, selected.attribute, 2));
+        var attributeResponse = game.me.character?.attributes.Contains(selected.attribute) ?? false;
+        StartRoutine(DiscardCharactersAndFinishTurn(selected.attribute, attributeResponse));
+    }
+
+    /// <summary>The computer acts only within the turn it started in, of a match still undecided and in progress.</summary>
+    private static bool StillOnTurn(MatchTicket ticket, int turn)
+        => ticket.IsCurrent && ticket.Game.turn == turn && string.IsNullOrEmpty(ticket.Game.winner);
+
+    /// <summary>A match shown as online adds a human-looking pause of 0 to (tenths - 1) tenths of a second.</summary>
+    private static IEnumerator ExtraPause(Game game, int tenths)
+    {
+        if (game.type != GameTypeEnum.FakeOnline) yield break;
+        yield return new WaitForSeconds(GameHost.Current.Random.Range(0, tenths) / 10.0);
+    }
+}

@@ -1,0 +1,196 @@
+using System.Collections;
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// The lobby that opens every match: both players face to face, then the hand game that decides who
+/// plays first. Against the computer the rival's hand is drawn here; online the master client decides
+/// and the hands and outcome travel as messages. The closing routine belongs to this panel, so closing
+/// the panel ends it.
+/// </summary>
+public sealed class LobbyController : Singleton<LobbyController>
+{
+    public Label? P1_Name;
+    public Image? P1_Avatar;
+    public Label? P2_Name;
+    public Image? P2_Avatar;
+    public GameObject? P1_Holder;
+    public GameObject? p2_Holder;
+    public Image? P1_NameHolder;
+    public Image? P2_NameHolder;
+    public Image? P1_background;
+    public Image? P2_background;
+    public GameObject? panelRPS;
+    public List<GameObject> P1_Hands = [];
+    public List<GameObject> P2_Hands = [];
+    public List<GameObject> handsHiddeableItems = [];
+    public GameObject? drawAdvice;
+    public Color normalColor = Color.White;
+    public Color winnerColor = Color.FromHex("#3DBE6B");
+    public string winnerEmoji = "";
+    public string loserEmoji = "";
+    public Image? P1_EmojiHolder;
+    public Image? P2_EmojiHolder;
+    public AudioClip? joinLobbySound;
+    public AudioClip? transitionVersusSound;
+    public AudioClip? RPS_WinSound;
+    public AudioClip? RPS_LoseSound;
+    public Game? gameInfo;
+    public Animator? anim;
+
+    private MatchTicket? ticket;
+
+    protected override void Awake() => anim = GetComponent<Animator>();
+
+    protected override void OnEnable()
+    {
+        anim?.SetTrigger("Init");
+        gameInfo = GameController.HasInstance ? GameController.instance.currentGame : null;
+        ticket = MatchTicket.ForCurrentMatch();
+        if (gameInfo is null) return;
+
+        Write(P1_Name, gameInfo.me.name);
+        Write(P2_Name, gameInfo.rival.name);
+        if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(gameInfo.me.avatarId);
+        if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(gameInfo.rival.avatarId);
+
+        foreach (var hand in P1_Hands.Concat(P2_Hands)) hand.SetActive(false);
+        if (P1_NameHolder is not null) P1_NameHolder.Tint = normalColor;
+        if (P2_NameHolder is not null) P2_NameHolder.Tint = normalColor;
+        P1_EmojiHolder?.GameObject.SetActive(false);
+        P2_EmojiHolder?.GameObject.SetActive(false);
+        if (P1_background is not null) P1_background.Tint = BoardColor(gameInfo.me.boardId);
+        if (P2_background is not null) P2_background.Tint = BoardColor(gameInfo.rival.boardId);
+        // A rematch reopens the lobby; the hand panel waits for its moment again.
+        panelRPS?.SetActive(false);
+
+        if (ScenarioController.HasInstance) ScenarioController.instance.RefreshScene(false);
+        StartRoutine(ShowHandsPanelDelayed(2.5f));
+
+        if (transitionVersusSound is not null) Speaker.instance.PlayAudioDelayed(transitionVersusSound, 0, 1);
+        if (joinLobbySound is not null) Speaker.instance.PlayAudio(joinLobbySound, 0.5f);
+    }
+
+    /// <summary>The local player's hand is settled.</summary>
+    public void ChooseHand(int hand)
+    {
+        if (!IsCurrent(out var game)) return;
+        game.me.RPS_Hand = hand;
+        if (game.IsOnline()) NetworkController.instance.SendHandSelection(hand);
+        else game.rival.RPS_Hand = GameHost.Current.Random.Range(0, 3);
+        RefreshHandStatus();
+        CheckFinishedRPS();
+    }
+
+    /// <summary>Shows each side's chosen hand, and nothing for a side without one.</summary>
+    public void RefreshHandStatus()
+    {
+        if (gameInfo is null) return;
+        ShowOnly(P1_Hands, gameInfo.me.RPS_Hand);
+        ShowOnly(P2_Hands, gameInfo.rival.RPS_Hand);
+    }
+
+    /// <summary>Decides the hand game once both hands are known.</summary>
+    public void CheckFinishedRPS()
+    {
+        if (!IsCurrent(out var game)) return;
+        if (game.me.RPS_Hand < 0 || game.rival.RPS_Hand < 0) return;
+
+        if (game.me.RPS_Hand == game.rival.RPS_Hand)
+        {
+            if (game.IsOnline()) NetworkController.instance.RepeatHandSelection();
+            else RepeatHands(2);
+            return;
+        }
+
+        var localWon = Core.RPS_Won(game.me.RPS_Hand, game.rival.RPS_Hand);
+        if (game.IsOnline()) NetworkController.instance.SendHandResultsToClient(localWon);
+        var sound = localWon ? RPS_WinSound : RPS_LoseSound;
+        if (sound is not null) Speaker.instance.PlayAudio(sound);
+        SetTurns(localWon);
+    }
+
+    /// <summary>Equal hands: tells the players and plays the hand game again after <paramref name="delay"/> seconds.</summary>
+    public void RepeatHands(float delay)
+    {
+        if (!IsCurrent(out var game) || !IsActiveAndEnabled) return;
+        drawAdvice?.SetActive(true);
+        game.me.RPS_Hand = -1;
+        game.rival.RPS_Hand = -1;
+        StartRoutine(ShowHandsPanelDelayed(delay));
+    }
+
+    /// <summary>Gives turn 1 to the hand game's winner and closes the lobby.</summary>
+    public void SetTurns(bool localWon)
+    {
+        if (!IsCurrent(out var game)) return;
+        game.me.turn = localWon ? 1 : 2;
+        game.rival.turn = localWon ? 2 : 1;
+        // A result that arrives after the lobby closed only confirms the turns.
+        if (IsActiveAndEnabled) EndLobby();
+    }
+
+    public void EndLobby()
+    {
+        if (gameInfo is null) return;
+        RefreshHandStatus();
+        var localFirst = gameInfo.me.turn == 1;
+        if (P1_NameHolder is not null && localFirst) P1_NameHolder.Tint = winnerColor;
+        if (P2_NameHolder is not null && !localFirst) P2_NameHolder.Tint = winnerColor;
+        ShowOutcome(P1_EmojiHolder, localFirst);
+        ShowOutcome(P2_EmojiHolder, !localFirst);
+        StartRoutine(DisableLobbyDelayed());
+    }
+
+    /// <summary>After <paramref name="delay"/> seconds, opens the hand panel and takes down the draw notice.</summary>
+    public IEnumerator ShowHandsPanelDelayed(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        if (ticket is not { IsCurrent: true }) yield break;
+        panelRPS?.SetActive(true);
+        drawAdvice?.SetActive(false);
+    }
+
+    /// <summary>Lets the outcome show, hides the lobby and opens the secret character choice.</summary>
+    public IEnumerator DisableLobbyDelayed()
+    {
+        yield return new WaitForSeconds(2.5);
+        anim?.SetTrigger("Hide");
+        yield return new WaitForSeconds(0.25);
+        if (ticket is not { IsCurrent: true }) yield break;
+        GameController.instance.ChooseCharacterPhase();
+        GameObject.SetActive(false);
+    }
+
+    private bool IsCurrent(out Game game)
+    {
+        game = gameInfo!;
+        if (gameInfo is not null && ticket is { IsCurrent: true }) return true;
+        Debug.LogWarning("The lobby ignored a hand game step for a match that is no longer in progress");
+        return false;
+    }
+
+    private void ShowOutcome(Image? holder, bool won)
+    {
+        if (holder is null) return;
+        holder.Picture = won ? winnerEmoji : loserEmoji;
+        holder.GameObject.SetActive(true);
+    }
+
+    private static void ShowOnly(List<GameObject> hands, int shown)
+    {
+        for (var hand = 0; hand < hands.Count; hand++) hands[hand].SetActive(hand == shown);
+    }
+
+    private static void Write(Label? label, string text)
+    {
+        if (label is not null) label.Text = text;
+    }
+
+    private static string AvatarPicture(int avatarId)
+        => Inputs.instance.avatars.Find(avatar => avatar.id == avatarId)?.image ?? "";
+
+    private static Color BoardColor(int boardId)
+        => Inputs.instance.boards.Find(board => board.id == boardId)?.mainColor ?? Color.White;
+}

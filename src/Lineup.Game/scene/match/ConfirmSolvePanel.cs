@@ -1,0 +1,28 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>Builds the solve confirmation: the named character's portrait, a warning, and yes and no.</summary>
+public static class ConfirmSolvePanel
+{
+    public static ConfirmSolveController Build(GameObject parent)
+    {
+        var modal = MatchUi.Modal(parent, "ConfirmSolve", 820, 900, out var card);
+        modal.SetActive(false);
+        var animator = PanelAnimations.AddPopIn(card);
+        MatchUi.Text(card, "Title", "SOLVE_CONFIRM_TITLE", 48, rect => rect.At(0.5f, 0, 740, 120, 0, 30), Palette.Accent, bold: true);
+        var frame = Ui.Panel(card, "Frame", rect => rect.At(0.5f, 0, 380, 460, 0, 160), Palette.Card, 24, Palette.Outline);
+        var picture = Ui.Icon(frame, "Character", "", rect => rect.Stretch(12));
+        MatchUi.Text(card, "Warning", "SOLVE_CONFIRM_WARNING", 34, rect => rect.At(0.5f, 1, 740, 80, 0, -150), Palette.TextDim);
+
+        var controller = modal.AddComponent(new ConfirmSolveController { character = picture, anim = animator });
+        MatchUi.Button(card, "Yes", "SOLVE_CONFIRM_YES", rect => rect.At(0.5f, 1, 330, 100, -185, -36), () =>
+        {
+            animator.SetTrigger("Hide");
+            controller.Confirm();
+            controller.StartRoutine(controller.CloseWindowDelayed());
+        }, Palette.Positive);
+        MatchUi.Button(card, "No", "SOLVE_CONFIRM_NO", rect => rect.At(0.5f, 1, 330, 100, 185, -36), controller.CloseWindow, Palette.Negative);
+        return controller;
+    }
+}

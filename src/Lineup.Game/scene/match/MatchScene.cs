@@ -1,0 +1,38 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// Builds the match side of the scene: the computer opponent and the message sender (both kept
+/// across scene changes), and the lobby, character list, question panel and solve confirmation on
+/// the screens canvas, above the match screen and below the overlay of results and pop-ups.
+/// </summary>
+public static class MatchScene
+{
+    public const string ScreensCanvasName = "Canvas";
+
+    public static void Build(GameHost host)
+    {
+        new GameObject(host, "ComputerOpponent").AddComponent<AIController>();
+        new GameObject(host, "Network").AddComponent<NetworkController>();
+
+        var screens = host.FindObject(ScreensCanvasName);
+        if (screens is null)
+        {
+            screens = new GameObject(host, ScreensCanvasName);
+            screens.AddComponent<Canvas>();
+        }
+
+        var lobby = LobbyPanel.Build(screens);
+        var characters = CharacterListPanel.Build(screens);
+        var questions = QuestionPanel.Build(screens);
+        var confirmSolve = ConfirmSolvePanel.Build(screens);
+
+        if (!InterfaceController.HasInstance) return;
+        var hub = InterfaceController.instance;
+        hub.panelLobby = lobby.GameObject;
+        hub.panelCharacters = characters;
+        hub.panelAsk = questions.GameObject;
+        hub.panelConfirmSolve = confirmSolve;
+    }
+}

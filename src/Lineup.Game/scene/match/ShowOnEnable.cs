@@ -1,0 +1,9 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>Fires "Show" on the object's animator each time the object becomes active, so a panel pops in on opening.</summary>
+public sealed class ShowOnEnable : Component
+{
+    protected override void OnEnable() => GetComponent<Animator>()?.SetTrigger("Show");
+}

@@ -78,15 +78,14 @@ public sealed class AIController : Singleton<AIController>
             yield break;
         }
 
-        var candidates = ComputerReasoning.MostEvenSplits(ComputerReasoning.AttributesLeft(charactersLeft));
-        if (candidates.Count == 0)
+        var selected = ComputerReasoning.PickQuestion(charactersLeft, GameHost.Current.Random);
+        if (selected is null)
         {
             // Only a broken discard list (every character turned down) gets here; pass rather than stall the match.
             Debug.LogWarning($"The computer has no character left to ask about (discards: {string.Join(",", game.rival.discards)}); it ends its turn");
             InterfaceController.instance.FinishTurnManually();
             yield break;
         }
-        var selected = candidates[GameHost.Current.Random.Range(0, candidates.Count)];
 
         var turn = game.turn;
         yield return ExtraPause(game, 40);

@@ -1,3 +1,5 @@
+using Lineup.Engine;
+
 namespace Lineup.Game;
 
 /// <summary>
@@ -34,6 +36,13 @@ public static class ComputerReasoning
         if (entries.Count == 0) return [];
         var smallest = entries.Min(entry => entry.discardsDiff);
         return entries.Where(entry => entry.discardsDiff == smallest).ToList();
+    }
+
+    /// <summary>The question to ask: one of the most even splits, drawn uniformly; null when nothing is left to ask.</summary>
+    public static AI_AttributesHelper? PickQuestion(IReadOnlyList<CharacterData> charactersLeft, RandomRange random)
+    {
+        var candidates = MostEvenSplits(AttributesLeft(charactersLeft));
+        return candidates.Count == 0 ? null : candidates[random.Range(0, candidates.Count)];
     }
 
     /// <summary>Whether the answer <paramref name="response"/> about <paramref name="attribute"/> rules the character out.</summary>

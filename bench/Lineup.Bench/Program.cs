@@ -1,6 +1,24 @@
+using Lineup.Bench.Rooms;
+
 namespace Lineup.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    private const string Usage = """
+        usage: Lineup.Bench <benchmark>
+          rooms   1,000 rooms of two clients on the room server at 127.0.0.1: round trip and relay throughput
+        """;
+
+    public static async Task<int> Main(string[] args)
+    {
+        switch (args.FirstOrDefault())
+        {
+            case "rooms":
+                return await RoomsBenchmark.RunAsync(args[1..]);
+            // "match" goes here.
+            default:
+                await Console.Error.WriteLineAsync(Usage);
+                return 2;
+        }
+    }
 }

@@ -1,0 +1,41 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Lineup.Rooms.Protocol;
+
+namespace Lineup.Bench.Rooms;
+
+/// <summary>
+/// One direction of one room under load. Messages arrive in the order sent, so the receiver matches
+/// each one with the oldest send time still waiting.
+/// </summary>
+public sealed class LoadRecorder(BenchPeer sender, LoadSwitches switches)
+{
+    private readonly ConcurrentQueue<long> _sentAt = new();
+    private int _next;
+    private long _count;
+
+    public long Count => Interlocked.Read(ref _count);
+
+    /// <summary>One-way times in stopwatch ticks, written by the receiving thread only.</summary>
+    public List<long> Latencies { get; } = new(4096);
+
+    public void Send()
+    {
+        var (name, arguments) = sender.Message(_next++);
+        _sentAt.Enqueue(Stopwatch.GetTimestamp());
+        sender.Connection.Call(name, CallTarget.Others, arguments);
+    }
+
+    public void Received(LoadRecorder reply)
+    {
+        if (!_sentAt.TryDequeue(out var sentAt))
+            return;
+        if (switches.Measuring)
+        {
+            Latencies.Add(Stopwatch.GetTimestamp() - sentAt);
+            Interlocked.Increment(ref _count);
+        }
+        if (switches.Running)
+            reply.Send();
+    }
+}

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using Lineup.Rooms.Protocol;
+using Lineup.RoomServer;
+
+namespace Lineup.Bench.Rooms;
+
+/// <summary>
+/// Opens rooms of two clients on a room server started in this process on 127.0.0.1, measures the
+/// round trip in one busy room, then relays match-sized messages in every room at once. Bounded in
+/// rooms, messages and time; it stops by itself and prints one summary line last.
+/// </summary>
+public static class RoomsBenchmark
+{
+    private const int DefaultRooms = 1000;
+    private const int MaxRooms = 2000;
+    private const int RoundTripWarmUp = 3000;
+    private const int RoundTrips = 20000;
+    private static readonly TimeSpan LoadWarmUp = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan LoadWindow = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan Deadline = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan OneTripAtMost = TimeSpan.FromSeconds(5);
+
+    // A load test sends far more per connection than a match; only the flood limits are lifted.
+    private static readonly Dictionary<string, string?> ServerSettings = new()
+    {
+        ["RoomServer:FloodMessagesPerSecond"] = "1000000000",
+        ["RoomServer:FloodBurst"] = "1000000000",
+        ["Logging:LogLevel:Default"] = "Warning",
+    };
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        var rooms = Option(args, "--rooms", DefaultRooms, 1, MaxRooms);
+        var inFlight = Option(args, "--in-flight", 1, 1, 64);
+        using var deadline = new CancellationTokenSource(Deadline);
+        try
+        {
+            return await RunAsync(rooms, inFlight, deadline.Token);
+        }
+        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        {
+            await Console.Error.WriteLineAsync($"rooms-bench: gave up after {Deadline.TotalMinutes} minutes");
+            return 1;
+        }
+    }
+
+    private static async Task<int> RunAsync(int rooms, int inFlight, CancellationToken cancellationToken)
+    {
+        await using var server = await RoomServerHost.StartAsync("http://127.0.0.1:0", ServerSettings, cancellationToken: cancellationToken);
+        var opening = Stopwatch.StartNew();
+        var pairs = await OpenRooms(server.HubAddress, rooms, cancellationToken);
+        Console.WriteLine($"rooms-bench: {rooms} rooms of two opened on {server.Address} in {opening.Elapsed.TotalSeconds:F1} s");
+
+        var roundTrips = await MeasureRoundTrips(pairs[0], cancellationToken);
+        var rttP50 = Microseconds(Percentiles.Of(roundTrips, 0.50));
+        var rttP99 = Microseconds(Percentiles.Of(roundTrips, 0.99));
+        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips: p50 {rttP50} us, p99 {rttP99} us, max {Microseconds(roundTrips[^1])} us");
+
+        var (relayed, window, latencies) = await MeasureLoad(pairs, inFlight, cancellationToken);
+        var perSecond = (long)(relayed / window.TotalSeconds);
+        var loadP50 = Milliseconds(Percentiles.Of(latencies, 0.50));
+        var loadP99 = Milliseconds(Percentiles.Of(latencies, 0.99));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rooms-bench: {relayed} messages relayed in {window.TotalSeconds:F1} s over {rooms} rooms, {inFlight} in flight each way per room; one-way p50 {loadP50:F2} ms, p99 {loadP99:F2} ms"));
+
+        await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.Master, pair.Client }).Select(peer => peer.Connection.DisposeAsync().AsTask()));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rooms-bench: rooms={rooms} rtt_p50_us={rttP50} rtt_p99_us={rttP99} relayed_per_s={perSecond} load_p99_ms={(long)Math.Ceiling(loadP99)}"));
+        return 0;
+    }
+
+    private static async Task<RoomPair[]> OpenRooms(Uri hubAddress, int rooms, CancellationToken cancellationToken)
+    {
+        var pairs = new RoomPair[rooms];
+        await Parallel.ForAsync(0, rooms, new ParallelOptions { MaxDegreeOfParallelism = 32, CancellationToken = cancellationToken }, async (index, token) =>
+        {
+            var master = await ConnectedPeer(hubAddress, token);
+            var client = await ConnectedPeer(hubAddress, token);
+            var name = "bench-" + index.ToString(CultureInfo.InvariantCulture);
+            await master.Connection.CreateRoom(name, new RoomOptions { IsVisible = false, MaxPlayers = 2 });
+            await master.Joined.WaitAsync(token);
+            await client.Connection.JoinRoom(name);
+            await client.Joined.WaitAsync(token);
+            await master.OtherEntered.WaitAsync(token);
+            pairs[index] = new RoomPair(master, client);
+        });
+        return pairs;
+    }
+
+    private static async Task<BenchPeer> ConnectedPeer(Uri hubAddress, CancellationToken cancellationToken)
+    {
+        var peer = new BenchPeer(hubAddress);
+        await peer.Connection.StartAsync(cancellationToken);
+        await peer.Connected.WaitAsync(cancellationToken);
+        return peer;
+    }
+
+    /// <summary>One message at a time from the master to the client and straight back; returns the times in stopwatch ticks.</summary>
+    private static async Task<long[]> MeasureRoundTrips(RoomPair pair, CancellationToken cancellationToken)
+    {
+        var answers = 0;
+        pair.Client.OnCall = (_, _) =>
+        {
+            var (name, arguments) = pair.Client.Message(answers++);
+            pair.Client.Connection.Call(name, CallTarget.Others, arguments);
+        };
+        TaskCompletionSource? answer = null;
+        pair.Master.OnCall = (_, _) => answer!.TrySetResult();
+        var samples = new long[RoundTrips];
+        for (var trip = 0; trip < RoundTripWarmUp + RoundTrips; trip++)
+        {
+            // Continuations run on the receiving thread, as a game's answer to a message would.
+            answer = new TaskCompletionSource();
+            var (name, arguments) = pair.Master.Message(trip);
+            var start = Stopwatch.GetTimestamp();
+            await pair.Master.Connection.Call(name, CallTarget.Others, arguments);
+            await answer.Task.WaitAsync(OneTripAtMost, cancellationToken);
+            if (trip >= RoundTripWarmUp)
+                samples[trip - RoundTripWarmUp] = Stopwatch.GetTimestamp() - start;
+        }
+        pair.Client.OnCall = null;
+        pair.Master.OnCall = null;
+        return samples;
+    }
+
+    /// <summary>
+    /// Every client keeps <paramref name="inFlight"/> messages on the way to the other and sends one
+    /// more for each it receives. Counts and one-way times are taken inside the window only.
+    /// </summary>
+    private static async Task<(long Relayed, TimeSpan Window, long[] Latencies)> MeasureLoad(RoomPair[] pairs, int inFlight, CancellationToken cancellationToken)
+    {
+        var switches = new LoadSwitches();
+        var recorders = new List<LoadRecorder>();
+        foreach (var pair in pairs)
+        {
+            var toClient = new LoadRecorder(pair.Master, switches);
+            var toMaster = new LoadRecorder(pair.Client, switches);
+            pair.Client.OnCall = (_, _) => toClient.Received(reply: toMaster);
+            pair.Master.OnCall = (_, _) => toMaster.Received(reply: toClient);
+            recorders.Add(toClient);
+            recorders.Add(toMaster);
+        }
+        for (var message = 0; message < inFlight; message++)
+        {
+            foreach (var recorder in recorders)
+                recorder.Send();
+        }
+        await Task.Delay(LoadWarmUp, cancellationToken);
+        var before = recorders.Sum(recorder => recorder.Count);
+        var window = Stopwatch.StartNew();
+        switches.Measuring = true;
+        await Task.Delay(LoadWindow, cancellationToken);
+        switches.Measuring = false;
+        window.Stop();
+        switches.Running = false;
+        var relayed = recorders.Sum(recorder => recorder.Count) - before;
+        // Let what is on the way arrive before the connections close.
+        await Task.Delay(TimeSpan.FromMilliseconds(200), cancellationToken);
+        return (relayed, window.Elapsed, [.. recorders.SelectMany(recorder => recorder.Latencies)]);
+    }
+
+    private static long Microseconds(long ticks) => ticks * 1_000_000 / Stopwatch.Frequency;
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static int Option(string[] args, string name, int fallback, int min, int max)
+    {
+        var at = Array.IndexOf(args, name);
+        if (at < 0 || at + 1 >= args.Length || !int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out var value))
+            return fallback;
+        return Math.Clamp(value, min, max);
+    }
+}

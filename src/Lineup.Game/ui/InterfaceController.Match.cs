@@ -12,45 +12,130 @@ public sealed partial class InterfaceController
 
     public void ShowGameplay()
     {
+        gameInfo = GameController.instance.currentGame;
+        panelWaitingPlayer?.SetActive(false);
+        panelLobby?.SetActive(false);
+        panelGameplay?.SetActive(true);
+        if (gameInfo is null) return;
+        if (P1_Name is not null) P1_Name.Text = gameInfo.me.name;
+        if (P2_Name is not null) P2_Name.Text = gameInfo.rival.name;
+        if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(gameInfo.me.avatarId);
+        if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(gameInfo.rival.avatarId);
     }
 
     public void ShowTurnChanged()
     {
+        if (GameController.instance.currentGame is not { } game) return;
+        gameInfo = game;
+        var myTurn = game.turn == game.me.turn;
+        timeCountdownHolder?.SetActive(false);
+        P1_TurnMark?.SetActive(myTurn);
+        P2_TurnMark?.SetActive(!myTurn);
+        if (buttonAsk is not null) buttonAsk.Interactable = myTurn;
+        buttonAskAnim?.SetTrigger(myTurn ? "Shake" : "Normal");
+        if (buttonSolve is not null) buttonSolve.Interactable = myTurn;
+        buttonAsk?.GameObject.SetActive(true);
+        buttonSolve?.GameObject.SetActive(true);
+        buttonEndTurn?.GameObject.SetActive(false);
+        if (myTurn) CreatePopUp(GameMultiLang.GetTraduction("YOUR_TURN"), PopUpTypeEnum.Normal, YourTurnPopUpSeconds);
+        turnTimeRunning = true;
+        StartRoutine(TurnCountdown(game.turn));
     }
 
+    /// <summary>Shows the time left of a turn; it never switches turns, and gives way to a newer countdown.</summary>
     public IEnumerator TurnCountdown(int turn)
     {
-        yield break;
+        timeCountdownHolder?.SetActive(true);
+        var clock = GameObject.Host.Time;
+        var duration = GameController.instance.turnDuration;
+        var deadline = clock.Time + duration;
+        while (turnTimeRunning && clock.Time < deadline)
+        {
+            if (GameController.instance.currentGame is not { } game || game.turn != turn) yield break;
+            if (timeCountdown is not null) timeCountdown.FillAmount = duration > 0 ? (float)((deadline - clock.Time) / duration) : 0;
+            yield return null;
+        }
+        turnTimeRunning = false;
     }
 
     public void ShowPlayersTalking(string textP1, float delayP1, string textP2, float delayP2)
     {
+        if (bubbleTextP1 is not null) bubbleTextP1.Text = textP1;
+        if (bubbleTextP2 is not null) bubbleTextP2.Text = textP2;
+        StartRoutine(ShowBubbleDelayed(bubbleP1, delayP1));
+        StartRoutine(ShowBubbleDelayed(bubbleP2, delayP2));
     }
 
     public IEnumerator ShowBubbleDelayed(Animator? bubble, float delay)
     {
-        yield break;
+        if (bubble is null) yield break;
+        yield return new WaitForSeconds(delay);
+        bubble.GameObject.SetActive(true);
+        bubble.SetTrigger("Show");
+        PlaySound(bubbleSound);
+        yield return new WaitForSeconds(BubbleShownSeconds);
+        bubble.SetTrigger("Hide");
+        yield return new WaitForSeconds(BubbleHideSeconds);
+        bubble.GameObject.SetActive(false);
     }
 
     public void DoResponseSound(bool response, float delay)
     {
+        var clip = response ? answerPositiveSound : answerNegativeeSound;
+        if (clip is not null && Speaker.HasInstance) Speaker.instance.PlayAudioDelayed(clip, delay, 1);
     }
 
     public void ResponseReceived()
     {
+        buttonAsk?.GameObject.SetActive(false);
+        buttonAskAnim?.SetTrigger("Normal");
+        if (buttonSolve is not null) buttonSolve.Interactable = false;
+        buttonEndTurn?.GameObject.SetActive(true);
+        if (buttonEndTurn is not null) buttonEndTurn.Interactable = true;
     }
 
     public void FinishTurnManually()
     {
+        if (buttonEndTurn is not null) buttonEndTurn.Interactable = false;
+        if (GameController.instance.currentGame is not { } game)
+        {
+            Debug.LogWarning("End of turn asked outside a match; nothing to end");
+            return;
+        }
+        if (game.IsOnline()) NetworkController.instance.FinishTurnManually();
+        else GameController.instance.SwitchTurn();
     }
 
     public void CloseWindowsTurnFinished()
     {
+        if (panelCharacters is { GameObject.ActiveSelf: true } list) list.GameObject.SetActive(false);
+        if (panelConfirmSolve is { GameObject.ActiveSelf: true } confirm) confirm.GameObject.SetActive(false);
+        if (panelAsk is { ActiveSelf: true } ask) ask.SetActive(false);
     }
 
     /// <summary>Creates a message pop-up under the hub's canvas; a duration of 0 waits for its close button.</summary>
     public PopUpController? CreatePopUp(string message, PopUpTypeEnum type, float duration)
     {
-        return null;
+        if (!Inputs.HasInstance || Inputs.instance.popUp is not { } template || canvas is null)
+        {
+            Debug.LogWarning($"Pop-up \"{message}\" not shown: no pop-up template or canvas in the scene");
+            return null;
+        }
+        var popUp = GameObject.Instantiate(template, canvas).GetComponent<PopUpController>();
+        if (popUp is null)
+        {
+            Debug.LogError("The pop-up template has no PopUpController");
+            return null;
+        }
+        popUp.Init(message, type, duration);
+        return popUp;
+    }
+
+    private static string AvatarPicture(int avatarId)
+        => Inputs.HasInstance ? Inputs.instance.avatars.Find(entry => entry.id == avatarId)?.image ?? "" : "";
+
+    private static void PlaySound(AudioClip? clip)
+    {
+        if (clip is not null && Speaker.HasInstance) Speaker.instance.PlayAudio(clip);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Lineup.Engine;
 
 namespace Lineup.Game;
@@ -10,9 +11,30 @@ public sealed partial class InterfaceController
     public const int CodeLength = 4;
     public const string CodePlaceholder = "_ _ _";
     public const string StoreAddressPrefix = "market://details?id=";
+    public const float MenuRefreshSeconds = 1;
+    public const double RatingPromptAfterDays = 2;
+    public const float RatingPromptDelay = 2;
+
+    /// <summary>The computer's identity in a match against it.</summary>
+    public const string ComputerId = "-1";
+    public const int ComputerAvatar = -1;
+    public const int ComputerBoard = 2;
+    public const string ComputerName = "Bot";
 
     public void PlayButton()
     {
+        if (gameModesVisible)
+        {
+            playButton?.SetTrigger("Appear");
+            panelGameModes?.SetTrigger("Disappear");
+        }
+        else
+        {
+            playButton?.SetTrigger("Disappear");
+            ShowPanelGameModes();
+            panelGameModes?.SetTrigger("Appear");
+        }
+        gameModesVisible = !gameModesVisible;
     }
 
     public void ShowPanelGameModes() => panelGameModes?.GameObject.SetActive(true);
@@ -20,36 +42,25 @@ public sealed partial class InterfaceController
     public void HidePanelGameModes() => panelGameModes?.GameObject.SetActive(false);
 
     public void PlayMode1Player()
-    {
-    }
+        => GameController.instance.InitializeNewGame(ComputerId, ComputerAvatar, ComputerBoard, ComputerName, false, GameTypeEnum.Alone);
 
-    public void PlayModeOnline()
-    {
-    }
+    public void PlayModeOnline() => StartRoutine(ConnectAndSearchGame());
 
-    public void PlayModeFriends()
-    {
-    }
+    public void PlayModeFriends() => StartRoutine(ConnectAndShowVsFriendOptions());
 
-    public void SearchOnlineGame()
-    {
-    }
+    public void SearchOnlineGame() => Debug.LogWarning("Online play is not available in this build: no random-rival search");
 
     public void CreatePrivateGame()
     {
+        Debug.LogWarning("Online play is not available in this build: no friend room");
+        panelVsFriendOptions?.SetActive(false);
     }
 
-    public void JoinPrivateGame()
-    {
-    }
+    public void JoinPrivateGame() => Debug.LogWarning($"Online play is not available in this build: cannot join room \"{codeToJoin?.Text}\"");
 
-    public void ShareCode()
-    {
-    }
+    public void ShareCode() => Core.ShareIntent(codeToShare?.Text ?? "");
 
-    public void Disconnect()
-    {
-    }
+    public void Disconnect() => Online?.Disconnect();
 
     public void SetKeyboardMode(KeyboardModeEnum mode) => keyboardMode = mode;
 
@@ -58,6 +69,25 @@ public sealed partial class InterfaceController
 
     public void ShowKeyboard()
     {
+        if (mobileKeyboard is null)
+        {
+            Debug.LogWarning("No on-screen keyboard in the scene; nothing to type with");
+            return;
+        }
+        switch (keyboardMode)
+        {
+            case KeyboardModeEnum.Gamename:
+                mobileKeyboard.maxLength = CodeLength;
+                mobileKeyboard.Open((codeToJoin?.Text ?? "").Replace(CodePlaceholder, "", StringComparison.Ordinal));
+                break;
+            case KeyboardModeEnum.Username:
+                mobileKeyboard.maxLength = NameLength;
+                mobileKeyboard.Open(Core.player.name);
+                break;
+            default:
+                return;
+        }
+        showingKeyboard = true;
     }
 
     public void ShowSettings() => panelSettings?.SetActive(true);
@@ -76,6 +106,11 @@ public sealed partial class InterfaceController
 
     public void RateApp(int points)
     {
+        Core.player.rating = points;
+        if (points < 4) return;
+        var packageId = GameObject.Host.Services.Get<GameSettings>()?.StorePackageId ?? "";
+        if (GameObject.Host.Services.Get<IStorePage>() is { } store) store.Open(StoreAddressPrefix + packageId);
+        else Debug.LogWarning("No store page to open: none was registered");
     }
 
     public void HideAllPanelsBeforeGameStart()
@@ -95,39 +130,130 @@ public sealed partial class InterfaceController
 
     public void ExitGame()
     {
+        Online?.Disconnect();
+        panelGameplay?.SetActive(false);
+        CloseMatchPanels();
+        panelMenu?.SetActive(true);
+        var controller = GameController.instance;
+        controller.StopAllRoutines();
+        StopAllRoutines();
+        turnTimeRunning = false;
+        controller.currentGame = null;
+        gameInfo = null;
+        if (ScenarioController.HasInstance) ScenarioController.instance.RefreshScene(true);
+        if (gameModesVisible) PlayButton();
     }
 
     public void RepeatGame()
     {
+        GameController.instance.EmptyGameData();
+        // The old match's countdown and bubbles belong to a match that is over.
+        StopAllRoutines();
+        turnTimeRunning = false;
+        panelGameplay?.SetActive(false);
+        CloseMatchPanels();
+        panelLobby?.SetActive(true);
+        panelConfirmSolve?.GameObject.SetActive(false);
+        panelGamePointsLose?.GameObject.SetActive(false);
+        panelGamePointsWin?.GameObject.SetActive(false);
     }
 
     public void ShowRateAppDelayed()
     {
+        if (Core.player.rating > 0) return;
+        if (!ProfileDates.TryRead(Core.player.installDate, out var installed))
+        {
+            Debug.LogWarning($"The install date \"{Core.player.installDate}\" is unreadable; the rating prompt waits");
+            return;
+        }
+        if ((Core.UtcNow() - installed).TotalDays < RatingPromptAfterDays) return;
+        StartRoutine(ShowRateAppLater());
     }
 
     public void RefreshHeavyStuff()
     {
+        if (userAvatar is null || !Inputs.HasInstance) return;
+        var avatar = Inputs.instance.avatars.Find(entry => entry.id == Core.player.currentAvatar);
+        if (avatar is not null) userAvatar.Picture = avatar.image;
     }
 
+    private static NetworkController? Online => NetworkController.HasInstance ? NetworkController.instance : null;
+
+    /// <summary>Windows of a match that must not be left open over the menu or a new lobby.</summary>
+    private void CloseMatchPanels()
+    {
+        panelAsk?.SetActive(false);
+        panelCharacters?.GameObject.SetActive(false);
+        panelConfirmSolve?.GameObject.SetActive(false);
+        panelWaitingPlayer?.SetActive(false);
+        panelGameResult?.GameObject.SetActive(false);
+        panelGamePointsWin?.GameObject.SetActive(false);
+        panelGamePointsLose?.GameObject.SetActive(false);
+        panelSettingsInGame?.SetActive(false);
+        panelLobby?.SetActive(false);
+        bubbleP1?.GameObject.SetActive(false);
+        bubbleP2?.GameObject.SetActive(false);
+    }
+
+    private IEnumerator ShowRateAppLater()
+    {
+        yield return new WaitForSeconds(RatingPromptDelay);
+        panelRateUs?.SetActive(true);
+    }
+
+    // Connecting and rooms come with the online mode; until the network controller can connect,
+    // the two online modes only say so in the log and the menu stays as it is.
     private IEnumerator ConnectAndSearchGame()
     {
+        Debug.LogWarning("Online play is not available in this build: the random-rival search cannot connect");
         yield break;
     }
 
     private IEnumerator ConnectAndShowVsFriendOptions()
     {
+        Debug.LogWarning("Online play is not available in this build: friend rooms cannot connect");
         yield break;
     }
 
     private void RefreshMenuName()
     {
+        if (userName is not null && Core.HasPlayer) userName.Text = Core.player.name;
     }
 
     private void CheckKeyboardResult()
     {
+        if (!showingKeyboard || mobileKeyboard is not { status: KeyboardStatus.Done } keyboard) return;
+        showingKeyboard = false;
+        var typed = keyboard.text;
+        switch (keyboardMode)
+        {
+            case KeyboardModeEnum.Gamename:
+                var code = typed.ToUpperInvariant();
+                if (code.Length > CodeLength) code = code[..CodeLength];
+                if (codeToJoin is not null) codeToJoin.Text = code;
+                break;
+            case KeyboardModeEnum.Username:
+                var name = typed.Length > NameLength ? typed[..NameLength] : typed;
+                Core.player.name = name;
+                if (userName is not null) userName.Text = name;
+                break;
+        }
     }
 
     private void RefreshMenuInfo()
     {
+        var now = (float)GameObject.Host.Time.Time;
+        if (now <= nextMenuInfoRefresh) return;
+        if (panelMenu is not { ActiveInHierarchy: true } && panelShop is not { ActiveInHierarchy: true }) return;
+        if (!Core.HasPlayer) return;
+        nextMenuInfoRefresh = now + MenuRefreshSeconds;
+        var coins = Core.GetEconomy(Exchange.Coin).ToString(CultureInfo.InvariantCulture);
+        var gems = Core.GetEconomy(Exchange.Gem).ToString(CultureInfo.InvariantCulture);
+        var power = Core.GetEconomy(Exchange.Power).ToString(CultureInfo.InvariantCulture);
+        if (userCoins is not null) userCoins.Text = coins;
+        if (shopUserCoins is not null) shopUserCoins.Text = coins;
+        if (userGems is not null) userGems.Text = gems;
+        if (shopUserGems is not null) shopUserGems.Text = gems;
+        if (userPower is not null) userPower.Text = power;
     }
 }

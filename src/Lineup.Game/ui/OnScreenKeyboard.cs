@@ -6,7 +6,8 @@ public enum KeyboardStatus { Visible, Done, Canceled }
 
 /// <summary>
 /// A text entry drawn in the window that stands in for a phone's keyboard: it opens with a text,
-/// takes typed characters and Backspace, and ends as done (Enter or its button) or cancelled (Escape or its button).
+/// takes typed characters (from the real keyboard or its own keys) and Backspace, and ends as done
+/// (Enter or its button) or cancelled (Escape or its button). It keeps plain printable ASCII only.
 /// </summary>
 public sealed class OnScreenKeyboard : Component
 {
@@ -18,9 +19,26 @@ public sealed class OnScreenKeyboard : Component
 
     public void Open(string initialText)
     {
-        text = initialText;
+        text = "";
+        Type(initialText);
         status = KeyboardStatus.Visible;
         GameObject.SetActive(true);
+        Refresh();
+    }
+
+    public void Type(string typed)
+    {
+        foreach (var character in typed)
+        {
+            if (text.Length >= maxLength) break;
+            if (character is >= ' ' and <= '~') text += character;
+        }
+        Refresh();
+    }
+
+    public void Backspace()
+    {
+        if (text.Length > 0) text = text[..^1];
         Refresh();
     }
 
@@ -36,8 +54,31 @@ public sealed class OnScreenKeyboard : Component
         GameObject.SetActive(false);
     }
 
+    protected override void OnEnable()
+    {
+        GameObject.Host.Input.TextTyped += Type;
+        GameObject.Host.Input.KeyPressed += OnKey;
+    }
+
+    protected override void OnDisable()
+    {
+        GameObject.Host.Input.TextTyped -= Type;
+        GameObject.Host.Input.KeyPressed -= OnKey;
+        if (status == KeyboardStatus.Visible) status = KeyboardStatus.Canceled;
+    }
+
+    private void OnKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace: Backspace(); break;
+            case Key.Enter: Done(); break;
+            case Key.Escape: Cancel(); break;
+        }
+    }
+
     private void Refresh()
     {
-        if (textLabel is not null) textLabel.Text = text;
+        if (textLabel is not null) textLabel.Text = text + "_";
     }
 }

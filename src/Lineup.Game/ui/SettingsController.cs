@@ -5,6 +5,8 @@ namespace Lineup.Game;
 /// <summary>The settings panel: music and sound switches, and the way out of a match with its confirmation.</summary>
 public sealed class SettingsController : Component
 {
+    public const float SwitchedOffAlpha = 0.3f;
+
     public Image? music;
     public Image? sound;
     public GameObject? exit;
@@ -12,23 +14,49 @@ public sealed class SettingsController : Component
 
     protected override void OnEnable()
     {
+        exit?.SetActive(GameController.HasInstance && GameController.instance.currentGame is not null);
         RefreshIcons();
     }
 
     public void ToggleMusic()
     {
+        Core.player.useMusic = !Core.player.useMusic;
+        GameController.instance.RefreshSoundStatus();
+        RefreshIcons();
     }
 
     public void ToggleSound()
     {
+        Core.player.useSound = !Core.player.useSound;
+        GameController.instance.RefreshSoundStatus();
+        RefreshIcons();
     }
 
     public void ExitGame()
     {
+        var hub = InterfaceController.instance;
+        if (!Inputs.HasInstance || Inputs.instance.panelConfirm is not { } template || hub.canvas is null)
+        {
+            Debug.LogWarning("No confirmation template in the scene; the match is not left without asking");
+            return;
+        }
+        var dialog = GameObject.Instantiate(template, hub.canvas).GetComponent<ConfirmAction>();
+        if (dialog is null)
+        {
+            Debug.LogError("The confirmation template has no ConfirmAction");
+            return;
+        }
+        if (dialog.tip is not null) dialog.tip.Text = GameMultiLang.GetTraduction("LBL_CONFIRM_EXIT");
+        dialog.onResponse += Response;
     }
 
     public void Response(bool response)
     {
+        if (!response) return;
+        anim?.SetTrigger("Hide");
+        InterfaceController.instance.ExitGame();
+        // The panel was opened over the match; with the match gone it has nothing left to show.
+        SelfDisable();
     }
 
     public void SelfDisable()
@@ -39,9 +67,14 @@ public sealed class SettingsController : Component
 
     public void RefreshIcons()
     {
+        if (!Core.HasPlayer) return;
+        if (music is not null) music.Tint = SwitchTint(Core.player.useMusic);
+        if (sound is not null) sound.Tint = SwitchTint(Core.player.useSound);
     }
 
     public void RefreshSFX()
     {
     }
+
+    private static Color SwitchTint(bool on) => new(0, 0, 0, (byte)MathF.Round(255 * (on ? 1 : SwitchedOffAlpha)));
 }

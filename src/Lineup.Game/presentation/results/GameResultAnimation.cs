@@ -28,21 +28,77 @@ public sealed class GameResultAnimation : Component
     public List<AudioClip> sounds = [];
     public List<float> soundsDelays = [];
 
+    /// <summary>The match this pass shows; the points screen and the reveal read it, not whatever match comes next.</summary>
+    private Game? shown;
+
     protected override void OnEnable() => DoAnimation();
 
     public void DoAnimation()
     {
+        PlaySounds();
+        shown = GameController.HasInstance ? GameController.instance.currentGame : null;
+        if (shown is null)
+        {
+            Debug.LogWarning("The result screen opened without a match; it closes");
+            GameObject.SetActive(false);
+            return;
+        }
+        var game = shown;
+        if (P1Name is not null) P1Name.Text = game.me.name;
+        if (P2Name is not null) P2Name.Text = game.rival.name;
+        if (P1Avatar is not null) P1Avatar.Picture = AvatarPicture(game.me.avatarId);
+        if (P2Avatar is not null) P2Avatar.Picture = AvatarPicture(game.rival.avatarId);
+        if (P1Background is not null) P1Background.Tint = BoardColour(game.me.boardId);
+        if (P2Background is not null) P2Background.Tint = BoardColour(game.rival.boardId);
+        P1SupposalCorrect?.SetActive(false);
+        P1SupposalWrong?.SetActive(false);
+        P2SupposalCorrect?.SetActive(false);
+        P2SupposalWrong?.SetActive(false);
+        var localSolved = game.solver == Core.player.id;
+        anim?.SetTrigger(localSolved ? "SolveP1" : "SolveP2");
+        var named = Core.GetCharacterSprite(game.solveCharId);
+        var supposal = localSolved ? P1SupposalCharacter : P2SupposalCharacter;
+        if (supposal is not null) supposal.Picture = named;
+        if (P1RealCharacter is not null && game.me.character is { } mine) P1RealCharacter.Picture = Core.GetCharacterSprite(mine.id);
+        if (P2RealCharacter is not null && game.rival.character is { } theirs) P2RealCharacter.Picture = Core.GetCharacterSprite(theirs.id);
     }
 
-    public void PlaySounds()
-    {
-    }
+    public void PlaySounds() => ResultSounds.Play(sounds, soundsDelays);
 
     public void ShowSupposalResult()
     {
+        if (shown is not { } game) return;
+        var localWon = game.winner == Core.player.id;
+        if (game.solver == Core.player.id)
+        {
+            Play(localWon ? winSound : loseSound);
+            P1SupposalCorrect?.SetActive(localWon);
+            P1SupposalWrong?.SetActive(!localWon);
+        }
+        else
+        {
+            var rivalWon = game.winner == game.rival.id;
+            Play(rivalWon ? loseSound : winSound);
+            P2SupposalCorrect?.SetActive(rivalWon);
+            P2SupposalWrong?.SetActive(!rivalWon);
+        }
     }
 
     public void ShowPanelPoints()
     {
+        if (shown is not { } game) return;
+        var hub = InterfaceController.instance;
+        var screen = game.winner == Core.player.id ? hub.panelGamePointsWin : hub.panelGamePointsLose;
+        screen?.GameObject.SetActive(true);
+        GameObject.SetActive(false);
     }
+
+    private static void Play(AudioClip? clip)
+    {
+        if (clip is not null && Speaker.HasInstance) Speaker.instance.PlayAudio(clip);
+    }
+
+    private static string AvatarPicture(int avatarId) => Inputs.instance.avatars.Find(entry => entry.id == avatarId)?.image ?? "";
+
+    private static Color BoardColour(int boardId) => Inputs.instance.boards.Find(entry => entry.id == boardId)?.mainColor ?? Palette.PanelLight;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lineup.Engine;
 
 namespace Lineup.Game;
@@ -8,6 +9,8 @@ namespace Lineup.Game;
 /// </summary>
 public sealed class GameResultPoints : Component
 {
+    public const float InterstitialDelay = 1.5f;
+
     public Label? coinsEarned;
     public Label? powerEarned;
     public Button? x2Button;
@@ -26,43 +29,118 @@ public sealed class GameResultPoints : Component
     public List<float> soundsDelays = [];
     public float playAgainWaitUntil;
 
+    /// <summary>Whether this opening's doubling was paid, so a late or repeated answer never pays twice.</summary>
+    private bool doubled;
+
     protected override void OnEnable()
     {
+        playAgainWaitUntil = 0;
+        playAgainPanel?.SetActive(false);
+        if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
+        iconRepeatReject?.SetActive(false);
+        iconRepeatWaiting?.SetActive(false);
+        doubled = false;
+        ShowAmounts(1);
+        Core.AddCost(new Price(Exchange.Coin, coinsToGivePlayer));
+        Core.AddCost(new Price(Exchange.Power, powerToGivePlayer));
+        Core.player.progressionCups += cupsToGivePlayer;
+        if (AdsController.HasInstance)
+            AdsController.instance.ShowInterstitial(IsOnlineMatch ? InterstitialType.GameplayOnline : InterstitialType.GameplayOffline, InterstitialDelay);
+        PlaySounds();
     }
 
     protected override void FixedUpdate()
     {
+        if (playAgainWaitUntil <= 0) return;
+        var now = (float)GameObject.Host.Time.Time;
+        if (now > playAgainWaitUntil)
+        {
+            playAgainWaitUntil = 0;
+            RepeatGameResponse(false);
+            return;
+        }
+        if (playAgainCountdown is not null) playAgainCountdown.FillAmount = 1 - (playAgainWaitUntil - now) / countdownDuration;
     }
 
-    public void PlaySounds()
-    {
-    }
+    public void PlaySounds() => ResultSounds.Play(sounds, soundsDelays);
 
     public void RequestRepeatGame()
     {
+        var game = GameController.instance.currentGame;
+        if (game is null || !game.IsOnline())
+        {
+            InterfaceController.instance.RepeatGame();
+            GameObject.SetActive(false);
+            return;
+        }
+        NetworkController.instance.RequestRepeatGame();
+        iconRepeatWaiting?.SetActive(true);
+        if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = false;
     }
 
     public void ExitGame()
     {
+        InterfaceController.instance.ExitGame();
+        if (isWonScreen) InterfaceController.instance.ShowRateAppDelayed();
+        GameObject.SetActive(false);
     }
 
     public void RequestX2()
     {
+        if (x2Button is not null) x2Button.Interactable = false;
+        if (AdsController.HasInstance) AdsController.instance.ShowRewarded(RewardedType.GameX2);
     }
 
     public void X2Response(bool response)
     {
+        if (!response)
+        {
+            if (x2Button is not null) x2Button.Interactable = true;
+            return;
+        }
+        if (doubled)
+        {
+            Debug.LogWarning("A second doubling answer for the same points screen was ignored");
+            return;
+        }
+        doubled = true;
+        ShowAmounts(2);
+        Core.AddCost(new Price(Exchange.Coin, coinsToGivePlayer));
+        Core.AddCost(new Price(Exchange.Power, powerToGivePlayer));
     }
 
     public void InitRepeatGameRequest()
     {
+        if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = false;
+        playAgainPanel?.SetActive(true);
+        var rivalName = GameController.instance.currentGame?.rival.name ?? "";
+        if (playAgainAlert is not null)
+            playAgainAlert.Text = string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("PLAY_AGAIN_ALERT") ?? "{0}", rivalName);
+        playAgainWaitUntil = (float)GameObject.Host.Time.Time + countdownDuration;
     }
 
     public void RepeatGameReceivedResponse(bool response)
     {
+        if (response)
+        {
+            NetworkController.instance.NotifyGameRestart();
+            return;
+        }
+        iconRepeatWaiting?.SetActive(false);
+        iconRepeatReject?.SetActive(true);
     }
 
     public void RepeatGameResponse(bool response)
     {
+        playAgainWaitUntil = 0;
+        NetworkController.instance.ResponseRepeatGame(response);
+    }
+
+    private static bool IsOnlineMatch => GameController.instance.currentGame?.IsOnline() ?? false;
+
+    private void ShowAmounts(int factor)
+    {
+        if (coinsEarned is not null) coinsEarned.Text = (coinsToGivePlayer * factor).ToString(CultureInfo.InvariantCulture);
+        if (powerEarned is not null) powerEarned.Text = (powerToGivePlayer * factor).ToString(CultureInfo.InvariantCulture);
     }
 }

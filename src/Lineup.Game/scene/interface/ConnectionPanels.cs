@@ -1,0 +1,52 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>The panels of the online modes: connecting, searching, the friend-room options, the room code and a lost connection.</summary>
+public static class ConnectionPanels
+{
+    public static void Build(InterfaceController hub, GameObject overlay)
+    {
+        hub.panelConnecting = Notice(overlay, "Connecting", "ONLINE_CONNECTING", hub.Disconnect);
+        hub.panelSearchingPlayers = Notice(overlay, "SearchingPlayers", "ONLINE_SEARCHING", hub.Disconnect);
+        hub.panelConnectionError = Notice(overlay, "ConnectionError", "ONLINE_CONNECTION_LOST", null);
+
+        var options = Window(overlay, "VsFriendOptions", "ONLINE_FRIEND_TITLE", out var optionsWindow);
+        LocalisedUi.Button(optionsWindow, "Create", "ONLINE_FRIEND_CREATE", rect => rect.At(0.5f, 0.42f, 560, 110), hub.CreatePrivateGame, Palette.Accent, 42);
+        hub.codeToJoin = Ui.Text(optionsWindow, "CodeToJoin", InterfaceController.CodePlaceholder, 56, rect => rect.At(0.5f, 0.68f, 300, 90), Palette.Accent, bold: true);
+        LocalisedUi.Button(optionsWindow, "TypeCode", "ONLINE_FRIEND_TYPE_CODE", rect => rect.At(0.5f, 0.68f, 200, 90, -300, 0), () =>
+        {
+            hub.SetKeyboardMode(KeyboardModeEnum.Gamename);
+            hub.ShowKeyboard();
+        }, Palette.PanelLight, 32);
+        LocalisedUi.Button(optionsWindow, "Join", "ONLINE_FRIEND_JOIN", rect => rect.At(0.5f, 0.68f, 200, 90, 300, 0), hub.JoinPrivateGame, Palette.Positive, 36);
+        CloseButton(optionsWindow, () => { hub.Disconnect(); options.SetActive(false); });
+        hub.panelVsFriendOptions = options;
+
+        var share = Window(overlay, "ShareCode", "ONLINE_SHARE_TITLE", out var shareWindow);
+        hub.codeToShare = Ui.Text(shareWindow, "CodeToShare", "", 96, rect => rect.At(0.5f, 0.5f, 500, 130), Palette.Accent, bold: true);
+        LocalisedUi.Button(shareWindow, "Share", "ONLINE_SHARE", rect => rect.At(0.5f, 0.82f, 400, 100), hub.ShareCode, Palette.Info, 40);
+        CloseButton(shareWindow, () => { hub.Disconnect(); share.SetActive(false); });
+        hub.panelShareCode = share;
+    }
+
+    private static GameObject Notice(GameObject overlay, string name, string key, Action? cancel)
+    {
+        var panel = Window(overlay, name, key, out var window);
+        if (cancel is not null) CloseButton(window, () => { cancel(); panel.SetActive(false); });
+        else CloseButton(window, () => panel.SetActive(false));
+        return panel;
+    }
+
+    private static GameObject Window(GameObject overlay, string name, string titleKey, out GameObject window)
+    {
+        var panel = Ui.Blocker(overlay, name);
+        window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 1000, 480), Palette.Panel, 36, Palette.PanelEdge);
+        LocalisedUi.Text(window, "Title", titleKey, 48, rect => rect.At(0.5f, 0, 900, 110, 0, 24), bold: true);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void CloseButton(GameObject window, Action close)
+        => LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), close, Palette.Negative, 36);
+}

@@ -1,0 +1,41 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>The templates of the message pop-up and of the yes/no confirmation, which the game creates as it needs them.</summary>
+public static class DialogTemplates
+{
+    public static readonly Color[] PopUpBackgrounds = [Palette.Card, Color.FromHex("#FFD66B"), Palette.Negative, Palette.Positive];
+    public static readonly Color[] PopUpTexts = [Palette.TextDark, Palette.TextDark, Palette.Text, Palette.Text];
+
+    public static void Build()
+    {
+        if (!Inputs.HasInstance) return;
+        Inputs.instance.popUp = new Template("PopUp", BuildPopUp);
+        Inputs.instance.panelConfirm = new Template("Confirm", BuildConfirm);
+    }
+
+    private static void BuildPopUp(GameObject root)
+    {
+        root.Transform.Rect.At(0.5f, 0, 900, 150, 0, 260);
+        var popUp = new PopUpController { backgroundColors = [.. PopUpBackgrounds], fontColors = [.. PopUpTexts] };
+        popUp.background = root.AddComponent(new Image { CornerRadius = 40, OutlineColor = Palette.Outline, RaycastTarget = false });
+        popUp.messageText = Ui.Text(root, "Message", "", 60, rect => rect.Stretch(20), bold: true);
+        popUp.closeManually = LocalisedUi.SymbolButton(root, "Close", "✕", rect => rect.At(1, 0, 64, 64, 16, -16), popUp.CloseManually, Palette.Negative, 32).GameObject;
+        popUp.anim = root.AddComponent(new Animator { Controller = InterfaceAnimations.PopUp() });
+        root.AddComponent(popUp);
+    }
+
+    private static void BuildConfirm(GameObject root)
+    {
+        root.Transform.Rect.Stretch();
+        root.AddComponent(new Image { Tint = Palette.Dim });
+        var dialog = Ui.Panel(root, "Dialog", rect => rect.At(0.5f, 0.5f, 960, 440), Palette.Panel, 36, Palette.PanelEdge);
+        var confirm = new ConfirmAction();
+        confirm.tip = Ui.Text(dialog, "Tip", "", 50, rect => rect.At(0.5f, 0, 860, 220, 0, 30), bold: true);
+        LocalisedUi.Button(dialog, "No", "LBL_CONFIRM_NO", rect => rect.At(0.5f, 1, 340, 110, -200, -40), () => confirm.OnResponse(false), Palette.PanelLight, 46);
+        LocalisedUi.Button(dialog, "Yes", "LBL_CONFIRM_YES", rect => rect.At(0.5f, 1, 340, 110, 200, -40), () => confirm.OnResponse(true), Palette.Negative, 46);
+        confirm.anim = root.AddComponent(new Animator { Controller = InterfaceAnimations.Dialog() });
+        root.AddComponent(confirm);
+    }
+}

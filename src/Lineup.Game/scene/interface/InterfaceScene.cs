@@ -1,0 +1,34 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// Builds the interface: the hub and the advertising controller (both kept across scene changes),
+/// the screens canvas "Canvas" (menu, match screen and the panels other builders add) and the
+/// "Overlay" canvas above it (settings, results, keyboard, pop-ups and confirmations).
+/// </summary>
+public static class InterfaceScene
+{
+    public const int ScreensSortOrder = 0;
+    public const int OverlaySortOrder = 20;
+
+    public static void Build(GameHost host)
+    {
+        var hub = InterfaceController.HasInstance ? InterfaceController.instance : new GameObject(host, "Interface").AddComponent<InterfaceController>();
+        if (!AdsController.HasInstance) new GameObject(host, "Advertising").AddComponent(new AdsController { show = false });
+
+        var screens = new GameObject(host, "Canvas");
+        screens.AddComponent(new Canvas { SortOrder = ScreensSortOrder });
+        var overlay = new GameObject(host, "Overlay");
+        overlay.AddComponent(new Canvas { SortOrder = OverlaySortOrder });
+        hub.canvas = overlay;
+
+        MenuPanels.Build(hub, screens);
+        MatchScreen.Build(hub, screens);
+        ConnectionPanels.Build(hub, overlay);
+        SettingsPanels.Build(hub, overlay);
+        ResultPanels.Build(hub, overlay);
+        KeyboardPanel.Build(hub, overlay);
+        DialogTemplates.Build();
+    }
+}

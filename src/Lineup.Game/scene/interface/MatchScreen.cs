@@ -1,0 +1,118 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>
+/// The match screen over the table: both players with their turn marks and speech bubbles along the
+/// top, the turn countdown between them, and the ask, solve and end-turn buttons along the bottom.
+/// The middle stays open so both boards on the table can be seen.
+/// </summary>
+public static class MatchScreen
+{
+    public const float MinFieldOfView = 30;
+    public const float MaxFieldOfView = 60;
+    public const float ZoomStep = 5;
+
+    public static void Build(InterfaceController hub, GameObject screens)
+    {
+        var gameplay = Ui.Object(screens, "Gameplay");
+        hub.panelGameplay = gameplay;
+
+        (hub.P1_Name, hub.P1_Avatar, hub.P1_TurnMark) = PlayerPlate(gameplay, "P1", left: true);
+        (hub.P2_Name, hub.P2_Avatar, hub.P2_TurnMark) = PlayerPlate(gameplay, "P2", left: false);
+        (hub.bubbleP1, hub.bubbleTextP1) = Bubble(gameplay, "BubbleP1", left: true);
+        (hub.bubbleP2, hub.bubbleTextP2) = Bubble(gameplay, "BubbleP2", left: false);
+        hub.bubbleSound = GameSounds.Bubble;
+        hub.answerPositiveSound = GameSounds.Yes;
+        hub.answerNegativeeSound = GameSounds.No;
+
+        var countdown = Ui.Panel(gameplay, "Countdown", rect => rect.At(0.5f, 0, 560, 56, 0, 70), Palette.Panel, 999, Palette.PanelEdge);
+        hub.timeCountdownHolder = countdown;
+        var fill = Ui.Object(countdown, "Fill", rect => rect.Stretch(8));
+        hub.timeCountdown = fill.AddComponent(new Image { Tint = Palette.Accent, CornerRadius = 999, Fill = FillMethod.Horizontal, RaycastTarget = false });
+        countdown.SetActive(false);
+
+        LocalisedUi.SymbolButton(gameplay, "Settings", "⚙", rect => rect.At(0.5f, 0, 80, 80, 0, 150), hub.ShowSettingsInGame);
+
+        BuildTurnButtons(hub, gameplay);
+        BuildSideButtons(hub, gameplay);
+        BuildWaitingCover(hub, screens);
+        gameplay.SetActive(false);
+    }
+
+    private static (Label Name, Image Avatar, GameObject TurnMark) PlayerPlate(GameObject parent, string side, bool left)
+    {
+        var anchor = left ? 0f : 1f;
+        var direction = left ? 1 : -1;
+        var holder = Ui.Object(parent, side, rect => rect.At(anchor, 0, 600, 150, 30 * direction, 30));
+        var turnMark = Ui.Panel(holder, "TurnMark", rect => rect.Stretch(-10), Palette.Accent, 40);
+        turnMark.AddComponent(new Animator
+        {
+            Controller = new AnimatorController("Pulse").State("Pulse", new AnimationClip("Pulse", 1.2) { Loop = true }
+                .Track(AnimatedProperty.Alpha, (0, 1), (0.6, 0.45f), (1.2, 1))),
+        });
+        var plate = Ui.Panel(holder, "Plate", rect => rect.Stretch(), Palette.Panel, 32, Palette.PanelEdge);
+        var frame = Ui.Panel(plate, "AvatarFrame", rect => rect.At(anchor, 0.5f, 124, 124, 13 * direction, 0), Palette.Card, 999);
+        var avatar = Ui.Icon(frame, "Avatar", "", rect => rect.Stretch(6));
+        var name = Ui.Text(plate, "Name", "", 44, rect => rect.At(anchor, 0.5f, 420, 90, 160 * direction, 0), align: left ? TextAlign.Left : TextAlign.Right, bold: true);
+        turnMark.SetActive(false);
+        return (name, avatar, turnMark);
+    }
+
+    private static (Animator Bubble, Label Text) Bubble(GameObject parent, string name, bool left)
+    {
+        var anchor = left ? 0f : 1f;
+        var direction = left ? 1 : -1;
+        var bubble = Ui.Object(parent, name, rect =>
+        {
+            rect.At(anchor, 0, 640, 190, 60 * direction, 205);
+            rect.Pivot = new System.Numerics.Vector2(anchor, 0);
+        });
+        Ui.Panel(bubble, "Tail", rect => rect.At(anchor, 0, 56, 56, 50 * direction, -18), Palette.Card, 8).Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 45);
+        Ui.Panel(bubble, "Body", rect => rect.Stretch(), Palette.Card, 40, Palette.Outline);
+        var text = Ui.Text(bubble, "Text", "", 42, rect => rect.Stretch(26), Palette.TextDark, bold: true);
+        var animator = bubble.AddComponent(new Animator { Controller = InterfaceAnimations.Bubble() });
+        bubble.SetActive(false);
+        return (animator, text);
+    }
+
+    private static void BuildTurnButtons(InterfaceController hub, GameObject gameplay)
+    {
+        hub.buttonAsk = LocalisedUi.Button(gameplay, "Ask", "MATCH_ASK", rect => rect.At(0.5f, 1, 380, 130, -210, -36), () => hub.panelAsk?.SetActive(true), Palette.Accent, 54);
+        hub.buttonAskAnim = hub.buttonAsk.GameObject.AddComponent(new Animator { Controller = InterfaceAnimations.AskButton() });
+        hub.buttonSolve = LocalisedUi.Button(gameplay, "Solve", "MATCH_SOLVE", rect => rect.At(0.5f, 1, 380, 130, 210, -36), () =>
+        {
+            if (hub.panelCharacters is not { } list) return;
+            list.GameObject.SetActive(true);
+            list.OpenToSolve();
+        }, Palette.Positive, 54);
+        hub.buttonEndTurn = LocalisedUi.Button(gameplay, "EndTurn", "MATCH_END_TURN", rect => rect.At(0.5f, 1, 380, 130, -210, -36), hub.FinishTurnManually, Palette.Info, 50);
+        hub.buttonEndTurn.GameObject.SetActive(false);
+    }
+
+    private static void BuildSideButtons(InterfaceController hub, GameObject gameplay)
+    {
+        hub.buttonIdea = LocalisedUi.Button(gameplay, "Characters", "MATCH_CHARACTERS", rect => rect.At(0, 1, 330, 110, 36, -46), () =>
+        {
+            if (hub.panelCharacters is not { } list) return;
+            list.GameObject.SetActive(true);
+            list.OpenManually();
+        }, Palette.PanelLight, 38);
+        hub.buttonZoomIn = LocalisedUi.SymbolButton(gameplay, "ZoomIn", "+", rect => rect.At(1, 1, 96, 96, -36, -46), () => Zoom(gameplay.Host, -ZoomStep), fontSize: 56);
+        hub.buttonZoomOut = LocalisedUi.SymbolButton(gameplay, "ZoomOut", "−", rect => rect.At(1, 1, 96, 96, -148, -46), () => Zoom(gameplay.Host, ZoomStep), fontSize: 56);
+    }
+
+    private static void BuildWaitingCover(InterfaceController hub, GameObject screens)
+    {
+        var cover = Ui.Blocker(screens, "WaitingPlayer");
+        LocalisedUi.Text(cover, "Message", "MATCH_WAITING_RIVAL", 56, rect => rect.At(0.5f, 0.5f, 1200, 200), bold: true);
+        hub.panelWaitingPlayer = cover;
+        cover.SetActive(false);
+    }
+
+    private static void Zoom(GameHost host, float change)
+    {
+        if (host.Find<Camera3D>() is { } camera)
+            camera.FieldOfView = Math.Clamp(camera.FieldOfView + change, MinFieldOfView, MaxFieldOfView);
+    }
+}

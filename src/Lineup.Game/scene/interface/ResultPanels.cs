@@ -1,0 +1,123 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>The result sequence and the won and lost points screens with what they pay.</summary>
+public static class ResultPanels
+{
+    public const int WonCoins = 30;
+    public const int WonPower = 5;
+    public const int WonCups = 12;
+    public const int LostCoins = 10;
+    public const int LostPower = 2;
+    public const int LostCups = 3;
+
+    public static void Build(InterfaceController hub, GameObject overlay)
+    {
+        hub.panelGameResult = BuildResult(overlay);
+        hub.panelGamePointsWin = BuildPoints(overlay, "PointsWin", won: true);
+        hub.panelGamePointsLose = BuildPoints(overlay, "PointsLose", won: false);
+    }
+
+    private static GameResultAnimation BuildResult(GameObject overlay)
+    {
+        var panel = Ui.Blocker(overlay, "GameResult");
+        panel.SetActive(false);
+        LocalisedUi.Text(panel, "Title", "RESULT_TITLE", 64, rect => rect.At(0.5f, 0, 1200, 100, 0, 40), Palette.Accent, bold: true).Outline = Palette.Outline;
+        var result = new GameResultAnimation();
+        (result.P1Name, result.P1Avatar, result.P1Background, result.P1RealCharacter, result.P1SupposalCharacter, result.P1SupposalCorrect, result.P1SupposalWrong) = Side(panel, "P1", left: true);
+        (result.P2Name, result.P2Avatar, result.P2Background, result.P2RealCharacter, result.P2SupposalCharacter, result.P2SupposalCorrect, result.P2SupposalWrong) = Side(panel, "P2", left: false);
+        result.winSound = GameSounds.Win;
+        result.loseSound = GameSounds.Lose;
+        foreach (var (clip, delay) in GameSounds.ResultSequence)
+        {
+            result.sounds.Add(clip);
+            result.soundsDelays.Add(delay);
+        }
+        result.anim = panel.AddComponent(new Animator { Controller = InterfaceAnimations.Result() });
+        panel.AddComponent(result);
+        return result;
+    }
+
+    private static (Label, Image, Image, Image, Image, GameObject, GameObject) Side(GameObject panel, string side, bool left)
+    {
+        var column = Ui.Object(panel, side, rect => rect.At(left ? 0.27f : 0.73f, 0.55f, 820, 820));
+        var background = Ui.Panel(column, "Background", rect => rect.Stretch(), Palette.PanelLight, 40, Palette.Outline).GetComponent<Image>()!;
+        var frame = Ui.Panel(column, "AvatarFrame", rect => rect.At(0.5f, 0, 150, 150, 0, 30), Palette.Card, 999);
+        var avatar = Ui.Icon(frame, "Avatar", "", rect => rect.Stretch(8));
+        var name = Ui.Text(column, "Name", "", 50, rect => rect.At(0.5f, 0, 760, 70, 0, 190), bold: true);
+        name.Outline = Palette.Outline;
+
+        var secret = Ui.Object(column, "Secret", rect => rect.At(left ? 0.27f : 0.73f, 1, 340, 500, 0, -40));
+        LocalisedUi.Text(secret, "Caption", "RESULT_SECRET", 32, rect => rect.At(0.5f, 0, 340, 50), bold: true).Outline = Palette.Outline;
+        var secretCard = Ui.Panel(secret, "Picture", rect => rect.At(0.5f, 1, 320, 420), Palette.Card, 24, Palette.Outline);
+        var real = Ui.Icon(secretCard, "Character", "", rect => rect.Stretch(10));
+
+        var named = Ui.Object(column, "Named", rect => rect.At(left ? 0.73f : 0.27f, 1, 340, 500, 0, -40));
+        LocalisedUi.Text(named, "Caption", "RESULT_NAMED", 32, rect => rect.At(0.5f, 0, 340, 50), Palette.Accent, bold: true).Outline = Palette.Outline;
+        var namedCard = Ui.Panel(named, "Picture", rect => rect.At(0.5f, 1, 320, 420), Palette.Card, 24, Palette.Accent);
+        var supposal = Ui.Icon(namedCard, "Character", "", rect => rect.Stretch(10));
+        var marks = Ui.Object(named, "Marks", rect => rect.At(1, 0, 150, 150, 30, 30));
+        var correct = Mark(marks, "Correct", "✔", Palette.Positive);
+        var wrong = Mark(marks, "Wrong", "✘", Palette.Negative);
+        return (name, avatar, background, real, supposal, correct, wrong);
+    }
+
+    private static GameObject Mark(GameObject parent, string name, string symbol, Color color)
+    {
+        var mark = Ui.Panel(parent, name, rect => rect.Stretch(), color, 999, Palette.Card);
+        Ui.Text(mark, "Symbol", symbol, 100, rect => rect.Stretch(), bold: true);
+        mark.SetActive(false);
+        return mark;
+    }
+
+    private static GameResultPoints BuildPoints(GameObject overlay, string name, bool won)
+    {
+        var panel = Ui.Blocker(overlay, name);
+        panel.SetActive(false);
+        var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 1100, 820), Palette.Panel, 44, won ? Palette.Accent : Palette.PanelEdge);
+        LocalisedUi.Text(window, "Title", won ? "POINTS_WON" : "POINTS_LOST", 96, rect => rect.At(0.5f, 0, 1000, 140, 0, 30), won ? Palette.Accent : Palette.TextDim, bold: true).Outline = Palette.Outline;
+        if (won) Ui.Object(window, "Confetti", rect => rect.At(0.5f, 0, 1000, 60, 0, 40)).AddComponent(new ParticleSystem { PlayOnEnable = true, Burst = 120 });
+
+        var points = new GameResultPoints
+        {
+            isWonScreen = won,
+            coinsToGivePlayer = won ? WonCoins : LostCoins,
+            powerToGivePlayer = won ? WonPower : LostPower,
+            cupsToGivePlayer = won ? WonCups : LostCups,
+        };
+        points.coinsEarned = Amount(window, "Coins", "icon/coin", 0);
+        points.powerEarned = Amount(window, "Power", "icon/power", 1);
+        var cups = Amount(window, "Cups", "", 2);
+        cups.Text = $"+{points.cupsToGivePlayer}";
+        LocalisedUi.Text(cups.GameObject.Parent!, "Caption", "POINTS_CUPS", 30, rect => rect.At(0, 0.5f, 120, 80, 12, 0), Palette.Accent, bold: true);
+
+        points.x2Button = LocalisedUi.Button(window, "X2", "POINTS_DOUBLE", rect => rect.At(0.5f, 0.66f, 520, 110), points.RequestX2, Palette.Info, 42);
+        points.buttonRepeatGame = LocalisedUi.Button(window, "Rematch", "POINTS_REMATCH", rect => rect.At(0.5f, 1, 420, 120, -230, -44), points.RequestRepeatGame, Palette.Positive, 46);
+        LocalisedUi.Button(window, "Exit", "POINTS_EXIT", rect => rect.At(0.5f, 1, 420, 120, 230, -44), points.ExitGame, Palette.PanelLight, 46);
+        points.iconRepeatWaiting = Ui.Text(window, "RepeatWaiting", "…", 60, rect => rect.At(0.5f, 1, 80, 80, -460, -64), Palette.Accent, bold: true).GameObject;
+        points.iconRepeatReject = Ui.Text(window, "RepeatReject", "✘", 60, rect => rect.At(0.5f, 1, 80, 80, -460, -64), Palette.Negative, bold: true).GameObject;
+
+        var request = Ui.Panel(window, "PlayAgain", rect => rect.Stretch(40), Palette.PanelLight, 36, Palette.Accent);
+        points.playAgainAlert = Ui.Text(request, "Alert", "", 52, rect => rect.At(0.5f, 0.25f, 900, 160), bold: true);
+        var bar = Ui.Panel(request, "Countdown", rect => rect.At(0.5f, 0.5f, 700, 40), Palette.Panel, 999);
+        points.playAgainCountdown = Ui.Object(bar, "Fill", rect => rect.Stretch(6)).AddComponent(new Image { Tint = Palette.Accent, CornerRadius = 999, FillAmount = 0, RaycastTarget = false });
+        LocalisedUi.Button(request, "Accept", "POINTS_ACCEPT", rect => rect.At(0.5f, 0.8f, 360, 110, -200, 0), () => { points.RepeatGameResponse(true); request.SetActive(false); }, Palette.Positive, 44);
+        LocalisedUi.Button(request, "Decline", "POINTS_DECLINE", rect => rect.At(0.5f, 0.8f, 360, 110, 200, 0), () => { points.RepeatGameResponse(false); request.SetActive(false); }, Palette.Negative, 44);
+        points.playAgainPanel = request;
+
+        if (won)
+            foreach (var (clip, delay) in GameSounds.WonPointsSequence) { points.sounds.Add(clip); points.soundsDelays.Add(delay); }
+        else
+            foreach (var (clip, delay) in GameSounds.LostPointsSequence) { points.sounds.Add(clip); points.soundsDelays.Add(delay); }
+        panel.AddComponent(points);
+        return points;
+    }
+
+    private static Label Amount(GameObject window, string name, string icon, int row)
+    {
+        var line = Ui.Panel(window, name, rect => rect.At(0.5f, 0, 560, 96, 0, 200 + row * 112), Palette.PanelLight, 999);
+        if (icon.Length > 0) Ui.Icon(line, "Icon", icon, rect => rect.At(0, 0.5f, 80, 80, 12, 0));
+        return Ui.Text(line, "Amount", "0", 56, rect => rect.At(1, 0.5f, 300, 80, -30, 0), align: TextAlign.Right, bold: true);
+    }
+}

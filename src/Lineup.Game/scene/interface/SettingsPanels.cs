@@ -1,0 +1,43 @@
+using Lineup.Engine;
+
+namespace Lineup.Game;
+
+/// <summary>The two settings panels, one over the menu and one over a match: music, sound, and leaving the match.</summary>
+public static class SettingsPanels
+{
+    public static void Build(InterfaceController hub, GameObject overlay)
+    {
+        hub.panelSettings = Panel(overlay, "Settings");
+        hub.panelSettingsInGame = Panel(overlay, "SettingsInGame");
+    }
+
+    private static GameObject Panel(GameObject overlay, string name)
+    {
+        var panel = Ui.Blocker(overlay, name);
+        panel.SetActive(false);
+        var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 820, 620), Palette.Panel, 36, Palette.PanelEdge);
+        LocalisedUi.Text(window, "Title", "SETTINGS_TITLE", 56, rect => rect.At(0.5f, 0, 700, 100, 0, 26), bold: true);
+        var settings = new SettingsController();
+        settings.music = Switch(window, "Music", "♪", "SETTINGS_MUSIC", 0.34f, settings.ToggleMusic);
+        settings.sound = Switch(window, "Sound", "FX", "SETTINGS_SOUND", 0.56f, settings.ToggleSound);
+        settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -40), settings.ExitGame, Palette.Negative, 42).GameObject;
+        LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
+        settings.anim = panel.AddComponent(new Animator { Controller = InterfaceAnimations.SettingsPanel() });
+        panel.AddComponent(settings);
+        return panel;
+    }
+
+    /// <summary>A round light switch whose symbol the controller darkens or greys out, with its name beside it.</summary>
+    private static Image Switch(GameObject window, string name, string symbol, string key, float height, Action toggle)
+    {
+        var row = Ui.Object(window, name, rect => rect.At(0.5f, height, 620, 120));
+        var button = Ui.Object(row, "Switch", rect => rect.At(0, 0.5f, 120, 120));
+        button.AddComponent(new Image { Tint = Palette.Card, CornerRadius = 999, OutlineColor = Palette.PanelEdge });
+        button.AddComponent<Button>().AddListener(toggle);
+        var icon = Ui.Object(button, "Icon", rect => rect.Stretch(24));
+        icon.AddComponent(new Image { Tint = Color.Black, CornerRadius = 999, RaycastTarget = false });
+        Ui.Text(icon, "Symbol", symbol, 48, rect => rect.Stretch(), Palette.Card, bold: true);
+        LocalisedUi.Text(row, "Label", key, 46, rect => rect.At(0, 0.5f, 460, 100, 160, 0), align: TextAlign.Left);
+        return icon.GetComponent<Image>()!;
+    }
+}

@@ -5,7 +5,8 @@ namespace Lineup.Game;
 
 /// <summary>
 /// The one place that talks to the advertising service. With <see cref="show"/> off nothing is
-/// initialised, loaded or shown; a rewarded request then counts as watched at once.
+/// initialised, loaded or shown; a rewarded request then counts as watched, and its reward is handed
+/// over at the next poll like any other, so a screen that asked for it is never left waiting.
 /// </summary>
 public sealed class AdsController : Singleton<AdsController>
 {
@@ -45,7 +46,7 @@ public sealed class AdsController : Singleton<AdsController>
     protected override void Update()
     {
         var now = (float)GameObject.Host.Time.Time;
-        if (now <= nextRefresh || !show) return;
+        if (now <= nextRefresh) return;
         nextRefresh = now + PollSeconds;
         if (lastRewardedStatus is not (RewardedStatus.Failed or RewardedStatus.Done)) return;
         var earned = lastRewardedStatus == RewardedStatus.Done;

@@ -5,8 +5,6 @@ namespace Lineup.Game.Tests;
 /// <summary>The whole game in the harness with the test cipher settings and a UTC clock that follows the game clock.</summary>
 public static class InterfaceGame
 {
-    public const string Menu = "Canvas/Menu";
-
     public static GameHarness Start(int seed = 1, Action<GameHost>? registerServices = null) => new(seed, registerServices: host =>
     {
         host.Services.Register(CoreTestGame.Settings);
@@ -17,4 +15,29 @@ public static class InterfaceGame
     public static InterfaceController Hub(this GameHarness game) => game.InGame(() => InterfaceController.instance);
 
     public static Game? Match(this GameHarness game) => game.InGame(() => GameController.instance.currentGame);
+
+    /// <summary>Starts a match against the computer and skips the lobby and the choice: play starts with the given side on turn.</summary>
+    public static Game StartPlaying(this GameHarness game, bool localFirst = true)
+    {
+        game.InGame(() =>
+        {
+            InterfaceController.instance.PlayMode1Player();
+            var match = GameController.instance.currentGame!;
+            (match.me.turn, match.rival.turn) = localFirst ? (1, 2) : (2, 1);
+            match.me.characterSelectionDone = match.rival.characterSelectionDone = true;
+            GameController.instance.StartGame();
+        });
+        game.Advance(GameHarness.FrameSeconds);
+        return game.Match()!;
+    }
+
+    /// <summary>Decides the current match as a solve by the local player, right or wrong, and opens the result sequence.</summary>
+    public static void Solve(this GameHarness game, bool right) => game.InGame(() =>
+    {
+        var match = GameController.instance.currentGame!;
+        var named = right ? match.rival.character!.id : Inputs.instance.characters.First(character => character.id != match.rival.character!.id).id;
+        GameController.instance.CalculateOfflineGameResult(named, match.me.id);
+    });
+
+    public static int Balance(this GameHarness game, Exchange exchange) => game.InGame(() => Core.GetEconomy(exchange));
 }

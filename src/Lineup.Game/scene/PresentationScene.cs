@@ -21,9 +21,16 @@ public static class PresentationScene
 
         var music = new GameObject(host, "Music");
         music.SetActive(false);
-        music.AddComponent<AudioSource>();
+        var musicSource = music.AddComponent<AudioSource>();
         music.AddComponent(new MusicController { menuSongs = GameMusic.MenuSongs, gameplaySongs = GameMusic.GameplaySongs });
         music.SetActive(true);
+
+        // The match controller applies the sound and music switches to these two sources.
+        if (GameController.HasInstance)
+        {
+            GameController.instance.sound ??= effects;
+            GameController.instance.music ??= musicSource;
+        }
 
         TableScene.Build(host);
     }

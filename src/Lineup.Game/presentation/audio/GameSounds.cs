@@ -121,11 +121,14 @@ public static class GameSounds
     public static IReadOnlyList<(AudioClip Clip, float Delay)> LostPointsSequence =>
         [(Lose, 0f), (Coins, 1.5f)];
 
+    // Effects are levelled to one peak, so none is much louder or quieter than the others.
+    private const float EffectPeak = 0.7f;
+
     private static Lazy<AudioClip> Make(string name, double seconds, Action<SoundSynth> compose)
         => new(() =>
         {
             var synth = new SoundSynth(seconds);
             compose(synth);
-            return new AudioClip(name, synth.Finish(), synth.SampleRate);
+            return new AudioClip(name, synth.Normalise(EffectPeak), synth.SampleRate);
         });
 }

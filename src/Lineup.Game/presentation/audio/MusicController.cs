@@ -20,6 +20,7 @@ public sealed class MusicController : Singleton<MusicController>
     public AudioSource? audio;
 
     private Routine? endWatcher;
+    private bool playingMatch;
 
     protected override void Awake() => GameObject.SurvivesSceneChanges = true;
 
@@ -29,6 +30,15 @@ public sealed class MusicController : Singleton<MusicController>
         currentSongs = menuSongs;
         songIndex = 0;
         ChangeSong();
+    }
+
+    // The match playlist plays from the lobby of a match until it is left; the menu playlist otherwise.
+    protected override void Update()
+    {
+        var inMatch = GameController.HasInstance && GameController.instance.currentGame is not null;
+        if (inMatch == playingMatch) return;
+        playingMatch = inMatch;
+        SceneChanged(inMatch);
     }
 
     public void ChangeSong()

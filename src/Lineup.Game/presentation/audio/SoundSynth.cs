@@ -56,6 +56,18 @@ public sealed class SoundSynth(double seconds, int sampleRate = SoundSynth.Effec
         return buffer;
     }
 
+    /// <summary>Softly limits the samples and then scales them so the loudest reaches <paramref name="peak"/>.</summary>
+    public float[] Normalise(float peak)
+    {
+        Finish();
+        var loudest = 0f;
+        foreach (var sample in buffer) loudest = Math.Max(loudest, Math.Abs(sample));
+        if (loudest <= 0) return buffer;
+        var scale = peak / loudest;
+        for (var i = 0; i < buffer.Length; i++) buffer[i] *= scale;
+        return buffer;
+    }
+
     /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>
     public static double Pitch(int semitonesFromA4) => 440 * Math.Pow(2, semitonesFromA4 / 12.0);
 

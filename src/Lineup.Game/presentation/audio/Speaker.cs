@@ -22,11 +22,19 @@ public sealed class Speaker : Singleton<Speaker>
         audio.PlayOneShot(clip, Math.Clamp(volume, 0, 1));
     }
 
-    public void PlayAudioDelayed(AudioClip clip, float delay, float volume) => StartRoutine(PlayLater(clip, delay, volume));
+    /// <summary>
+    /// Plays the clip after a delay of game time. A sound asked for during one match stays silent if
+    /// that match is left or replaced before the delay is over, so no answer or fanfare of an old
+    /// match sounds over the next screen.
+    /// </summary>
+    public void PlayAudioDelayed(AudioClip clip, float delay, float volume) => StartRoutine(PlayLater(clip, delay, volume, MatchSerial()));
 
-    private IEnumerator PlayLater(AudioClip clip, float delay, float volume)
+    private IEnumerator PlayLater(AudioClip clip, float delay, float volume, int askedInMatch)
     {
         yield return new WaitForSeconds(delay);
+        if (MatchSerial() != askedInMatch) yield break;
         PlayAudio(clip, volume);
     }
+
+    private static int MatchSerial() => GameController.HasInstance ? GameController.instance.matchSerial : 0;
 }

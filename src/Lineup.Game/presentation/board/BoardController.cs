@@ -41,11 +41,13 @@ public sealed class BoardController : Component
     /// <summary>Shows the board owner's secret character on its card.</summary>
     public void ShowPlayerCharacters()
     {
-        var game = GameController.instance?.currentGame;
-        if (game?.rival is null || myChar is null) return;
+        var game = GameController.HasInstance ? GameController.instance.currentGame : null;
+        // Until the rival side has its secret character the match is not set up; neither card shows yet.
+        if (game?.rival?.character is null || myChar is null) return;
         var owner = localBoard ? game.me : game.rival;
         if (owner.character is null || charPackInfo is null) return;
-        var position = Inputs.instance.characters.FindIndex(character => character.id == owner.character.id);
+        var ownerCharacter = owner.character.id;
+        var position = Inputs.instance.characters.FindIndex(character => character.id == ownerCharacter);
         if (position < 0 || position >= charPackInfo.charMaterial.Count) return;
         var card = myChar.GetComponent<PictureQuad>() ?? myChar.GetComponentInChildren<PictureQuad>();
         if (card is not null) card.Picture = charPackInfo.charMaterial[position];

@@ -20,7 +20,7 @@ public sealed class CharacterController : Component
     /// <summary>Bound to the item's button.</summary>
     public void ChangeStatus()
     {
-        var game = GameController.instance.currentGame;
+        var game = GameController.HasInstance ? GameController.instance.currentGame : null;
         if (parentList is null || game is null)
         {
             Debug.LogWarning($"Character {charIndex} was tapped outside a match");
@@ -29,7 +29,7 @@ public sealed class CharacterController : Component
         if (parentList.solving)
         {
             Play(markSound);
-            var confirm = InterfaceController.instance.panelConfirmSolve;
+            var confirm = InterfaceController.HasInstance ? InterfaceController.instance.panelConfirmSolve : null;
             if (confirm is not null)
             {
                 confirm.characterData = characterAttributes;
@@ -64,7 +64,7 @@ public sealed class CharacterController : Component
     /// <summary>Sets the item's turned-down state without a sound.</summary>
     public void ForceStatus(bool forceIsDiscard)
     {
-        var discards = GameController.instance.currentGame?.me.discards;
+        var discards = GameController.HasInstance ? GameController.instance.currentGame?.me.discards : null;
         if (discards is not null)
         {
             if (forceIsDiscard)
@@ -77,6 +77,8 @@ public sealed class CharacterController : Component
     }
 
     public void RefreshAnimCharacterChoose(bool chosen) => selected?.SetActive(chosen);
+
+    protected override void Awake() => anim ??= GetComponent<Animator>();
 
     private static void Play(AudioClip? clip)
     {

@@ -1,0 +1,75 @@
+using Lineup.Engine;
+
+namespace Lineup.Game.Tests;
+
+/// <summary>
+/// What a player can read off a portrait, sampled where each feature sits, for every character in
+/// every pack: a picture must never disagree with the answers.
+/// </summary>
+public sealed class PortraitTests
+{
+    private static readonly Catalogue catalogue = CatalogueLoader.LoadShipped();
+    private static readonly GamePictures pictures = new(catalogue);
+
+    public static TheoryData<int, int> EveryPortrait()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var pack in catalogue.characterPacks)
+            foreach (var character in catalogue.characters)
+                data.Add(pack.id, character.id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryPortrait))]
+    public void Every_attribute_shows_in_its_place_and_no_absent_one_does(int pack, int characterId)
+    {
+        var character = catalogue.characters.Single(entry => entry.id == characterId);
+        var features = PortraitFeatures.From(character.attributes);
+        var portrait = pictures.Resolve($"portrait/{pack}/{characterId}")!;
+        Color At(float x, float y) => PictureSampler.ColorAt(portrait, x, y);
+        bool Has(AttributeType attribute) => character.attributes.Contains(attribute);
+        var facialHair = features.HairColor ?? PicturePalette.HairGrey;
+
+        Assert.Equal(Has(AttributeType.SkinBlack) ? PicturePalette.SkinDark : PicturePalette.SkinLight, At(128, 142));
+        Assert.Equal(EyeColour(character), At(109, 160));
+        Assert.Equal(EyeColour(character), At(161, 160));
+        if (Has(AttributeType.HairStyleBold)) Assert.Equal(At(128, 142), At(64, 125));
+        else Assert.Equal(HairColour(character), At(64, 125));
+        Assert.Equal(Has(AttributeType.HairStyleLong), At(60, 240) == features.HairColor);
+        Assert.Equal(Has(AttributeType.Glasses), At(127, 158) == PicturePalette.Frame);
+        Assert.Equal(Has(AttributeType.Earrings), At(60, 198) == PicturePalette.Gold);
+        Assert.Equal(Has(AttributeType.HairAccessory), At(194, 88) == PicturePalette.Bow);
+        Assert.Equal(Has(AttributeType.Moustache), At(110, 195) == facialHair);
+        Assert.Equal(Has(AttributeType.Beard), At(128, 240) == facialHair);
+        var withoutHat = PortraitPainter.Paint(features with { Hat = false }, PortraitStyle.ForPack(pack), characterId);
+        Assert.Equal(Has(AttributeType.Hat), At(128, 30) != PictureSampler.ColorAt(withoutHat, 128, 30));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_portraits_of_one_pack_all_differ_and_each_pack_has_its_own_style(int pack)
+    {
+        var recipes = catalogue.characters.Select(character => pictures.Resolve($"portrait/{pack}/{character.id}")!).ToList();
+
+        Assert.Equal(recipes.Count, recipes.Select(recipe => string.Join(";", recipe.Shapes)).Distinct().Count());
+        foreach (var other in catalogue.characterPacks.Where(entry => entry.id != pack))
+        {
+            var same = pictures.Resolve($"portrait/{other.id}/1")!;
+            Assert.NotEqual(string.Join(";", recipes[0].Shapes), string.Join(";", same.Shapes));
+        }
+    }
+
+    private static Color EyeColour(CharacterData character) =>
+        character.attributes.Contains(AttributeType.EyesGreen) ? PicturePalette.EyeGreen
+        : character.attributes.Contains(AttributeType.EyesBlue) ? PicturePalette.EyeBlue
+        : PicturePalette.EyeBrown;
+
+    private static Color HairColour(CharacterData character) =>
+        character.attributes.Contains(AttributeType.HairColorBlack) ? PicturePalette.HairBlack
+        : character.attributes.Contains(AttributeType.HairColorYellow) ? PicturePalette.HairYellow
+        : character.attributes.Contains(AttributeType.HairColorOrange) ? PicturePalette.HairOrange
+        : PicturePalette.HairBrown;
+}

@@ -193,6 +193,8 @@ public sealed partial class InterfaceController
         panelLobby?.SetActive(false);
         bubbleP1?.GameObject.SetActive(false);
         bubbleP2?.GameObject.SetActive(false);
+        // A "your turn" notice still on its way out belongs to the match that is over.
+        foreach (var popUp in GameObject.Host.FindAll<PopUpController>().ToList()) popUp.CloseManually();
     }
 
     private IEnumerator ShowRateAppLater()

@@ -122,3 +122,32 @@ public sealed class MatchScreenTests
         });
     }
 }
+
+public sealed class LeavingMidTurnTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Leaving_or_replaying_while_the_computer_talks_leaves_no_bubble_countdown_or_pop_up(bool leave)
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying(localFirst: true);
+        game.InGame(() => InterfaceController.instance.FinishTurnManually());
+        game.Advance(2.2);
+        game.Step("the computer's question is showing", () => Assert.True(InterfaceController.instance.bubbleP2!.GameObject.ActiveSelf));
+        game.InGame(() =>
+        {
+            if (leave) InterfaceController.instance.ExitGame();
+            else InterfaceController.instance.RepeatGame();
+        });
+        game.Advance(10);
+        game.Step("nothing of the old turn is on screen", () =>
+        {
+            var hub = InterfaceController.instance;
+            Assert.False(hub.bubbleP1!.GameObject.ActiveSelf || hub.bubbleP2!.GameObject.ActiveSelf);
+            Assert.False(hub.turnTimeRunning);
+            Assert.False(hub.panelGameplay!.ActiveSelf);
+            Assert.Null(game.Host.Find<PopUpController>());
+        });
+    }
+}

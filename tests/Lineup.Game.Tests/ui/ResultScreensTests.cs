@@ -1,0 +1,139 @@
+using Lineup.Engine;
+
+namespace Lineup.Game.Tests;
+
+public sealed class ResultScreensTests
+{
+    private static (int Coins, int Power, int Cups) Wallet(GameHarness game)
+        => (game.Balance(Exchange.Coin), game.Balance(Exchange.Power), game.InGame(() => Core.player.progressionCups));
+
+    [Theory]
+    [InlineData(true, "PointsWin", ResultPanels.WonCoins, ResultPanels.WonPower, ResultPanels.WonCups)]
+    [InlineData(false, "PointsLose", ResultPanels.LostCoins, ResultPanels.LostPower, ResultPanels.LostCups)]
+    public void A_solve_plays_the_result_sequence_then_the_points_screen_pays_once(bool right, string screen, int coins, int power, int cups)
+    {
+        var game = InterfaceGame.Start();
+        var match = game.StartPlaying();
+        var before = Wallet(game);
+        game.Solve(right);
+        game.Step("the result sequence names the guess on the local side", () =>
+        {
+            var result = InterfaceController.instance.panelGameResult!;
+            Assert.True(result.GameObject.ActiveInHierarchy);
+            Assert.Equal("SolveP1", result.anim!.CurrentState);
+            Assert.Equal(Core.GetCharacterSprite(match.solveCharId), result.P1SupposalCharacter!.Picture);
+            Assert.Equal(Core.GetCharacterSprite(match.rival.character!.id), result.P2RealCharacter!.Picture);
+            Assert.False(result.P1SupposalCorrect!.ActiveSelf || result.P1SupposalWrong!.ActiveSelf);
+        });
+        game.Advance(InterfaceAnimations.RevealAt + 0.1);
+        game.Step("the guess is revealed with the local outcome's sound", () =>
+        {
+            var result = InterfaceController.instance.panelGameResult!;
+            Assert.Equal((right, !right), (result.P1SupposalCorrect!.ActiveSelf, result.P1SupposalWrong!.ActiveSelf));
+            Assert.Contains(game.Host.Audio.Played, sound => sound.Clip == (right ? GameSounds.Win : GameSounds.Lose).Name);
+        });
+        game.Advance(InterfaceAnimations.ResultSeconds - InterfaceAnimations.RevealAt);
+        game.Step("the points screen took over and paid", () =>
+        {
+            Assert.False(InterfaceController.instance.panelGameResult!.GameObject.ActiveSelf);
+            Assert.True(game.IsShown($"Overlay/{screen}"));
+            Assert.Equal(coins.ToString(), game.Text($"Overlay/{screen}/Window/Coins/Amount"));
+            Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), Wallet(game));
+        });
+        game.Advance(10);
+        Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), Wallet(game));
+    }
+
+    [Fact]
+    public void Doubling_pays_coins_and_power_once_more_but_not_cups_and_a_failed_try_can_be_retried()
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying();
+        game.Solve(right: true);
+        game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
+        var paid = Wallet(game);
+        var points = game.Hub().panelGamePointsWin!;
+        game.InGame(() => points.X2Response(false));
+        game.Step("a failed advertisement pays nothing and frees the button", () =>
+        {
+            Assert.True(points.x2Button!.Interactable);
+            Assert.Equal(paid, Wallet(game));
+        });
+        game.Press("Overlay/PointsWin/Window/X2");
+        game.Step("the button locks at once", () => Assert.False(points.x2Button!.Interactable));
+        game.Advance(1);
+        game.InGame(() => points.X2Response(true));
+        game.Step("paid double in all, cups once", () =>
+        {
+            Assert.Equal((paid.Coins + ResultPanels.WonCoins, paid.Power + ResultPanels.WonPower, paid.Cups), Wallet(game));
+            Assert.Equal((2 * ResultPanels.WonCoins).ToString(), points.coinsEarned!.Text);
+            Assert.Equal((2 * ResultPanels.WonPower).ToString(), points.powerEarned!.Text);
+            Assert.False(points.x2Button!.Interactable);
+        });
+    }
+
+    [Fact]
+    public void A_rematch_against_the_computer_returns_to_the_lobby_and_the_next_points_screen_pays_again()
+    {
+        var game = InterfaceGame.Start();
+        var first = game.StartPlaying();
+        game.Solve(right: false);
+        game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
+        var paid = Wallet(game);
+        game.Press("Overlay/PointsLose/Window/Rematch");
+        game.Step("the lobby opens with cleared match data", () =>
+        {
+            var hub = InterfaceController.instance;
+            Assert.True(hub.panelLobby!.ActiveInHierarchy);
+            Assert.False(hub.panelGameplay!.ActiveSelf);
+            Assert.False(hub.panelGamePointsLose!.GameObject.ActiveSelf);
+            Assert.Same(first, GameController.instance.currentGame);
+            Assert.Equal((-1, "", ""), (first.turn, first.winner, first.solver));
+        });
+        game.StartPlaying();
+        game.Solve(right: false);
+        game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
+        Assert.Equal((paid.Coins + ResultPanels.LostCoins, paid.Power + ResultPanels.LostPower, paid.Cups + ResultPanels.LostCups), Wallet(game));
+    }
+
+    [Fact]
+    public void The_exit_of_the_points_screen_returns_to_the_menu()
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying();
+        game.Solve(right: true);
+        game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
+        game.Press("Overlay/PointsWin/Window/Exit");
+        game.Step("menu", () =>
+        {
+            Assert.True(game.IsShown("Canvas/Menu"));
+            Assert.False(game.IsShown("Overlay/PointsWin"));
+            Assert.Null(GameController.instance.currentGame);
+        });
+    }
+
+    [Fact]
+    public void An_unanswered_rematch_request_fills_its_countdown_and_declines_itself_after_fifteen_seconds()
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying();
+        game.Solve(right: true);
+        game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
+        var points = game.Hub().panelGamePointsWin!;
+        game.InGame(() => points.InitRepeatGameRequest());
+        game.Step("the request shows the rival's name", () =>
+        {
+            Assert.True(points.playAgainPanel!.ActiveSelf);
+            Assert.StartsWith("Bot", points.playAgainAlert!.Text);
+            Assert.False(points.buttonRepeatGame!.Interactable);
+        });
+        game.Advance(7.5);
+        Assert.InRange(points.playAgainCountdown!.FillAmount, 0.47f, 0.53f);
+        game.Advance(7.6);
+        game.Step("declined, countdown stopped", () =>
+        {
+            Assert.Equal(0, points.playAgainWaitUntil);
+            Assert.Single(game.Log.Texts, text => text.Contains("RPC_ResponseRepeatGame"));
+        });
+    }
+}

@@ -81,7 +81,7 @@ public static class TableScene
         card.Transform.LocalPosition = new Vector3(side * (BoardModels.Width / 2 + 1.1f), 0.2f, towardsOwner * 0.6f);
         // Leaning back, so its owner looks at it from above.
         card.Transform.LocalEulerAngles = new Vector3(-18, facing, 0);
-        card.AddComponent(new PictureQuad { Size = new Vector2(1.25f, 1.6f), BackColor = Palette.Panel });
+        card.AddComponent(new PictureQuad { Size = new Vector2(1.25f, 1.6f), Tint = BoardController.CardBack, BackColor = Palette.Panel });
         return card;
     }
 }

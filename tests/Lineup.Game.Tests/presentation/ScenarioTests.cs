@@ -42,6 +42,7 @@ public sealed class ScenarioTests
         var table = new TableFixture();
         table.StartMatch();
         Refresh(table, forceTilesUp: false);
+        table.Game.InGame(table.LocalBoard.ShowPlayerCharacters);
         table.Refresh(table.LocalBoard, 1, 2, 3);
         table.Game.InGame(() => GameController.instance.currentGame = null);
         Refresh(table, forceTilesUp: true);
@@ -50,6 +51,7 @@ public sealed class ScenarioTests
         Assert.False(table.RivalBoard.GameObject.ActiveSelf);
         Assert.All(table.LocalBoard.tiles, tile => Assert.True(tile.isOpen));
         Assert.All(table.LocalBoard.tiles, tile => Assert.Equal(0, table.Angle(tile), 3));
+        Assert.Equal("", table.LocalBoard.myChar!.GetComponent<PictureQuad>()!.Picture);
     }
 
     [Fact]

@@ -49,9 +49,24 @@ public sealed class BoardController : Component
         var ownerCharacter = owner.character.id;
         var position = Inputs.instance.characters.FindIndex(character => character.id == ownerCharacter);
         if (position < 0 || position >= charPackInfo.charMaterial.Count) return;
-        var card = myChar.GetComponent<PictureQuad>() ?? myChar.GetComponentInChildren<PictureQuad>();
-        if (card is not null) card.Picture = charPackInfo.charMaterial[position];
+        if (Card is { } card)
+        {
+            card.Picture = charPackInfo.charMaterial[position];
+            card.Tint = Color.White;
+        }
     }
+
+    /// <summary>Turns the secret card face down, as it lies between matches.</summary>
+    public void HidePlayerCharacter()
+    {
+        if (Card is not { } card) return;
+        card.Picture = "";
+        card.Tint = CardBack;
+    }
+
+    public static readonly Color CardBack = Color.FromHex("#F4EEDC");
+
+    private PictureQuad? Card => myChar is null ? null : myChar.GetComponent<PictureQuad>() ?? myChar.GetComponentInChildren<PictureQuad>();
 
     /// <summary>Lays down the tiles of the listed characters and stands up all others.</summary>
     public void RefreshTilesPosition(List<int> discards)

@@ -62,6 +62,12 @@ public sealed class ScenarioController : Singleton<ScenarioController>
         Dress(boardP1, localBoard, pack);
         Dress(boardP2, rivalBoard, pack);
         boardP2?.GameObject.SetActive(game is not null);
+        if (game is null)
+        {
+            // Between matches the secret card of the last one must not give its character away.
+            boardP1?.HidePlayerCharacter();
+            boardP2?.HidePlayerCharacter();
+        }
 
         if (game is null && !forceTilesUp) return;
         foreach (var board in new[] { boardP1, boardP2 })

@@ -58,7 +58,10 @@ public static partial class Core
     {
         if (!HasPlayer) return;
         var now = UtcNow();
-        if (!evenWithinThrottle && (now - lastSave).TotalSeconds < SecondsBetweenSaves) return;
+        // A clock set back (by hand, or by a time sync) makes the last write look to be in the future;
+        // waiting for the clock to catch up would drop every save until then.
+        var sinceLastSave = (now - lastSave).TotalSeconds;
+        if (!evenWithinThrottle && sinceLastSave >= 0 && sinceLastSave < SecondsBetweenSaves) return;
         lastSave = now;
         var preferences = GameHost.Current.Preferences;
         preferences.SetString(ProfileKey, EncryptionHelper.Encrypt(ProfileJson.Write(player)));

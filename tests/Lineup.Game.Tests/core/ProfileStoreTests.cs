@@ -69,6 +69,22 @@ public sealed class ProfileStoreTests
     }
 
     [Fact]
+    public void A_clock_set_back_does_not_stop_the_saves_until_it_catches_up()
+    {
+        using var game = new CoreTestGame();
+        var clock = new SettableClock { UtcNow = CoreTestGame.ClockStart };
+        game.Host.Services.Register<IUtcClock>(clock);
+        game.Host.NotifyFocus(false);
+
+        clock.UtcNow = CoreTestGame.ClockStart.AddHours(-3);
+        game.Host.NotifyFocus(false);
+        clock.UtcNow = clock.UtcNow.AddSeconds(4);
+        game.Host.NotifyFocus(false);
+
+        Assert.Equal(2, game.Preferences.SaveCount);
+    }
+
+    [Fact]
     public void Quitting_writes_even_right_after_another_write_so_late_changes_are_kept()
     {
         using var game = new CoreTestGame();
@@ -197,5 +213,10 @@ public sealed class ProfileStoreTests
         Assert.Equal(40, player.economy.Single().cost);
         Assert.True(player.useMusic);
         Assert.Equal([1, 2, 3, 0, 0, 0], player.currentEmojis);
+    }
+
+    private sealed class SettableClock : IUtcClock
+    {
+        public DateTime UtcNow { get; set; }
     }
 }

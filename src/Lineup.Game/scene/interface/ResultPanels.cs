@@ -48,12 +48,12 @@ public static class ResultPanels
         var name = Ui.Text(column, "Name", "", 50, rect => rect.At(0.5f, 0, 760, 70, 0, 190), bold: true);
         name.Outline = Palette.Outline;
 
-        var secret = Ui.Object(column, "Secret", rect => rect.At(left ? 0.27f : 0.73f, 1, 340, 500, 0, -40));
+        var secret = Ui.Object(column, "Secret", rect => rect.At(left ? 0 : 1, 1, 340, 500, left ? 50 : -50, -40));
         LocalisedUi.Text(secret, "Caption", "RESULT_SECRET", 32, rect => rect.At(0.5f, 0, 340, 50), bold: true).Outline = Palette.Outline;
         var secretCard = Ui.Panel(secret, "Picture", rect => rect.At(0.5f, 1, 320, 420), Palette.Card, 24, Palette.Outline);
         var real = Ui.Icon(secretCard, "Character", "", rect => rect.Stretch(10));
 
-        var named = Ui.Object(column, "Named", rect => rect.At(left ? 0.73f : 0.27f, 1, 340, 500, 0, -40));
+        var named = Ui.Object(column, "Named", rect => rect.At(left ? 1 : 0, 1, 340, 500, left ? -50 : 50, -40));
         LocalisedUi.Text(named, "Caption", "RESULT_NAMED", 32, rect => rect.At(0.5f, 0, 340, 50), Palette.Accent, bold: true).Outline = Palette.Outline;
         var namedCard = Ui.Panel(named, "Picture", rect => rect.At(0.5f, 1, 320, 420), Palette.Card, 24, Palette.Accent);
         var supposal = Ui.Icon(namedCard, "Character", "", rect => rect.Stretch(10));
@@ -92,7 +92,7 @@ public static class ResultPanels
         cups.Text = $"+{points.cupsToGivePlayer}";
         LocalisedUi.Text(cups.GameObject.Parent!, "Caption", "POINTS_CUPS", 30, rect => rect.At(0, 0.5f, 120, 80, 12, 0), Palette.Accent, bold: true);
 
-        points.x2Button = LocalisedUi.Button(window, "X2", "POINTS_DOUBLE", rect => rect.At(0.5f, 0.66f, 520, 110), points.RequestX2, Palette.Info, 42);
+        points.x2Button = LocalisedUi.Button(window, "X2", "POINTS_DOUBLE", rect => rect.At(0.5f, 0, 520, 100, 0, 540), points.RequestX2, Palette.Info, 42);
         points.buttonRepeatGame = LocalisedUi.Button(window, "Rematch", "POINTS_REMATCH", rect => rect.At(0.5f, 1, 420, 120, -230, -44), points.RequestRepeatGame, Palette.Positive, 46);
         LocalisedUi.Button(window, "Exit", "POINTS_EXIT", rect => rect.At(0.5f, 1, 420, 120, 230, -44), points.ExitGame, Palette.PanelLight, 46);
         points.iconRepeatWaiting = Ui.Text(window, "RepeatWaiting", "…", 60, rect => rect.At(0.5f, 1, 80, 80, -460, -64), Palette.Accent, bold: true).GameObject;

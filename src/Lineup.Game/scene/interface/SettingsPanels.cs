@@ -18,8 +18,8 @@ public static class SettingsPanels
         var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 820, 620), Palette.Panel, 36, Palette.PanelEdge);
         LocalisedUi.Text(window, "Title", "SETTINGS_TITLE", 56, rect => rect.At(0.5f, 0, 700, 100, 0, 26), bold: true);
         var settings = new SettingsController();
-        settings.music = Switch(window, "Music", "♪", "SETTINGS_MUSIC", 0.34f, settings.ToggleMusic);
-        settings.sound = Switch(window, "Sound", "FX", "SETTINGS_SOUND", 0.56f, settings.ToggleSound);
+        settings.music = Switch(window, "Music", "♪", "SETTINGS_MUSIC", 150, settings.ToggleMusic);
+        settings.sound = Switch(window, "Sound", "FX", "SETTINGS_SOUND", 300, settings.ToggleSound);
         settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -40), settings.ExitGame, Palette.Negative, 42).GameObject;
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
         settings.anim = panel.AddComponent(new Animator { Controller = InterfaceAnimations.SettingsPanel() });
@@ -28,9 +28,9 @@ public static class SettingsPanels
     }
 
     /// <summary>A round light switch whose symbol the controller darkens or greys out, with its name beside it.</summary>
-    private static Image Switch(GameObject window, string name, string symbol, string key, float height, Action toggle)
+    private static Image Switch(GameObject window, string name, string symbol, string key, float top, Action toggle)
     {
-        var row = Ui.Object(window, name, rect => rect.At(0.5f, height, 620, 120));
+        var row = Ui.Object(window, name, rect => rect.At(0.5f, 0, 620, 120, 0, top));
         var button = Ui.Object(row, "Switch", rect => rect.At(0, 0.5f, 120, 120));
         button.AddComponent(new Image { Tint = Palette.Card, CornerRadius = 999, OutlineColor = Palette.PanelEdge });
         button.AddComponent<Button>().AddListener(toggle);

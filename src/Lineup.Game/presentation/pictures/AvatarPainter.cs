@@ -14,7 +14,11 @@ public static class AvatarPainter
 
     private enum Ears { Pointed, Round, Floppy, Long, Tufts, None, Small }
 
-    private sealed record Animal(Color Fur, Color Muzzle, Ears Ears, Color InnerEar, Color Nose);
+    private sealed record Animal(Color Fur, Color Muzzle, Ears Ears, Color InnerEar, Color Nose)
+    {
+        /// <summary>The outside of the ears: the fur, except where an animal's ears are darker (the panda's).</summary>
+        public Color OuterEar => Ears == Ears.Round && InnerEar.R < 80 ? InnerEar : Fur;
+    }
 
     private static readonly Animal[] animals =
     [
@@ -72,7 +76,7 @@ public static class AvatarPainter
             case Ears.Round:
                 foreach (var side in new[] { -1f, 1f })
                 {
-                    picture.Circle(128 + side * 62, 82, 30, animal.Ears == Ears.Round && animal.InnerEar == C("#2B2B30") ? animal.InnerEar : animal.Fur);
+                    picture.Circle(128 + side * 62, 82, 30, animal.OuterEar);
                     picture.Circle(128 + side * 62, 82, 16, animal.InnerEar);
                 }
                 break;

@@ -122,8 +122,8 @@ public static class PortraitPainter
     {
         painter.Blob(x, EyeY, 15, 17, Color.White);
         var picture = painter.Draw.Builder;
-        picture.Circle(x, EyeY + 2, 10.5f, iris);
-        picture.Circle(x, EyeY + 2, 4.5f, PicturePalette.Ink);
+        picture.Circle(x, EyeY + 2, 12, iris);
+        picture.Circle(x, EyeY + 2, 4, PicturePalette.Ink);
         picture.Circle(x - 4, EyeY - 3, 3, Color.White);
     }
 

@@ -14,10 +14,10 @@ public static class AvatarPainter
 
     private enum Ears { Pointed, Round, Floppy, Long, Tufts, None, Small }
 
-    private sealed record Animal(Color Fur, Color Muzzle, Ears Ears, Color InnerEar, Color Nose)
+    /// <param name="EarColor">The outside of the ears when it is not the fur (the panda's dark ears).</param>
+    private sealed record Animal(Color Fur, Color Muzzle, Ears Ears, Color InnerEar, Color Nose, Color? EarColor = null)
     {
-        /// <summary>The outside of the ears: the fur, except where an animal's ears are darker (the panda's).</summary>
-        public Color OuterEar => Ears == Ears.Round && InnerEar.R < 80 ? InnerEar : Fur;
+        public Color OuterEar => EarColor ?? Fur;
     }
 
     private static readonly Animal[] animals =
@@ -26,7 +26,7 @@ public static class AvatarPainter
         new(C("#A9714B"), C("#F1D3B3"), Ears.Floppy, C("#7D5034"), C("#3A2A22")), // 2 dog
         new(C("#E8692C"), C("#FFFFFF"), Ears.Pointed, C("#3A2A22"), C("#2B2024")), // 3 fox
         new(C("#8B5A3C"), C("#D9B08C"), Ears.Round, C("#D9B08C"), C("#3A2A22")), // 4 bear
-        new(C("#FFFFFF"), C("#FFFFFF"), Ears.Round, C("#2B2B30"), C("#2B2B30")), // 5 panda
+        new(C("#FFFFFF"), C("#FFFFFF"), Ears.Round, C("#2B2B30"), C("#2B2B30"), C("#2B2B30")), // 5 panda
         new(C("#C9CDD6"), C("#FFFFFF"), Ears.Long, C("#FFC2D1"), C("#E86A7A")), // 6 rabbit
         new(C("#9C7A54"), C("#E8D3B0"), Ears.Tufts, C("#7A5C3C"), C("#F2A63B")), // 7 owl
         new(C("#6CC24A"), C("#A8E07E"), Ears.None, C("#6CC24A"), C("#3E7D2A")), // 8 frog

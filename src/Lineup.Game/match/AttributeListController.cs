@@ -43,8 +43,15 @@ public sealed class AttributeListController : Component
         var entries = Inputs.instance.attributes.Where(entry => entry.parent == currentAttribute).ToList();
         for (var i = 0; i < entries.Count; i++)
         {
-            if (i % 2 == 0) row = GameObject.Instantiate(emptyRowContainer, attributesContainer);
-            var item = GameObject.Instantiate(attributeTemplate, row).GetComponent<AttributeController>();
+            if (i % 2 == 0)
+            {
+                row = GameObject.Instantiate(emptyRowContainer, attributesContainer);
+                row.Name = $"Row{i / 2}";
+            }
+            var itemObject = GameObject.Instantiate(attributeTemplate, row);
+            // Named by attribute, so scripted runs and tests can reach an item by its path.
+            itemObject.Name = $"Attribute_{entries[i].attribute}";
+            var item = itemObject.GetComponent<AttributeController>();
             if (item is null) continue;
             item.thisAttribute = entries[i];
             item.attributesList = this;

@@ -17,7 +17,8 @@ public static class DialogTemplates
 
     private static void BuildPopUp(GameObject root)
     {
-        root.Transform.Rect.At(0.5f, 0, 900, 150, 0, 260);
+        // Above the match buttons, clear of both players' speech bubbles.
+        root.Transform.Rect.At(0.5f, 1, 900, 150, 0, -190);
         var popUp = new PopUpController { backgroundColors = [.. PopUpBackgrounds], fontColors = [.. PopUpTexts] };
         popUp.background = root.AddComponent(new Image { CornerRadius = 40, OutlineColor = Palette.Outline, RaycastTarget = false });
         popUp.messageText = Ui.Text(root, "Message", "", 60, rect => rect.Stretch(20), bold: true);

@@ -150,6 +150,8 @@ public sealed class ProfileStoreTests
         { "not JSON", EncryptionHelper.Encrypt("hello, world", CoreTestGame.Settings) },
         { "JSON null", EncryptionHelper.Encrypt("null", CoreTestGame.Settings) },
         { "JSON of something else", EncryptionHelper.Encrypt("{\"id\":[1,2]}", CoreTestGame.Settings) },
+        { "a list left null", EncryptionHelper.Encrypt("{\"id\":\"X\",\"economy\":null}", CoreTestGame.Settings) },
+        { "a balance left null", EncryptionHelper.Encrypt("{\"id\":\"X\",\"economy\":[null]}", CoreTestGame.Settings) },
         {
             "another build's key",
             EncryptionHelper.Encrypt("{\"id\":\"X\"}", new GameSettings { ProfilePassword = "Other#Pass1", ProfileSalt = "FFEEDDCCBBAA998877665544332211" })

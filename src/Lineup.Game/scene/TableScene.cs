@@ -9,10 +9,10 @@ namespace Lineup.Game;
 /// </summary>
 public static class TableScene
 {
-    public static readonly Vector3 CameraPosition = new(0, 10.5f, 12.5f);
-    public static readonly Vector3 CameraTarget = new(0, 0.2f, 0.2f);
-    public static readonly Vector3 LocalBoardPosition = new(0, 0, 2.7f);
-    public static readonly Vector3 RivalBoardPosition = new(0, 0, -2.7f);
+    public static readonly Vector3 CameraPosition = new(0, 12.5f, 11.5f);
+    public static readonly Vector3 CameraTarget = new(0, 0, 0.6f);
+    public static readonly Vector3 LocalBoardPosition = new(0, 0, 2.95f);
+    public static readonly Vector3 RivalBoardPosition = new(0, 0, -2.95f);
 
     public static void Build(GameHost host)
     {

@@ -27,16 +27,19 @@ public sealed class BoardController : Component
             if (tile.GameObject.Find("frame")?.GetComponent<PictureQuad>() is { } frame)
             {
                 frame.Tint = boardInfo.mainColor;
-                frame.BackColor = boardInfo.mainColor;
+                frame.BackColor = TileBack(boardInfo.mainColor);
             }
             if (tile.GameObject.Find("character")?.GetComponent<PictureQuad>() is { } portrait)
             {
                 portrait.Picture = charPackInfo is { } pack && index - 1 < pack.charMaterial.Count ? pack.charMaterial[index - 1] : "";
-                portrait.BackColor = boardInfo.mainColor;
+                portrait.BackColor = TileBack(boardInfo.mainColor);
             }
             tile.index = index++;
         }
     }
+
+    // A lighter back than the board itself, so a tile lying on it still reads as a tile.
+    private static Color TileBack(Color main) => main.Shade(0.3f);
 
     /// <summary>Shows the board owner's secret character on its card.</summary>
     public void ShowPlayerCharacters()

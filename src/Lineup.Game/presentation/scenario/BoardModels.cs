@@ -10,7 +10,7 @@ namespace Lineup.Game;
 public static class BoardModels
 {
     public const float Width = 9.6f;
-    public const float Depth = 3.9f;
+    public const float Depth = 5.3f;
 
     private static readonly Color[] trims =
     [
@@ -30,10 +30,12 @@ public static class BoardModels
             {
                 var step = BoardLayout.RowPosition(0, row, localBoard);
                 var towardsOwner = localBoard ? 1 : -1;
-                Box(root, $"step {row + 1}", new Vector3(0, step.Y / 2, step.Z), new Vector3(Width - 0.3f, step.Y, BoardLayout.RowSpacing), board.mainColor.Shade(-0.05f * row));
-                Box(root, $"trim {row + 1}", new Vector3(0, step.Y, step.Z + towardsOwner * (BoardLayout.RowSpacing / 2 - 0.04f)), new Vector3(Width - 0.3f, 0.05f, 0.08f), trim);
+                Box(root, $"step {row + 1}", new Vector3(0, (step.Y - 0.02f) / 2, step.Z), new Vector3(Width - 0.3f, step.Y - 0.02f, BoardLayout.RowSpacing), board.mainColor.Shade(-0.2f - 0.06f * row));
+                // The trim runs along the face of each riser, below the tiles that lie on the step.
+                if (row < BoardLayout.Rows - 1)
+                    Box(root, $"trim {row + 1}", new Vector3(0, step.Y - 0.1f, step.Z + towardsOwner * (BoardLayout.RowSpacing / 2 + 0.02f)), new Vector3(Width - 0.3f, 0.07f, 0.04f), trim);
             }
-            Box(root, "name plate", new Vector3(0, 0.32f, (localBoard ? 1 : -1) * (Depth / 2 - 0.12f)), new Vector3(2.4f, 0.08f, 0.2f), trim);
+            Box(root, "name plate", new Vector3(0, 0.32f, (localBoard ? 1 : -1) * (Depth / 2 - 0.06f)), new Vector3(2.4f, 0.08f, 0.1f), trim);
         });
     }
 

@@ -7,6 +7,7 @@ public static class Program
     private const string Usage = """
         usage: Lineup.Bench <benchmark>
           rooms   1,000 rooms of two clients on the room server at 127.0.0.1: round trip and relay throughput
+          match   whole headless matches against the computer on the virtual clock: real time per match
         """;
 
     public static async Task<int> Main(string[] args)
@@ -15,7 +16,8 @@ public static class Program
         {
             case "rooms":
                 return await RoomsBenchmark.RunAsync(args[1..]);
-            // "match" goes here.
+            case "match":
+                return Match.MatchBenchmark.Run(args[1..]);
             default:
                 await Console.Error.WriteLineAsync(Usage);
                 return 2;

@@ -9,7 +9,6 @@ public static class MainScene
     {
         ControllersScene.Build(host);
         PresentationScene.Build(host);
-        StartScreen.Build(host);
         InterfaceScene.Build(host);
         MatchScene.Build(host);
     }

@@ -89,4 +89,21 @@ public sealed class ScenarioTests
         Assert.Equal(180, Math.Abs(rival - local), 3);
         Assert.True(table.RivalBoard.GameObject.Transform.Position.Z < table.LocalBoard.GameObject.Transform.Position.Z);
     }
+
+    [Fact]
+    public void Reloading_the_first_scene_keeps_one_table_with_its_boards_and_models()
+    {
+        var table = new TableFixture();
+        var localBoard = table.LocalBoard;
+        table.Game.InGame(() => table.Game.Host.Scenes.LoadScene(LineupGame.MainSceneIndex));
+        table.Game.Advance(0.1);
+
+        Assert.Single(table.Game.InGame(() => table.Game.Host.FindAll<ScenarioController>(includeInactive: true).ToList()));
+        Assert.Single(table.Game.InGame(() => table.Game.Host.FindAll<Camera3D>(includeInactive: true).ToList()));
+        Assert.Same(localBoard, table.LocalBoard);
+        var tables = table.Game.InGame(() => Inputs.instance.allTables.ToList());
+        Assert.Equal(table.Game.InGame(() => Inputs.instance.scenarios.Count), tables.Count);
+        Assert.All(tables, model => Assert.True(GameObject.Exists(model)));
+        Assert.Single(tables, model => model.ActiveSelf);
+    }
 }

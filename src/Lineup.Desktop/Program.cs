@@ -2,5 +2,9 @@ namespace Lineup.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static async Task<int> Main(string[] args)
+    {
+        await using var desktop = DesktopHost.Create(args);
+        return desktop.Run();
+    }
 }

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Lineup.Engine;
+using Lineup.Game;
+using Lineup.RoomServer;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Raylib_cs;
+
+namespace Lineup.Desktop;
+
+/// <summary>
+/// The game in a native window: reads the settings, opens the window, the audio device and the fonts,
+/// starts the game, then runs frames until the window closes (or the script or benchmark ends), and
+/// finally lets the game save and quit.
+/// </summary>
+public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
+{
+    private const double LongestFrameSeconds = 1.0 / 3;
+    private const double PictureBudgetSeconds = 0.004;
+
+    private readonly ILoggerFactory loggers;
+    private readonly DesktopOptions? options;
+    private readonly string? startProblem;
+    private readonly GameSettings settings;
+    private readonly GameHost game;
+    private readonly WindowInput input = new();
+    private readonly WindowLifecycle lifecycle = new();
+    private Task<RoomServerHost?> roomServer = Task.FromResult<RoomServerHost?>(null);
+    private FrameRenderer? renderer;
+    private RaylibAudioOutput? audio;
+    private Letterbox box;
+    private string? screenshotName;
+    private bool screenshotFailed;
+    private int appliedFrameRate = int.MinValue;
+
+    private DesktopHost(string[] args)
+    {
+        var configuration = DesktopConfiguration.Build(args, out var commandLineProblem);
+        loggers = LoggerFactory.Create(logging => logging
+            .AddConfiguration(configuration.GetSection("Logging"))
+            // Logs go to the error stream, so the program's own output (the benchmark's figures) stands alone.
+            .AddConsole(console => console.LogToStandardErrorThreshold = LogLevel.Trace)
+            .AddSimpleConsole(console =>
+            {
+                console.SingleLine = true;
+                console.TimestampFormat = "HH:mm:ss.fff ";
+            }));
+        Lineup.Engine.Debug.Logger = loggers.CreateLogger("Lineup");
+        if (commandLineProblem is not null) startProblem = $"The command line was not understood: {commandLineProblem}";
+        try { options = DesktopOptions.Read(configuration); }
+        catch (OptionsException error) { startProblem = error.Message; }
+
+        settings = configuration.GetSection(GameSettings.SectionName).Get<GameSettings>() ?? new GameSettings();
+        game = new GameHost(OpenPreferences(args));
+        game.Services.Register(settings);
+        game.Services.Register<IPictureSource>(new GamePictures());
+    }
+
+    public static DesktopHost Create(string[] args) => new(args);
+
+    GameHost IScriptTarget.Game => game;
+
+    /// <summary>Runs the window until it closes; returns the process's exit code.</summary>
+    public int Run()
+    {
+        if (startProblem is not null || options is null)
+        {
+            Lineup.Engine.Debug.LogError(startProblem ?? "The options could not be read");
+            return 2;
+        }
+        ScriptRunner? script = null;
+        if (options.ScriptPath is { } path)
+        {
+            try { script = new ScriptRunner(ScriptParser.Parse(File.ReadAllText(path)), this); }
+            catch (Exception error) when (error is ScriptException or IOException or UnauthorizedAccessException)
+            {
+                Lineup.Engine.Debug.LogError(error is ScriptException ? error.Message : $"The script {path} could not be read: {error.Message}");
+                return 1;
+            }
+        }
+
+        OpenWindow(options);
+        try
+        {
+            LineupGame.Start(game);
+            if (options.BenchFrames > 0) return FrameBenchmark.Run(game, renderer!, options.BenchFrames, FitCanvas);
+            roomServer = LocalRoomServer.StartIfNobodyAnswersAsync(settings.RoomServiceAddress);
+            RunFrames(script);
+            return script is { HasFailed: true } || screenshotFailed ? 1 : 0;
+        }
+        finally
+        {
+            Quit();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (await roomServer is { } server) await server.DisposeAsync();
+        loggers.Dispose();
+    }
+
+    private void RunFrames(ScriptRunner? script)
+    {
+        while (!Raylib.WindowShouldClose())
+        {
+            FitCanvas();
+            double seconds;
+            if (script is not null)
+            {
+                if (!script.BeforeFrame()) break;
+                seconds = ScriptRunner.FrameSeconds;
+            }
+            else
+            {
+                lifecycle.Check(game);
+                input.ReadDevices(game.Input, box);
+                ApplyTargetFrameRate();
+                seconds = Math.Min(Raylib.GetFrameTime(), LongestFrameSeconds);
+            }
+            game.Frame(seconds);
+            // A scripted run paints everything at once, so its screenshots never depend on the machine's speed.
+            renderer!.Prepare(script is null ? PictureBudgetSeconds : double.PositiveInfinity);
+            if (screenshotName is { } name) SaveScreenshot(name);
+            else renderer.Draw(game, box);
+            FrameRenderer.Present();
+        }
+    }
+
+    private void SaveScreenshot(string name)
+    {
+        screenshotName = null;
+        // Draw until nothing met for the first time is still waiting to be painted.
+        for (var pass = 0; pass < 8; pass++)
+        {
+            renderer!.Draw(game, box);
+            if (!renderer.HasPending) break;
+            FrameRenderer.Present();
+            renderer.Prepare();
+        }
+        var folder = Path.GetFullPath(options!.ScreenshotFolder);
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png");
+        if (FrameRenderer.Capture(file)) Lineup.Engine.Debug.Log($"Screenshot saved: {file}");
+        else
+        {
+            screenshotFailed = true;
+            Lineup.Engine.Debug.LogError($"Screenshot {file} could not be saved");
+        }
+    }
+
+    private void OpenWindow(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lineup");
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game (it closes panels), not to the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        audio = RaylibAudioOutput.TryOpen();
+        if (audio is not null)
+        {
+            game.Audio.Output = audio;
+            game.AddFramePump(audio.Pump);
+        }
+        var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "fonts"), TextCodepoints.StartSet(typeof(LineupGame).Assembly));
+        renderer = new FrameRenderer(fonts, new PictureCache(new PictureRasterizer(fonts), () => game.Services.Get<IPictureSource>()));
+        FitCanvas();
+    }
+
+    private Letterbox FitCanvas() => box = Letterbox.Fit(game.Canvas, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void ApplyTargetFrameRate()
+    {
+        var target = game.Time.TargetFrameRate;
+        if (target == appliedFrameRate) return;
+        appliedFrameRate = target;
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+
+    private void Quit()
+    {
+        game.NotifyQuit();
+        try { game.Preferences.Save(); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Lineup.Engine.Debug.LogError($"The preferences could not be saved: {error.Message}");
+        }
+        renderer?.Dispose();
+        audio?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    private static IPreferenceStore OpenPreferences(string[] args)
+    {
+        var folder = DataFolder.Resolve(args);
+        try { return new FilePreferenceStore(folder); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Lineup.Engine.Debug.LogError($"The data folder {folder} cannot be used ({error.Message}); preferences last only until the game closes");
+            return new InMemoryPreferenceStore();
+        }
+    }
+
+    Vector2 IScriptTarget.CanvasToWindow(Vector2 canvasPoint) => box.ToWindow(canvasPoint);
+
+    void IScriptTarget.PointerDown(Vector2 windowPoint) => input.Press(game.Input, box, windowPoint);
+
+    void IScriptTarget.PointerUp(Vector2 windowPoint) => input.Release(game.Input, box, windowPoint);
+
+    void IScriptTarget.Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    void IScriptTarget.Screenshot(string name) => screenshotName = name;
+}

@@ -1,0 +1,53 @@
+using Lineup.Engine;
+using Raylib_cs;
+
+namespace Lineup.Desktop;
+
+/// <summary>
+/// Draws whole frames: the 3D view, then the interface over it, inside the letterboxed canvas. Before
+/// each frame it bakes the characters and paints the pictures the previous frame met for the first time.
+/// </summary>
+internal sealed class FrameRenderer(FontLibrary fonts, PictureCache pictures) : IDisposable
+{
+    private readonly ViewRenderer view = new(pictures);
+    private readonly InterfaceRenderer ui = new(fonts, pictures);
+
+    public bool HasPending => fonts.HasPending || pictures.HasPending;
+
+    public PictureCache Pictures => pictures;
+
+    /// <summary>Bakes waiting glyphs and paints waiting pictures (up to the budget; none means all).</summary>
+    public void Prepare(double pictureBudgetSeconds = double.PositiveInfinity)
+    {
+        fonts.BakePending();
+        pictures.PaintQueued(pictureBudgetSeconds);
+    }
+
+    /// <summary>Issues the frame's drawing; the caller ends it (see <see cref="Present"/>).</summary>
+    public void Draw(GameHost game, Letterbox box)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Rlgl.DisableBackfaceCulling();
+        view.Draw(game, box);
+        ui.Draw(game, box);
+    }
+
+    /// <summary>Saves what was drawn (before the buffers swap) as a PNG file.</summary>
+    public static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return saved;
+    }
+
+    public static void Present() => Raylib.EndDrawing();
+
+    public void Dispose()
+    {
+        pictures.Dispose();
+        fonts.Dispose();
+    }
+}

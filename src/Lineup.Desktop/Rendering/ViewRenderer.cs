@@ -1,0 +1,179 @@
+using System.Numerics;
+using Lineup.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using Camera3D = Lineup.Engine.Camera3D;
+
+namespace Lineup.Desktop;
+
+/// <summary>
+/// Draws the 3D view behind the interface from the first active camera: boxes with simple light and
+/// flat pictures hinged at their bottom edge. Objects are placed by their parents' positions,
+/// rotations (degrees about x, y, z) and scales; the view fills the letterboxed canvas.
+/// </summary>
+internal sealed class ViewRenderer(PictureCache pictures)
+{
+    private static readonly Vector3 Light = Vector3.Normalize(new Vector3(0.35f, 1f, 0.55f));
+
+    private readonly List<(BoxShape Box, Matrix4x4 World)> boxes = new(64);
+    private readonly List<(PictureQuad Quad, Matrix4x4 World)> quads = new(128);
+    private Camera3D? camera;
+    private Matrix4x4 cameraWorld;
+
+    public static readonly Lineup.Engine.Color DefaultBackground = new(24, 28, 44);
+
+    public void Draw(GameHost host, Letterbox box)
+    {
+        Collect(host);
+        var viewport = box.Viewport;
+        var background = camera?.Background ?? DefaultBackground;
+        Raylib.DrawRectangle((int)viewport.X, (int)viewport.Y, (int)MathF.Ceiling(viewport.Width), (int)MathF.Ceiling(viewport.Height), background.ToRaylib());
+        if (camera is null) return;
+
+        Rlgl.DrawRenderBatchActive();
+        var windowHeight = Raylib.GetRenderHeight();
+        Rlgl.Viewport((int)viewport.X, windowHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        const double near = 0.05, far = 300;
+        var top = near * Math.Tan(camera.FieldOfView * Math.PI / 360);
+        var right = top * (box.CanvasWidth / box.CanvasHeight);
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var eye = cameraWorld.Translation;
+        var view = Matrix4x4.CreateLookAt(eye, camera.Target, camera.Up);
+        unsafe { Rlgl.MultMatrixf(&view.M11); }
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        foreach (var (shape, world) in boxes) DrawBox(shape, world);
+        foreach (var (quad, world) in quads) DrawQuad(quad, world);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+    }
+
+    private void Collect(GameHost host)
+    {
+        boxes.Clear();
+        quads.Clear();
+        camera = null;
+        var roots = host.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.GetComponent<Canvas>() is not null) continue;
+            Collect(root, Matrix4x4.Identity);
+        }
+    }
+
+    private void Collect(GameObject obj, Matrix4x4 parent)
+    {
+        if (!obj.ActiveSelf) return;
+        var transform = obj.Transform;
+        var angles = transform.LocalEulerAngles * (MathF.PI / 180f);
+        var world = Matrix4x4.CreateScale(transform.LocalScale)
+            * Matrix4x4.CreateFromYawPitchRoll(angles.Y, angles.X, angles.Z)
+            * Matrix4x4.CreateTranslation(transform.LocalPosition)
+            * parent;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.Enabled || component.IsDestroyed) continue;
+            switch (component)
+            {
+                case BoxShape box: boxes.Add((box, world)); break;
+                case PictureQuad quad: quads.Add((quad, world)); break;
+                case Camera3D found when camera is null:
+                    camera = found;
+                    cameraWorld = world;
+                    break;
+            }
+        }
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], world);
+    }
+
+    private void DrawBox(BoxShape shape, Matrix4x4 world)
+    {
+        var h = shape.Size / 2;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            corners[i] = Vector3.Transform(local, world);
+        }
+        var center = world.Translation;
+        uint top = 0;
+        if (shape.TopPicture.Length > 0 && pictures.TryGet(shape.TopPicture, out var picture)) top = picture.TextureId;
+        // Faces by corner index: bit 0 is x, bit 1 is y, bit 2 is z.
+        Face(corners, center, 2, 3, 7, 6, shape.Color, top);
+        Face(corners, center, 0, 1, 5, 4, shape.Color, 0);
+        Face(corners, center, 4, 5, 7, 6, shape.Color, 0);
+        Face(corners, center, 0, 1, 3, 2, shape.Color, 0);
+        Face(corners, center, 1, 3, 7, 5, shape.Color, 0);
+        Face(corners, center, 0, 2, 6, 4, shape.Color, 0);
+    }
+
+    private static void Face(ReadOnlySpan<Vector3> corners, Vector3 center, int a, int b, int c, int d, Lineup.Engine.Color color, uint texture)
+    {
+        var p0 = corners[a];
+        var p1 = corners[b];
+        var p2 = corners[c];
+        var p3 = corners[d];
+        var normal = Vector3.Cross(p1 - p0, p2 - p0);
+        var outward = (p0 + p1 + p2 + p3) / 4 - center;
+        var shade = texture != 0 ? 1f : 0.55f + 0.45f * MathF.Max(0, Vector3.Dot(Vector3.Normalize(normal), Light) * MathF.Sign(Vector3.Dot(normal, outward)));
+        var tint = texture != 0 ? new RColor((byte)255, (byte)255, (byte)255, color.A) : Shade(color, shade);
+        if (Vector3.Dot(normal, outward) >= 0) Quad(p0, p1, p2, p3, tint, texture);
+        else Quad(p3, p2, p1, p0, tint, texture, flipped: true);
+    }
+
+    private void DrawQuad(PictureQuad quad, Matrix4x4 world)
+    {
+        var w = quad.Size.X / 2;
+        var h = quad.Size.Y;
+        var bottomLeft = Vector3.Transform(new Vector3(-w, 0, 0), world);
+        var bottomRight = Vector3.Transform(new Vector3(w, 0, 0), world);
+        var topRight = Vector3.Transform(new Vector3(w, h, 0), world);
+        var topLeft = Vector3.Transform(new Vector3(-w, h, 0), world);
+        uint texture = 0;
+        var front = quad.Tint.ToRaylib();
+        if (quad.Picture.Length > 0 && pictures.TryGet(quad.Picture, out var picture)) texture = picture.TextureId;
+        Quad(bottomLeft, bottomRight, topRight, topLeft, front, texture);
+        var back = Shade(quad.BackColor, 0.8f);
+        Quad(bottomRight, bottomLeft, topLeft, topRight, back, 0);
+    }
+
+    /// <summary>A quad wound counter-clockwise as seen from its front; its texture's top (v = 1) on the third and fourth corners.</summary>
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color, uint texture, bool flipped = false)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture == 0 ? Rlgl.GetTextureIdDefault() : texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var (v0, v1) = flipped ? (1f, 0f) : (0f, 1f);
+        Rlgl.TexCoord2f(flipped ? 1 : 0, v0);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(flipped ? 0 : 1, v0);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(flipped ? 0 : 1, v1);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(flipped ? 1 : 0, v1);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static RColor Shade(Lineup.Engine.Color color, float light)
+        => new((byte)(color.R * light), (byte)(color.G * light), (byte)(color.B * light), color.A);
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+using Microsoft.Extensions.Configuration;
+
+namespace Lineup.Desktop;
+
+/// <summary>
+/// How this run of the window was asked to behave, from the command line (or environment):
+/// <c>--script FILE</c>, <c>--screenshots DIR</c>, <c>--bench-frames N</c>, <c>--window-width</c>/<c>--window-height</c>.
+/// </summary>
+internal sealed record DesktopOptions(string? ScriptPath, string ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight)
+{
+    public static DesktopOptions Read(IConfiguration configuration)
+    {
+        var script = configuration["script"];
+        var screenshots = configuration["screenshots"] ?? "screenshots";
+        var bench = Whole(configuration, "bench-frames", 0, 1, 1_000_000);
+        var width = Whole(configuration, "window-width", 1280, 320, 7680);
+        var height = Whole(configuration, "window-height", 720, 180, 4320);
+        if (script is not null && bench > 0) throw new OptionsException("--script and --bench-frames cannot be used together");
+        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height);
+    }
+
+    private static int Whole(IConfiguration configuration, string key, int fallback, int min, int max)
+    {
+        var text = configuration[key];
+        if (text is null) return fallback;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max) return value;
+        throw new OptionsException($"--{key} takes a whole number from {min} to {max}, not \"{text}\"");
+    }
+}
+
+/// <summary>A command-line option that cannot be used as given.</summary>
+internal sealed class OptionsException(string message) : Exception(message);

@@ -1,0 +1,35 @@
+using Lineup.RoomServer;
+using Lineup.Rooms.Client;
+
+namespace Lineup.Desktop;
+
+/// <summary>
+/// Starts the room server inside this process when the configured room address is on this machine and
+/// nothing answers there, so two windows on one machine can play each other with no set-up.
+/// </summary>
+internal static class LocalRoomServer
+{
+    private static readonly TimeSpan ProbeTimeout = TimeSpan.FromMilliseconds(500);
+
+    public static async Task<RoomServerHost?> StartIfNobodyAnswersAsync(string address)
+    {
+        try
+        {
+            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            {
+                Lineup.Engine.Debug.LogError($"The room service address \"{address}\" is not an http address; online play is unavailable");
+                return null;
+            }
+            if (!RoomServerProbe.IsOnThisMachine(uri)) return null;
+            if (await RoomServerProbe.IsAnsweringAsync(uri, ProbeTimeout)) return null;
+            var server = await RoomServerHost.StartAsync(uri.GetLeftPart(UriPartial.Authority));
+            Lineup.Engine.Debug.Log($"Nothing answered at {uri}; the room service now runs inside this game at {server.Address}");
+            return server;
+        }
+        catch (Exception error) when (error is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
+        {
+            Lineup.Engine.Debug.LogWarning($"The room service could not be started in this game ({error.Message}); online play needs a server at {address}");
+            return null;
+        }
+    }
+}

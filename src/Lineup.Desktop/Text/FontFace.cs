@@ -1,0 +1,86 @@
+using Raylib_cs;
+
+namespace Lineup.Desktop;
+
+/// <summary>
+/// One font file and the glyphs baked from it: a large set at start-up and a small extra atlas that
+/// grows with characters met later, so a new character costs a short bake rather than a re-bake of all.
+/// </summary>
+internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage coverage, int bakeSize)
+{
+    private readonly Dictionary<int, (int Atlas, float Advance)> glyphs = [];
+    private readonly List<int> extraCodepoints = [];
+    private readonly HashSet<int> pending = [];
+    private Font primary;
+    private Font extra;
+    private bool hasPrimary;
+    private bool hasExtra;
+
+    public string Name { get; } = name;
+    public FontCoverage Coverage { get; } = coverage;
+    public bool HasPending => pending.Count > 0;
+
+    public Font Atlas(int index) => index == 0 ? primary : extra;
+
+    public void BakePrimary(IEnumerable<int> codepoints)
+    {
+        var chosen = codepoints.Where(Coverage.Covers).ToArray();
+        primary = Load(chosen);
+        hasPrimary = true;
+        Index(primary, 0);
+    }
+
+    /// <summary>The atlas (0 primary, 1 extra) and advance at size 1 of a glyph, or false when it is not baked yet (it is then queued).</summary>
+    public bool TryGlyph(int codepoint, out int atlas, out float advance)
+    {
+        if (glyphs.TryGetValue(codepoint, out var glyph))
+        {
+            atlas = glyph.Atlas;
+            advance = glyph.Advance;
+            return true;
+        }
+        pending.Add(codepoint);
+        atlas = 0;
+        advance = 0;
+        return false;
+    }
+
+    /// <summary>Bakes the queued characters into the extra atlas; returns whether anything changed.</summary>
+    public bool BakePending()
+    {
+        if (pending.Count == 0) return false;
+        extraCodepoints.AddRange(pending);
+        pending.Clear();
+        if (hasExtra) Raylib.UnloadFont(extra);
+        extra = Load(extraCodepoints.ToArray());
+        hasExtra = true;
+        Index(extra, 1);
+        return true;
+    }
+
+    public void Unload()
+    {
+        if (hasPrimary) Raylib.UnloadFont(primary);
+        if (hasExtra) Raylib.UnloadFont(extra);
+        hasPrimary = hasExtra = false;
+    }
+
+    private Font Load(int[] codepoints)
+    {
+        var font = Raylib.LoadFontFromMemory(".ttf", data, bakeSize, codepoints, codepoints.Length);
+        // Labels are drawn far smaller than the bake size; mipmaps keep small text smooth.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    private void Index(Font font, int atlas)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            glyphs[glyph.Value] = (atlas, advance / font.BaseSize);
+        }
+    }
+}

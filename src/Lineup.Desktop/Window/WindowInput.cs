@@ -1,0 +1,59 @@
+using System.Numerics;
+using System.Text;
+using Lineup.Engine;
+using Raylib_cs;
+
+namespace Lineup.Desktop;
+
+/// <summary>
+/// Hands the window's mouse and keyboard to the game in canvas coordinates. While a script runs the
+/// real devices are ignored and the script's pointer goes through the same conversion instead.
+/// </summary>
+internal sealed class WindowInput
+{
+    private static readonly (KeyboardKey Device, Key Game)[] Keys =
+    [
+        (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+    ];
+
+    private readonly StringBuilder typed = new();
+    private Vector2 lastPointer = new(float.NaN);
+
+    public void ReadDevices(InputRouter input, Letterbox box)
+    {
+        var pointer = box.ToCanvas(Raylib.GetMousePosition());
+        if (pointer != lastPointer)
+        {
+            input.PointerMoved(pointer);
+            lastPointer = pointer;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerPressed(pointer);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerReleased(pointer);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.Wheel(pointer, wheel);
+
+        typed.Clear();
+        for (var character = Raylib.GetCharPressed(); character != 0; character = Raylib.GetCharPressed())
+            typed.Append(char.ConvertFromUtf32(character));
+        if (typed.Length > 0) input.TypeText(typed.ToString());
+        foreach (var (device, key) in Keys)
+            if (Raylib.IsKeyPressed(device) || Raylib.IsKeyPressedRepeat(device)) input.PressKey(key);
+    }
+
+    public void Press(InputRouter input, Letterbox box, Vector2 windowPoint)
+    {
+        var point = box.ToCanvas(windowPoint);
+        input.PointerMoved(point);
+        input.PointerPressed(point);
+    }
+
+    public void Release(InputRouter input, Letterbox box, Vector2 windowPoint)
+    {
+        var point = box.ToCanvas(windowPoint);
+        input.PointerMoved(point);
+        input.PointerReleased(point);
+    }
+}

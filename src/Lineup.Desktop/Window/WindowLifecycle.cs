@@ -1,0 +1,22 @@
+using Lineup.Engine;
+using Raylib_cs;
+
+namespace Lineup.Desktop;
+
+/// <summary>Tells the game when the window loses or regains focus and when it is minimised or restored.</summary>
+internal sealed class WindowLifecycle
+{
+    private bool? focused;
+    private bool? minimised;
+
+    public void Check(GameHost game)
+    {
+        var nowFocused = (bool)Raylib.IsWindowFocused();
+        var nowMinimised = (bool)Raylib.IsWindowMinimized();
+        // The first look only sets the starting point: a window that opens unfocused has lost nothing.
+        if (focused is { } wasFocused && wasFocused != nowFocused) game.NotifyFocus(nowFocused);
+        if (minimised is { } wasMinimised && wasMinimised != nowMinimised) game.NotifyPause(nowMinimised);
+        focused = nowFocused;
+        minimised = nowMinimised;
+    }
+}

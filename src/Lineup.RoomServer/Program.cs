@@ -1,4 +1,7 @@
 using Lineup.RoomServer;
 
-var app = RoomServerApp.Create(WebApplication.CreateBuilder(args));
+var builder = WebApplication.CreateBuilder(args);
+if (string.IsNullOrEmpty(builder.Configuration[WebHostDefaults.ServerUrlsKey]))
+    builder.WebHost.UseUrls(RoomServerApp.DefaultUrl);
+var app = RoomServerApp.Create(builder);
 app.Run();

@@ -12,6 +12,9 @@ public static class RoomServerApp
 {
     public const string HealthPath = "/health";
 
+    /// <summary>Where the server listens unless told otherwise: this machine only.</summary>
+    public const string DefaultUrl = "http://127.0.0.1:5180";
+
     /// <summary>The MessagePack settings of the wire; the client's must be the same.</summary>
     public static MessagePackSerializerOptions WireFormat { get; } = MessagePackSerializerOptions.Standard
         .WithResolver(ContractlessStandardResolver.Instance)
@@ -34,6 +37,8 @@ public static class RoomServerApp
                 hub.EnableDetailedErrors = false;
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
+
+        builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = settings.InlineSocketScheduling);
 
         var app = builder.Build();
         app.UseWebSockets();

@@ -11,6 +11,13 @@ public sealed class RoomServerSettings
     /// <summary>Requests a connection may make at once before the rate applies.</summary>
     public int FloodBurst { get; set; } = 120;
 
+    /// <summary>
+    /// Whether requests run on the socket threads instead of hopping to the thread pool; safe because no
+    /// request blocks. It pays off under load only when the process also runs socket completions inline
+    /// (environment DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS=1), which gives one socket thread per core.
+    /// </summary>
+    public bool InlineSocketScheduling { get; set; }
+
     /// <summary>The largest message a client may send, in bytes.</summary>
     public long MaximumMessageBytes { get; set; } = 4096;
 }

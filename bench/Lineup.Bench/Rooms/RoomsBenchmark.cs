@@ -26,11 +26,15 @@ public static class RoomsBenchmark
     {
         ["RoomServer:FloodMessagesPerSecond"] = "1000000000",
         ["RoomServer:FloodBurst"] = "1000000000",
+        ["RoomServer:InlineSocketScheduling"] = "true",
         ["Logging:LogLevel:Default"] = "Warning",
     };
 
     public static async Task<int> RunAsync(string[] args)
     {
+        // Read once, when the first socket is made: one socket thread per core, running completions
+        // on the spot. Server and clients share this process, so both sides get it.
+        Environment.SetEnvironmentVariable("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1");
         var rooms = Option(args, "--rooms", DefaultRooms, 1, MaxRooms);
         var inFlight = Option(args, "--in-flight", 1, 1, 64);
         using var deadline = new CancellationTokenSource(Deadline);
@@ -148,6 +152,9 @@ public static class RoomsBenchmark
         }
         await Task.Delay(LoadWarmUp, cancellationToken);
         var before = recorders.Sum(recorder => recorder.Count);
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var allocatedBefore = GC.GetTotalAllocatedBytes();
+        var collectionsBefore = GC.CollectionCount(0);
         var window = Stopwatch.StartNew();
         switches.Measuring = true;
         await Task.Delay(LoadWindow, cancellationToken);
@@ -155,6 +162,11 @@ public static class RoomsBenchmark
         window.Stop();
         switches.Running = false;
         var relayed = recorders.Sum(recorder => recorder.Count) - before;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        var allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
+        Console.WriteLine($"rooms-bench: load allocated {allocated / Math.Max(1, relayed)} bytes per relayed message, {GC.CollectionCount(0) - collectionsBefore} collections");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rooms-bench: load used {cpu.TotalSeconds / window.Elapsed.TotalSeconds:F1} of {Environment.ProcessorCount} cores, {cpu.TotalMicroseconds / Math.Max(1, relayed):F1} us of processor per relayed message (clients and server together)"));
         // Let what is on the way arrive before the connections close.
         await Task.Delay(TimeSpan.FromMilliseconds(200), cancellationToken);
         return (relayed, window.Elapsed, [.. recorders.SelectMany(recorder => recorder.Latencies)]);

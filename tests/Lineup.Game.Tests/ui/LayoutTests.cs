@@ -54,6 +54,22 @@ public sealed class LayoutTests
         });
     }
 
+    [Fact]
+    public void The_result_shows_both_sides_apart_with_their_cards_apart_on_the_canvas()
+    {
+        var game = InterfaceGame.Start();
+        game.InGame(() => game.Host.FindObject("Overlay/GameResult")!.SetActive(true));
+        game.Step("lay out the result", () =>
+        {
+            var canvas = game.Host.Canvas;
+            RectangleF Rect(string path) => game.Host.FindObject("Overlay/GameResult/" + path)!.Transform.WorldRect(canvas);
+            var parts = new[] { "P1/Secret", "P1/Named", "P2/Named", "P2/Secret" }.Select(Rect).ToList();
+            Assert.False(Overlap(Rect("P1"), Rect("P2")), "the two sides overlap");
+            for (var i = 0; i + 1 < parts.Count; i++) Assert.True(parts[i].Right <= parts[i + 1].X, $"card {i} runs into card {i + 1}");
+            Assert.True(parts[0].X >= 0 && parts[^1].Right <= canvas.Width);
+        });
+    }
+
     private static bool Overlap(RectangleF a, RectangleF b)
         => a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f;
 }

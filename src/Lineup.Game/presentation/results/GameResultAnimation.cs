@@ -44,6 +44,8 @@ public sealed class GameResultAnimation : Component
             return;
         }
         var game = shown;
+        // The match is decided: a "your turn" notice still showing no longer holds.
+        foreach (var popUp in GameObject.Host.FindAll<PopUpController>().ToList()) popUp.CloseManually();
         if (P1Name is not null) P1Name.Text = game.me.name;
         if (P2Name is not null) P2Name.Text = game.rival.name;
         if (P1Avatar is not null) P1Avatar.Picture = AvatarPicture(game.me.avatarId);

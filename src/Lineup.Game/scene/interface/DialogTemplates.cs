@@ -17,11 +17,11 @@ public static class DialogTemplates
 
     private static void BuildPopUp(GameObject root)
     {
-        // Above the match buttons, clear of both players' speech bubbles.
-        root.Transform.Rect.At(0.5f, 1, 900, 150, 0, -190);
+        // Under the turn countdown, between the two players' speech bubbles.
+        root.Transform.Rect.At(0.5f, 0, 520, 120, 0, 140);
         var popUp = new PopUpController { backgroundColors = [.. PopUpBackgrounds], fontColors = [.. PopUpTexts] };
         popUp.background = root.AddComponent(new Image { CornerRadius = 40, OutlineColor = Palette.Outline, RaycastTarget = false });
-        popUp.messageText = Ui.Text(root, "Message", "", 60, rect => rect.Stretch(20), bold: true);
+        popUp.messageText = Ui.Text(root, "Message", "", 54, rect => rect.Stretch(16), bold: true);
         popUp.closeManually = LocalisedUi.SymbolButton(root, "Close", "✕", rect => rect.At(1, 0, 64, 64, 16, -16), popUp.CloseManually, Palette.Negative, 32).GameObject;
         popUp.anim = root.AddComponent(new Animator { Controller = InterfaceAnimations.PopUp() });
         root.AddComponent(popUp);

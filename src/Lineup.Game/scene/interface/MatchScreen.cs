@@ -32,7 +32,7 @@ public static class MatchScreen
         hub.timeCountdown = fill.AddComponent(new Image { Tint = Palette.Accent, CornerRadius = 999, Fill = FillMethod.Horizontal, RaycastTarget = false });
         countdown.SetActive(false);
 
-        LocalisedUi.SymbolButton(gameplay, "Settings", "⚙", rect => rect.At(0.5f, 0, 80, 80, 0, 150), hub.ShowSettingsInGame);
+        LocalisedUi.SymbolButton(gameplay, "Settings", "⚙", rect => rect.At(1, 1, 96, 96, -260, -46), hub.ShowSettingsInGame);
 
         BuildTurnButtons(hub, gameplay);
         BuildSideButtons(hub, gameplay);
@@ -99,7 +99,7 @@ public static class MatchScreen
             list.OpenManually();
         }, Palette.PanelLight, 38);
         hub.buttonZoomIn = LocalisedUi.SymbolButton(gameplay, "ZoomIn", "+", rect => rect.At(1, 1, 96, 96, -36, -46), () => Zoom(gameplay.Host, -ZoomStep), fontSize: 56);
-        hub.buttonZoomOut = LocalisedUi.SymbolButton(gameplay, "ZoomOut", "−", rect => rect.At(1, 1, 96, 96, -148, -46), () => Zoom(gameplay.Host, ZoomStep), fontSize: 56);
+        hub.buttonZoomOut = LocalisedUi.SymbolButton(gameplay, "ZoomOut", "-", rect => rect.At(1, 1, 96, 96, -148, -46), () => Zoom(gameplay.Host, ZoomStep), fontSize: 56);
     }
 
     private static void BuildWaitingCover(InterfaceController hub, GameObject screens)

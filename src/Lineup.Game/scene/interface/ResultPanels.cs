@@ -41,7 +41,7 @@ public static class ResultPanels
 
     private static (Label, Image, Image, Image, Image, GameObject, GameObject) Side(GameObject panel, string side, bool left)
     {
-        var column = Ui.Object(panel, side, rect => rect.At(left ? 0.27f : 0.73f, 0.55f, 820, 820));
+        var column = Ui.Object(panel, side, rect => rect.At(0.5f, 0.55f, 820, 820, left ? -450 : 450, 0));
         var background = Ui.Panel(column, "Background", rect => rect.Stretch(), Palette.PanelLight, 40, Palette.Outline).GetComponent<Image>()!;
         var frame = Ui.Panel(column, "AvatarFrame", rect => rect.At(0.5f, 0, 150, 150, 0, 30), Palette.Card, 999);
         var avatar = Ui.Icon(frame, "Avatar", "", rect => rect.Stretch(8));

@@ -16,9 +16,15 @@ public sealed class AttributeController : Component
     public AttributeListController? attributesList;
     public List<AttributeListing> myChilds = [];
 
-    protected override void Start()
+    private bool setUp;
+
+    protected override void Start() => SetUp();
+
+    /// <summary>Shows the entry; runs once, at the first run or at a tap that comes before it.</summary>
+    private void SetUp()
     {
-        if (thisAttribute is null) return;
+        if (setUp || thisAttribute is null) return;
+        setUp = true;
         if (icon is not null)
         {
             icon.Picture = thisAttribute.image;
@@ -33,6 +39,7 @@ public sealed class AttributeController : Component
     public void ChooseThis()
     {
         if (thisAttribute is null || attributesList is null) return;
+        SetUp();
         Play(chooseSound);
         if (myChilds.Count > 0)
         {

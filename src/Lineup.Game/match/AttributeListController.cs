@@ -34,8 +34,9 @@ public sealed class AttributeListController : Component
         if (attributesContainer is null || emptyRowContainer is null || attributeTemplate is null) return;
         foreach (var oldRow in attributesContainer.Children.ToArray())
         {
-            // Hidden at once so it neither shows nor takes a tap before the end-of-frame destroy.
+            // Hidden and renamed at once, so until the end-of-frame destroy it neither shows, takes a tap nor answers to a row's path.
             oldRow.SetActive(false);
+            oldRow.Name = "Removed";
             GameObject.Destroy(oldRow);
         }
 

@@ -31,37 +31,43 @@ public sealed class RoomHub(RoomServerState state) : Hub<IRoomClient>, IRoomHub
         return connected?.Session.Closed() ?? Task.CompletedTask;
     }
 
-    public Task SetNickname(string nickname) => Admit() is { } session ? session.SetNickname(nickname) : Task.CompletedTask;
+    public Task SetNickname(string nickname) => Admit(out var cutOff) is { } session ? session.SetNickname(nickname) : cutOff;
 
-    public Task JoinRandomRoom() => Admit() is { } session ? session.JoinRandomRoom() : Task.CompletedTask;
+    public Task JoinRandomRoom() => Admit(out var cutOff) is { } session ? session.JoinRandomRoom() : cutOff;
 
-    public Task CreateRoom(string roomName, RoomOptions options) => Admit() is { } session ? session.CreateRoom(roomName, options) : Task.CompletedTask;
+    public Task CreateRoom(string roomName, RoomOptions options) => Admit(out var cutOff) is { } session ? session.CreateRoom(roomName, options) : cutOff;
 
-    public Task JoinRoom(string roomName) => Admit() is { } session ? session.JoinRoom(roomName) : Task.CompletedTask;
+    public Task JoinRoom(string roomName) => Admit(out var cutOff) is { } session ? session.JoinRoom(roomName) : cutOff;
 
-    public Task LeaveRoom() => Admit() is { } session ? session.LeaveRoom() : Task.CompletedTask;
+    public Task LeaveRoom() => Admit(out var cutOff) is { } session ? session.LeaveRoom() : cutOff;
 
-    public Task SetRoomOpen(bool isOpen) => Admit() is { } session ? session.SetRoomOpen(isOpen) : Task.CompletedTask;
+    public Task SetRoomOpen(bool isOpen) => Admit(out var cutOff) is { } session ? session.SetRoomOpen(isOpen) : cutOff;
 
     public Task Call(string messageName, CallTarget target, MatchArgument[] arguments) =>
-        Admit() is { } session ? session.Call(messageName, target, arguments) : Task.CompletedTask;
+        Admit(out var cutOff) is { } session ? session.Call(messageName, target, arguments) : cutOff;
 
-    /// <summary>The session, or null when the connection has flooded and is being cut off.</summary>
-    private Rooms.Rules.RoomSession? Admit()
+    /// <summary>The session, or null with the cut-off under way when the connection has flooded.</summary>
+    private Rooms.Rules.RoomSession? Admit(out Task cutOff)
     {
         var connected = (ConnectedSession)Context.Items[SessionKey]!;
+        cutOff = Task.CompletedTask;
         switch (connected.Flood.Take())
         {
             case FloodVerdict.Allowed:
                 return connected.Session;
             case FloodVerdict.JustTripped:
-                ServerLog.CutOffFlooding(state.Logger, Context.ConnectionId, state.Settings.FloodBurst, state.Settings.FloodMessagesPerSecond);
-                // The reason goes out first; the abort then closes the socket without waiting for the client.
-                _ = connected.Session.Client.ClosingConnection(DisconnectCause.Flooding);
-                Context.Abort();
+                cutOff = CutOff(connected);
                 return null;
             default:
                 return null;
         }
+    }
+
+    private async Task CutOff(ConnectedSession connected)
+    {
+        ServerLog.CutOffFlooding(state.Logger, Context.ConnectionId, state.Settings.FloodBurst, state.Settings.FloodMessagesPerSecond);
+        // The reason goes out first; the abort then closes the socket without waiting for the client.
+        await connected.Session.Client.ClosingConnection(DisconnectCause.Flooding);
+        connected.Abort();
     }
 }

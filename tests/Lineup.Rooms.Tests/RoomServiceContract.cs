@@ -255,6 +255,20 @@ public abstract partial class RoomServiceContract : IAsyncLifetime
         await master.Until(() => master.Reports.Contains("PlayerEntered " + seen), "the cleaned nickname");
     }
 
+    [Fact]
+    public async Task A_nickname_changed_after_connecting_is_the_one_the_others_see()
+    {
+        var master = await ConnectedPlayer("Ann");
+        await master.CreateRoomAsync("qu1ll0ck4000000", PublicRoom);
+        var joiner = await ConnectedPlayer("Guest");
+
+        joiner.Service.Nickname = "Bea";
+        await joiner.JoinRoomAsync("qu1ll0ck4000000");
+
+        await master.Until(() => master.Reports.Contains("PlayerEntered Bea"), "the new nickname");
+        Assert.Equal(["Ann", "Bea"], joiner.Service.CurrentRoom!.Players.Select(player => player.Nickname));
+    }
+
     [Theory]
     [InlineData("K7Q\u0000", "K7Q")]
     [InlineData("qu1ll0ck-0123456789-0123456789-0123456789", "qu1ll0ck-0123456789-0123456789-0")]

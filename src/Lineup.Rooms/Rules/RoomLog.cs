@@ -14,6 +14,11 @@ public static partial class RoomLog
     [LoggerMessage(EventId = 3, Level = LogLevel.Information, Message = "Connection {ConnectionId} left room {RoomName}")]
     public static partial void RoomLeft(ILogger logger, string connectionId, string roomName);
 
+    /// <summary>A room request that cannot be met (no open room, full, closed, taken name): part of normal play.</summary>
+    [LoggerMessage(EventId = 9, Level = LogLevel.Information, Message = "Refused {Request} from connection {ConnectionId}: {Failure}")]
+    public static partial void RefusedRequest(ILogger logger, string request, string connectionId, string failure);
+
+    /// <summary>Something a client may not do.</summary>
     [LoggerMessage(EventId = 10, Level = LogLevel.Warning, Message = "Refused {Refusal} from connection {ConnectionId}: {Detail}")]
     public static partial void Refused(ILogger logger, string refusal, string connectionId, string detail);
 }

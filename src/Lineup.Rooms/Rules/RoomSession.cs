@@ -58,7 +58,7 @@ public sealed class RoomSession : IRoomHub
         var entry = _directory.JoinRandom(this);
         if (entry.Failure is { } failure)
         {
-            RoomLog.Refused(_logger, "JoinRandom", ConnectionId, failure.ToString());
+            RoomLog.RefusedRequest(_logger, "JoinRandom", ConnectionId, failure.ToString());
             return Client.JoinRandomFailed(failure);
         }
         return Announce(entry, created: false);
@@ -73,7 +73,7 @@ public sealed class RoomSession : IRoomHub
                 : _directory.Create(this, name, options);
         if (entry.Failure is { } failure)
         {
-            RoomLog.Refused(_logger, "CreateRoom", ConnectionId, failure.ToString());
+            RoomLog.RefusedRequest(_logger, "CreateRoom", ConnectionId, failure.ToString());
             return Client.CreateRoomFailed(failure);
         }
         RoomLog.RoomCreated(_logger, name, ConnectionId, options!.IsVisible, options.MaxPlayers);
@@ -93,7 +93,7 @@ public sealed class RoomSession : IRoomHub
         {
             if (failure.Code != RoomFailureCode.AlreadyInRoom)
                 _joinThrottle.RecordFailure();
-            RoomLog.Refused(_logger, "JoinRoom", ConnectionId, failure.ToString());
+            RoomLog.RefusedRequest(_logger, "JoinRoom", ConnectionId, failure.ToString());
             return Client.JoinRoomFailed(failure);
         }
         return Announce(entry, created: false);

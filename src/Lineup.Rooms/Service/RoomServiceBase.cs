@@ -35,8 +35,8 @@ public abstract class RoomServiceBase : IRoomService
         set
         {
             _nickname = value ?? "";
-            if (IsConnected)
-                _hub?.SetNickname(_nickname);
+            // Requests are carried in order, so a change made while connecting still lands before any room request.
+            _hub?.SetNickname(_nickname);
         }
     }
 

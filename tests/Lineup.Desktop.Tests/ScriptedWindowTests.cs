@@ -1,0 +1,53 @@
+namespace Lineup.Desktop.Tests;
+
+/// <summary>The real window under a virtual X server: the game starts, takes clicks, letterboxes, saves and quits.</summary>
+public class ScriptedWindowTests
+{
+    [SkippableFact]
+    public async Task A_script_drives_the_menu_takes_screenshots_letterboxes_a_resized_window_and_quits_saving_the_profile()
+    {
+        var reason = DesktopWindow.WhyNoWindow();
+        Skip.If(reason is not null, reason);
+        var outcome = await DesktopWindow.RunAsync("""
+            wait 1
+            expect-active "Canvas/Menu"
+            screenshot menu
+            click "Canvas/Menu/PlayButton"
+            wait 0.6
+            expect-active "Canvas/Menu/GameModes"
+            resize 1000 720
+            wait 0.3
+            screenshot letterboxed
+            quit
+            """);
+        Assert.True(outcome.ExitCode == 0, outcome.Output);
+
+        var menu = PngPicture.Read(outcome.Screenshot("menu"));
+        Assert.Equal((1280, 720), (menu.Width, menu.Height));
+
+        var letterboxed = PngPicture.Read(outcome.Screenshot("letterboxed"));
+        Assert.Equal((1000, 720), (letterboxed.Width, letterboxed.Height));
+        // 1000 wide shows the canvas 562 high: black bars of 79 pixels above and below, the game between.
+        Assert.Equal((0, 0, 0), letterboxed[500, 30]);
+        Assert.Equal((0, 0, 0), letterboxed[500, 690]);
+        Assert.NotEqual((0, 0, 0), letterboxed[500, 360]);
+
+        var preferences = await File.ReadAllTextAsync(Path.Combine(outcome.DataFolder, "preferences.json"));
+        Assert.Contains("PDATA", preferences);
+    }
+
+    [SkippableFact]
+    public async Task A_failing_step_ends_the_window_with_an_error_that_names_the_step()
+    {
+        var reason = DesktopWindow.WhyNoWindow();
+        Skip.If(reason is not null, reason);
+        var outcome = await DesktopWindow.RunAsync("""
+            wait 0.2
+            click "Canvas/NoSuchButton"
+            screenshot never
+            """);
+        Assert.NotEqual(0, outcome.ExitCode);
+        Assert.Contains("Script step line 2: click \"Canvas/NoSuchButton\" failed: there is no object 'Canvas/NoSuchButton'", outcome.Output);
+        Assert.False(File.Exists(outcome.Screenshot("never")));
+    }
+}

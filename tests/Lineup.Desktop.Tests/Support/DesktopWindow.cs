@@ -1,0 +1,59 @@
+using System.Diagnostics;
+
+namespace Lineup.Desktop.Tests;
+
+/// <summary>
+/// Starts the built game in a real window under a virtual X server (xvfb-run), driven by a script.
+/// Where no X server can be started (no xvfb-run and no display), tests skip with the reason.
+/// </summary>
+internal static class DesktopWindow
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
+    public sealed record Outcome(int ExitCode, string Output, string Folder)
+    {
+        public string Screenshot(string name) => Path.Combine(Folder, "screenshots", name + ".png");
+        public string DataFolder => Path.Combine(Folder, "data");
+    }
+
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    public static string? WhyNoWindow()
+    {
+        if (OperatingSystem.IsLinux() && OnPath("xvfb-run") && OnPath("Xvfb")) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        return "No X server can be started here: xvfb-run (Debian packages xvfb and xauth) is not installed and no DISPLAY is set";
+    }
+
+    public static async Task<Outcome> RunAsync(string script)
+    {
+        var folder = Directory.CreateTempSubdirectory("lineup-window-").FullName;
+        var scriptFile = Path.Combine(folder, "test.script");
+        await File.WriteAllTextAsync(scriptFile, script);
+        string[] game =
+        [
+            "dotnet", Path.Combine(AppContext.BaseDirectory, "Lineup.Desktop.dll"),
+            "--script", scriptFile, "--screenshots", Path.Combine(folder, "screenshots"), "--data-dir", Path.Combine(folder, "data"),
+        ];
+        var start = OnPath("xvfb-run")
+            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", .. game])
+            : new ProcessStartInfo(game[0], game[1..]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.WorkingDirectory = folder;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        using var deadline = new CancellationTokenSource(Patience);
+        try { await process.WaitForExitAsync(deadline.Token); }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The window did not finish its script within {Patience.TotalSeconds} s:\n{await errors}");
+        }
+        return new Outcome(process.ExitCode, await output + await errors, folder);
+    }
+
+    private static bool OnPath(string program)
+        => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, program)));
+}

@@ -103,6 +103,6 @@ public sealed class RoomDirectory
         joiner.ActorNumber = room.NextActorNumber++;
         room.Add(joiner);
         joiner.CurrentRoom = room;
-        return new RoomEntry(room, room.SnapshotFor(joiner), null);
+        return new RoomEntry(room, room.SnapshotFor(joiner), room.Members, null);
     }
 }

@@ -159,13 +159,10 @@ public sealed class RoomSession : IRoomHub
         // send in answer can reach the joiner ahead of its own joined report.
         await Client.RoomJoined(entry.Snapshot!);
         var player = AsPlayer();
-        foreach (var member in entry.Snapshot!.Players)
+        foreach (var member in entry.Members)
         {
-            if (member.ActorNumber == ActorNumber)
-                continue;
-            var other = Array.Find(room.Members, session => session.ActorNumber == member.ActorNumber);
-            if (other is not null)
-                await other.Client.PlayerEntered(player);
+            if (member != this)
+                await member.Client.PlayerEntered(player);
         }
     }
 

@@ -34,7 +34,6 @@ public static class CharacterItemView
         var selected = Ui.Object(item, "Selected", rect => rect.Stretch(-4));
         selected.AddComponent(new Image { Tint = Palette.Positive.WithAlpha(0), CornerRadius = 16, OutlineColor = Palette.Positive, OutlineWidth = 10, RaycastTarget = false });
         var tick = Ui.Object(selected, "Tick", rect => rect.At(1, 0, 56, 56, -4, 4));
-        tick.Transform.Rect.Pivot = new Vector2(1, 0);
         tick.AddComponent(new Image { Tint = Palette.Positive, CornerRadius = 28, OutlineColor = Palette.Outline, RaycastTarget = false });
         Ui.Text(tick, "Mark", "OK", 24, rect => rect.Stretch(2), bold: true);
         selected.SetActive(false);

@@ -10,8 +10,8 @@ namespace Lineup.Game;
 public static class CharacterListPanel
 {
     public const int Columns = 8;
-    public static readonly Vector2 ItemSize = new(176, 236);
-    public static readonly Vector2 ItemSpacing = new(16, 18);
+    public static readonly Vector2 ItemSize = new(176, 224);
+    public static readonly Vector2 ItemSpacing = new(16, 16);
 
     public static CharacterListController Build(GameObject parent)
     {

@@ -7,13 +7,15 @@ public static class ConfirmSolvePanel
 {
     public static ConfirmSolveController Build(GameObject parent)
     {
-        var modal = MatchUi.Modal(parent, "ConfirmSolve", 820, 900, out var card);
+        var modal = MatchUi.Modal(parent, "ConfirmSolve", 820, 800, out var card);
+        // Lower than centre, so the turn pop-up at the top of the screen never covers the question.
+        card.Transform.Rect.Offset = new System.Numerics.Vector2(0, 60);
         modal.SetActive(false);
         var animator = PanelAnimations.AddPopIn(card);
-        MatchUi.Text(card, "Title", "SOLVE_CONFIRM_TITLE", 48, rect => rect.At(0.5f, 0, 740, 120, 0, 30), Palette.Accent, bold: true);
-        var frame = Ui.Panel(card, "Frame", rect => rect.At(0.5f, 0, 380, 460, 0, 160), Palette.Card, 24, Palette.Outline);
+        MatchUi.Text(card, "Title", "SOLVE_CONFIRM_TITLE", 48, rect => rect.At(0.5f, 0, 740, 100, 0, 24), Palette.Accent, bold: true);
+        var frame = Ui.Panel(card, "Frame", rect => rect.At(0.5f, 0, 330, 410, 0, 132), Palette.Card, 24, Palette.Outline);
         var picture = Ui.Icon(frame, "Character", "", rect => rect.Stretch(12));
-        MatchUi.Text(card, "Warning", "SOLVE_CONFIRM_WARNING", 34, rect => rect.At(0.5f, 1, 740, 80, 0, -150), Palette.TextDim);
+        MatchUi.Text(card, "Warning", "SOLVE_CONFIRM_WARNING", 34, rect => rect.At(0.5f, 0, 740, 64, 0, 556), Palette.TextDim);
 
         var controller = modal.AddComponent(new ConfirmSolveController { character = picture, anim = animator });
         MatchUi.Button(card, "Yes", "SOLVE_CONFIRM_YES", rect => rect.At(0.5f, 1, 330, 100, -185, -36), () =>

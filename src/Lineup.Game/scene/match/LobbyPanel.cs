@@ -10,8 +10,8 @@ namespace Lineup.Game;
 public static class LobbyPanel
 {
     public const float HandSide = 200;
-    public const float CardWidth = 460;
-    public const float CardHeight = 600;
+    public const float CardWidth = 440;
+    public const float CardHeight = 520;
 
     public static LobbyController Build(GameObject parent)
     {
@@ -21,7 +21,7 @@ public static class LobbyPanel
         var animator = root.AddComponent(new Animator { Controller = Animations() });
 
         var title = MatchUi.Text(root, "Title", "LOBBY_TITLE", 64, rect => rect.At(0.5f, 0, 1400, 100, 0, 40), Palette.Accent, bold: true);
-        var versus = MatchUi.Text(root, "Versus", "LOBBY_VS", 120, rect => rect.At(0.5f, 0.42f, 260, 160), Palette.Text, bold: true);
+        var versus = MatchUi.Text(root, "Versus", "LOBBY_VS", 120, rect => rect.At(0.5f, 0, 260, 160, 0, 348), Palette.Text, bold: true);
         versus.Outline = Palette.Outline;
 
         var p1 = PlayerCard(root, "P1", 0.2f, out var p1Name, out var p1Avatar, out var p1Plate, out var p1Background, out var p1Emoji);
@@ -53,8 +53,8 @@ public static class LobbyPanel
             drawAdvice = draw,
             normalColor = Palette.PanelLight,
             winnerColor = Palette.Positive,
-            winnerEmoji = "emoji/1",
-            loserEmoji = "emoji/4",
+            winnerEmoji = "emoji/2",
+            loserEmoji = "emoji/6",
             P1_EmojiHolder = p1Emoji,
             P2_EmojiHolder = p2Emoji,
             joinLobbySound = GameSounds.JoinLobby,
@@ -70,11 +70,11 @@ public static class LobbyPanel
 
     private static GameObject PlayerCard(GameObject root, string side, float anchorX, out Label name, out Image avatar, out Image plate, out Image background, out Image emoji)
     {
-        var holder = Ui.Object(root, side, rect => rect.At(anchorX, 0.42f, CardWidth, CardHeight));
+        var holder = Ui.Object(root, side, rect => rect.At(anchorX, 0, CardWidth, CardHeight, 0, 168));
         background = holder.AddComponent(new Image { Tint = Palette.PanelLight, CornerRadius = 36, OutlineColor = Palette.Outline, OutlineWidth = 5 });
-        var frame = Ui.Panel(holder, "AvatarFrame", rect => rect.At(0.5f, 0, 340, 340, 0, 50), Palette.Card, 170, Palette.Outline);
+        var frame = Ui.Panel(holder, "AvatarFrame", rect => rect.At(0.5f, 0, 300, 300, 0, 40), Palette.Card, 150, Palette.Outline);
         avatar = Ui.Icon(frame, "Avatar", "", rect => rect.Stretch(14));
-        var plateObject = Ui.Panel(holder, "NamePlate", rect => rect.At(0.5f, 1, 400, 110, 0, -50), Palette.PanelLight, 26, Palette.Outline);
+        var plateObject = Ui.Panel(holder, "NamePlate", rect => rect.At(0.5f, 1, 390, 100, 0, -40), Palette.PanelLight, 26, Palette.Outline);
         plate = plateObject.GetComponent<Image>()!;
         name = Ui.Text(plateObject, "Name", "", 46, rect => rect.Stretch(12), bold: true);
         emoji = Ui.Icon(holder, "Outcome", "", rect => rect.At(1, 0, 150, 150, 30, -40));
@@ -84,7 +84,7 @@ public static class LobbyPanel
 
     private static List<GameObject> Hands(GameObject root, string name, float anchorX)
     {
-        var holder = Ui.Object(root, name, rect => rect.At(anchorX, 0.42f, HandSide, HandSide));
+        var holder = Ui.Object(root, name, rect => rect.At(anchorX, 0, HandSide, HandSide, 0, 328));
         var hands = new List<GameObject>();
         for (var hand = 0; hand < 3; hand++)
         {

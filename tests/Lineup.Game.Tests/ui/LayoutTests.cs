@@ -58,7 +58,9 @@ public sealed class LayoutTests
     public void The_result_shows_both_sides_apart_with_their_cards_apart_on_the_canvas()
     {
         var game = InterfaceGame.Start();
-        game.InGame(() => game.Host.FindObject("Overlay/GameResult")!.SetActive(true));
+        game.StartPlaying();
+        game.Solve(right: true);
+        game.Advance(InterfaceAnimations.RevealAt);
         game.Step("lay out the result", () =>
         {
             var canvas = game.Host.Canvas;

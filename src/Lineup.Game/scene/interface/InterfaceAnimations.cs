@@ -101,8 +101,8 @@ public static class InterfaceAnimations
 
     private static AnimationClip ResultClip(string name, string solverSide, string otherSide) => new AnimationClip(name, ResultSeconds)
         .Track(AnimatedProperty.Alpha, (0, 0), (0.3, 1))
-        .TrackOf("P1", AnimatedProperty.OffsetX, (0, -500), (0.5, 0))
-        .TrackOf("P2", AnimatedProperty.OffsetX, (0, 500), (0.5, 0))
+        .TrackOf("P1", AnimatedProperty.OffsetX, (0, -ResultPanels.SideOffset - 500), (0.5, -ResultPanels.SideOffset))
+        .TrackOf("P2", AnimatedProperty.OffsetX, (0, ResultPanels.SideOffset + 500), (0.5, ResultPanels.SideOffset))
         .TrackOf($"{solverSide}/Named", AnimatedProperty.Scale, (0, 0), (0.8, 0), (1.2, 1.15f), (1.4, 1))
         .TrackOf($"{otherSide}/Named", AnimatedProperty.Scale, (0, 0))
         .TrackOf("P1/Secret/Picture", AnimatedProperty.ScaleX, (0, 0), (1.6, 0), (2.0, 1))

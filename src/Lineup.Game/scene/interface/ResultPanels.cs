@@ -12,6 +12,9 @@ public static class ResultPanels
     public const int LostPower = 2;
     public const int LostCups = 3;
 
+    /// <summary>How far each side's column sits from the middle of the result screen.</summary>
+    public const float SideOffset = 450;
+
     public static void Build(InterfaceController hub, GameObject overlay)
     {
         hub.panelGameResult = BuildResult(overlay);
@@ -41,7 +44,7 @@ public static class ResultPanels
 
     private static (Label, Image, Image, Image, Image, GameObject, GameObject) Side(GameObject panel, string side, bool left)
     {
-        var column = Ui.Object(panel, side, rect => rect.At(0.5f, 0.55f, 820, 820, left ? -450 : 450, 0));
+        var column = Ui.Object(panel, side, rect => rect.At(0.5f, 0.55f, 820, 820, left ? -SideOffset : SideOffset, 0));
         var background = Ui.Panel(column, "Background", rect => rect.Stretch(), Palette.PanelLight, 40, Palette.Outline).GetComponent<Image>()!;
         var frame = Ui.Panel(column, "AvatarFrame", rect => rect.At(0.5f, 0, 150, 150, 0, 30), Palette.Card, 999);
         var avatar = Ui.Icon(frame, "Avatar", "", rect => rect.Stretch(8));
@@ -58,17 +61,34 @@ public static class ResultPanels
         var namedCard = Ui.Panel(named, "Picture", rect => rect.At(0.5f, 1, 320, 420), Palette.Card, 24, Palette.Accent);
         var supposal = Ui.Icon(namedCard, "Character", "", rect => rect.Stretch(10));
         var marks = Ui.Object(named, "Marks", rect => rect.At(1, 0, 150, 150, 30, 30));
-        var correct = Mark(marks, "Correct", "✔", Palette.Positive);
-        var wrong = Mark(marks, "Wrong", "✘", Palette.Negative);
+        var correct = Mark(marks, "Correct", tick: true, Palette.Positive);
+        var wrong = Mark(marks, "Wrong", tick: false, Palette.Negative);
         return (name, avatar, background, real, supposal, correct, wrong);
     }
 
-    private static GameObject Mark(GameObject parent, string name, string symbol, Color color)
+    /// <summary>A round badge with a tick or a cross drawn from bars, so it never depends on a font's symbols.</summary>
+    private static GameObject Mark(GameObject parent, string name, bool tick, Color color)
     {
         var mark = Ui.Panel(parent, name, rect => rect.Stretch(), color, 999, Palette.Card);
-        Ui.Text(mark, "Symbol", symbol, 100, rect => rect.Stretch(), bold: true);
+        if (tick)
+        {
+            Bar(mark, "Short", 22, 56, 18, -34, 14, 45);
+            Bar(mark, "Long", 22, 96, 18, 14, -4, -45);
+        }
+        else
+        {
+            Bar(mark, "Down", 22, 96, 18, 0, 0, 45);
+            Bar(mark, "Up", 22, 96, 18, 0, 0, -45);
+        }
         mark.SetActive(false);
         return mark;
+    }
+
+    private static void Bar(GameObject mark, string name, float width, float length, float radius, float x, float y, float degrees)
+    {
+        var bar = Ui.Panel(mark, name, rect => rect.At(0.5f, 0.5f, width, length, x, y), Palette.Text, radius / 2);
+        bar.GetComponent<Image>()!.RaycastTarget = false;
+        bar.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, degrees);
     }
 
     private static GameResultPoints BuildPoints(GameObject overlay, string name, bool won)
@@ -96,7 +116,7 @@ public static class ResultPanels
         points.buttonRepeatGame = LocalisedUi.Button(window, "Rematch", "POINTS_REMATCH", rect => rect.At(0.5f, 1, 420, 120, -230, -44), points.RequestRepeatGame, Palette.Positive, 46);
         LocalisedUi.Button(window, "Exit", "POINTS_EXIT", rect => rect.At(0.5f, 1, 420, 120, 230, -44), points.ExitGame, Palette.PanelLight, 46);
         points.iconRepeatWaiting = Ui.Text(window, "RepeatWaiting", "…", 60, rect => rect.At(0.5f, 1, 80, 80, -460, -64), Palette.Accent, bold: true).GameObject;
-        points.iconRepeatReject = Ui.Text(window, "RepeatReject", "✘", 60, rect => rect.At(0.5f, 1, 80, 80, -460, -64), Palette.Negative, bold: true).GameObject;
+        points.iconRepeatReject = Ui.Text(window, "RepeatReject", "✕", 60, rect => rect.At(0.5f, 1, 80, 80, -460, -64), Palette.Negative, bold: true).GameObject;
 
         var request = Ui.Panel(window, "PlayAgain", rect => rect.Stretch(40), Palette.PanelLight, 36, Palette.Accent);
         points.playAgainAlert = Ui.Text(request, "Alert", "", 52, rect => rect.At(0.5f, 0.25f, 900, 160), bold: true);

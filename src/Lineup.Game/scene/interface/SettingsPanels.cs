@@ -18,13 +18,21 @@ public static class SettingsPanels
         var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 820, 620), Palette.Panel, 36, Palette.PanelEdge);
         LocalisedUi.Text(window, "Title", "SETTINGS_TITLE", 56, rect => rect.At(0.5f, 0, 700, 100, 0, 26), bold: true);
         var settings = new SettingsController();
-        settings.music = Switch(window, "Music", "♪", "SETTINGS_MUSIC", 150, settings.ToggleMusic);
+        settings.music = Switch(window, "Music", "", "SETTINGS_MUSIC", 150, settings.ToggleMusic);
         settings.sound = Switch(window, "Sound", "FX", "SETTINGS_SOUND", 300, settings.ToggleSound);
         settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -40), settings.ExitGame, Palette.Negative, 42).GameObject;
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
         settings.anim = panel.AddComponent(new Animator { Controller = InterfaceAnimations.SettingsPanel() });
         panel.AddComponent(settings);
         return panel;
+    }
+
+    /// <summary>A musical note from a head and a stem, so the music switch needs no symbol from the font.</summary>
+    private static void DrawNote(GameObject icon)
+    {
+        Ui.Panel(icon, "Head", rect => rect.At(0.5f, 0.5f, 30, 24, -8, 14), Palette.Card, 999).GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Panel(icon, "Stem", rect => rect.At(0.5f, 0.5f, 7, 46, 5, -8), Palette.Card, 3).GetComponent<Image>()!.RaycastTarget = false;
+        Ui.Panel(icon, "Flag", rect => rect.At(0.5f, 0.5f, 18, 7, 13, -28), Palette.Card, 3).GetComponent<Image>()!.RaycastTarget = false;
     }
 
     /// <summary>A round light switch whose symbol the controller darkens or greys out, with its name beside it.</summary>
@@ -36,7 +44,8 @@ public static class SettingsPanels
         button.AddComponent<Button>().AddListener(toggle);
         var icon = Ui.Object(button, "Icon", rect => rect.Stretch(24));
         icon.AddComponent(new Image { Tint = Color.Black, CornerRadius = 999, RaycastTarget = false });
-        Ui.Text(icon, "Symbol", symbol, 48, rect => rect.Stretch(), Palette.Card, bold: true);
+        if (symbol.Length > 0) Ui.Text(icon, "Symbol", symbol, 48, rect => rect.Stretch(), Palette.Card, bold: true);
+        else DrawNote(icon);
         LocalisedUi.Text(row, "Label", key, 46, rect => rect.At(0, 0.5f, 460, 100, 160, 0), align: TextAlign.Left);
         return icon.GetComponent<Image>()!;
     }

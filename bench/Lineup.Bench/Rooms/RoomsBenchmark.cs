@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lineup.Rooms.Protocol;
-using Lineup.RoomServer;
 
 namespace Lineup.Bench.Rooms;
 
@@ -28,12 +27,20 @@ public static class RoomsBenchmark
         ["RoomServer:FloodBurst"] = "1000000000",
         ["RoomServer:InlineSocketScheduling"] = "true",
         ["Logging:LogLevel:Default"] = "Warning",
+        // Only the line that says where it listens; per-room lines would be a thousand of them.
+        ["Logging:LogLevel:Lineup.RoomServer"] = "Information",
+        ["Logging:LogLevel:Lineup.RoomServer.Rooms"] = "Warning",
+    };
+
+    // One socket thread per core, running completions on the spot; the server's requests run there too.
+    private static readonly Dictionary<string, string> ServerEnvironment = new()
+    {
+        ["DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS"] = "1",
     };
 
     public static async Task<int> RunAsync(string[] args)
     {
-        // Read once, when the first socket is made: one socket thread per core, running completions
-        // on the spot. Server and clients share this process, so both sides get it.
+        // Read once, when the first socket is made: one socket thread per core, running completions on the spot.
         Environment.SetEnvironmentVariable("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1");
         var rooms = Option(args, "--rooms", DefaultRooms, 1, MaxRooms);
         var inFlight = Option(args, "--in-flight", 1, 1, 64);
@@ -51,9 +58,9 @@ public static class RoomsBenchmark
 
     private static async Task<int> RunAsync(int rooms, int inFlight, CancellationToken cancellationToken)
     {
-        await using var server = await RoomServerHost.StartAsync("http://127.0.0.1:0", ServerSettings, cancellationToken: cancellationToken);
+        await using var server = await RoomServerProcess.StartAsync(ServerSettings, ServerEnvironment, cancellationToken);
         var opening = Stopwatch.StartNew();
-        var pairs = await OpenRooms(server.HubAddress, rooms, cancellationToken);
+        var pairs = await OpenRooms(new Uri(server.Address, RoomHubRoute.Path), rooms, cancellationToken);
         Console.WriteLine($"rooms-bench: {rooms} rooms of two opened on {server.Address} in {opening.Elapsed.TotalSeconds:F1} s");
 
         var roundTrips = await MeasureRoundTrips(pairs[0], cancellationToken);
@@ -61,7 +68,7 @@ public static class RoomsBenchmark
         var rttP99 = Microseconds(Percentiles.Of(roundTrips, 0.99));
         Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips: p50 {rttP50} us, p99 {rttP99} us, max {Microseconds(roundTrips[^1])} us");
 
-        var (relayed, window, latencies) = await MeasureLoad(pairs, inFlight, cancellationToken);
+        var (relayed, window, latencies) = await MeasureLoad(pairs, inFlight, server, cancellationToken);
         var perSecond = (long)(relayed / window.TotalSeconds);
         var loadP50 = Milliseconds(Percentiles.Of(latencies, 0.50));
         var loadP99 = Milliseconds(Percentiles.Of(latencies, 0.99));
@@ -132,7 +139,7 @@ public static class RoomsBenchmark
     /// Every client keeps <paramref name="inFlight"/> messages on the way to the other and sends one
     /// more for each it receives. Counts and one-way times are taken inside the window only.
     /// </summary>
-    private static async Task<(long Relayed, TimeSpan Window, long[] Latencies)> MeasureLoad(RoomPair[] pairs, int inFlight, CancellationToken cancellationToken)
+    private static async Task<(long Relayed, TimeSpan Window, long[] Latencies)> MeasureLoad(RoomPair[] pairs, int inFlight, RoomServerProcess server, CancellationToken cancellationToken)
     {
         var switches = new LoadSwitches();
         var recorders = new List<LoadRecorder>();
@@ -153,6 +160,7 @@ public static class RoomsBenchmark
         await Task.Delay(LoadWarmUp, cancellationToken);
         var before = recorders.Sum(recorder => recorder.Count);
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var serverCpuBefore = server.ProcessorTime;
         var allocatedBefore = GC.GetTotalAllocatedBytes();
         var collectionsBefore = GC.CollectionCount(0);
         var window = Stopwatch.StartNew();
@@ -163,10 +171,11 @@ public static class RoomsBenchmark
         switches.Running = false;
         var relayed = recorders.Sum(recorder => recorder.Count) - before;
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        var serverCpu = server.ProcessorTime - serverCpuBefore;
         var allocated = GC.GetTotalAllocatedBytes() - allocatedBefore;
-        Console.WriteLine($"rooms-bench: load allocated {allocated / Math.Max(1, relayed)} bytes per relayed message, {GC.CollectionCount(0) - collectionsBefore} collections");
+        Console.WriteLine($"rooms-bench: the clients allocated {allocated / Math.Max(1, relayed)} bytes per relayed message, {GC.CollectionCount(0) - collectionsBefore} collections");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rooms-bench: load used {cpu.TotalSeconds / window.Elapsed.TotalSeconds:F1} of {Environment.ProcessorCount} cores, {cpu.TotalMicroseconds / Math.Max(1, relayed):F1} us of processor per relayed message (clients and server together)"));
+            $"rooms-bench: load used {serverCpu.TotalSeconds / window.Elapsed.TotalSeconds:F1} cores in the server and {cpu.TotalSeconds / window.Elapsed.TotalSeconds:F1} in the clients of {Environment.ProcessorCount}; per relayed message {serverCpu.TotalMicroseconds / Math.Max(1, relayed):F1} us of processor in the server, {cpu.TotalMicroseconds / Math.Max(1, relayed):F1} us in the clients"));
         // Let what is on the way arrive before the connections close.
         await Task.Delay(TimeSpan.FromMilliseconds(200), cancellationToken);
         return (relayed, window.Elapsed, [.. recorders.SelectMany(recorder => recorder.Latencies)]);

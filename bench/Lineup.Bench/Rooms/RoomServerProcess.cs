@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Lineup.Bench.Rooms;
+
+/// <summary>
+/// The room server in a process of its own on 127.0.0.1, as players on other machines would meet it:
+/// its own heap, its own thread pool. Killed, with anything it started, when disposed.
+/// </summary>
+public sealed partial class RoomServerProcess : IAsyncDisposable
+{
+    private static readonly TimeSpan StartAtMost = TimeSpan.FromSeconds(30);
+    private readonly Process _process;
+
+    private RoomServerProcess(Process process, Uri address)
+    {
+        _process = process;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    /// <summary>Processor time the server has used so far.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            _process.Refresh();
+            return _process.TotalProcessorTime;
+        }
+    }
+
+    public static async Task<RoomServerProcess> StartAsync(IReadOnlyDictionary<string, string?> settings, IReadOnlyDictionary<string, string> environment, CancellationToken cancellationToken)
+    {
+        var info = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        var appHost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Lineup.RoomServer.exe" : "Lineup.RoomServer");
+        if (File.Exists(appHost))
+        {
+            info.FileName = appHost;
+        }
+        else
+        {
+            info.FileName = "dotnet";
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Lineup.RoomServer.dll"));
+        }
+        info.ArgumentList.Add("--urls");
+        info.ArgumentList.Add("http://127.0.0.1:0");
+        foreach (var (key, value) in settings)
+            info.ArgumentList.Add($"--{key}={value}");
+        foreach (var (name, value) in environment)
+            info.Environment[name] = value;
+
+        var process = Process.Start(info) ?? throw new InvalidOperationException("The room server did not start");
+        try
+        {
+            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+            deadline.CancelAfter(StartAtMost);
+            var address = await ReadAddress(process, deadline.Token);
+            // Keep both streams flowing so that the server never blocks on a full pipe.
+            _ = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
+            _ = process.StandardError.ReadToEndAsync(CancellationToken.None);
+            return new RoomServerProcess(process, address);
+        }
+        catch
+        {
+            process.Kill(entireProcessTree: true);
+            process.Dispose();
+            throw;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!_process.HasExited)
+            _process.Kill(entireProcessTree: true);
+        await _process.WaitForExitAsync();
+        _process.Dispose();
+    }
+
+    private static async Task<Uri> ReadAddress(Process process, CancellationToken cancellationToken)
+    {
+        while (await process.StandardOutput.ReadLineAsync(cancellationToken) is { } line)
+        {
+            var match = ListeningLine().Match(line);
+            if (match.Success)
+                return new Uri(match.Groups[1].Value.TrimEnd('/') + "/");
+        }
+        throw new InvalidOperationException($"The room server exited with code {process.ExitCode} before listening");
+    }
+
+    [GeneratedRegex(@"Room server listening on (http://127\.0\.0\.1:\d+)")]
+    private static partial Regex ListeningLine();
+}

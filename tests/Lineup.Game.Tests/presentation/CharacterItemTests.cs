@@ -68,6 +68,24 @@ public sealed class CharacterItemTests
     }
 
     [Fact]
+    public void A_highlighted_item_glows_until_it_is_turned_down()
+    {
+        var items = new ItemsFixture();
+        var item = items.Items[0];
+        var glow = item.GameObject.Find("Glow")!.GetComponent<CanvasGroup>()!;
+        items.Game.InGame(() => item.anim!.SetTrigger("Highlight"));
+        items.Game.Advance(0.45);
+        Assert.True(glow.Alpha > 0.9f);
+        Assert.True(item.Transform.LocalScale.X > 1.02f);
+
+        items.Tap(1);
+        items.Game.Advance(0.5);
+        Assert.Equal(0, glow.Alpha, 3);
+        Assert.Equal(1, item.Transform.LocalScale.X, 3);
+        Assert.Equal(1, item.GameObject.Find("Cross")!.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void Forcing_a_status_never_repeats_a_number_and_makes_no_sound()
     {
         var items = new ItemsFixture();

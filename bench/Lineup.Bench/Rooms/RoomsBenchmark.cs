@@ -5,9 +5,9 @@ using Lineup.Rooms.Protocol;
 namespace Lineup.Bench.Rooms;
 
 /// <summary>
-/// Opens rooms of two clients on a room server started in this process on 127.0.0.1, measures the
-/// round trip in one busy room, then relays match-sized messages in every room at once. Bounded in
-/// rooms, messages and time; it stops by itself and prints one summary line last.
+/// Starts the room server in a process of its own on 127.0.0.1, opens rooms of two clients on it,
+/// measures the round trip in one busy room, then relays match-sized messages in every room at once.
+/// Bounded in rooms, messages and time; it stops by itself and prints one summary line last.
 /// </summary>
 public static class RoomsBenchmark
 {

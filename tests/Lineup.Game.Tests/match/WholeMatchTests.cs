@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Logging;
+
 namespace Lineup.Game.Tests;
 
 public sealed class WholeMatchTests
@@ -75,5 +77,7 @@ public sealed class WholeMatchTests
         harness.Advance(5);
         harness.Step("the lost screen pays its own amounts, once", () =>
             Assert.Equal((beforeLoss.Coins + lost.coinsToGivePlayer, beforeLoss.Power + lost.powerToGivePlayer, beforeLoss.Cups + lost.cupsToGivePlayer), story.Balances()));
+        harness.Step("nothing on the way went wrong or lacked a text", () =>
+            Assert.DoesNotContain(harness.Log.Lines, line => line.Level >= LogLevel.Warning));
     }
 }

@@ -9,10 +9,11 @@ namespace Lineup.Game;
 /// </summary>
 public static class TableScene
 {
-    public static readonly Vector3 CameraPosition = new(0, 12.5f, 11.5f);
-    public static readonly Vector3 CameraTarget = new(0, 0, 0.6f);
+    public static readonly Vector3 CameraPosition = new(0, 11, 13);
+    public static readonly Vector3 CameraTarget = new(0, 0.3f, -0.3f);
     public static readonly Vector3 LocalBoardPosition = new(0, 0, 2.95f);
     public static readonly Vector3 RivalBoardPosition = new(0, 0, -2.95f);
+    public const float BackdropDistance = -11;
 
     public static void Build(GameHost host)
     {
@@ -25,8 +26,9 @@ public static class TableScene
         camera.AddComponent(new Camera3D { Target = CameraTarget, FieldOfView = 42, Background = Palette.Backdrop });
 
         var backdrop = new GameObject(host, "Backdrop", root);
-        backdrop.Transform.LocalPosition = new Vector3(0, -14, -16);
-        scenario.background = backdrop.AddComponent(new PictureQuad { Size = new Vector2(90, 50), BackColor = Palette.Backdrop });
+        // The backdrop stands on the floor behind the table, wide enough to fill the view at its distance.
+        backdrop.Transform.LocalPosition = new Vector3(0, TableModels.FloorLevel, BackdropDistance);
+        scenario.background = backdrop.AddComponent(new PictureQuad { Size = new Vector2(40, 15), BackColor = Palette.Backdrop });
 
         var tables = new GameObject(host, "Tables", root);
         if (Inputs.HasInstance)

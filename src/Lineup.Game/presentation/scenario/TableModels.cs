@@ -9,6 +9,8 @@ public static class TableModels
     public const float TopWidth = 17f;
     public const float TopDepth = 11.5f;
 
+    public const float FloorLevel = -7.8f;
+
     private static readonly (Color Top, Color Rim, Color Legs)[] looks =
     [
         (Color.FromHex("#A8743F"), Color.FromHex("#7A4E25"), Color.FromHex("#5C3A1C")),
@@ -32,7 +34,9 @@ public static class TableModels
         Box(table, "top", new Vector3(0, -0.2f, 0), new Vector3(TopWidth, 0.4f, TopDepth), look.Top);
         Box(table, "rim", new Vector3(0, -0.5f, 0), new Vector3(TopWidth + 0.4f, 0.3f, TopDepth + 0.4f), look.Rim);
         foreach (var (x, z) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
-            Box(table, "leg", new Vector3(x * (TopWidth / 2 - 0.8f), -4.2f, z * (TopDepth / 2 - 0.8f)), new Vector3(0.7f, 7.2f, 0.7f), look.Legs);
+            Box(table, "leg", new Vector3(x * (TopWidth / 2 - 0.8f), (FloorLevel - 0.65f) / 2, z * (TopDepth / 2 - 0.8f)), new Vector3(0.7f, -FloorLevel - 0.65f, 0.7f), look.Legs);
+        // The floor reaches past every edge of the view, so nothing of the empty scene shows beside the table.
+        Box(table, "floor", new Vector3(0, FloorLevel - 0.1f, -10), new Vector3(160, 0.2f, 120), look.Legs.Shade(0.25f));
         if (scenario.id % 2 == 0)
             Box(table, "runner", new Vector3(0, 0.005f, 0), new Vector3(TopWidth * 0.35f, 0.01f, TopDepth + 0.02f), look.Rim.Shade(0.5f));
         return table;

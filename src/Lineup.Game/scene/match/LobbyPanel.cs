@@ -20,7 +20,7 @@ public static class LobbyPanel
         root.AddComponent(new Image { Tint = Palette.Backdrop.WithAlpha(0.88f) });
         var animator = root.AddComponent(new Animator { Controller = Animations() });
 
-        var title = MatchUi.Text(root, "Title", "LOBBY_TITLE", 64, rect => rect.At(0.5f, 0, 1400, 100, 0, 40), Palette.Accent, bold: true);
+        MatchUi.Text(root, "Title", "LOBBY_TITLE", 64, rect => rect.At(0.5f, 0, 1400, 100, 0, 40), Palette.Accent, bold: true);
         var versus = MatchUi.Text(root, "Versus", "LOBBY_VS", 120, rect => rect.At(0.5f, 0, 260, 160, 0, 348), Palette.Text, bold: true);
         versus.Outline = Palette.Outline;
 
@@ -49,7 +49,7 @@ public static class LobbyPanel
             panelRPS = hands,
             P1_Hands = p1Hands,
             P2_Hands = p2Hands,
-            handsHiddeableItems = [versus.GameObject, title.GameObject],
+            handsHiddeableItems = [versus.GameObject],
             drawAdvice = draw,
             normalColor = Palette.PanelLight,
             winnerColor = Palette.Positive,

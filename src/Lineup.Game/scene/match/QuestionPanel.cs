@@ -16,14 +16,14 @@ public static class QuestionPanel
     {
         var root = Ui.Blocker(parent, "QuestionPanel");
         root.SetActive(false);
-        var card = Ui.Panel(root, "Card", rect => rect.At(0.5f, 0.5f, 1160, 900), Palette.Panel, 36, Palette.PanelEdge);
+        var card = Ui.Panel(root, "Card", rect => rect.At(0.5f, 0.5f, 1160, 790), Palette.Panel, 36, Palette.PanelEdge);
         PanelAnimations.AddPopIn(card);
 
         var heading = Ui.Text(card, "Heading", "", 52, rect => rect.At(0.5f, 0, 760, 90, 0, 28), Palette.Accent, bold: true);
         var back = MatchUi.Button(card, "Back", "QUESTIONS_BACK", rect => rect.At(0, 0, 190, 90, 32, 28), color: Palette.PanelLight, fontSize: 34);
         var close = MatchUi.Button(card, "Close", "QUESTIONS_CLOSE", rect => rect.At(1, 0, 190, 90, -32, 28), color: Palette.PanelLight, fontSize: 34);
 
-        var rows = Ui.Object(card, "Rows", rect => rect.At(0.5f, 0, RowSize.X, 700, 0, 160));
+        var rows = Ui.Object(card, "Rows", rect => rect.At(0.5f, 0, RowSize.X, 590, 0, 160));
         rows.AddComponent(new GridLayout { Columns = 1, CellSize = RowSize, Spacing = new Vector2(0, 18) });
 
         var confirm = BuildConfirmation(root, out var question, out var yes, out var no);

@@ -54,19 +54,38 @@ public sealed class ScenarioTests
         Assert.Equal("", table.LocalBoard.myChar!.GetComponent<PictureQuad>()!.Picture);
     }
 
-    [Fact]
-    public void A_new_scenario_shows_only_its_own_table_and_tints_its_backdrop()
+    public static TheoryData<int> ScenarioIds() => [.. CatalogueLoader.LoadShipped().scenarios.Select(scenario => scenario.id)];
+
+    [Theory]
+    [MemberData(nameof(ScenarioIds))]
+    public void A_scenario_shows_only_its_own_table_and_tints_its_backdrop(int scenarioId)
     {
         var table = new TableFixture();
-        table.Game.InGame(() => Core.player.currentScenario = 3);
+        table.Game.InGame(() => Core.player.currentScenario = scenarioId);
         Refresh(table, forceTilesUp: false);
 
-        var scenario = table.Game.InGame(() => Inputs.instance.scenarios.Single(entry => entry.id == 3));
+        var scenario = table.Game.InGame(() => Inputs.instance.scenarios.Single(entry => entry.id == scenarioId));
         var shown = table.Game.InGame(() => Inputs.instance.allTables.Where(model => model.ActiveSelf).Select(model => model.Name).ToList());
         Assert.Equal([scenario.table], shown);
         var backdrop = table.Game.InGame(() => ScenarioController.instance.background!);
         Assert.Equal(scenario.background, backdrop.Picture);
         Assert.Equal(scenario.applyDyeBack, backdrop.Tint);
+    }
+
+    [Fact]
+    public void Both_boards_take_the_profiles_character_pack_and_the_local_one_its_board()
+    {
+        var table = new TableFixture();
+        table.Game.InGame(() =>
+        {
+            Core.player.currentCharPack = 2;
+            Core.player.currentBoard = 3;
+        });
+        Refresh(table, forceTilesUp: false);
+        Assert.Equal(3, table.LocalBoard.boardInfo!.id);
+        foreach (var board in new[] { table.LocalBoard, table.RivalBoard })
+            Assert.Equal(Enumerable.Range(1, 24).Select(number => $"tile/2/{number}"),
+                board.tiles.Select(tile => tile.GameObject.Find("character")!.GetComponent<PictureQuad>()!.Picture));
     }
 
     [Fact]

@@ -7,13 +7,14 @@ namespace Lineup.RoomServer;
 /// The room hub: each request passes the connection's flood guard and goes to its room session,
 /// which holds the rules. Requests of one connection run one at a time, in the order sent.
 /// </summary>
-public sealed class RoomHub(RoomServerState state) : Hub<IRoomClient>, IRoomHub
+public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
 {
     private static readonly object SessionKey = new();
 
     public override Task OnConnectedAsync()
     {
-        var connected = state.Open(Context, Clients.Caller);
+        var connection = (HubConnectionContext)Context.Items[RoomHubLifetimeManager.ConnectionKey]!;
+        var connected = state.Open(Context, new ConnectionRoomClient(connection));
         Context.Items[SessionKey] = connected;
         return connected.Session.Start();
     }

@@ -3,6 +3,7 @@ using Lineup.Rooms.Rules;
 using MessagePack;
 using MessagePack.Resolvers;
 using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace Lineup.RoomServer;
@@ -37,6 +38,7 @@ public static class RoomServerApp
                 hub.EnableDetailedErrors = false;
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
+        builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
 
         builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = settings.InlineSocketScheduling);
 

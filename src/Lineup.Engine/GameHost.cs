@@ -46,6 +46,9 @@ public sealed class GameHost
 
     internal Dictionary<object, object?> Locals { get; } = [];
 
+    /// <summary>The enabled 2D colliders, so contact detection costs nothing in a scene without any.</summary>
+    internal List<Collider2D> Colliders { get; } = [];
+
     /// <summary>Makes this game current on the calling thread until the scope is disposed.</summary>
     public Scope Enter() => new(this);
 
@@ -58,6 +61,7 @@ public sealed class GameHost
         using var scope = Enter();
         Time.BeginFrame(unscaledSeconds);
         foreach (var pump in framePumps.ToArray()) Guard("frame pump", pump);
+        RunPendingStarts();
         Input.DispatchQueued();
         RunPendingStarts();
         RunFixedSteps();
@@ -182,7 +186,7 @@ public sealed class GameHost
             fixedAccumulator -= step;
             Time.FixedTime += step;
             ForEachActive(FrameHook.FixedUpdate);
-            Physics2D.DetectContacts(this);
+            if (Colliders.Count > 1) Physics2D.DetectContacts(this);
         }
     }
 

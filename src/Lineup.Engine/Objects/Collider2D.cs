@@ -17,8 +17,11 @@ public sealed class Collider2D : Component
         return Area is { } area ? new RectangleF(rect.X + area.X, rect.Y + area.Y, area.Width, area.Height) : rect;
     }
 
+    protected internal override void OnEnable() => GameObject.Host.Colliders.Add(this);
+
     protected internal override void OnDisable()
     {
+        GameObject.Host.Colliders.Remove(this);
         foreach (var other in touching) other.touching.Remove(this);
         touching.Clear();
     }

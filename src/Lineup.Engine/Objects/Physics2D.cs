@@ -5,7 +5,7 @@ internal static class Physics2D
 {
     public static void DetectContacts(GameHost host)
     {
-        var colliders = host.FindAll<Collider2D>().Where(collider => collider.IsActiveAndEnabled).ToArray();
+        var colliders = host.Colliders.Where(collider => collider.IsActiveAndEnabled).ToArray();
         if (colliders.Length < 2) return;
         var areas = colliders.Select(collider => collider.WorldArea(host.Canvas)).ToArray();
         for (var i = 0; i < colliders.Length; i++)

@@ -83,7 +83,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         try
         {
             LineupGame.Start(game);
-            if (options.BenchFrames > 0) return FrameBenchmark.Run(game, renderer!, options.BenchFrames, FitCanvas);
+            if (options.BenchFrames > 0) return FrameBenchmark.Run(game, renderer!, options.BenchFrames, FitCanvas, options.ScreenshotFolder);
             roomServer = LocalRoomServer.StartIfNobodyAnswersAsync(settings.RoomServiceAddress);
             RunFrames(script);
             return script is { HasFailed: true } || screenshotFailed ? 1 : 0;
@@ -138,7 +138,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             FrameRenderer.Present();
             renderer.Prepare();
         }
-        var folder = Path.GetFullPath(options!.ScreenshotFolder);
+        var folder = Path.GetFullPath(options!.ScreenshotFolder ?? "screenshots");
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png");
         if (FrameRenderer.Capture(file)) Lineup.Engine.Debug.Log($"Screenshot saved: {file}");

@@ -13,42 +13,63 @@ internal static class FrameBenchmark
 {
     public const int WarmUpFrames = 60;
 
-    public static int Run(GameHost game, FrameRenderer renderer, int frames, Func<Letterbox> fit)
+    public static int Run(GameHost game, FrameRenderer renderer, int frames, Func<Letterbox> fit, string? screenshotFolder)
     {
         BenchScreen.Build(game);
         Raylib_cs.Raylib.SetTargetFPS(0);
+        var tickTimes = new double[frames];
         var gameTimes = new double[frames];
         var frameTimes = new double[frames];
+        long allocatedInTicks = 0;
         long allocated = 0;
         var previous = Stopwatch.GetTimestamp();
         for (var frame = -WarmUpFrames; frame < frames; frame++)
         {
             var start = Stopwatch.GetTimestamp();
-            if (frame == 0) allocated = GC.GetAllocatedBytesForCurrentThread();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var box = fit();
             game.Frame(1.0 / 60);
+            var ticked = Stopwatch.GetTimestamp();
+            var afterTick = GC.GetAllocatedBytesForCurrentThread();
             renderer.Prepare();
             renderer.Draw(game, box);
+            // The batch is handed to the renderer here rather than inside the swap, so it counts as the game's.
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
             var drawn = Stopwatch.GetTimestamp();
+            if (frame >= 0)
+            {
+                allocatedInTicks += afterTick - before;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
             FrameRenderer.Present();
             var end = Stopwatch.GetTimestamp();
             if (frame >= 0)
             {
+                tickTimes[frame] = Stopwatch.GetElapsedTime(start, ticked).TotalMilliseconds;
                 gameTimes[frame] = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
                 frameTimes[frame] = Stopwatch.GetElapsedTime(previous, end).TotalMilliseconds;
             }
             previous = end;
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (screenshotFolder is not null) SaveScreenshot(game, renderer, fit(), screenshotFolder);
 
+        var size = fit().Viewport;
         var objects = game.Roots.Sum(Count);
-        var size = fit();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame-bench: {frames} frames at {size.Viewport.Width:0}x{size.Viewport.Height:0} after {WarmUpFrames} warm-up frames; {objects} objects, {renderer.Pictures.Count} pictures; {allocated / (double)frames:0} bytes allocated per frame"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frame-bench: game_p50_ms={Percentile(gameTimes, 0.50):0.00} game_p99_ms={Percentile(gameTimes, 0.99):0.00} frame_p50_ms={Percentile(frameTimes, 0.50):0.00} frame_p99_ms={Percentile(frameTimes, 0.99):0.00}"));
+        Write($"frame-bench: {frames} frames at {size.Width:0}x{size.Height:0} after {WarmUpFrames} warm-up frames; {objects} objects, {renderer.Pictures.Count} pictures");
+        Write($"frame-bench: engine tick p50 {Percentile(tickTimes, 0.50):0.00} ms, p99 {Percentile(tickTimes, 0.99):0.00} ms; allocated per frame: {allocatedInTicks / (double)frames:0} bytes in the tick, {(allocated - allocatedInTicks) / (double)frames:0} bytes drawing");
+        Write($"frame-bench: game_p50_ms={Percentile(gameTimes, 0.50):0.00} game_p99_ms={Percentile(gameTimes, 0.99):0.00} frame_p50_ms={Percentile(frameTimes, 0.50):0.00} frame_p99_ms={Percentile(frameTimes, 0.99):0.00}");
         return 0;
     }
+
+    private static void SaveScreenshot(GameHost game, FrameRenderer renderer, Letterbox box, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        renderer.Draw(game, box);
+        FrameRenderer.Capture(Path.Combine(Path.GetFullPath(folder), "frame-bench.png"));
+        FrameRenderer.Present();
+    }
+
+    private static void Write(FormattableString line) => Console.WriteLine(line.ToString(CultureInfo.InvariantCulture));
 
     private static double Percentile(double[] values, double fraction)
     {

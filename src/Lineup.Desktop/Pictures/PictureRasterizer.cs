@@ -27,7 +27,10 @@ internal sealed class PictureRasterizer(FontLibrary fonts)
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.PushMatrix();
         Rlgl.Scalef(Supersampling, Supersampling, 1);
+        var pixelsPerUnit = Shapes.PixelsPerUnit;
+        Shapes.PixelsPerUnit = Supersampling;
         foreach (var shape in recipe.Shapes) Paint(shape);
+        Shapes.PixelsPerUnit = pixelsPerUnit;
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();

@@ -34,6 +34,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
     public void Draw(GameHost host, Letterbox letterbox)
     {
         box = letterbox;
+        Shapes.PixelsPerUnit = box.Scale;
         CollectCanvases(host);
         clipDepth = 0;
         clips[0] = host.Canvas;
@@ -142,7 +143,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         var pivot = transform.Rect.Pivot;
         var x = rect.X + rect.Width * pivot.X;
         var y = rect.Y + rect.Height * pivot.Y;
-        Rlgl.DrawRenderBatchActive();
+        // Inside a push, raylib turns the vertices on the CPU as they are added, so no flush is needed.
         Rlgl.PushMatrix();
         Rlgl.Translatef(x, y, 0);
         // Positive angles turn counter-clockwise on screen; the canvas's y axis points down.
@@ -182,7 +183,8 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
                     Shapes.RoundedRect(new RectangleF(dest.X, dest.Bottom - height, dest.Width, height), radius, color, texture, new RectangleF(0, 0, 1, amount));
                     break;
                 default:
-                    Shapes.RadialFill(dest, amount, color, texture);
+                    var round = radius >= MathF.Min(dest.Width, dest.Height) / 2 - 0.5f;
+                    Shapes.RadialFill(dest, amount, color, texture, round: round);
                     break;
             }
         }

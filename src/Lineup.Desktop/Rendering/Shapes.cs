@@ -12,37 +12,45 @@ namespace Lineup.Desktop;
 /// </summary>
 internal static class Shapes
 {
-    private const int CornerSegments = 6;
-    private static readonly Vector2[] outline = new Vector2[4 * (CornerSegments + 1) + 2];
+    private const int MaxCornerSegments = 8;
+    private static uint whiteTexture;
+    private static Vector2 whiteTexel;
+
+    /// <summary>
+    /// Plain shapes sample one white texel of the text atlas, so panels and the labels on them share a
+    /// texture and draw in one call instead of one call each.
+    /// </summary>
+    public static void UseWhiteTexel(uint texture, Vector2 texel)
+    {
+        whiteTexture = texture;
+        whiteTexel = texel;
+    }
+    private static readonly Vector2[] outline = new Vector2[160];
+
+    /// <summary>Window pixels per drawing unit, so curves get as many segments as their size on screen needs.</summary>
+    public static float PixelsPerUnit { get; set; } = 1;
 
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
     {
         Begin(0, 4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.Vertex2f(c.X, c.Y);
+        Batch.Color(color.R, color.G, color.B, color.A);
+        Batch.Vertex2(a.X, a.Y);
+        Batch.Vertex2(b.X, b.Y);
+        Batch.Vertex2(c.X, c.Y);
+        Batch.Vertex2(c.X, c.Y);
         End();
     }
 
     public static void Ellipse(Vector2 center, Vector2 radius, RColor color, int segments = 0)
     {
         if (segments <= 0) segments = SegmentsFor(MathF.Max(radius.X, radius.Y));
-        Begin(0, segments * 4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var previous = center + new Vector2(radius.X, 0);
-        for (var i = 1; i <= segments; i++)
+        segments = Math.Min(segments, outline.Length - 1);
+        for (var i = 0; i <= segments; i++)
         {
             var angle = i * MathF.Tau / segments;
-            var next = center + new Vector2(MathF.Cos(angle) * radius.X, MathF.Sin(angle) * radius.Y);
-            Rlgl.Vertex2f(center.X, center.Y);
-            Rlgl.Vertex2f(next.X, next.Y);
-            Rlgl.Vertex2f(previous.X, previous.Y);
-            Rlgl.Vertex2f(previous.X, previous.Y);
-            previous = next;
+            outline[i] = center + new Vector2(MathF.Cos(angle) * radius.X, MathF.Sin(angle) * radius.Y);
         }
-        End();
+        Fan(center, segments + 1, color, 0, default, default);
     }
 
     /// <summary>The band between two ellipses, from one angle to another (degrees, 0 right, clockwise on screen).</summary>
@@ -51,17 +59,17 @@ internal static class Shapes
         var sweep = endDegrees - startDegrees;
         var segments = Math.Max(2, (int)(SegmentsFor(MathF.Max(outer.X, outer.Y)) * MathF.Abs(sweep) / 360f) + 1);
         Begin(0, segments * 4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Batch.Color(color.R, color.G, color.B, color.A);
         for (var i = 0; i < segments; i++)
         {
             var a0 = (startDegrees + sweep * i / segments) * MathF.PI / 180f;
             var a1 = (startDegrees + sweep * (i + 1) / segments) * MathF.PI / 180f;
             var (c0, s0) = (MathF.Cos(a0), MathF.Sin(a0));
             var (c1, s1) = (MathF.Cos(a1), MathF.Sin(a1));
-            Rlgl.Vertex2f(center.X + c0 * inner.X, center.Y + s0 * inner.Y);
-            Rlgl.Vertex2f(center.X + c1 * inner.X, center.Y + s1 * inner.Y);
-            Rlgl.Vertex2f(center.X + c1 * outer.X, center.Y + s1 * outer.Y);
-            Rlgl.Vertex2f(center.X + c0 * outer.X, center.Y + s0 * outer.Y);
+            Batch.Vertex2(center.X + c0 * inner.X, center.Y + s0 * inner.Y);
+            Batch.Vertex2(center.X + c1 * inner.X, center.Y + s1 * inner.Y);
+            Batch.Vertex2(center.X + c1 * outer.X, center.Y + s1 * outer.Y);
+            Batch.Vertex2(center.X + c0 * outer.X, center.Y + s0 * outer.Y);
         }
         End();
     }
@@ -76,11 +84,11 @@ internal static class Shapes
         if (length <= 0) return;
         var side = new Vector2(-direction.Y, direction.X) / length * (width / 2);
         Begin(0, 4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.Vertex2f(from.X + side.X, from.Y + side.Y);
-        Rlgl.Vertex2f(from.X - side.X, from.Y - side.Y);
-        Rlgl.Vertex2f(to.X - side.X, to.Y - side.Y);
-        Rlgl.Vertex2f(to.X + side.X, to.Y + side.Y);
+        Batch.Color(color.R, color.G, color.B, color.A);
+        Batch.Vertex2(from.X + side.X, from.Y + side.Y);
+        Batch.Vertex2(from.X - side.X, from.Y - side.Y);
+        Batch.Vertex2(to.X - side.X, to.Y - side.Y);
+        Batch.Vertex2(to.X + side.X, to.Y + side.Y);
         End();
         // Round ends, so strokes that meet at an angle show no notch.
         Ellipse(from, new Vector2(width / 2), color, 10);
@@ -91,13 +99,13 @@ internal static class Shapes
     {
         if (points.Count < 3) return;
         Begin(0, points.Count * 4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Batch.Color(color.R, color.G, color.B, color.A);
         for (var i = 1; i < points.Count - 1; i++)
         {
-            Rlgl.Vertex2f(points[0].X, points[0].Y);
-            Rlgl.Vertex2f(points[i].X, points[i].Y);
-            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
-            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+            Batch.Vertex2(points[0].X, points[0].Y);
+            Batch.Vertex2(points[i].X, points[i].Y);
+            Batch.Vertex2(points[i + 1].X, points[i + 1].Y);
+            Batch.Vertex2(points[i + 1].X, points[i + 1].Y);
         }
         End();
     }
@@ -110,63 +118,73 @@ internal static class Shapes
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var count = Outline(rect, radius);
+        outline[count] = outline[0];
         if (uv.Width == 0 && uv.Height == 0) uv = new RectangleF(0, 0, 1, 1);
-        var center = rect.Center;
-        Begin(texture, count * 4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var i = 0; i < count; i++)
-        {
-            var a = outline[i];
-            var b = outline[(i + 1) % count];
-            Vertex(center, rect, uv);
-            Vertex(b, rect, uv);
-            Vertex(a, rect, uv);
-            Vertex(a, rect, uv);
-        }
-        End();
+        Fan(rect.Center, count + 1, color, texture, rect, uv);
     }
 
     /// <summary>A rectangle's edge drawn inside it, with rounded corners.</summary>
     public static void RoundedOutline(RectangleF rect, float radius, float width, RColor color)
     {
         if (rect.Width <= 0 || rect.Height <= 0 || width <= 0) return;
-        var count = Outline(rect, radius);
-        var innerRect = new RectangleF(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
+        radius = Math.Clamp(radius, 0, MathF.Min(rect.Width, rect.Height) / 2);
+        var segments = radius < 0.5f ? 0 : CornerSegmentsFor(radius);
+        var count = Outline(rect, radius, segments);
+        var innerRect = new RectangleF(rect.X + width, rect.Y + width, MathF.Max(0, rect.Width - 2 * width), MathF.Max(0, rect.Height - 2 * width));
         Span<Vector2> outer = stackalloc Vector2[count];
         outline.AsSpan(0, count).CopyTo(outer);
-        var innerCount = Outline(innerRect, MathF.Max(0, radius - width));
+        var innerCount = Outline(innerRect, MathF.Max(0, radius - width), segments);
         if (innerCount != count) return;
         Begin(0, count * 4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Batch.Color(color.R, color.G, color.B, color.A);
         for (var i = 0; i < count; i++)
         {
             var next = (i + 1) % count;
-            Rlgl.Vertex2f(outer[i].X, outer[i].Y);
-            Rlgl.Vertex2f(outline[i].X, outline[i].Y);
-            Rlgl.Vertex2f(outline[next].X, outline[next].Y);
-            Rlgl.Vertex2f(outer[next].X, outer[next].Y);
+            Batch.Vertex2(outer[i].X, outer[i].Y);
+            Batch.Vertex2(outline[i].X, outline[i].Y);
+            Batch.Vertex2(outline[next].X, outline[next].Y);
+            Batch.Vertex2(outer[next].X, outer[next].Y);
         }
         End();
     }
 
     /// <summary>A pie-shaped part of a rectangle, clockwise from the top, as a radial fill shows it.</summary>
-    public static void RadialFill(RectangleF rect, float amount, RColor color, uint texture = 0, RectangleF uv = default)
+    public static void RadialFill(RectangleF rect, float amount, RColor color, uint texture = 0, RectangleF uv = default, bool round = false)
     {
         if (amount <= 0 || rect.Width <= 0 || rect.Height <= 0) return;
         if (uv.Width == 0 && uv.Height == 0) uv = new RectangleF(0, 0, 1, 1);
-        var center = rect.Center;
-        var segments = Math.Max(2, (int)(72 * amount));
-        Begin(texture, segments * 4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var previous = EdgePoint(rect, -90);
-        for (var i = 1; i <= segments; i++)
+        var segments = Math.Clamp((int)(72 * amount), 2, outline.Length - 1);
+        var half = new Vector2(rect.Width / 2, rect.Height / 2);
+        for (var i = 0; i <= segments; i++)
         {
-            var next = EdgePoint(rect, -90 + 360 * amount * i / segments);
-            Vertex(center, rect, uv);
-            Vertex(next, rect, uv);
-            Vertex(previous, rect, uv);
-            Vertex(previous, rect, uv);
-            previous = next;
+            var degrees = -90 + 360 * amount * i / segments;
+            if (!round) outline[i] = EdgePoint(rect, degrees);
+            else
+            {
+                var angle = degrees * MathF.PI / 180f;
+                outline[i] = rect.Center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * half;
+            }
+        }
+        Fan(rect.Center, segments + 1, color, texture, rect, uv);
+    }
+
+    /// <summary>
+    /// Triangles from a centre to each pair of neighbouring points of <see cref="outline"/>, two to a quad
+    /// (centre, p, p+1, p+2), so no corner of the batch is spent on a repeated vertex but the last.
+    /// </summary>
+    private static void Fan(Vector2 center, int points, RColor color, uint texture, RectangleF rect, RectangleF uv)
+    {
+        if (points < 2) return;
+        var textured = texture != 0;
+        Begin(texture, points * 2 + 4);
+        Batch.Color(color.R, color.G, color.B, color.A);
+        for (var i = 0; i + 1 < points; i += 2)
+        {
+            var last = Math.Min(i + 2, points - 1);
+            Vertex(center, rect, uv, textured);
+            Vertex(outline[i], rect, uv, textured);
+            Vertex(outline[i + 1], rect, uv, textured);
+            Vertex(outline[last], rect, uv, textured);
         }
         End();
     }
@@ -181,19 +199,24 @@ internal static class Shapes
         return rect.Center + direction * MathF.Min(scaleX, scaleY);
     }
 
-    private static void Vertex(Vector2 point, RectangleF rect, RectangleF uv)
+    private static void Vertex(Vector2 point, RectangleF rect, RectangleF uv, bool textured)
     {
+        if (!textured)
+        {
+            Batch.Vertex2(point.X, point.Y);
+            return;
+        }
         var u = uv.X + (point.X - rect.X) / rect.Width * uv.Width;
         var v = uv.Y + (1 - (point.Y - rect.Y) / rect.Height) * uv.Height;
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(point.X, point.Y);
+        Batch.TexCoord(u, v);
+        Batch.Vertex2(point.X, point.Y);
     }
 
     /// <summary>Fills <see cref="outline"/> with the corners of a rounded rectangle, clockwise from the top left; returns the count.</summary>
-    private static int Outline(RectangleF rect, float radius)
+    private static int Outline(RectangleF rect, float radius, int segments = 0)
     {
         radius = Math.Clamp(radius, 0, MathF.Min(rect.Width, rect.Height) / 2);
-        if (radius < 0.5f)
+        if (radius < 0.5f && segments == 0)
         {
             outline[0] = new Vector2(rect.X, rect.Y);
             outline[1] = new Vector2(rect.Right, rect.Y);
@@ -202,29 +225,35 @@ internal static class Shapes
             return 4;
         }
         var count = 0;
-        Corner(ref count, new Vector2(rect.X + radius, rect.Y + radius), radius, 180);
-        Corner(ref count, new Vector2(rect.Right - radius, rect.Y + radius), radius, 270);
-        Corner(ref count, new Vector2(rect.Right - radius, rect.Bottom - radius), radius, 0);
-        Corner(ref count, new Vector2(rect.X + radius, rect.Bottom - radius), radius, 90);
+        if (segments == 0) segments = CornerSegmentsFor(radius);
+        Corner(ref count, new Vector2(rect.X + radius, rect.Y + radius), radius, 180, segments);
+        Corner(ref count, new Vector2(rect.Right - radius, rect.Y + radius), radius, 270, segments);
+        Corner(ref count, new Vector2(rect.Right - radius, rect.Bottom - radius), radius, 0, segments);
+        Corner(ref count, new Vector2(rect.X + radius, rect.Bottom - radius), radius, 90, segments);
         return count;
     }
 
-    private static void Corner(ref int count, Vector2 center, float radius, float startDegrees)
+    private static void Corner(ref int count, Vector2 center, float radius, float startDegrees, int segments)
     {
-        for (var i = 0; i <= CornerSegments; i++)
+        for (var i = 0; i <= segments; i++)
         {
-            var angle = (startDegrees + 90f * i / CornerSegments) * MathF.PI / 180f;
+            var angle = (startDegrees + 90f * i / segments) * MathF.PI / 180f;
             outline[count++] = center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
         }
     }
 
-    private static int SegmentsFor(float radius) => Math.Clamp((int)(radius * 0.8f), 12, 72);
+    private static int CornerSegmentsFor(float radius) => Math.Clamp((int)MathF.Ceiling(radius * PixelsPerUnit / 5), 2, MaxCornerSegments);
+
+    private static int SegmentsFor(float radius) => Math.Clamp((int)(radius * PixelsPerUnit * 0.5f), 12, 72);
 
     private static void Begin(uint texture, int vertices)
     {
         Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(texture == 0 ? Rlgl.GetTextureIdDefault() : texture);
+        if (texture != 0) Rlgl.SetTexture(texture);
+        else Rlgl.SetTexture(whiteTexture != 0 ? whiteTexture : Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
+        // Plain shapes keep this texture coordinate for all their corners.
+        if (texture == 0) Batch.TexCoord(whiteTexel.X, whiteTexel.Y);
     }
 
     private static void End()

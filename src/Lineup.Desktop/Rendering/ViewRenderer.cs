@@ -160,16 +160,16 @@ internal sealed class ViewRenderer(PictureCache pictures)
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture == 0 ? Rlgl.GetTextureIdDefault() : texture);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Batch.Color(color.R, color.G, color.B, color.A);
         var (v0, v1) = flipped ? (1f, 0f) : (0f, 1f);
-        Rlgl.TexCoord2f(flipped ? 1 : 0, v0);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(flipped ? 0 : 1, v0);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.TexCoord2f(flipped ? 0 : 1, v1);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.TexCoord2f(flipped ? 1 : 0, v1);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Batch.TexCoord(flipped ? 1 : 0, v0);
+        Batch.Vertex3(a.X, a.Y, a.Z);
+        Batch.TexCoord(flipped ? 0 : 1, v0);
+        Batch.Vertex3(b.X, b.Y, b.Z);
+        Batch.TexCoord(flipped ? 0 : 1, v1);
+        Batch.Vertex3(c.X, c.Y, c.Z);
+        Batch.TexCoord(flipped ? 1 : 0, v1);
+        Batch.Vertex3(d.X, d.Y, d.Z);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

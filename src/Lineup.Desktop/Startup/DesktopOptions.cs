@@ -5,14 +5,14 @@ namespace Lineup.Desktop;
 
 /// <summary>
 /// How this run of the window was asked to behave, from the command line (or environment):
-/// <c>--script FILE</c>, <c>--screenshots DIR</c>, <c>--bench-frames N</c>, <c>--window-width</c>/<c>--window-height</c>.
+/// <c>--script FILE</c>, <c>--screenshots DIR</c> (default "screenshots" for scripts), <c>--bench-frames N</c>, <c>--window-width</c>/<c>--window-height</c>.
 /// </summary>
-internal sealed record DesktopOptions(string? ScriptPath, string ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight)
+internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight)
 {
     public static DesktopOptions Read(IConfiguration configuration)
     {
         var script = configuration["script"];
-        var screenshots = configuration["screenshots"] ?? "screenshots";
+        var screenshots = configuration["screenshots"];
         var bench = Whole(configuration, "bench-frames", 0, 1, 1_000_000);
         var width = Whole(configuration, "window-width", 1280, 320, 7680);
         var height = Whole(configuration, "window-height", 720, 180, 4320);

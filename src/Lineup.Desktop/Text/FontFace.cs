@@ -13,7 +13,6 @@ internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage cov
     private readonly HashSet<int> pending = [];
     private Font primary;
     private Font extra;
-    private bool hasPrimary;
     private bool hasExtra;
 
     public string Name { get; } = name;
@@ -22,11 +21,18 @@ internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage cov
 
     public Font Atlas(int index) => index == 0 ? primary : extra;
 
-    public void BakePrimary(IEnumerable<int> codepoints)
+    public int BakeSize { get; } = bakeSize;
+
+    /// <summary>The code points of a set that this font has glyphs for.</summary>
+    public int[] Covered(IEnumerable<int> codepoints) => codepoints.Where(Coverage.Covers).ToArray();
+
+    /// <summary>Adds this font's start-up glyphs to the shared atlas; <see cref="UsePrimary"/> takes them back once it is packed.</summary>
+    public void AddTo(SharedAtlas atlas, int[] codepoints) => atlas.Add(data, BakeSize, codepoints);
+
+    /// <summary>Uses glyphs of the shared atlas (which owns them) as this font's start-up set.</summary>
+    public void UsePrimary(Font font)
     {
-        var chosen = codepoints.Where(Coverage.Covers).ToArray();
-        primary = Load(chosen);
-        hasPrimary = true;
+        primary = font;
         Index(primary, 0);
     }
 
@@ -60,14 +66,13 @@ internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage cov
 
     public void Unload()
     {
-        if (hasPrimary) Raylib.UnloadFont(primary);
         if (hasExtra) Raylib.UnloadFont(extra);
-        hasPrimary = hasExtra = false;
+        hasExtra = false;
     }
 
     private Font Load(int[] codepoints)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", data, bakeSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontFromMemory(".ttf", data, BakeSize, codepoints, codepoints.Length);
         // Labels are drawn far smaller than the bake size; mipmaps keep small text smooth.
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

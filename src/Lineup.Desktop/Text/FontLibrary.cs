@@ -21,8 +21,11 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
     private readonly int[] run = new int[256];
     private readonly Font builtIn;
 
-    private FontLibrary(FontFace? regular, FontFace? bold, FontFace? chinese)
+    private readonly SharedAtlas atlas;
+
+    private FontLibrary(FontFace? regular, FontFace? bold, FontFace? chinese, SharedAtlas atlas)
     {
+        this.atlas = atlas;
         this.regular = regular;
         this.bold = bold;
         this.chinese = chinese;
@@ -42,10 +45,20 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         var regular = LoadFace(folder, "DejaVuSans.ttf", 64);
         var bold = LoadFace(folder, "DejaVuSans-Bold.ttf", 64);
         var chinese = LoadFace(folder, "WenQuanYiMicroHei.ttf", 56);
-        regular?.BakePrimary(codepoints);
-        bold?.BakePrimary(codepoints);
-        chinese?.BakePrimary(codepoints.Where(codepoint => regular is null || !regular.Coverage.Covers(codepoint)));
-        return new FontLibrary(regular, bold, chinese);
+        FontFace?[] faces = [regular, bold, chinese];
+        var atlas = new SharedAtlas();
+        foreach (var face in faces)
+        {
+            if (face is null) continue;
+            var wanted = face == chinese ? codepoints.Where(codepoint => regular is null || !regular.Coverage.Covers(codepoint)) : codepoints;
+            face.AddTo(atlas, face.Covered(wanted));
+        }
+        atlas.Pack(64);
+        var part = 0;
+        foreach (var face in faces)
+            if (face is not null) face.UsePrimary(atlas.Font(part++, face.BakeSize));
+        ShareWhiteTexel(atlas.Texture);
+        return new FontLibrary(regular, bold, chinese, atlas);
     }
 
     public float Advance(int codepoint, bool wantBold)
@@ -101,6 +114,7 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         regular?.Unload();
         bold?.Unload();
         chinese?.Unload();
+        atlas.Dispose();
     }
 
     private void Flush(Font font, int count, Vector2 position, float size, Raylib_cs.Color tint)
@@ -147,6 +161,14 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         font = builtIn;
         advance = 0.6f;
         return 6;
+    }
+
+    /// <summary>raylib leaves a 3x3 white square in the bottom-right corner of every font atlas; shapes draw with its centre.</summary>
+    private static void ShareWhiteTexel(Texture2D atlas)
+    {
+        var corner = new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
+        Raylib.SetShapesTexture(atlas, corner);
+        Shapes.UseWhiteTexel(atlas.Id, new Vector2((atlas.Width - 1.5f) / atlas.Width, (atlas.Height - 1.5f) / atlas.Height));
     }
 
     private static FontFace? LoadFace(string folder, string file, int bakeSize)

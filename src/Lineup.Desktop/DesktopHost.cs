@@ -51,7 +51,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         catch (OptionsException error) { startProblem = error.Message; }
 
         settings = configuration.GetSection(GameSettings.SectionName).Get<GameSettings>() ?? new GameSettings();
-        game = new GameHost(OpenPreferences(args));
+        game = new GameHost(OpenPreferences(args), options?.Seed);
         game.Services.Register(settings);
         game.Services.Register<IPictureSource>(new GamePictures());
     }
@@ -83,6 +83,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         try
         {
             LineupGame.Start(game);
+            if (options.Gallery && options.BenchFrames == 0) WidgetGallery.Build(game);
             if (options.BenchFrames > 0) return FrameBenchmark.Run(game, renderer!, options.BenchFrames, FitCanvas, options.ScreenshotFolder);
             roomServer = LocalRoomServer.StartIfNobodyAnswersAsync(settings.RoomServiceAddress);
             RunFrames(script);

@@ -15,7 +15,7 @@ internal static class FrameBenchmark
 
     public static int Run(GameHost game, FrameRenderer renderer, int frames, Func<Letterbox> fit, string? screenshotFolder)
     {
-        BenchScreen.Build(game);
+        WidgetGallery.Build(game);
         Raylib_cs.Raylib.SetTargetFPS(0);
         var tickTimes = new double[frames];
         var gameTimes = new double[frames];

@@ -26,6 +26,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
     private readonly RectangleF[] clips = new RectangleF[16];
     private readonly TextLayout dropdownLayout = new();
     private int clipDepth;
+    private bool barred;
     private Letterbox box;
     private long frames;
 
@@ -38,6 +39,9 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         CollectCanvases(host);
         clipDepth = 0;
         clips[0] = host.Canvas;
+        // With bars beside the canvas, keep confetti and anything else that strays out of them.
+        barred = box.OffsetX >= 1 || box.OffsetY >= 1;
+        if (barred) ApplyClip(clips[0]);
         Raylib.BeginMode2D(new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale));
         foreach (var canvas in canvases)
         {
@@ -48,6 +52,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
             deferredAlphas.Clear();
         }
         Raylib.EndMode2D();
+        if (barred) Raylib.EndScissorMode();
         if (++frames % 600 == 0) ForgetDestroyedLabels();
     }
 
@@ -280,7 +285,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
     private void PopClip()
     {
         clipDepth--;
-        if (clipDepth == 0) Raylib.EndScissorMode();
+        if (clipDepth == 0 && !barred) Raylib.EndScissorMode();
         else ApplyClip(clips[clipDepth]);
     }
 

@@ -5,9 +5,11 @@ namespace Lineup.Desktop;
 
 /// <summary>
 /// How this run of the window was asked to behave, from the command line (or environment):
-/// <c>--script FILE</c>, <c>--screenshots DIR</c> (default "screenshots" for scripts), <c>--bench-frames N</c>, <c>--window-width</c>/<c>--window-height</c>.
+/// <c>--script FILE</c>, <c>--screenshots DIR</c> (default "screenshots" for scripts), <c>--bench-frames N</c>,
+/// <c>--window-width</c>/<c>--window-height</c>, <c>--seed N</c> (repeatable random numbers) and
+/// <c>--screen gallery</c> (the widget gallery over the game).
 /// </summary>
-internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight)
+internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false)
 {
     public static DesktopOptions Read(IConfiguration configuration)
     {
@@ -17,7 +19,10 @@ internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFold
         var width = Whole(configuration, "window-width", 1280, 320, 7680);
         var height = Whole(configuration, "window-height", 720, 180, 4320);
         if (script is not null && bench > 0) throw new OptionsException("--script and --bench-frames cannot be used together");
-        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height);
+        int? seed = configuration["seed"] is null ? null : Whole(configuration, "seed", 0, int.MinValue, int.MaxValue);
+        var screen = configuration["screen"];
+        if (screen is not null && screen != WidgetGallery.Name) throw new OptionsException($"--screen knows only \"{WidgetGallery.Name}\", not \"{screen}\"");
+        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null);
     }
 
     private static int Whole(IConfiguration configuration, string key, int fallback, int min, int max)

@@ -5,20 +5,23 @@ using Lineup.Game;
 namespace Lineup.Desktop;
 
 /// <summary>
-/// A screen full of widgets for the frame benchmark, over the game's own screens and its 3D table:
-/// panels, texts in three scripts, buttons in every state, timers, a scrolling grid of portraits, a
-/// drop-down, a fading group, a turning badge and falling confetti.
+/// A screen full of widgets over the game's own screens and its 3D table: panels, texts in three
+/// scripts, buttons in every state, timers, a scrolling grid of portraits of the three packs, a
+/// drop-down, a fading group, a turning badge and falling confetti. The frame benchmark measures it,
+/// and <c>--screen gallery</c> shows it, to look at the drawing of every kind of widget.
 /// </summary>
-internal static class BenchScreen
+internal static class WidgetGallery
 {
+    public const string Name = "gallery";
+
     private const string Paragraph =
         "Ask one question a turn, then turn down every face the answer rules out. Задайте вопрос и опустите лица, которые не подходят. 每回合问一个问题，然后放倒不符合答案的人物。";
 
     public static void Build(GameHost host)
     {
-        var root = new GameObject(host, "BenchCanvas");
+        var root = new GameObject(host, "Gallery");
         root.AddComponent(new Canvas { SortOrder = 100 });
-        var motion = root.AddComponent<BenchMotion>();
+        var motion = root.AddComponent<GalleryMotion>();
 
         var top = Ui.Panel(root, "TopBar", rect => rect.At(0.5f, 0, 1880, 110, 0, 20), Palette.Panel.WithAlpha(0.85f), 24, Palette.PanelEdge);
         string[] titles = ["Coins 1 250", "Монеты 1 250", "金币 1 250", "Gems 40", "Кубки 310", "能量 12"];

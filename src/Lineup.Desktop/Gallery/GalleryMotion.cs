@@ -2,8 +2,8 @@ using Lineup.Engine;
 
 namespace Lineup.Desktop;
 
-/// <summary>Keeps the benchmark screen moving as a live screen does: timers fill, a badge turns, a counter ticks.</summary>
-internal sealed class BenchMotion : Component
+/// <summary>Keeps the widget gallery moving as a live screen does: timers fill, a badge turns, a counter ticks.</summary>
+internal sealed class GalleryMotion : Component
 {
     private static readonly string[] Counts = Enumerable.Range(0, 100).Select(count => $"{count} / 100").ToArray();
 

@@ -41,6 +41,17 @@ public static class RoomServerApp
         builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
 
         builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = settings.InlineSocketScheduling);
+        var tcp = new RoomTcpEndpoint();
+        builder.Services.AddSingleton(tcp);
+        if (!string.IsNullOrEmpty(settings.TcpAddress))
+        {
+            var urls = builder.Configuration[WebHostDefaults.ServerUrlsKey];
+            builder.WebHost.ConfigureKestrel(kestrel =>
+            {
+                RoomTcpEndpoint.ListenOnHttp(kestrel, string.IsNullOrEmpty(urls) ? DefaultUrl : urls);
+                tcp.Listen(kestrel, new Uri(settings.TcpAddress));
+            });
+        }
 
         var app = builder.Build();
         app.UseWebSockets();
@@ -53,7 +64,11 @@ public static class RoomServerApp
             connection.TransportMaxBufferSize = 64 * 1024;
         });
         app.Lifetime.ApplicationStarted.Register(() =>
-            ServerLog.Listening(app.Logger, string.Join(", ", app.Urls), RoomHubRoute.Path));
+        {
+            ServerLog.Listening(app.Logger, string.Join(", ", app.Urls), RoomHubRoute.Path);
+            if (tcp.Address is { } tcpAddress)
+                ServerLog.ListeningOverTcp(app.Logger, tcpAddress.ToString());
+        });
         return app;
     }
 }

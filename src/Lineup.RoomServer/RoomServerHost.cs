@@ -24,6 +24,9 @@ public sealed class RoomServerHost : IAsyncDisposable
 
     public Uri HubAddress => new(Address, RoomHubRoute.Path);
 
+    /// <summary>The hub's plain TCP address when the "RoomServer:TcpAddress" setting asked for one.</summary>
+    public Uri? TcpAddress => _app.Services.GetRequiredService<RoomTcpEndpoint>().Address;
+
     public IServiceProvider Services => _app.Services;
 
     /// <summary>

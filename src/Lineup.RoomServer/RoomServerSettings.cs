@@ -18,6 +18,9 @@ public sealed class RoomServerSettings
     /// </summary>
     public bool InlineSocketScheduling { get; set; }
 
+    /// <summary>Where to serve the hub over plain TCP as well ("tcp://127.0.0.1:5181"); none when empty.</summary>
+    public string? TcpAddress { get; set; }
+
     /// <summary>The largest message a client may send, in bytes.</summary>
     public long MaximumMessageBytes { get; set; } = 4096;
 }

@@ -16,4 +16,7 @@ internal static partial class ServerLog
 
     [LoggerMessage(EventId = 23, Level = LogLevel.Information, Message = "Room server listening on {Addresses}, hub at {HubPath}")]
     public static partial void Listening(ILogger logger, string addresses, string hubPath);
+
+    [LoggerMessage(EventId = 24, Level = LogLevel.Information, Message = "Room hub also served over TCP at {Address}")]
+    public static partial void ListeningOverTcp(ILogger logger, string address);
 }

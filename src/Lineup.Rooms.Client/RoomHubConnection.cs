@@ -1,7 +1,9 @@
+using System.Net;
 using System.Threading.Channels;
 using Lineup.Rooms.Protocol;
 using MessagePack;
 using MessagePack.Resolvers;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -19,6 +21,8 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         .WithResolver(ContractlessStandardResolver.Instance)
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
+    public const string TcpScheme = "tcp";
+
     private readonly HubConnection _connection;
     private readonly Channel<(string Method, object?[] Arguments)> _sends = Channel.CreateUnbounded<(string, object?[])>(
         new UnboundedChannelOptions { SingleReader = true, AllowSynchronousContinuations = true });
@@ -26,13 +30,21 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
     private volatile bool _closing;
     private DisconnectCause? _announcedCause;
 
+    /// <param name="hubAddress">The hub's WebSocket address ("http://host:port/rooms"), or its plain TCP one ("tcp://host:port").</param>
     public RoomHubConnection(Uri hubAddress, IRoomClient receiver)
     {
-        _connection = new HubConnectionBuilder()
+        var builder = new HubConnectionBuilder().AddMessagePackProtocol(options => options.SerializerOptions = WireFormat);
+        if (hubAddress.Scheme == TcpScheme)
+        {
+            builder.Services.AddSingleton<IConnectionFactory, TcpConnectionFactory>();
+            builder.Services.AddSingleton<EndPoint>(new DnsEndPoint(hubAddress.Host, hubAddress.Port));
+        }
+        else
+        {
             // The hub speaks WebSockets only, so the negotiation round trip would tell nothing.
-            .WithUrl(hubAddress, HttpTransportType.WebSockets, options => options.SkipNegotiation = true)
-            .AddMessagePackProtocol(options => options.SerializerOptions = WireFormat)
-            .Build();
+            builder.WithUrl(hubAddress, HttpTransportType.WebSockets, options => options.SkipNegotiation = true);
+        }
+        _connection = builder.Build();
         _connection.On<string>(nameof(IRoomClient.ConnectedToMaster), receiver.ConnectedToMaster);
         _connection.On<string>(nameof(IRoomClient.RoomCreated), receiver.RoomCreated);
         _connection.On<RoomFailure>(nameof(IRoomClient.CreateRoomFailed), receiver.CreateRoomFailed);

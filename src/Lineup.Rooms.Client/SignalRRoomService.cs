@@ -3,12 +3,15 @@ using Lineup.Rooms.Service;
 
 namespace Lineup.Rooms.Client;
 
-/// <summary>The room service over SignalR, talking to the room hub at one address.</summary>
+/// <summary>
+/// The room service over SignalR, talking to the room hub at one address: the server's http address
+/// (WebSockets at its hub path), or the hub's plain TCP address ("tcp://host:port").
+/// </summary>
 public sealed class SignalRRoomService(Uri serverAddress) : RoomServiceBase
 {
     private RoomHubConnection? _connection;
 
-    public Uri HubAddress { get; } = new(serverAddress, RoomHubRoute.Path);
+    public Uri HubAddress { get; } = serverAddress.Scheme == RoomHubConnection.TcpScheme ? serverAddress : new(serverAddress, RoomHubRoute.Path);
 
     protected override IRoomHub OpenConnection(RoomReportInbox inbox)
     {

@@ -7,13 +7,15 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Lineup.Rooms.Tests;
 
 /// <summary>What only a real connection can do to the server: send too much at once, or too often.</summary>
-public sealed class RoomServerSafetyTests : IAsyncLifetime
+public abstract class RoomServerSafetyTests : IAsyncLifetime
 {
+    protected abstract bool OverTcp { get; }
+
     private SignalRBackend? _backend;
 
     private SignalRBackend Backend => _backend!;
 
-    public async Task InitializeAsync() => _backend = await SignalRBackend.StartAsync();
+    public async Task InitializeAsync() => _backend = await SignalRBackend.StartAsync(OverTcp);
 
     public async Task DisposeAsync() => await Backend.DisposeAsync();
 
@@ -99,4 +101,14 @@ public sealed class RoomServerSafetyTests : IAsyncLifetime
         await client.UntilCall(MatchMessages.NotifyTurnSwitching);
         await master.UntilCall(MatchMessages.FinishTurnManually);
     }
+}
+
+public sealed class RoomServerSafetyOverWebSocketTests : RoomServerSafetyTests
+{
+    protected override bool OverTcp => false;
+}
+
+public sealed class RoomServerSafetyOverTcpTests : RoomServerSafetyTests
+{
+    protected override bool OverTcp => true;
 }

@@ -6,3 +6,8 @@ public sealed class SignalRRoomServiceTests : RoomServiceContract
 {
     protected override async Task<IRoomBackend> StartBackendAsync() => await SignalRBackend.StartAsync();
 }
+
+public sealed class SignalRTcpRoomServiceTests : RoomServiceContract
+{
+    protected override async Task<IRoomBackend> StartBackendAsync() => await SignalRBackend.StartAsync(overTcp: true);
+}

@@ -12,13 +12,14 @@ public sealed partial class RoomServerProcess : IAsyncDisposable
     private static readonly TimeSpan StartAtMost = TimeSpan.FromSeconds(30);
     private readonly Process _process;
 
-    private RoomServerProcess(Process process, Uri address)
+    private RoomServerProcess(Process process, Uri tcpAddress)
     {
         _process = process;
-        Address = address;
+        TcpAddress = tcpAddress;
     }
 
-    public Uri Address { get; }
+    /// <summary>The hub's plain TCP endpoint, which the benchmark's clients use.</summary>
+    public Uri TcpAddress { get; }
 
     /// <summary>Processor time the server has used so far.</summary>
     public TimeSpan ProcessorTime
@@ -51,6 +52,7 @@ public sealed partial class RoomServerProcess : IAsyncDisposable
         }
         info.ArgumentList.Add("--urls");
         info.ArgumentList.Add("http://127.0.0.1:0");
+        info.ArgumentList.Add("--RoomServer:TcpAddress=tcp://127.0.0.1:0");
         foreach (var (key, value) in settings)
             info.ArgumentList.Add($"--{key}={value}");
         foreach (var (name, value) in environment)
@@ -91,9 +93,9 @@ public sealed partial class RoomServerProcess : IAsyncDisposable
             if (match.Success)
                 return new Uri(match.Groups[1].Value.TrimEnd('/') + "/");
         }
-        throw new InvalidOperationException($"The room server exited with code {process.ExitCode} before listening");
+        throw new InvalidOperationException($"The room server exited with code {process.ExitCode} before serving over TCP");
     }
 
-    [GeneratedRegex(@"Room server listening on (http://127\.0\.0\.1:\d+)")]
+    [GeneratedRegex(@"Room hub also served over TCP at (tcp://127\.0\.0\.1:\d+)")]
     private static partial Regex ListeningLine();
 }

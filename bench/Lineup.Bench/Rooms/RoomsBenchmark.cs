@@ -60,8 +60,8 @@ public static class RoomsBenchmark
     {
         await using var server = await RoomServerProcess.StartAsync(ServerSettings, ServerEnvironment, cancellationToken);
         var opening = Stopwatch.StartNew();
-        var pairs = await OpenRooms(new Uri(server.Address, RoomHubRoute.Path), rooms, cancellationToken);
-        Console.WriteLine($"rooms-bench: {rooms} rooms of two opened on {server.Address} in {opening.Elapsed.TotalSeconds:F1} s");
+        var pairs = await OpenRooms(server.TcpAddress, rooms, cancellationToken);
+        Console.WriteLine($"rooms-bench: {rooms} rooms of two opened on {server.TcpAddress} in {opening.Elapsed.TotalSeconds:F1} s");
 
         var roundTrips = await MeasureRoundTrips(pairs[0], cancellationToken);
         var rttP50 = Microseconds(Percentiles.Of(roundTrips, 0.50));

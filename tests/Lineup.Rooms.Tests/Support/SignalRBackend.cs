@@ -11,10 +11,12 @@ namespace Lineup.Rooms.Tests.Support;
 public sealed class SignalRBackend : IRoomBackend
 {
     private readonly List<SignalRRoomService> _services = [];
+    private readonly bool _overTcp;
 
-    private SignalRBackend(RoomServerHost host, ManualClock clock, CapturedLog log)
+    private SignalRBackend(RoomServerHost host, ManualClock clock, CapturedLog log, bool overTcp)
     {
         Host = host;
+        _overTcp = overTcp;
         Clock = clock;
         Log = log;
     }
@@ -27,25 +29,28 @@ public sealed class SignalRBackend : IRoomBackend
 
     public DisconnectCause CauseWhenServerStops => DisconnectCause.ServerDisconnect;
 
-    public static async Task<SignalRBackend> StartAsync(IReadOnlyDictionary<string, string?>? settings = null)
+    /// <param name="overTcp">Whether clients use the hub's plain TCP endpoint rather than WebSockets.</param>
+    public static async Task<SignalRBackend> StartAsync(bool overTcp = false)
     {
         var clock = new ManualClock();
         var log = new CapturedLog();
-        var all = new Dictionary<string, string?> { ["Rooms:RegionName"] = TestRules.Region };
-        foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
-            all[key] = value;
+        var all = new Dictionary<string, string?>
+        {
+            ["Rooms:RegionName"] = TestRules.Region,
+            ["RoomServer:TcpAddress"] = "tcp://127.0.0.1:0",
+        };
         var host = await RoomServerHost.StartAsync("http://127.0.0.1:0", all, builder =>
         {
             builder.Logging.ClearProviders();
             builder.Logging.AddProvider(log);
             builder.Services.AddSingleton(new RoomServerClock(clock));
         });
-        return new SignalRBackend(host, clock, log);
+        return new SignalRBackend(host, clock, log, overTcp);
     }
 
     public RoomServiceBase CreateService()
     {
-        var service = new SignalRRoomService(Host.Address);
+        var service = new SignalRRoomService(_overTcp ? Host.TcpAddress! : Host.Address);
         lock (_services)
             _services.Add(service);
         return service;

@@ -10,6 +10,7 @@ namespace Lineup.RoomServer;
 public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
 {
     private static readonly object SessionKey = new();
+    private static readonly TimeSpan CutOffGrace = TimeSpan.FromMilliseconds(250);
 
     public override Task OnConnectedAsync()
     {
@@ -67,8 +68,17 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
     private async Task CutOff(ConnectedSession connected)
     {
         ServerLog.CutOffFlooding(state.Logger, Context.ConnectionId, state.Settings.FloodBurst, state.Settings.FloodMessagesPerSecond);
-        // The reason goes out first; the abort then closes the socket without waiting for the client.
+        // The reason goes out first and an honest client closes at once on reading it; a flooder that
+        // does not is aborted after a short grace, well inside the second its socket may stay open.
         await connected.Session.Client.ClosingConnection(DisconnectCause.Flooding);
+        try
+        {
+            await Task.Delay(CutOffGrace, Context.ConnectionAborted);
+        }
+        catch (OperationCanceledException)
+        {
+            // The client closed first.
+        }
         connected.Abort();
     }
 }

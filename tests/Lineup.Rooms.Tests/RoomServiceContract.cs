@@ -108,14 +108,20 @@ public abstract partial class RoomServiceContract : IAsyncLifetime
     public async Task A_third_player_is_refused(string roomState, RoomFailureCode expected)
     {
         var master = await ConnectedPlayer("Ann");
-        await master.CreateRoomAsync("qu1ll0ck1000000", PublicRoom);
-        if (roomState == "full")
+        // A closed room keeps a free place, so that the refusal can only be for being closed.
+        await master.CreateRoomAsync("qu1ll0ck1000000", PublicRoom with { MaxPlayers = roomState == "closed" ? 3 : 2 });
+        if (roomState is "full" or "closed")
         {
             var second = await ConnectedPlayer("Bob");
             await second.JoinRoomAsync("qu1ll0ck1000000");
+            if (roomState == "closed")
+            {
+                Assert.True(master.Service.SetRoomOpen(false));
+                // The master's requests are carried in order: once this call arrives, the room is closed.
+                master.Service.Call(MatchMessages.SendHand, CallTarget.Others, 1);
+                await second.UntilCall(MatchMessages.SendHand);
+            }
         }
-        if (roomState == "closed")
-            Assert.True(master.Service.SetRoomOpen(false));
         var third = await ConnectedPlayer("Cid");
 
         var failure = await third.FailToJoinRoomAsync(roomState == "missing" ? "qu1ll0ck2000000" : "qu1ll0ck1000000");
@@ -232,12 +238,14 @@ public abstract partial class RoomServiceContract : IAsyncLifetime
         Assert.True(client.Service.IsMasterClient);
         Assert.True(master.Service.IsConnected);
         Assert.Null(master.Service.CurrentRoom);
-        client.Service.Call(MatchMessages.RepeatHands, CallTarget.All);
         var newcomer = await ConnectedPlayer("Cid");
         await newcomer.JoinRoomAsync("qu1ll0ck1234567");
+        client.Service.Call(MatchMessages.RepeatHands, CallTarget.All);
         client.Service.Call(MatchMessages.NotifyGameStart, CallTarget.All);
         await newcomer.UntilCall(MatchMessages.NotifyGameStart);
-        Assert.Equal(["RPC_NotifyGameStart()"], newcomer.CallsAsText);
+        // The new master's master-only messages go through.
+        Assert.Equal(["RPC_RepeatHands()", "RPC_NotifyGameStart()"], newcomer.CallsAsText);
+        Assert.Empty(Backend.Log.Refusals.Where(line => line.Contains("NotMaster", StringComparison.Ordinal)));
     }
 
     [Theory]

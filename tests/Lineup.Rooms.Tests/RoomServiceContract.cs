@@ -245,7 +245,7 @@ public abstract partial class RoomServiceContract : IAsyncLifetime
         await newcomer.UntilCall(MatchMessages.NotifyGameStart);
         // The new master's master-only messages go through.
         Assert.Equal(["RPC_RepeatHands()", "RPC_NotifyGameStart()"], newcomer.CallsAsText);
-        Assert.Empty(Backend.Log.Refusals.Where(line => line.Contains("NotMaster", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Backend.Log.Refusals, line => line.Contains("NotMaster", StringComparison.Ordinal));
     }
 
     [Theory]

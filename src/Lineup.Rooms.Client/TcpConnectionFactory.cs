@@ -9,7 +9,9 @@ namespace Lineup.Rooms.Client;
 /// <summary>Opens plain TCP connections to the room hub's TCP endpoint, with the server's own socket pipes.</summary>
 public sealed class TcpConnectionFactory : IConnectionFactory, IDisposable
 {
-    private readonly SocketConnectionContextFactory _contexts = new(new SocketConnectionFactoryOptions(), NullLogger.Instance);
+    // What arrives is handed on without blocking (queued for the game, or answered at once), so it may
+    // run on the socket's own thread rather than hop to the thread pool first.
+    private readonly SocketConnectionContextFactory _contexts = new(new SocketConnectionFactoryOptions { UnsafePreferInlineScheduling = true }, NullLogger.Instance);
 
     public async ValueTask<ConnectionContext> ConnectAsync(EndPoint endpoint, CancellationToken cancellationToken = default)
     {

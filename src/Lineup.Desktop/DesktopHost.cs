@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Lineup.Engine;
 using Lineup.Game;
 using Lineup.RoomServer;
@@ -32,6 +33,8 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     private string? screenshotName;
     private bool screenshotFailed;
     private int appliedFrameRate = int.MinValue;
+    private readonly List<PosixSignalRegistration> signals = [];
+    private volatile bool quitAsked;
 
     private DesktopHost(string[] args)
     {
@@ -79,6 +82,13 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             }
         }
 
+        // Ctrl+C and a termination signal close the window as its close button does: the game saves first.
+        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            signals.Add(PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                quitAsked = true;
+            }));
         OpenWindow(options);
         try
         {
@@ -97,13 +107,14 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
 
     public async ValueTask DisposeAsync()
     {
+        foreach (var signal in signals) signal.Dispose();
         if (await roomServer is { } server) await server.DisposeAsync();
         loggers.Dispose();
     }
 
     private void RunFrames(ScriptRunner? script)
     {
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !quitAsked)
         {
             FitCanvas();
             double seconds;

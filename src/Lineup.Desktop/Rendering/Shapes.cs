@@ -16,6 +16,11 @@ internal static class Shapes
     private static uint whiteTexture;
     private static Vector2 whiteTexel;
 
+    /// <summary>The texture plain shapes are drawn with (see <see cref="UseWhiteTexel"/>).</summary>
+    public static uint PlainTexture => whiteTexture != 0 ? whiteTexture : Rlgl.GetTextureIdDefault();
+
+    public static Vector2 PlainTexel => whiteTexture != 0 ? whiteTexel : Vector2.Zero;
+
     /// <summary>
     /// Plain shapes sample one white texel of the text atlas, so panels and the labels on them share a
     /// texture and draw in one call instead of one call each.
@@ -250,7 +255,7 @@ internal static class Shapes
     {
         Rlgl.CheckRenderBatchLimit(vertices);
         if (texture != 0) Rlgl.SetTexture(texture);
-        else Rlgl.SetTexture(whiteTexture != 0 ? whiteTexture : Rlgl.GetTextureIdDefault());
+        else Rlgl.SetTexture(PlainTexture);
         Rlgl.Begin(DrawMode.Quads);
         // Plain shapes keep this texture coordinate for all their corners.
         if (texture == 0) Batch.TexCoord(whiteTexel.X, whiteTexel.Y);

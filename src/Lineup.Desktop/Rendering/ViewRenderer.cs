@@ -9,7 +9,9 @@ namespace Lineup.Desktop;
 /// <summary>
 /// Draws the 3D view behind the interface from the first active camera: boxes with simple light and
 /// flat pictures hinged at their bottom edge. Objects are placed by their parents' positions,
-/// rotations (degrees about x, y, z) and scales; the view fills the letterboxed canvas.
+/// rotations (degrees about x, y, z) and scales; the view fills the letterboxed canvas. Everything
+/// plain is drawn first and the pictures after it, one texture at a time: the depth test keeps the
+/// order right, and each change of texture would cost a draw call.
 /// </summary>
 internal sealed class ViewRenderer(PictureCache pictures)
 {
@@ -17,6 +19,8 @@ internal sealed class ViewRenderer(PictureCache pictures)
 
     private readonly List<(BoxShape Box, Matrix4x4 World)> boxes = new(64);
     private readonly List<(PictureQuad Quad, Matrix4x4 World)> quads = new(128);
+    private readonly List<(uint Texture, int Quad)> pictured = new(128);
+    private static readonly Comparison<(uint Texture, int Quad)> ByTexture = (a, b) => a.Texture.CompareTo(b.Texture);
     private Camera3D? camera;
     private Matrix4x4 cameraWorld;
 
@@ -49,7 +53,17 @@ internal sealed class ViewRenderer(PictureCache pictures)
         Rlgl.EnableBackfaceCulling();
 
         foreach (var (shape, world) in boxes) DrawBox(shape, world);
-        foreach (var (quad, world) in quads) DrawQuad(quad, world);
+        pictured.Clear();
+        for (var i = 0; i < quads.Count; i++)
+        {
+            var (quad, world) = quads[i];
+            var texture = quad.Picture.Length > 0 && pictures.TryGet(quad.Picture, out var picture) ? picture.TextureId : 0;
+            DrawQuadBack(quad, world);
+            if (texture == 0) DrawQuadFront(quad, world, 0);
+            else pictured.Add((texture, i));
+        }
+        pictured.Sort(ByTexture);
+        foreach (var (texture, index) in pictured) DrawQuadFront(quads[index].Quad, quads[index].World, texture);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -138,29 +152,45 @@ internal sealed class ViewRenderer(PictureCache pictures)
         else Quad(p3, p2, p1, p0, tint, texture, flipped: true);
     }
 
-    private void DrawQuad(PictureQuad quad, Matrix4x4 world)
+    private static void DrawQuadFront(PictureQuad quad, Matrix4x4 world, uint texture)
+    {
+        var (bottomLeft, bottomRight, topRight, topLeft) = Corners(quad, world);
+        Quad(bottomLeft, bottomRight, topRight, topLeft, quad.Tint.ToRaylib(), texture);
+    }
+
+    private static void DrawQuadBack(PictureQuad quad, Matrix4x4 world)
+    {
+        var (bottomLeft, bottomRight, topRight, topLeft) = Corners(quad, world);
+        Quad(bottomRight, bottomLeft, topLeft, topRight, Shade(quad.BackColor, 0.8f), 0);
+    }
+
+    private static (Vector3, Vector3, Vector3, Vector3) Corners(PictureQuad quad, Matrix4x4 world)
     {
         var w = quad.Size.X / 2;
         var h = quad.Size.Y;
-        var bottomLeft = Vector3.Transform(new Vector3(-w, 0, 0), world);
-        var bottomRight = Vector3.Transform(new Vector3(w, 0, 0), world);
-        var topRight = Vector3.Transform(new Vector3(w, h, 0), world);
-        var topLeft = Vector3.Transform(new Vector3(-w, h, 0), world);
-        uint texture = 0;
-        var front = quad.Tint.ToRaylib();
-        if (quad.Picture.Length > 0 && pictures.TryGet(quad.Picture, out var picture)) texture = picture.TextureId;
-        Quad(bottomLeft, bottomRight, topRight, topLeft, front, texture);
-        var back = Shade(quad.BackColor, 0.8f);
-        Quad(bottomRight, bottomLeft, topLeft, topRight, back, 0);
+        return (Vector3.Transform(new Vector3(-w, 0, 0), world), Vector3.Transform(new Vector3(w, 0, 0), world),
+            Vector3.Transform(new Vector3(w, h, 0), world), Vector3.Transform(new Vector3(-w, h, 0), world));
     }
 
     /// <summary>A quad wound counter-clockwise as seen from its front; its texture's top (v = 1) on the third and fourth corners.</summary>
     private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color, uint texture, bool flipped = false)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture == 0 ? Rlgl.GetTextureIdDefault() : texture);
+        Rlgl.SetTexture(texture == 0 ? Shapes.PlainTexture : texture);
         Rlgl.Begin(DrawMode.Quads);
         Batch.Color(color.R, color.G, color.B, color.A);
+        if (texture == 0)
+        {
+            var texel = Shapes.PlainTexel;
+            Batch.TexCoord(texel.X, texel.Y);
+            Batch.Vertex3(a.X, a.Y, a.Z);
+            Batch.Vertex3(b.X, b.Y, b.Z);
+            Batch.Vertex3(c.X, c.Y, c.Z);
+            Batch.Vertex3(d.X, d.Y, d.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
+        }
         var (v0, v1) = flipped ? (1f, 0f) : (0f, 1f);
         Batch.TexCoord(flipped ? 1 : 0, v0);
         Batch.Vertex3(a.X, a.Y, a.Z);

@@ -1,4 +1,6 @@
 using Lineup.RoomServer;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Lineup.Rooms.Client;
 
 namespace Lineup.Desktop;
@@ -22,7 +24,9 @@ internal static class LocalRoomServer
             }
             if (!RoomServerProbe.IsOnThisMachine(uri)) return null;
             if (await RoomServerProbe.IsAnsweringAsync(uri, ProbeTimeout)) return null;
-            var server = await RoomServerHost.StartAsync(uri.GetLeftPart(UriPartial.Authority));
+            var server = await RoomServerHost.StartAsync(
+                uri.GetLeftPart(UriPartial.Authority),
+                configure: builder => builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>());
             Lineup.Engine.Debug.Log($"Nothing answered at {uri}; the room service now runs inside this game at {server.Address}");
             return server;
         }

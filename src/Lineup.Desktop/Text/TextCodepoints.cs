@@ -16,10 +16,12 @@ internal static class TextCodepoints
         (0x2010, 0x2027), // dashes, quotes, bullet, ellipsis
         (0x2030, 0x203A),
         (0x20AC, 0x20AC), // euro
-        (0x2190, 0x2193), // arrows
-        (0x25B2, 0x25BC), // triangles for drop-downs
-        (0x2605, 0x2606), // stars
-        (0x2713, 0x2717), // ticks and crosses
+        (0x2100, 0x214F), // letter-like symbols: №, ™
+        (0x2190, 0x21FF), // arrows
+        (0x25A0, 0x25FF), // geometric shapes, the drop-down's triangle
+        (0x2600, 0x2606), // weather, stars
+        (0x2660, 0x2667), // card suits
+        (0x2700, 0x27BF), // dingbats: ticks, crosses, the pencil
         (0x3000, 0x303F), // CJK punctuation
         (0xFF01, 0xFF5E), // full-width forms
     ];

@@ -23,6 +23,10 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
 
     public const string TcpScheme = "tcp";
 
+    // One for all connections, so that they share its socket queues and buffer pool. Registered as an
+    // instance, it is not disposed with any one connection.
+    private static readonly TcpConnectionFactory SharedTcpConnections = new();
+
     private readonly HubConnection _connection;
     private readonly Channel<(string Method, object?[] Arguments)> _sends = Channel.CreateUnbounded<(string, object?[])>(
         new UnboundedChannelOptions { SingleReader = true, AllowSynchronousContinuations = true });
@@ -36,7 +40,7 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         var builder = new HubConnectionBuilder().AddMessagePackProtocol(options => options.SerializerOptions = WireFormat);
         if (hubAddress.Scheme == TcpScheme)
         {
-            builder.Services.AddSingleton<IConnectionFactory, TcpConnectionFactory>();
+            builder.Services.AddSingleton<IConnectionFactory>(SharedTcpConnections);
             builder.Services.AddSingleton<EndPoint>(new DnsEndPoint(hubAddress.Host, hubAddress.Port));
         }
         else

@@ -26,10 +26,13 @@ internal sealed class FrameRenderer(FontLibrary fonts, PictureCache pictures) : 
     /// <summary>Issues the frame's drawing; the caller ends it (see <see cref="Present"/>).</summary>
     public void Draw(GameHost game, Letterbox box)
     {
+        view.Collect(game);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // The whole window takes the view's colour, so nothing waits in the batch when the 3D view starts;
+        // the interface then covers the bars beside the canvas.
+        Raylib.ClearBackground(view.Background.ToRaylib());
         Rlgl.DisableBackfaceCulling();
-        view.Draw(game, box);
+        view.Draw(box);
         ui.Draw(game, box);
     }
 

@@ -41,7 +41,11 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         clips[0] = host.Canvas;
         // With bars beside the canvas, keep confetti and anything else that strays out of them.
         barred = box.OffsetX >= 1 || box.OffsetY >= 1;
-        if (barred) ApplyClip(clips[0]);
+        if (barred)
+        {
+            DrawBars();
+            ApplyClip(clips[0]);
+        }
         Raylib.BeginMode2D(new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale));
         foreach (var canvas in canvases)
         {
@@ -54,6 +58,18 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         Raylib.EndMode2D();
         if (barred) Raylib.EndScissorMode();
         if (++frames % 600 == 0) ForgetDestroyedLabels();
+    }
+
+    private void DrawBars()
+    {
+        var black = new RColor(0, 0, 0, 255);
+        var view = box.Viewport;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Shapes.RoundedRect(new RectangleF(0, 0, width, view.Y), 0, black);
+        Shapes.RoundedRect(new RectangleF(0, view.Bottom, width, height - view.Bottom), 0, black);
+        Shapes.RoundedRect(new RectangleF(0, 0, view.X, height), 0, black);
+        Shapes.RoundedRect(new RectangleF(view.Right, 0, width - view.Right, height), 0, black);
     }
 
     private void CollectCanvases(GameHost host)

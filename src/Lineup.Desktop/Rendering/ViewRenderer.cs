@@ -26,14 +26,28 @@ internal sealed class ViewRenderer(PictureCache pictures)
 
     public static readonly Lineup.Engine.Color DefaultBackground = new(24, 28, 44);
 
-    public void Draw(GameHost host, Letterbox box)
-    {
-        Collect(host);
-        var viewport = box.Viewport;
-        var background = camera?.Background ?? DefaultBackground;
-        Raylib.DrawRectangle((int)viewport.X, (int)viewport.Y, (int)MathF.Ceiling(viewport.Width), (int)MathF.Ceiling(viewport.Height), background.ToRaylib());
-        if (camera is null) return;
+    /// <summary>The colour behind the 3D view: the camera's, or a dark blue without one.</summary>
+    public Lineup.Engine.Color Background => camera?.Background ?? DefaultBackground;
 
+    /// <summary>Finds the camera and what it sees; call before the frame's drawing begins.</summary>
+    public void Collect(GameHost host)
+    {
+        boxes.Clear();
+        quads.Clear();
+        camera = null;
+        var roots = host.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.GetComponent<Canvas>() is not null) continue;
+            Collect(root, Matrix4x4.Identity);
+        }
+    }
+
+    public void Draw(Letterbox box)
+    {
+        if (camera is null) return;
+        var viewport = box.Viewport;
         Rlgl.DrawRenderBatchActive();
         var windowHeight = Raylib.GetRenderHeight();
         Rlgl.Viewport((int)viewport.X, windowHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
@@ -73,20 +87,6 @@ internal sealed class ViewRenderer(PictureCache pictures)
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
-    }
-
-    private void Collect(GameHost host)
-    {
-        boxes.Clear();
-        quads.Clear();
-        camera = null;
-        var roots = host.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var root = roots[i];
-            if (root.GetComponent<Canvas>() is not null) continue;
-            Collect(root, Matrix4x4.Identity);
-        }
     }
 
     private void Collect(GameObject obj, Matrix4x4 parent)

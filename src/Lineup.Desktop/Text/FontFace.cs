@@ -13,7 +13,7 @@ internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage cov
     private readonly HashSet<int> pending = [];
     private Font primary;
     private Font extra;
-    private bool hasExtra;
+    private SharedAtlas? extraAtlas;
 
     public string Name { get; } = name;
     public FontCoverage Coverage { get; } = coverage;
@@ -57,26 +57,21 @@ internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage cov
         if (pending.Count == 0) return false;
         extraCodepoints.AddRange(pending);
         pending.Clear();
-        if (hasExtra) Raylib.UnloadFont(extra);
-        extra = Load(extraCodepoints.ToArray());
-        hasExtra = true;
+        extraAtlas?.Dispose();
+        extraAtlas = new SharedAtlas();
+        extraAtlas.Add(data, BakeSize, extraCodepoints.ToArray());
+        // raylib sizes the atlas of a few glyphs too tightly and drops some: skyline packing, with the
+        // size estimated for glyphs twice as large, leaves room for all of them.
+        extraAtlas.Pack(BakeSize * 2, skyline: true);
+        extra = extraAtlas.Font(0, BakeSize);
         Index(extra, 1);
         return true;
     }
 
     public void Unload()
     {
-        if (hasExtra) Raylib.UnloadFont(extra);
-        hasExtra = false;
-    }
-
-    private Font Load(int[] codepoints)
-    {
-        var font = Raylib.LoadFontFromMemory(".ttf", data, BakeSize, codepoints, codepoints.Length);
-        // Labels are drawn far smaller than the bake size; mipmaps keep small text smooth.
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        extraAtlas?.Dispose();
+        extraAtlas = null;
     }
 
     private void Index(Font font, int atlas)

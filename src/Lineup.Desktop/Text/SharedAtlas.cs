@@ -37,7 +37,8 @@ internal sealed unsafe class SharedAtlas : IDisposable
     }
 
     /// <summary>Packs everything added into the texture; part i then becomes the font returned by <see cref="Font"/>(i).</summary>
-    public void Pack(int fontSize)
+    /// <param name="skyline">Packs with stb's skyline packer rather than in rows (raylib's rows drop glyphs of small sets).</param>
+    public void Pack(int fontSize, bool skyline = false)
     {
         total = parts.Sum(part => part.Count);
         glyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)Math.Max(1, total), (nuint)sizeof(GlyphInfo));
@@ -49,7 +50,7 @@ internal sealed unsafe class SharedAtlas : IDisposable
             at += count;
         }
         Rectangle* packed = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &packed, total, fontSize, Padding, 0);
+        var image = Raylib.GenImageFontAtlas(glyphs, &packed, total, fontSize, Padding, skyline ? 1 : 0);
         recs = packed;
         Texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);

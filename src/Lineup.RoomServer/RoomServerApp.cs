@@ -65,8 +65,11 @@ public static class RoomServerApp
         });
         app.Lifetime.ApplicationStarted.Register(() =>
         {
-            ServerLog.Listening(app.Logger, string.Join(", ", app.Urls), RoomHubRoute.Path);
-            if (tcp.Address is { } tcpAddress)
+            // Kestrel lists the TCP endpoint among its http addresses; it is named apart.
+            var tcpAddress = tcp.Address;
+            var httpUrls = app.Urls.Where(url => tcpAddress is null || new Uri(url).Port != tcpAddress.Port);
+            ServerLog.Listening(app.Logger, string.Join(", ", httpUrls), RoomHubRoute.Path);
+            if (tcpAddress is not null)
                 ServerLog.ListeningOverTcp(app.Logger, tcpAddress.ToString());
         });
         return app;

@@ -12,13 +12,17 @@ public sealed partial class RoomServerProcess : IAsyncDisposable
     private static readonly TimeSpan StartAtMost = TimeSpan.FromSeconds(30);
     private readonly Process _process;
 
-    private RoomServerProcess(Process process, Uri tcpAddress)
+    private RoomServerProcess(Process process, Uri httpAddress, Uri tcpAddress)
     {
         _process = process;
+        HttpAddress = httpAddress;
         TcpAddress = tcpAddress;
     }
 
-    /// <summary>The hub's plain TCP endpoint, which the benchmark's clients use.</summary>
+    /// <summary>The server's http address, whose hub path takes WebSocket connections.</summary>
+    public Uri HttpAddress { get; }
+
+    /// <summary>The hub's plain TCP endpoint.</summary>
     public Uri TcpAddress { get; }
 
     /// <summary>Processor time the server has used so far.</summary>
@@ -63,11 +67,11 @@ public sealed partial class RoomServerProcess : IAsyncDisposable
         {
             using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
             deadline.CancelAfter(StartAtMost);
-            var address = await ReadAddress(process, deadline.Token);
+            var (httpAddress, tcpAddress) = await ReadAddresses(process, deadline.Token);
             // Keep both streams flowing so that the server never blocks on a full pipe.
             _ = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
             _ = process.StandardError.ReadToEndAsync(CancellationToken.None);
-            return new RoomServerProcess(process, address);
+            return new RoomServerProcess(process, httpAddress, tcpAddress);
         }
         catch
         {
@@ -85,17 +89,22 @@ public sealed partial class RoomServerProcess : IAsyncDisposable
         _process.Dispose();
     }
 
-    private static async Task<Uri> ReadAddress(Process process, CancellationToken cancellationToken)
+    private static async Task<(Uri Http, Uri Tcp)> ReadAddresses(Process process, CancellationToken cancellationToken)
     {
+        Uri? http = null;
         while (await process.StandardOutput.ReadLineAsync(cancellationToken) is { } line)
         {
-            var match = ListeningLine().Match(line);
-            if (match.Success)
-                return new Uri(match.Groups[1].Value.TrimEnd('/') + "/");
+            if (HttpLine().Match(line) is { Success: true } httpMatch)
+                http = new Uri(httpMatch.Groups[1].Value + "/");
+            if (TcpLine().Match(line) is { Success: true } tcpMatch && http is not null)
+                return (http, new Uri(tcpMatch.Groups[1].Value + "/"));
         }
-        throw new InvalidOperationException($"The room server exited with code {process.ExitCode} before serving over TCP");
+        throw new InvalidOperationException($"The room server exited with code {process.ExitCode} before serving");
     }
 
+    [GeneratedRegex(@"Room server listening on (http://127\.0\.0\.1:\d+)")]
+    private static partial Regex HttpLine();
+
     [GeneratedRegex(@"Room hub also served over TCP at (tcp://127\.0\.0\.1:\d+)")]
-    private static partial Regex ListeningLine();
+    private static partial Regex TcpLine();
 }

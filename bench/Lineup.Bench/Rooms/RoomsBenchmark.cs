@@ -8,6 +8,8 @@ namespace Lineup.Bench.Rooms;
 /// Starts the room server in a process of its own on 127.0.0.1, opens rooms of two clients on it,
 /// measures the round trip in one busy room, then relays match-sized messages in every room at once.
 /// Bounded in rooms, messages and time; it stops by itself and prints one summary line last.
+/// Options: --rooms N (1 to 2,000), --in-flight N (messages on the way each way per room),
+/// --websockets (the clients use the WebSocket endpoint instead of the hub's plain TCP one).
 /// </summary>
 public static class RoomsBenchmark
 {
@@ -44,10 +46,11 @@ public static class RoomsBenchmark
         Environment.SetEnvironmentVariable("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1");
         var rooms = Option(args, "--rooms", DefaultRooms, 1, MaxRooms);
         var inFlight = Option(args, "--in-flight", 1, 1, 64);
+        var overWebSockets = args.Contains("--websockets");
         using var deadline = new CancellationTokenSource(Deadline);
         try
         {
-            return await RunAsync(rooms, inFlight, deadline.Token);
+            return await RunAsync(rooms, inFlight, overWebSockets, deadline.Token);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
@@ -56,12 +59,13 @@ public static class RoomsBenchmark
         }
     }
 
-    private static async Task<int> RunAsync(int rooms, int inFlight, CancellationToken cancellationToken)
+    private static async Task<int> RunAsync(int rooms, int inFlight, bool overWebSockets, CancellationToken cancellationToken)
     {
         await using var server = await RoomServerProcess.StartAsync(ServerSettings, ServerEnvironment, cancellationToken);
         var opening = Stopwatch.StartNew();
-        var pairs = await OpenRooms(server.TcpAddress, rooms, cancellationToken);
-        Console.WriteLine($"rooms-bench: {rooms} rooms of two opened on {server.TcpAddress} in {opening.Elapsed.TotalSeconds:F1} s");
+        var hubAddress = overWebSockets ? new Uri(server.HttpAddress, RoomHubRoute.Path) : server.TcpAddress;
+        var pairs = await OpenRooms(hubAddress, rooms, cancellationToken);
+        Console.WriteLine($"rooms-bench: {rooms} rooms of two opened on {hubAddress} in {opening.Elapsed.TotalSeconds:F1} s");
 
         var roundTrips = await MeasureRoundTrips(pairs[0], cancellationToken);
         var rttP50 = Microseconds(Percentiles.Of(roundTrips, 0.50));

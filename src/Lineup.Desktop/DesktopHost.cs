@@ -3,6 +3,8 @@ using System.Runtime.InteropServices;
 using Lineup.Engine;
 using Lineup.Game;
 using Lineup.RoomServer;
+using Lineup.Rooms.Client;
+using Lineup.Rooms.Service;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
@@ -27,6 +29,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     private readonly WindowInput input = new();
     private readonly WindowLifecycle lifecycle = new();
     private Task<RoomServerHost?> roomServer = Task.FromResult<RoomServerHost?>(null);
+    private readonly SignalRRoomService? rooms;
     private FrameRenderer? renderer;
     private RaylibAudioOutput? audio;
     private Letterbox box;
@@ -57,6 +60,12 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         game = new GameHost(OpenPreferences(args), options?.Seed);
         game.Services.Register(settings);
         game.Services.Register<IPictureSource>(new GamePictures());
+        rooms = OpenRoomService(settings.RoomServiceAddress);
+        if (rooms is not null)
+        {
+            game.Services.Register<IRoomService>(rooms);
+            game.AddFramePump(() => rooms.DispatchPending());
+        }
     }
 
     public static DesktopHost Create(string[] args) => new(args);
@@ -193,6 +202,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     private void Quit()
     {
         game.NotifyQuit();
+        rooms?.Disconnect();
         try { game.Preferences.Save(); }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -201,6 +211,15 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         renderer?.Dispose();
         audio?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    /// <summary>The room service at the configured address (reached only when the player picks an online mode).</summary>
+    private static SignalRRoomService? OpenRoomService(string address)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or RoomHubConnection.TcpScheme)
+            return new SignalRRoomService(uri);
+        Lineup.Engine.Debug.LogError($"The room service address \"{address}\" is not an http or tcp address; online play is unavailable");
+        return null;
     }
 
     private static IPreferenceStore OpenPreferences(string[] args)

@@ -17,11 +17,8 @@ internal static class LocalRoomServer
     {
         try
         {
-            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-            {
-                Lineup.Engine.Debug.LogError($"The room service address \"{address}\" is not an http address; online play is unavailable");
-                return null;
-            }
+            // A tcp address is the hub's own socket, which an in-process server does not open; the window reports bad addresses.
+            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")) return null;
             if (!RoomServerProbe.IsOnThisMachine(uri)) return null;
             if (await RoomServerProbe.IsAnsweringAsync(uri, ProbeTimeout)) return null;
             var server = await RoomServerHost.StartAsync(

@@ -8,18 +8,14 @@ namespace Lineup.Desktop;
 /// </summary>
 internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage coverage, int bakeSize)
 {
-    private readonly Dictionary<int, (int Atlas, float Advance)> glyphs = [];
+    private readonly Dictionary<int, Glyph> glyphs = [];
     private readonly List<int> extraCodepoints = [];
     private readonly HashSet<int> pending = [];
-    private Font primary;
-    private Font extra;
     private SharedAtlas? extraAtlas;
 
     public string Name { get; } = name;
     public FontCoverage Coverage { get; } = coverage;
     public bool HasPending => pending.Count > 0;
-
-    public Font Atlas(int index) => index == 0 ? primary : extra;
 
     public int BakeSize { get; } = bakeSize;
 
@@ -32,22 +28,14 @@ internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage cov
     /// <summary>Uses glyphs of the shared atlas (which owns them) as this font's start-up set.</summary>
     public void UsePrimary(Font font)
     {
-        primary = font;
-        Index(primary, 0);
+        Index(font);
     }
 
-    /// <summary>The atlas (0 primary, 1 extra) and advance at size 1 of a glyph, or false when it is not baked yet (it is then queued).</summary>
-    public bool TryGlyph(int codepoint, out int atlas, out float advance)
+    /// <summary>A baked glyph, or false when it is not baked yet (it is then queued for the next bake).</summary>
+    public bool TryGlyph(int codepoint, out Glyph glyph)
     {
-        if (glyphs.TryGetValue(codepoint, out var glyph))
-        {
-            atlas = glyph.Atlas;
-            advance = glyph.Advance;
-            return true;
-        }
+        if (glyphs.TryGetValue(codepoint, out glyph)) return true;
         pending.Add(codepoint);
-        atlas = 0;
-        advance = 0;
         return false;
     }
 
@@ -63,8 +51,7 @@ internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage cov
         // raylib sizes the atlas of a few glyphs too tightly and drops some: skyline packing, with the
         // size estimated for glyphs twice as large, leaves room for all of them.
         extraAtlas.Pack(BakeSize * 2, skyline: true);
-        extra = extraAtlas.Font(0, BakeSize);
-        Index(extra, 1);
+        Index(extraAtlas.Font(0, BakeSize));
         return true;
     }
 
@@ -74,13 +61,21 @@ internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage cov
         extraAtlas = null;
     }
 
-    private void Index(Font font, int atlas)
+    private void Index(Font font)
     {
+        var size = (float)font.BaseSize;
+        var pad = font.GlyphPadding;
+        var width = (float)font.Texture.Width;
+        var height = (float)font.Texture.Height;
         for (var i = 0; i < font.GlyphCount; i++)
         {
-            var glyph = font.Glyphs[i];
-            var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
-            glyphs[glyph.Value] = (atlas, advance / font.BaseSize);
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            glyphs[info.Value] = new Glyph(
+                font.Texture.Id, advance / size,
+                (info.OffsetX - pad) / size, (info.OffsetY - pad) / size, (rec.Width + 2 * pad) / size, (rec.Height + 2 * pad) / size,
+                (rec.X - pad) / width, (rec.Y - pad) / height, (rec.X + rec.Width + pad) / width, (rec.Y + rec.Height + pad) / height);
         }
     }
 }

@@ -12,13 +12,12 @@ namespace Lineup.Desktop;
 internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
 {
     public const float LineSpacingFactor = 1.25f;
-    private const int Fallback = '?';
+    private const int FallbackCodepoint = '?';
 
     private readonly FontFace? regular;
     private readonly FontFace? bold;
     private readonly FontFace? chinese;
     private readonly HashSet<int> reportedBlocks = [];
-    private readonly int[] run = new int[256];
     private readonly Font builtIn;
 
     private readonly SharedAtlas atlas;
@@ -61,11 +60,7 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         return new FontLibrary(regular, bold, chinese, atlas);
     }
 
-    public float Advance(int codepoint, bool wantBold)
-    {
-        Pick(codepoint, wantBold, out _, out _, out var advance);
-        return advance;
-    }
+    public float Advance(int codepoint, bool wantBold) => Pick(codepoint, wantBold, out _).Advance;
 
     /// <summary>Bakes characters met since the last frame; called between frames so no frame waits for a large bake.</summary>
     public void BakePending()
@@ -76,30 +71,56 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         if (changed) Generation++;
     }
 
-    /// <summary>Draws one line of code points from its top-left corner, switching fonts where the script changes.</summary>
+    /// <summary>
+    /// Draws one line of code points from its top-left corner: one quad a character straight into the
+    /// batch, the texture changing only where a character lives in another atlas.
+    /// </summary>
     public void DrawLine(ReadOnlySpan<int> codepoints, Vector2 position, float size, bool wantBold, Raylib_cs.Color tint)
     {
         var x = position.X;
-        var count = 0;
-        var runWidth = 0f;
-        Font runFont = default;
-        var runKey = -1;
+        var y = position.Y;
+        uint texture = 0;
         for (var i = 0; i < codepoints.Length; i++)
         {
-            var key = Pick(codepoints[i], wantBold, out var font, out var drawn, out var advance);
-            if ((key != runKey || count == run.Length) && count > 0)
+            var codepoint = codepoints[i];
+            var glyph = Pick(codepoint, wantBold, out var drawn);
+            if (drawn is ' ' or '\t' || glyph.Width <= 0)
             {
-                Flush(runFont, count, new Vector2(x, position.Y), size, tint);
-                x += runWidth;
-                count = 0;
-                runWidth = 0;
+                x += glyph.Advance * size;
+                continue;
             }
-            runKey = key;
-            runFont = font;
-            run[count++] = drawn;
-            runWidth += advance * size;
+            if (glyph.Texture == 0)
+            {
+                // No font file could be read: raylib's own small font.
+                if (texture != 0) EndRun(ref texture);
+                Raylib.DrawTextCodepoint(builtIn, drawn, new Vector2(x, y), size, tint);
+                x += glyph.Advance * size;
+                continue;
+            }
+            if (glyph.Texture != texture)
+            {
+                if (texture != 0) EndRun(ref texture);
+                texture = glyph.Texture;
+                Rlgl.CheckRenderBatchLimit(4 * (codepoints.Length - i));
+                Rlgl.SetTexture(texture);
+                Rlgl.Begin(DrawMode.Quads);
+                Batch.Color(tint.R, tint.G, tint.B, tint.A);
+            }
+            var left = x + glyph.Left * size;
+            var top = y + glyph.Top * size;
+            var right = left + glyph.Width * size;
+            var bottom = top + glyph.Height * size;
+            Batch.TexCoord(glyph.U0, glyph.V0);
+            Batch.Vertex2(left, top);
+            Batch.TexCoord(glyph.U0, glyph.V1);
+            Batch.Vertex2(left, bottom);
+            Batch.TexCoord(glyph.U1, glyph.V1);
+            Batch.Vertex2(right, bottom);
+            Batch.TexCoord(glyph.U1, glyph.V0);
+            Batch.Vertex2(right, top);
+            x += glyph.Advance * size;
         }
-        if (count > 0) Flush(runFont, count, new Vector2(x, position.Y), size, tint);
+        if (texture != 0) EndRun(ref texture);
     }
 
     public float Measure(ReadOnlySpan<int> codepoints, float size, bool wantBold)
@@ -117,50 +138,32 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         atlas.Dispose();
     }
 
-    private void Flush(Font font, int count, Vector2 position, float size, Raylib_cs.Color tint)
+    private static void EndRun(ref uint texture)
     {
-        fixed (int* points = run) Raylib.DrawTextCodepoints(font, points, count, position, size, 0, tint);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        texture = 0;
     }
 
-    /// <summary>Chooses the font of a character; returns a key that differs between atlases.</summary>
-    private int Pick(int codepoint, bool wantBold, out Font font, out int drawn, out float advance)
+    /// <summary>The glyph a character is drawn with, from the first font that has it, else a "?".</summary>
+    private Glyph Pick(int codepoint, bool wantBold, out int drawn)
     {
         drawn = codepoint;
         var latin = wantBold ? bold ?? regular : regular;
         if (latin is not null && latin.Coverage.Covers(codepoint))
-        {
-            if (latin.TryGlyph(codepoint, out var atlas, out advance))
-            {
-                font = latin.Atlas(atlas);
-                return (latin == bold ? 2 : 0) + atlas;
-            }
-            return PickFallback(latin, out font, out drawn, out advance);
-        }
+            return latin.TryGlyph(codepoint, out var glyph) ? glyph : Fallback(latin, out drawn);
         if (chinese is not null && chinese.Coverage.Covers(codepoint))
-        {
-            if (chinese.TryGlyph(codepoint, out var atlas, out advance))
-            {
-                font = chinese.Atlas(atlas);
-                return 4 + atlas;
-            }
-            return PickFallback(latin, out font, out drawn, out advance);
-        }
+            return chinese.TryGlyph(codepoint, out var glyph) ? glyph : Fallback(latin, out drawn);
         if (codepoint is not (' ' or '\t' or '\n') && reportedBlocks.Add(codepoint >> 7) && latin is not null)
             Lineup.Engine.Debug.LogWarning($"No font of the game has U+{codepoint:X4} or its neighbours; they are drawn as '?'");
-        return PickFallback(latin, out font, out drawn, out advance);
+        return Fallback(latin, out drawn);
     }
 
-    private int PickFallback(FontFace? face, out Font font, out int drawn, out float advance)
+    private Glyph Fallback(FontFace? face, out int drawn)
     {
-        drawn = Fallback;
-        if (face is not null && face.TryGlyph(Fallback, out var atlas, out advance))
-        {
-            font = face.Atlas(atlas);
-            return (face == bold ? 2 : 0) + atlas;
-        }
-        font = builtIn;
-        advance = 0.6f;
-        return 6;
+        drawn = FallbackCodepoint;
+        if (face is not null && face.TryGlyph(FallbackCodepoint, out var glyph)) return glyph;
+        return new Glyph(0, 0.6f, 0, 0, 1, 1, 0, 0, 0, 0);
     }
 
     /// <summary>raylib leaves a 3x3 white square in the bottom-right corner of every font atlas; shapes draw with its centre.</summary>

@@ -46,6 +46,17 @@ internal static class Shapes
         End();
     }
 
+    public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color)
+    {
+        Begin(0, 4);
+        Batch.Color(color.R, color.G, color.B, color.A);
+        Batch.Vertex2(a.X, a.Y);
+        Batch.Vertex2(b.X, b.Y);
+        Batch.Vertex2(c.X, c.Y);
+        Batch.Vertex2(d.X, d.Y);
+        End();
+    }
+
     public static void Ellipse(Vector2 center, Vector2 radius, RColor color, int segments = 0)
     {
         if (segments <= 0) segments = SegmentsFor(MathF.Max(radius.X, radius.Y));

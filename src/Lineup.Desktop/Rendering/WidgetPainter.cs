@@ -126,11 +126,12 @@ internal sealed class WidgetPainter(FontLibrary fonts, PictureCache pictures)
         for (var i = 0; i < particles.Count; i++)
         {
             var particle = particles[i];
-            var size = particle.Size;
-            Raylib.DrawRectanglePro(
-                new Rectangle(particle.Position.X, particle.Position.Y, size, size * 0.6f),
-                new Vector2(size / 2, size * 0.3f),
-                particle.Rotation,
+            // A paper strip 0.6 times as high as it is wide, turned about its centre.
+            var angle = particle.Rotation * MathF.PI / 180f;
+            var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (particle.Size / 2);
+            var across = new Vector2(-along.Y, along.X) * 0.6f;
+            var center = particle.Position;
+            Shapes.Quad(center - along - across, center + along - across, center + along + across, center - along + across,
                 particle.Color.ToRaylib(alpha * particle.Alpha));
         }
     }

@@ -41,7 +41,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
 
     private DesktopHost(string[] args)
     {
-        var configuration = DesktopConfiguration.Build(args, out var commandLineProblem);
+        var configuration = DesktopConfiguration.Build(args);
         loggers = LoggerFactory.Create(logging => logging
             .AddConfiguration(configuration.GetSection("Logging"))
             // Logs go to the error stream, so the program's own output (the benchmark's figures) stands alone.
@@ -52,11 +52,10 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
                 console.TimestampFormat = "HH:mm:ss.fff ";
             }));
         Lineup.Engine.Debug.Logger = loggers.CreateLogger("Lineup");
-        if (commandLineProblem is not null) startProblem = $"The command line was not understood: {commandLineProblem}";
         try { options = DesktopOptions.Read(configuration); }
         catch (OptionsException error) { startProblem = error.Message; }
 
-        settings = configuration.GetSection(GameSettings.SectionName).Get<GameSettings>() ?? new GameSettings();
+        settings = ReadSettings(configuration);
         game = new GameHost(OpenPreferences(args), options?.Seed);
         game.Services.Register(settings);
         game.Services.Register<IPictureSource>(new GamePictures());
@@ -211,6 +210,22 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         renderer?.Dispose();
         audio?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+
+    /// <summary>The game's settings; an override that cannot be read leaves the shipped settings file in force, so the profile still saves.</summary>
+    internal static GameSettings ReadSettings(IConfiguration configuration)
+    {
+        try { return configuration.GetSection(GameSettings.SectionName).Get<GameSettings>() ?? new GameSettings(); }
+        catch (InvalidOperationException error)
+        {
+            Lineup.Engine.Debug.LogError($"The \"{GameSettings.SectionName}\" settings could not be read ({error.Message}); the shipped appsettings.json is used as it stands");
+        }
+        try { return DesktopConfiguration.ShippedFile().GetSection(GameSettings.SectionName).Get<GameSettings>() ?? new GameSettings(); }
+        catch (InvalidOperationException error)
+        {
+            Lineup.Engine.Debug.LogError($"The shipped settings could not be read either ({error.Message}); built-in defaults are used");
+            return new GameSettings();
+        }
     }
 
     /// <summary>The room service at the configured address (reached only when the player picks an online mode).</summary>

@@ -9,23 +9,15 @@ namespace Lineup.Desktop;
 /// </summary>
 internal static class DesktopConfiguration
 {
-    public static IConfigurationRoot Build(string[] args, out string? commandLineProblem)
-    {
-        commandLineProblem = null;
-        var builder = new ConfigurationBuilder()
+    /// <summary>Only the settings file shipped beside the program.</summary>
+    public static IConfigurationRoot ShippedFile()
+        => new ConfigurationBuilder().SetBasePath(AppContext.BaseDirectory).AddJsonFile("appsettings.json", optional: true, reloadOnChange: false).Build();
+
+    public static IConfigurationRoot Build(string[] args)
+        => new ConfigurationBuilder()
             .SetBasePath(AppContext.BaseDirectory)
             .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables();
-        try
-        {
-            // Parse once on its own, so a malformed command line is reported instead of ending the program.
-            new ConfigurationBuilder().AddCommandLine(args).Build();
-            builder.AddCommandLine(args);
-        }
-        catch (FormatException error)
-        {
-            commandLineProblem = error.Message;
-        }
-        return builder.Build();
-    }
+            .AddEnvironmentVariables()
+            .AddCommandLine(args)
+            .Build();
 }

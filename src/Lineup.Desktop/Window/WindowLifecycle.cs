@@ -9,11 +9,11 @@ internal sealed class WindowLifecycle
     private bool? focused;
     private bool? minimised;
 
-    public void Check(GameHost game)
+    public void Check(GameHost game) => Observe(game, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+
+    /// <summary>Compares what the window is now with what it was; the first look only sets the starting point, as a window that opens unfocused has lost nothing.</summary>
+    public void Observe(GameHost game, bool nowFocused, bool nowMinimised)
     {
-        var nowFocused = (bool)Raylib.IsWindowFocused();
-        var nowMinimised = (bool)Raylib.IsWindowMinimized();
-        // The first look only sets the starting point: a window that opens unfocused has lost nothing.
         if (focused is { } wasFocused && wasFocused != nowFocused) game.NotifyFocus(nowFocused);
         if (minimised is { } wasMinimised && wasMinimised != nowMinimised) game.NotifyPause(nowMinimised);
         focused = nowFocused;

@@ -81,7 +81,10 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         }
     }
 
-    private void DrawObject(GameObject obj, RectangleF parentRect, float alpha, bool interactable)
+    /// <summary>Which part of an object a call draws: all of it, only its own widgets, or only its children.</summary>
+    private enum Part { All, Self, Children }
+
+    private void DrawObject(GameObject obj, RectangleF parentRect, float alpha, bool interactable, Part part = Part.All)
     {
         if (!obj.ActiveSelf) return;
         var rect = obj.Transform.Rect.Resolve(parentRect);
@@ -91,6 +94,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         ScrollView? scroll = null;
         ParticleSystem? particles = null;
         Dropdown? dropdown = null;
+        GridLayout? grid = null;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -108,6 +112,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
                 case ScrollView found: scroll = found; break;
                 case ParticleSystem found: particles = found; break;
                 case Dropdown found: dropdown = found; break;
+                case GridLayout found: grid = found; break;
             }
         }
         if (alpha <= 0.002f) return;
@@ -118,31 +123,64 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         var transformed = PushTransform(obj.Transform, rect, pressed);
         if (transformed == Transformed.Hidden) return;
 
-        if (Intersects(rect))
+        if (part != Part.Children)
         {
-            if (image is not null) painter.DrawImage(image, rect, alpha, disabled, hovered, pressed);
-            if (dropdown is not null) painter.DrawDropdownFace(dropdown, rect, alpha);
-            if (label is not null) painter.DrawLabel(label, rect, disabled ? alpha * 0.6f : alpha);
+            if (Intersects(rect))
+            {
+                if (image is not null) painter.DrawImage(image, rect, alpha, disabled, hovered, pressed);
+                if (dropdown is not null) painter.DrawDropdownFace(dropdown, rect, alpha);
+                if (label is not null) painter.DrawLabel(label, rect, disabled ? alpha * 0.6f : alpha);
+            }
+            if (particles is not null) WidgetPainter.DrawParticles(particles, alpha);
         }
-        if (particles is not null) WidgetPainter.DrawParticles(particles, alpha);
+        if (part == Part.Self)
+        {
+            if (transformed == Transformed.Yes) Rlgl.PopMatrix();
+            return;
+        }
 
         var clipped = scroll is not null && PushClip(rect);
         var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
+        if (grid is not null && grid.Spacing.X >= 0 && grid.Spacing.Y >= 0 && CellsAreFlat(children))
         {
-            var child = children[i];
-            if (dropdown is { IsExpanded: true } && child.Name == "Options")
+            // The cells of a grid do not overlap, so all their backgrounds can go first and then all that
+            // lies on them: a picture in each cell then costs one change of texture instead of two.
+            var childAlpha = disabled ? alpha * 0.7f : alpha;
+            for (var i = 0; i < children.Count; i++) DrawObject(children[i], rect, childAlpha, interactable, Part.Self);
+            for (var i = 0; i < children.Count; i++) DrawObject(children[i], rect, childAlpha, interactable, Part.Children);
+        }
+        else
+        {
+            for (var i = 0; i < children.Count; i++)
             {
-                // An open list lies over everything that follows it on the canvas.
-                deferred.Add(child);
-                deferredParents.Add(rect);
-                deferredAlphas.Add(alpha);
-                continue;
+                var child = children[i];
+                if (dropdown is { IsExpanded: true } && child.Name == "Options")
+                {
+                    // An open list lies over everything that follows it on the canvas.
+                    deferred.Add(child);
+                    deferredParents.Add(rect);
+                    deferredAlphas.Add(alpha);
+                    continue;
+                }
+                DrawObject(child, rect, disabled ? alpha * 0.7f : alpha, interactable);
             }
-            DrawObject(child, rect, disabled ? alpha * 0.7f : alpha, interactable);
         }
         if (clipped) PopClip();
         if (transformed == Transformed.Yes) Rlgl.PopMatrix();
+    }
+
+    /// <summary>Whether every cell holds only objects without children of their own, clips or lists.</summary>
+    private static bool CellsAreFlat(IReadOnlyList<GameObject> cells)
+    {
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.GetComponent<ScrollView>() is not null || cell.GetComponent<Dropdown>() is not null || cell.GetComponent<GridLayout>() is not null) return false;
+            var contents = cell.Children;
+            for (var j = 0; j < contents.Count; j++)
+                if (contents[j].Children.Count > 0 || contents[j].GetComponent<Dropdown>() is not null || contents[j].GetComponent<ScrollView>() is not null) return false;
+        }
+        return true;
     }
 
     private enum Transformed { No, Yes, Hidden }

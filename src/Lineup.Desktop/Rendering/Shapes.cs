@@ -133,10 +133,57 @@ internal static class Shapes
     public static void RoundedRect(RectangleF rect, float radius, RColor color, uint texture = 0, RectangleF uv = default)
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        var count = Outline(rect, radius);
-        outline[count] = outline[0];
         if (uv.Width == 0 && uv.Height == 0) uv = new RectangleF(0, 0, 1, 1);
-        Fan(rect.Center, count + 1, color, texture, rect, uv);
+        radius = Math.Clamp(radius, 0, MathF.Min(rect.Width, rect.Height) / 2);
+        var textured = texture != 0;
+        // A wide middle, two side strips and a fan in each corner: a software renderer sorts triangles
+        // into screen tiles, and slivers fanned from the centre would each reach across half the panel.
+        var segments = radius < 0.5f ? 0 : CornerSegmentsFor(radius);
+        Begin(texture, 12 + 4 * (segments + 2) * 2);
+        Batch.Color(color.R, color.G, color.B, color.A);
+        if (segments == 0)
+        {
+            Rect(rect.X, rect.Y, rect.Right, rect.Bottom, rect, uv, textured);
+            End();
+            return;
+        }
+        Rect(rect.X + radius, rect.Y, rect.Right - radius, rect.Bottom, rect, uv, textured);
+        Rect(rect.X, rect.Y + radius, rect.X + radius, rect.Bottom - radius, rect, uv, textured);
+        Rect(rect.Right - radius, rect.Y + radius, rect.Right, rect.Bottom - radius, rect, uv, textured);
+        CornerFan(new Vector2(rect.X + radius, rect.Y + radius), radius, 180, segments, rect, uv, textured);
+        CornerFan(new Vector2(rect.Right - radius, rect.Y + radius), radius, 270, segments, rect, uv, textured);
+        CornerFan(new Vector2(rect.Right - radius, rect.Bottom - radius), radius, 0, segments, rect, uv, textured);
+        CornerFan(new Vector2(rect.X + radius, rect.Bottom - radius), radius, 90, segments, rect, uv, textured);
+        End();
+    }
+
+    private static void Rect(float left, float top, float right, float bottom, RectangleF rect, RectangleF uv, bool textured)
+    {
+        Vertex(new Vector2(left, top), rect, uv, textured);
+        Vertex(new Vector2(left, bottom), rect, uv, textured);
+        Vertex(new Vector2(right, bottom), rect, uv, textured);
+        Vertex(new Vector2(right, top), rect, uv, textured);
+    }
+
+    /// <summary>A quarter disc as quads of two triangles each (the last one repeats its end when the count is odd).</summary>
+    private static void CornerFan(Vector2 center, float radius, float startDegrees, int segments, RectangleF rect, RectangleF uv, bool textured)
+    {
+        for (var i = 0; i < segments; i += 2)
+        {
+            var a = CornerPoint(center, radius, startDegrees, i, segments);
+            var b = CornerPoint(center, radius, startDegrees, i + 1, segments);
+            var c = CornerPoint(center, radius, startDegrees, Math.Min(i + 2, segments), segments);
+            Vertex(center, rect, uv, textured);
+            Vertex(a, rect, uv, textured);
+            Vertex(b, rect, uv, textured);
+            Vertex(c, rect, uv, textured);
+        }
+    }
+
+    private static Vector2 CornerPoint(Vector2 center, float radius, float startDegrees, int step, int segments)
+    {
+        var angle = (startDegrees + 90f * step / segments) * MathF.PI / 180f;
+        return center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
     }
 
     /// <summary>A rectangle's edge drawn inside it, with rounded corners.</summary>

@@ -60,7 +60,7 @@ public sealed class GameHost
     {
         using var scope = Enter();
         Time.BeginFrame(unscaledSeconds);
-        foreach (var pump in framePumps.ToArray()) Guard("frame pump", pump);
+        for (var i = 0; i < framePumps.Count; i++) Guard("frame pump", framePumps[i]);
         RunPendingStarts();
         Input.DispatchQueued();
         RunPendingStarts();
@@ -193,8 +193,11 @@ public sealed class GameHost
     private void StepRoutines()
     {
         var frame = Time.FrameCount;
-        foreach (var routine in routines.ToArray())
+        // Routines started while stepping are already past their first step; count only those present now.
+        var count = routines.Count;
+        for (var i = 0; i < count && i < routines.Count; i++)
         {
+            var routine = routines[i];
             if (!routine.IsRunning || routine.LastStepFrame == frame) continue;
             routine.LastStepFrame = frame;
             routine.Step(Time, firstStep: false);

@@ -136,3 +136,50 @@ public class InputRoutingTests
         Assert.Equal(1 << 2, clicks);
     }
 }
+
+public class DropdownRoutingTests
+{
+    [Fact]
+    public void An_open_list_takes_the_tap_even_over_a_later_sibling_and_a_tap_elsewhere_closes_it()
+    {
+        var host = new GameHost();
+        Dropdown dropdown;
+        var coverClicks = 0;
+        using (host.Enter())
+        {
+            var root = new GameObject("Canvas");
+            root.AddComponent<Canvas>();
+            var field = new GameObject("Language", root);
+            field.Transform.Rect.At(0, 0, 300, 60, 100, 100);
+            field.AddComponent<Image>();
+            dropdown = field.AddComponent<Dropdown>();
+            dropdown.Options.AddRange(["English", "Русский", "中文"]);
+            var cover = new GameObject("Cover", root);
+            cover.Transform.Rect.At(0, 0, 300, 400, 100, 170);
+            cover.AddComponent<Image>();
+            cover.AddComponent<Button>().AddListener(() => coverClicks++);
+        }
+        var chosen = new List<int>();
+        dropdown.ValueChanged += chosen.Add;
+        host.Frame(0.01);
+
+        host.Input.Tap(new System.Numerics.Vector2(250, 130));
+        host.Frame(0.01);
+        Assert.True(dropdown.IsExpanded);
+
+        // The second option sits over the cover; the list is on top, so it wins.
+        var second = dropdown.OpenList!.Find("Option 1")!;
+        var centre = second.Transform.WorldRect(host.Canvas).Center;
+        host.Input.Tap(centre);
+        host.Frame(0.01);
+        Assert.Equal([1], chosen);
+        Assert.Equal(0, coverClicks);
+        Assert.False(dropdown.IsExpanded);
+
+        host.Input.Tap(new System.Numerics.Vector2(250, 130));
+        host.Frame(0.01);
+        host.Input.Tap(new System.Numerics.Vector2(1500, 900));
+        host.Frame(0.01);
+        Assert.False(dropdown.IsExpanded);
+    }
+}

@@ -10,6 +10,7 @@ namespace Lineup.Engine;
 public sealed class InputRouter(GameHost host)
 {
     private readonly Queue<InputEvent> queued = new();
+    private readonly List<Dropdown> openDropdowns = [];
     private Button? pressed;
     private Button? hovered;
 
@@ -43,6 +44,13 @@ public sealed class InputRouter(GameHost host)
     /// <summary>The object that would catch a press at this point, or null when nothing does.</summary>
     public GameObject? HitTest(Vector2 point)
     {
+        // An open drop-down list is drawn above everything, so it catches the pointer first.
+        foreach (var dropdown in openDropdowns)
+        {
+            if (dropdown.OpenList is not { } list) continue;
+            var listHit = HitTest(list, point, list.Parent!.Transform.WorldRect(host.Canvas));
+            if (listHit is not null) return listHit;
+        }
         foreach (var canvas in CanvasesTopFirst())
         {
             var hit = HitTest(canvas.GameObject, point, host.Canvas);
@@ -50,6 +58,10 @@ public sealed class InputRouter(GameHost host)
         }
         return null;
     }
+
+    internal void DropdownOpened(Dropdown dropdown) => openDropdowns.Add(dropdown);
+
+    internal void DropdownClosed(Dropdown dropdown) => openDropdowns.Remove(dropdown);
 
     internal void DispatchQueued()
     {
@@ -121,7 +133,7 @@ public sealed class InputRouter(GameHost host)
 
     private void CloseOpenDropdowns(GameObject? hit)
     {
-        foreach (var dropdown in host.FindAll<Dropdown>())
+        foreach (var dropdown in openDropdowns.ToArray())
         {
             if (!dropdown.IsExpanded) continue;
             var inside = false;

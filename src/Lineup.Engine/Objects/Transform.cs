@@ -16,7 +16,7 @@ public sealed class Transform
     public Vector3 LocalPosition { get; set; }
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
-    /// <summary>Rotation in degrees about x, y and z; interface objects turn about z.</summary>
+    /// <summary>Rotation in degrees about x, y and z; interface objects turn about z, a positive angle counter-clockwise on screen.</summary>
     public Vector3 LocalEulerAngles { get; set; }
 
     public RectLayout Rect { get; } = new();

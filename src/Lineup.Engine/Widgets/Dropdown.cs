@@ -17,6 +17,9 @@ public sealed class Dropdown : Component
     public Color TextColor { get; set; } = Color.White;
     public bool IsExpanded => GameObject.Exists(list);
 
+    /// <summary>The list of options while it is open.</summary>
+    public GameObject? OpenList => GameObject.Exists(list) ? list : null;
+
     public event Action<int>? ValueChanged;
 
     public string SelectedText => Value >= 0 && Value < Options.Count ? Options[Value] : "";
@@ -43,6 +46,7 @@ public sealed class Dropdown : Component
     {
         if (IsExpanded) return;
         list = new GameObject(GameObject.Host, "Options", GameObject);
+        GameObject.Host.Input.DropdownOpened(this);
         list.Transform.Rect.AnchorMin = new Vector2(0, 1);
         list.Transform.Rect.AnchorMax = new Vector2(1, 1);
         list.Transform.Rect.Pivot = new Vector2(0.5f, 0);
@@ -68,6 +72,7 @@ public sealed class Dropdown : Component
     public void Close()
     {
         if (list is null) return;
+        GameObject.Host.Input.DropdownClosed(this);
         GameObject.Destroy(list);
         list = null;
     }

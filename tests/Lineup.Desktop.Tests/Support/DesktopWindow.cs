@@ -24,9 +24,10 @@ internal static class DesktopWindow
         return "No X server can be started here: xvfb-run (Debian packages xvfb and xauth) is not installed and no DISPLAY is set";
     }
 
-    public static async Task<Outcome> RunAsync(string script)
+    /// <summary>Runs a script in a new window; pass the folder of an earlier run to start the game again on its data.</summary>
+    public static async Task<Outcome> RunAsync(string script, string? reuseFolder = null)
     {
-        var folder = Directory.CreateTempSubdirectory("lineup-window-").FullName;
+        var folder = reuseFolder ?? Directory.CreateTempSubdirectory("lineup-window-").FullName;
         var scriptFile = Path.Combine(folder, "test.script");
         await File.WriteAllTextAsync(scriptFile, script);
         string[] game =

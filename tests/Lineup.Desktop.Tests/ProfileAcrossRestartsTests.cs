@@ -1,0 +1,45 @@
+using System.Text.Json;
+using Lineup.Game;
+using Microsoft.Extensions.Configuration;
+
+namespace Lineup.Desktop.Tests;
+
+/// <summary>The profile written when the window closes is the one the next start of the game loads.</summary>
+public class ProfileAcrossRestartsTests
+{
+    [SkippableFact]
+    public async Task Closing_the_window_unchanged_writes_the_profile_and_the_next_start_keeps_its_id()
+    {
+        var reason = DesktopWindow.WhyNoWindow();
+        Skip.If(reason is not null, reason);
+        const string script = """
+            wait 0.5
+            expect-active "Canvas/Menu"
+            quit
+            """;
+
+        var first = await DesktopWindow.RunAsync(script);
+        Assert.True(first.ExitCode == 0, first.Output);
+        var firstProfile = StoredProfile(first.DataFolder);
+
+        var second = await DesktopWindow.RunAsync(script, reuseFolder: first.Folder);
+        Assert.True(second.ExitCode == 0, second.Output);
+        var secondProfile = StoredProfile(second.DataFolder);
+
+        Assert.Equal(20, firstProfile.id.Length);
+        Assert.Equal(firstProfile.id, secondProfile.id);
+        Assert.Equal(firstProfile.name, secondProfile.name);
+        Assert.Equal(firstProfile.installDate, secondProfile.installDate);
+    }
+
+    private static Player StoredProfile(string dataFolder)
+    {
+        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "preferences.json")));
+        var stored = preferences.RootElement.GetProperty("Strings").GetProperty("PDATA").GetString()!;
+        return ProfileJson.Read(EncryptionHelper.Decrypt(stored, ShippedSettings()));
+    }
+
+    private static GameSettings ShippedSettings()
+        => new ConfigurationBuilder().SetBasePath(AppContext.BaseDirectory).AddJsonFile("appsettings.json").Build()
+            .GetSection(GameSettings.SectionName).Get<GameSettings>()!;
+}

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Lineup.Rooms.Protocol;
 
 namespace Lineup.Bench.Rooms;
 
@@ -8,7 +7,7 @@ namespace Lineup.Bench.Rooms;
 /// One direction of one room under load. Messages arrive in the order sent, so the receiver matches
 /// each one with the oldest send time still waiting.
 /// </summary>
-public sealed class LoadRecorder(BenchPeer sender, LoadSwitches switches)
+public sealed class LoadRecorder(WirePeer sender, LoadSwitches switches)
 {
     private readonly ConcurrentQueue<long> _sentAt = new();
     private int _next;
@@ -21,9 +20,8 @@ public sealed class LoadRecorder(BenchPeer sender, LoadSwitches switches)
 
     public void Send()
     {
-        var (name, arguments) = sender.Message(_next++);
         _sentAt.Enqueue(Stopwatch.GetTimestamp());
-        sender.Connection.Call(name, CallTarget.Others, arguments);
+        sender.SendCall(_next++);
     }
 
     public void Received(LoadRecorder reply)

@@ -62,43 +62,65 @@ public static class RoomsBenchmark
     private static async Task<int> RunAsync(int rooms, int inFlight, bool overWebSockets, CancellationToken cancellationToken)
     {
         await using var server = await RoomServerProcess.StartAsync(ServerSettings, ServerEnvironment, cancellationToken);
-        var opening = Stopwatch.StartNew();
         var hubAddress = overWebSockets ? new Uri(server.HttpAddress, RoomHubRoute.Path) : server.TcpAddress;
-        var pairs = await OpenRooms(hubAddress, rooms, cancellationToken);
-        Console.WriteLine($"rooms-bench: {rooms} rooms of two opened on {hubAddress} in {opening.Elapsed.TotalSeconds:F1} s");
 
-        var roundTrips = await MeasureRoundTrips(pairs[0], cancellationToken);
-        var rttP50 = Microseconds(Percentiles.Of(roundTrips, 0.50));
-        var rttP99 = Microseconds(Percentiles.Of(roundTrips, 0.99));
-        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips: p50 {rttP50} us, p99 {rttP99} us, max {Microseconds(roundTrips[^1])} us");
+        // The round trip of the game's own connection class, in a room of its own before any load.
+        var gamePair = await OpenGameRoom(hubAddress, cancellationToken);
+        var gameTrips = await MeasureRoundTrips(gamePair, cancellationToken);
+        var rttP50 = Microseconds(Percentiles.Of(gameTrips, 0.50));
+        var rttP99 = Microseconds(Percentiles.Of(gameTrips, 0.99));
+        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips, game client on {hubAddress}: p50 {rttP50} us, p99 {rttP99} us, max {Microseconds(gameTrips[^1])} us");
+        await gamePair.Master.Connection.DisposeAsync();
+        await gamePair.Client.Connection.DisposeAsync();
+
+        var opening = Stopwatch.StartNew();
+        var pairs = await OpenWireRooms(server.TcpAddress, rooms, cancellationToken);
+        Console.WriteLine($"rooms-bench: {rooms} rooms of two lean wire clients opened on {server.TcpAddress} in {opening.Elapsed.TotalSeconds:F1} s");
+        var wireTrips = await MeasureRoundTrips(pairs[0], cancellationToken);
+        var wireP50 = Microseconds(Percentiles.Of(wireTrips, 0.50));
+        var wireP99 = Microseconds(Percentiles.Of(wireTrips, 0.99));
+        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips, lean wire client: p50 {wireP50} us, p99 {wireP99} us, max {Microseconds(wireTrips[^1])} us");
 
         var (relayed, window, latencies) = await MeasureLoad(pairs, inFlight, server, cancellationToken);
         var perSecond = (long)(relayed / window.TotalSeconds);
         var loadP50 = Milliseconds(Percentiles.Of(latencies, 0.50));
         var loadP99 = Milliseconds(Percentiles.Of(latencies, 0.99));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rooms-bench: {relayed} messages relayed in {window.TotalSeconds:F1} s over {rooms} rooms, {inFlight} in flight each way per room; one-way p50 {loadP50:F2} ms, p99 {loadP99:F2} ms"));
+            $"rooms-bench: {relayed} messages relayed in {window.TotalSeconds:F1} s over {rooms} rooms, {inFlight} in flight each way per room, lean wire clients; one-way p50 {loadP50:F2} ms, p99 {loadP99:F2} ms"));
 
-        await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.Master, pair.Client }).Select(peer => peer.Connection.DisposeAsync().AsTask()));
+        await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.Master, pair.Client }).Select(peer => peer.DisposeAsync().AsTask()));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rooms-bench: rooms={rooms} rtt_p50_us={rttP50} rtt_p99_us={rttP99} relayed_per_s={perSecond} load_p99_ms={(long)Math.Ceiling(loadP99)}"));
+            $"rooms-bench: rooms={rooms} rtt_p50_us={rttP50} rtt_p99_us={rttP99} wire_rtt_p50_us={wireP50} wire_rtt_p99_us={wireP99} relayed_per_s={perSecond} load_p99_ms={(long)Math.Ceiling(loadP99)}"));
         return 0;
     }
 
-    private static async Task<RoomPair[]> OpenRooms(Uri hubAddress, int rooms, CancellationToken cancellationToken)
+    private static async Task<RoomPair<BenchPeer>> OpenGameRoom(Uri hubAddress, CancellationToken cancellationToken)
     {
-        var pairs = new RoomPair[rooms];
+        var master = await ConnectedPeer(hubAddress, cancellationToken);
+        var client = await ConnectedPeer(hubAddress, cancellationToken);
+        await master.Connection.CreateRoom("bench-game-clients", new RoomOptions { IsVisible = false, MaxPlayers = 2 });
+        await master.Joined.WaitAsync(cancellationToken);
+        await client.Connection.JoinRoom("bench-game-clients");
+        await client.Joined.WaitAsync(cancellationToken);
+        await master.OtherEntered.WaitAsync(cancellationToken);
+        return new RoomPair<BenchPeer>(master, client);
+    }
+
+    private static async Task<RoomPair<WirePeer>[]> OpenWireRooms(Uri tcpAddress, int rooms, CancellationToken cancellationToken)
+    {
+        var pairs = new RoomPair<WirePeer>[rooms];
         await Parallel.ForAsync(0, rooms, new ParallelOptions { MaxDegreeOfParallelism = 32, CancellationToken = cancellationToken }, async (index, token) =>
         {
-            var master = await ConnectedPeer(hubAddress, token);
-            var client = await ConnectedPeer(hubAddress, token);
-            var name = "bench-" + index.ToString(CultureInfo.InvariantCulture);
-            await master.Connection.CreateRoom(name, new RoomOptions { IsVisible = false, MaxPlayers = 2 });
+            var number = index.ToString("D6", CultureInfo.InvariantCulture);
+            var master = await WirePeer.ConnectAsync(tcpAddress, "bench-master-" + number, token);
+            var client = await WirePeer.ConnectAsync(tcpAddress, "bench-client-" + number, token);
+            var name = "bench-" + number;
+            master.CreateRoom(name, new RoomOptions { IsVisible = false, MaxPlayers = 2 });
             await master.Joined.WaitAsync(token);
-            await client.Connection.JoinRoom(name);
+            client.JoinRoom(name);
             await client.Joined.WaitAsync(token);
             await master.OtherEntered.WaitAsync(token);
-            pairs[index] = new RoomPair(master, client);
+            pairs[index] = new RoomPair<WirePeer>(master, client);
         });
         return pairs;
     }
@@ -112,7 +134,7 @@ public static class RoomsBenchmark
     }
 
     /// <summary>One message at a time from the master to the client and straight back; returns the times in stopwatch ticks.</summary>
-    private static async Task<long[]> MeasureRoundTrips(RoomPair pair, CancellationToken cancellationToken)
+    private static async Task<long[]> MeasureRoundTrips(RoomPair<BenchPeer> pair, CancellationToken cancellationToken)
     {
         var answers = 0;
         pair.Client.OnCall = (_, _) =>
@@ -122,20 +144,46 @@ public static class RoomsBenchmark
         };
         TaskCompletionSource? answer = null;
         pair.Master.OnCall = (_, _) => answer!.TrySetResult();
-        var samples = new long[RoundTrips];
-        for (var trip = 0; trip < RoundTripWarmUp + RoundTrips; trip++)
+        var samples = await Trips(trip =>
         {
-            // Continuations run on the receiving thread, as a game's answer to a message would.
             answer = new TaskCompletionSource();
             var (name, arguments) = pair.Master.Message(trip);
-            var start = Stopwatch.GetTimestamp();
-            await pair.Master.Connection.Call(name, CallTarget.Others, arguments);
-            await answer.Task.WaitAsync(OneTripAtMost, cancellationToken);
-            if (trip >= RoundTripWarmUp)
-                samples[trip - RoundTripWarmUp] = Stopwatch.GetTimestamp() - start;
-        }
+            pair.Master.Connection.Call(name, CallTarget.Others, arguments);
+            return answer.Task;
+        }, cancellationToken);
         pair.Client.OnCall = null;
         pair.Master.OnCall = null;
+        return samples;
+    }
+
+    private static async Task<long[]> MeasureRoundTrips(RoomPair<WirePeer> pair, CancellationToken cancellationToken)
+    {
+        var answers = 0;
+        pair.Client.OnCall = () => pair.Client.SendCall(answers++);
+        TaskCompletionSource? answer = null;
+        pair.Master.OnCall = () => answer!.TrySetResult();
+        var samples = await Trips(trip =>
+        {
+            answer = new TaskCompletionSource();
+            pair.Master.SendCall(trip);
+            return answer.Task;
+        }, cancellationToken);
+        pair.Client.OnCall = null;
+        pair.Master.OnCall = null;
+        return samples;
+    }
+
+    /// <summary>Times each trip from its send to its answer; continuations run on the receiving thread, as a game's answer would.</summary>
+    private static async Task<long[]> Trips(Func<int, Task> trip, CancellationToken cancellationToken)
+    {
+        var samples = new long[RoundTrips];
+        for (var index = 0; index < RoundTripWarmUp + RoundTrips; index++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            await trip(index).WaitAsync(OneTripAtMost, cancellationToken);
+            if (index >= RoundTripWarmUp)
+                samples[index - RoundTripWarmUp] = Stopwatch.GetTimestamp() - start;
+        }
         return samples;
     }
 
@@ -143,7 +191,7 @@ public static class RoomsBenchmark
     /// Every client keeps <paramref name="inFlight"/> messages on the way to the other and sends one
     /// more for each it receives. Counts and one-way times are taken inside the window only.
     /// </summary>
-    private static async Task<(long Relayed, TimeSpan Window, long[] Latencies)> MeasureLoad(RoomPair[] pairs, int inFlight, RoomServerProcess server, CancellationToken cancellationToken)
+    private static async Task<(long Relayed, TimeSpan Window, long[] Latencies)> MeasureLoad(RoomPair<WirePeer>[] pairs, int inFlight, RoomServerProcess server, CancellationToken cancellationToken)
     {
         var switches = new LoadSwitches();
         var recorders = new List<LoadRecorder>();
@@ -151,8 +199,8 @@ public static class RoomsBenchmark
         {
             var toClient = new LoadRecorder(pair.Master, switches);
             var toMaster = new LoadRecorder(pair.Client, switches);
-            pair.Client.OnCall = (_, _) => toClient.Received(reply: toMaster);
-            pair.Master.OnCall = (_, _) => toMaster.Received(reply: toClient);
+            pair.Client.OnCall = () => toClient.Received(reply: toMaster);
+            pair.Master.OnCall = () => toMaster.Received(reply: toClient);
             recorders.Add(toClient);
             recorders.Add(toMaster);
         }

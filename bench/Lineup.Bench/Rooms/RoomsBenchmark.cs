@@ -5,11 +5,15 @@ using Lineup.Rooms.Protocol;
 namespace Lineup.Bench.Rooms;
 
 /// <summary>
-/// Starts the room server in a process of its own on 127.0.0.1, opens rooms of two clients on it,
-/// measures the round trip in one busy room, then relays match-sized messages in every room at once.
-/// Bounded in rooms, messages and time; it stops by itself and prints one summary line last.
+/// Starts the room server in a process of its own on 127.0.0.1 and measures the round trip in one busy
+/// room with the game's own connection (<see cref="Lineup.Rooms.Client.RoomHubConnection"/>, as
+/// <c>SignalRRoomService</c> uses it). Then it opens rooms of two lean wire clients (<see cref="WirePeer"/>),
+/// which cost the machine far less per message, so that the load measures the server: the round trip
+/// once more, then match-sized messages relayed in every room at once.
+/// Bounded in rooms, messages and time; it stops by itself and prints one summary line last
+/// (rtt_* by the game's connection, wire_rtt_* and the load by the lean clients).
 /// Options: --rooms N (1 to 2,000), --in-flight N (messages on the way each way per room),
-/// --websockets (the clients use the WebSocket endpoint instead of the hub's plain TCP one).
+/// --websockets (the game's connection uses the WebSocket endpoint; the lean clients always speak plain TCP).
 /// </summary>
 public static class RoomsBenchmark
 {

@@ -24,7 +24,8 @@ public sealed class LoadRecorder(WirePeer sender, LoadSwitches switches)
         sender.SendCall(_next++);
     }
 
-    public void Received(LoadRecorder reply)
+    /// <param name="reply">The other direction, which sends one more in answer; none when a pacer sends.</param>
+    public void Received(LoadRecorder? reply)
     {
         if (!_sentAt.TryDequeue(out var sentAt))
             return;
@@ -33,7 +34,7 @@ public sealed class LoadRecorder(WirePeer sender, LoadSwitches switches)
             Latencies.Add(Stopwatch.GetTimestamp() - sentAt);
             Interlocked.Increment(ref _count);
         }
-        if (switches.Running)
+        if (reply is not null && switches.Running)
             reply.Send();
     }
 }

@@ -13,6 +13,7 @@ namespace Lineup.Bench.Rooms;
 /// Bounded in rooms, messages and time; it stops by itself and prints one summary line last
 /// (rtt_* by the game's connection, wire_rtt_* and the load by the lean clients).
 /// Options: --rooms N (1 to 2,000), --in-flight N (messages on the way each way per room),
+/// --rate N (instead: N messages per second in all, sent on a schedule, to read the latency at that load),
 /// --websockets (the game's connection uses the WebSocket endpoint; the lean clients always speak plain TCP).
 /// </summary>
 public static class RoomsBenchmark
@@ -50,11 +51,12 @@ public static class RoomsBenchmark
         Environment.SetEnvironmentVariable("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1");
         var rooms = Option(args, "--rooms", DefaultRooms, 1, MaxRooms);
         var inFlight = Option(args, "--in-flight", 1, 1, 64);
+        var rate = Option(args, "--rate", 0, 0, 5_000_000);
         var overWebSockets = args.Contains("--websockets");
         using var deadline = new CancellationTokenSource(Deadline);
         try
         {
-            return await RunAsync(rooms, inFlight, overWebSockets, deadline.Token);
+            return await RunAsync(rooms, inFlight, rate, overWebSockets, deadline.Token);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
@@ -63,7 +65,7 @@ public static class RoomsBenchmark
         }
     }
 
-    private static async Task<int> RunAsync(int rooms, int inFlight, bool overWebSockets, CancellationToken cancellationToken)
+    private static async Task<int> RunAsync(int rooms, int inFlight, int rate, bool overWebSockets, CancellationToken cancellationToken)
     {
         await using var server = await RoomServerProcess.StartAsync(ServerSettings, ServerEnvironment, cancellationToken);
         var hubAddress = overWebSockets ? new Uri(server.HttpAddress, RoomHubRoute.Path) : server.TcpAddress;
@@ -85,12 +87,12 @@ public static class RoomsBenchmark
         var wireP99 = Microseconds(Percentiles.Of(wireTrips, 0.99));
         Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips, lean wire client: p50 {wireP50} us, p99 {wireP99} us, max {Microseconds(wireTrips[^1])} us");
 
-        var (relayed, window, latencies) = await MeasureLoad(pairs, inFlight, server, cancellationToken);
+        var (relayed, window, latencies) = await MeasureLoad(pairs, inFlight, rate, server, cancellationToken);
         var perSecond = (long)(relayed / window.TotalSeconds);
         var loadP50 = Milliseconds(Percentiles.Of(latencies, 0.50));
         var loadP99 = Milliseconds(Percentiles.Of(latencies, 0.99));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rooms-bench: {relayed} messages relayed in {window.TotalSeconds:F1} s over {rooms} rooms, {inFlight} in flight each way per room, lean wire clients; one-way p50 {loadP50:F2} ms, p99 {loadP99:F2} ms"));
+            $"rooms-bench: {relayed} messages relayed in {window.TotalSeconds:F1} s over {rooms} rooms, {(rate > 0 ? $"paced at {rate} per second" : $"{inFlight} in flight each way per room")}, lean wire clients; one-way p50 {loadP50:F2} ms, p99 {loadP99:F2} ms"));
 
         await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.Master, pair.Client }).Select(peer => peer.DisposeAsync().AsTask()));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -193,9 +195,10 @@ public static class RoomsBenchmark
 
     /// <summary>
     /// Every client keeps <paramref name="inFlight"/> messages on the way to the other and sends one
-    /// more for each it receives. Counts and one-way times are taken inside the window only.
+    /// more for each it receives; or, with a <paramref name="rate"/>, a pacer sends that many per second
+    /// in all and nobody answers. Counts and one-way times are taken inside the window only.
     /// </summary>
-    private static async Task<(long Relayed, TimeSpan Window, long[] Latencies)> MeasureLoad(RoomPair<WirePeer>[] pairs, int inFlight, RoomServerProcess server, CancellationToken cancellationToken)
+    private static async Task<(long Relayed, TimeSpan Window, long[] Latencies)> MeasureLoad(RoomPair<WirePeer>[] pairs, int inFlight, int rate, RoomServerProcess server, CancellationToken cancellationToken)
     {
         var switches = new LoadSwitches();
         var recorders = new List<LoadRecorder>();
@@ -203,15 +206,22 @@ public static class RoomsBenchmark
         {
             var toClient = new LoadRecorder(pair.Master, switches);
             var toMaster = new LoadRecorder(pair.Client, switches);
-            pair.Client.OnCall = () => toClient.Received(reply: toMaster);
-            pair.Master.OnCall = () => toMaster.Received(reply: toClient);
+            pair.Client.OnCall = () => toClient.Received(reply: rate > 0 ? null : toMaster);
+            pair.Master.OnCall = () => toMaster.Received(reply: rate > 0 ? null : toClient);
             recorders.Add(toClient);
             recorders.Add(toMaster);
         }
-        for (var message = 0; message < inFlight; message++)
+        if (rate > 0)
         {
-            foreach (var recorder in recorders)
-                recorder.Send();
+            new LoadPacer(recorders, rate, switches).Start();
+        }
+        else
+        {
+            for (var message = 0; message < inFlight; message++)
+            {
+                foreach (var recorder in recorders)
+                    recorder.Send();
+            }
         }
         await Task.Delay(LoadWarmUp, cancellationToken);
         var before = recorders.Sum(recorder => recorder.Count);

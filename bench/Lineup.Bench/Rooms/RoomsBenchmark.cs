@@ -96,7 +96,7 @@ public static class RoomsBenchmark
 
         await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.Master, pair.Client }).Select(peer => peer.DisposeAsync().AsTask()));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rooms-bench: rooms={rooms} rtt_p50_us={rttP50} rtt_p99_us={rttP99} wire_rtt_p50_us={wireP50} wire_rtt_p99_us={wireP99} relayed_per_s={perSecond} load_p99_ms={(long)Math.Ceiling(loadP99)}"));
+            $"rooms-bench: rooms={rooms} rtt_p50_us={rttP50} rtt_p99_us={rttP99} relayed_per_s={perSecond} load_p99_ms={(long)Math.Ceiling(loadP99)} wire_rtt_p50_us={wireP50} wire_rtt_p99_us={wireP99}"));
         return 0;
     }
 

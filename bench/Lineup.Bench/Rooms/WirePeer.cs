@@ -83,7 +83,14 @@ public sealed class WirePeer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        _socket.Shutdown(SocketShutdown.Both);
+        try
+        {
+            _socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (SocketException)
+        {
+            // The server closed it first.
+        }
         _socket.Dispose();
         try
         {

@@ -84,9 +84,10 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
     /// <summary>Which part of an object a call draws: all of it, only its own widgets, or only its children.</summary>
     private enum Part { All, Self, Children }
 
-    private void DrawObject(GameObject obj, RectangleF parentRect, float alpha, bool interactable, Part part = Part.All)
+    /// <param name="onlyChild">With <see cref="Part.Children"/>, the one child to draw (none: all of them).</param>
+    private void DrawObject(GameObject obj, RectangleF parentRect, float alpha, bool interactable, Part part = Part.All, int onlyChild = -1)
     {
-        if (!obj.ActiveSelf) return;
+        if (!obj.ActiveSelf || onlyChild >= obj.Children.Count) return;
         var rect = obj.Transform.Rect.Resolve(parentRect);
         Image? image = null;
         Label? label = null;
@@ -143,15 +144,20 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         var children = obj.Children;
         if (grid is not null && grid.Spacing.X >= 0 && grid.Spacing.Y >= 0 && CellsAreFlat(children))
         {
-            // The cells of a grid do not overlap, so all their backgrounds can go first and then all that
-            // lies on them: a picture in each cell then costs one change of texture instead of two.
+            // The cells of a grid do not overlap, so all their backgrounds can go first and then what lies
+            // on them, layer by layer (every cell's first child, then every cell's second...): a picture
+            // and a caption in each cell then cost one change of texture per picture instead of three.
             var childAlpha = disabled ? alpha * 0.7f : alpha;
+            var layers = 0;
             for (var i = 0; i < children.Count; i++) DrawObject(children[i], rect, childAlpha, interactable, Part.Self);
-            for (var i = 0; i < children.Count; i++) DrawObject(children[i], rect, childAlpha, interactable, Part.Children);
+            for (var i = 0; i < children.Count; i++) layers = Math.Max(layers, children[i].Children.Count);
+            for (var layer = 0; layer < layers; layer++)
+                for (var i = 0; i < children.Count; i++) DrawObject(children[i], rect, childAlpha, interactable, Part.Children, layer);
         }
         else
         {
-            for (var i = 0; i < children.Count; i++)
+            var (first, end) = onlyChild >= 0 ? (onlyChild, onlyChild + 1) : (0, children.Count);
+            for (var i = first; i < end; i++)
             {
                 var child = children[i];
                 if (dropdown is { IsExpanded: true } && child.Name == "Options")

@@ -35,16 +35,8 @@ internal static class Shapes
     /// <summary>Window pixels per drawing unit, so curves get as many segments as their size on screen needs.</summary>
     public static float PixelsPerUnit { get; set; } = 1;
 
-    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
-    {
-        Begin(0, 4);
-        Batch.Color(color.R, color.G, color.B, color.A);
-        Batch.Vertex2(a.X, a.Y);
-        Batch.Vertex2(b.X, b.Y);
-        Batch.Vertex2(c.X, c.Y);
-        Batch.Vertex2(c.X, c.Y);
-        End();
-    }
+    /// <summary>A triangle, as a quad whose last corner repeats the third: the batch draws quads.</summary>
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color) => Quad(a, b, c, c, color);
 
     public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color)
     {

@@ -34,7 +34,7 @@ internal static class FrameBenchmark
             renderer.Prepare();
             renderer.Draw(game, box);
             // The batch is handed to the renderer here rather than inside the swap, so it counts as the game's.
-            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Batch.Flush();
             var drawn = Stopwatch.GetTimestamp();
             if (frame >= 0)
             {

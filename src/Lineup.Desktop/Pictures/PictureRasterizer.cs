@@ -19,19 +19,20 @@ internal sealed class PictureRasterizer(FontLibrary fonts)
         var width = Math.Max(1, recipe.Width);
         var height = Math.Max(1, recipe.Height);
         var target = Raylib.LoadRenderTexture(width * Supersampling, height * Supersampling);
+        Batch.Flush();
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(recipe.Background.ToRaylib());
         // Alpha adds up instead of being multiplied away, so translucent strokes keep the picture opaque.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Rlgl.PushMatrix();
-        Rlgl.Scalef(Supersampling, Supersampling, 1);
+        Batch.PushTransform(Matrix3x2.CreateScale(Supersampling));
         var pixelsPerUnit = Shapes.PixelsPerUnit;
         Shapes.PixelsPerUnit = Supersampling;
         foreach (var shape in recipe.Shapes) Paint(shape);
         Shapes.PixelsPerUnit = pixelsPerUnit;
-        Rlgl.PopMatrix();
+        Batch.PopTransform();
+        Batch.Flush();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Raylib.GenTextureMipmaps(ref target.Texture);

@@ -7,10 +7,21 @@ namespace Lineup.Desktop;
 /// Draws whole frames: the 3D view, then the interface over it, inside the letterboxed canvas. Before
 /// each frame it bakes the characters and paints the pictures the previous frame met for the first time.
 /// </summary>
-internal sealed class FrameRenderer(FontLibrary fonts, PictureCache pictures) : IDisposable
+internal sealed class FrameRenderer : IDisposable
 {
-    private readonly ViewRenderer view = new(pictures);
-    private readonly InterfaceRenderer ui = new(fonts, pictures);
+    private readonly FontLibrary fonts;
+    private readonly PictureCache pictures;
+    private readonly ViewRenderer view;
+    private readonly InterfaceRenderer ui;
+
+    public FrameRenderer(FontLibrary fonts, PictureCache pictures)
+    {
+        Batch.Load();
+        this.fonts = fonts;
+        this.pictures = pictures;
+        view = new ViewRenderer(pictures);
+        ui = new InterfaceRenderer(fonts, pictures);
+    }
 
     public bool HasPending => fonts.HasPending || pictures.HasPending;
 
@@ -39,18 +50,23 @@ internal sealed class FrameRenderer(FontLibrary fonts, PictureCache pictures) : 
     /// <summary>Saves what was drawn (before the buffers swap) as a PNG file.</summary>
     public static bool Capture(string path)
     {
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return saved;
     }
 
-    public static void Present() => Raylib.EndDrawing();
+    public static void Present()
+    {
+        Batch.Flush();
+        Raylib.EndDrawing();
+    }
 
     public void Dispose()
     {
         pictures.Dispose();
         fonts.Dispose();
+        Batch.Unload();
     }
 }

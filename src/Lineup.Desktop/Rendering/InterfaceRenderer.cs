@@ -40,6 +40,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
             DrawBars();
             ApplyClip(clips[0]);
         }
+        Batch.Flush();
         Raylib.BeginMode2D(new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale));
         foreach (var canvas in canvases)
         {
@@ -49,6 +50,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
             deferredParents.Clear();
             deferredAlphas.Clear();
         }
+        Batch.Flush();
         Raylib.EndMode2D();
         if (barred) Raylib.EndScissorMode();
         if (++frames % 600 == 0) painter.ForgetDestroyedLabels();
@@ -136,7 +138,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         }
         if (part == Part.Self)
         {
-            if (transformed == Transformed.Yes) Rlgl.PopMatrix();
+            if (transformed == Transformed.Yes) Batch.PopTransform();
             return;
         }
 
@@ -172,7 +174,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
             }
         }
         if (clipped) PopClip();
-        if (transformed == Transformed.Yes) Rlgl.PopMatrix();
+        if (transformed == Transformed.Yes) Batch.PopTransform();
     }
 
     /// <summary>Whether every cell holds only objects without children of their own, clips or lists.</summary>
@@ -202,13 +204,9 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         var pivot = transform.Rect.Pivot;
         var x = rect.X + rect.Width * pivot.X;
         var y = rect.Y + rect.Height * pivot.Y;
-        // Inside a push, raylib turns the vertices on the CPU as they are added, so no flush is needed.
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(x, y, 0);
         // Positive angles turn counter-clockwise on screen; the canvas's y axis points down.
-        Rlgl.Rotatef(-turn, 0, 0, 1);
-        Rlgl.Scalef(sx, sy, 1);
-        Rlgl.Translatef(-x, -y, 0);
+        var pivotPoint = new Vector2(x, y);
+        Batch.PushTransform(Matrix3x2.CreateScale(sx, sy, pivotPoint) * Matrix3x2.CreateRotation(-turn * MathF.PI / 180f, pivotPoint));
         return Transformed.Yes;
     }
 
@@ -223,6 +221,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
 
     private void PopClip()
     {
+        Batch.Flush();
         clipDepth--;
         if (clipDepth == 0 && !barred) Raylib.EndScissorMode();
         else ApplyClip(clips[clipDepth]);
@@ -230,6 +229,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
 
     private void ApplyClip(RectangleF canvasClip)
     {
+        Batch.Flush();
         var window = box.ToWindow(canvasClip);
         Raylib.BeginScissorMode((int)MathF.Floor(window.X), (int)MathF.Floor(window.Y), (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
     }

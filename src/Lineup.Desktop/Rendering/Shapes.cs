@@ -6,8 +6,8 @@ using RColor = Raylib_cs.Color;
 namespace Lineup.Desktop;
 
 /// <summary>
-/// Filled and outlined shapes, optionally textured, built from raylib's batched quads (a triangle is a
-/// quad with its last corner repeated, as raylib does itself, so the texture of a batch is never lost).
+/// Filled and outlined shapes, optionally textured, built from the quads of <see cref="Batch"/> (a
+/// triangle is a quad with its last corner repeated).
 /// Texture coordinates follow render textures: the top of a picture is at v = 1.
 /// </summary>
 internal static class Shapes
@@ -40,13 +40,12 @@ internal static class Shapes
 
     public static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RColor color)
     {
-        Begin(0, 4);
+        Begin(0);
         Batch.Color(color.R, color.G, color.B, color.A);
         Batch.Vertex2(a.X, a.Y);
         Batch.Vertex2(b.X, b.Y);
         Batch.Vertex2(c.X, c.Y);
         Batch.Vertex2(d.X, d.Y);
-        End();
     }
 
     public static void Ellipse(Vector2 center, Vector2 radius, RColor color, int segments = 0)
@@ -66,7 +65,7 @@ internal static class Shapes
     {
         var sweep = endDegrees - startDegrees;
         var segments = Math.Max(2, (int)(SegmentsFor(MathF.Max(outer.X, outer.Y)) * MathF.Abs(sweep) / 360f) + 1);
-        Begin(0, segments * 4);
+        Begin(0);
         Batch.Color(color.R, color.G, color.B, color.A);
         for (var i = 0; i < segments; i++)
         {
@@ -79,7 +78,6 @@ internal static class Shapes
             Batch.Vertex2(center.X + c1 * outer.X, center.Y + s1 * outer.Y);
             Batch.Vertex2(center.X + c0 * outer.X, center.Y + s0 * outer.Y);
         }
-        End();
     }
 
     public static void Sector(Vector2 center, float radius, float startDegrees, float endDegrees, RColor color)
@@ -91,13 +89,12 @@ internal static class Shapes
         var length = direction.Length();
         if (length <= 0) return;
         var side = new Vector2(-direction.Y, direction.X) / length * (width / 2);
-        Begin(0, 4);
+        Begin(0);
         Batch.Color(color.R, color.G, color.B, color.A);
         Batch.Vertex2(from.X + side.X, from.Y + side.Y);
         Batch.Vertex2(from.X - side.X, from.Y - side.Y);
         Batch.Vertex2(to.X - side.X, to.Y - side.Y);
         Batch.Vertex2(to.X + side.X, to.Y + side.Y);
-        End();
         // Round ends, so strokes that meet at an angle show no notch.
         Ellipse(from, new Vector2(width / 2), color, 10);
         Ellipse(to, new Vector2(width / 2), color, 10);
@@ -106,7 +103,7 @@ internal static class Shapes
     public static void Polygon(IReadOnlyList<Vector2> points, RColor color)
     {
         if (points.Count < 3) return;
-        Begin(0, points.Count * 4);
+        Begin(0);
         Batch.Color(color.R, color.G, color.B, color.A);
         for (var i = 1; i < points.Count - 1; i++)
         {
@@ -115,7 +112,6 @@ internal static class Shapes
             Batch.Vertex2(points[i + 1].X, points[i + 1].Y);
             Batch.Vertex2(points[i + 1].X, points[i + 1].Y);
         }
-        End();
     }
 
     /// <summary>
@@ -131,12 +127,11 @@ internal static class Shapes
         // A wide middle, two side strips and a fan in each corner: a software renderer sorts triangles
         // into screen tiles, and slivers fanned from the centre would each reach across half the panel.
         var segments = radius < 0.5f ? 0 : CornerSegmentsFor(radius);
-        Begin(texture, 12 + 4 * (segments + 2) * 2);
+        Begin(texture);
         Batch.Color(color.R, color.G, color.B, color.A);
         if (segments == 0)
         {
             Rect(rect.X, rect.Y, rect.Right, rect.Bottom, rect, uv, textured);
-            End();
             return;
         }
         Rect(rect.X + radius, rect.Y, rect.Right - radius, rect.Bottom, rect, uv, textured);
@@ -146,7 +141,6 @@ internal static class Shapes
         CornerFan(new Vector2(rect.Right - radius, rect.Y + radius), radius, 270, segments, rect, uv, textured);
         CornerFan(new Vector2(rect.Right - radius, rect.Bottom - radius), radius, 0, segments, rect, uv, textured);
         CornerFan(new Vector2(rect.X + radius, rect.Bottom - radius), radius, 90, segments, rect, uv, textured);
-        End();
     }
 
     private static void Rect(float left, float top, float right, float bottom, RectangleF rect, RectangleF uv, bool textured)
@@ -190,7 +184,7 @@ internal static class Shapes
         outline.AsSpan(0, count).CopyTo(outer);
         var innerCount = Outline(innerRect, MathF.Max(0, radius - width), segments);
         if (innerCount != count) return;
-        Begin(0, count * 4);
+        Begin(0);
         Batch.Color(color.R, color.G, color.B, color.A);
         for (var i = 0; i < count; i++)
         {
@@ -200,7 +194,6 @@ internal static class Shapes
             Batch.Vertex2(outline[next].X, outline[next].Y);
             Batch.Vertex2(outer[next].X, outer[next].Y);
         }
-        End();
     }
 
     /// <summary>A pie-shaped part of a rectangle, clockwise from the top, as a radial fill shows it.</summary>
@@ -231,7 +224,7 @@ internal static class Shapes
     {
         if (points < 2) return;
         var textured = texture != 0;
-        Begin(texture, points * 2 + 4);
+        Begin(texture);
         Batch.Color(color.R, color.G, color.B, color.A);
         for (var i = 0; i + 1 < points; i += 2)
         {
@@ -241,7 +234,6 @@ internal static class Shapes
             Vertex(outline[i + 1], rect, uv, textured);
             Vertex(outline[last], rect, uv, textured);
         }
-        End();
     }
 
     private static Vector2 EdgePoint(RectangleF rect, float degrees)
@@ -301,19 +293,10 @@ internal static class Shapes
 
     private static int SegmentsFor(float radius) => Math.Clamp((int)(radius * PixelsPerUnit * 0.5f), 12, 72);
 
-    private static void Begin(uint texture, int vertices)
+    private static void Begin(uint texture)
     {
-        Rlgl.CheckRenderBatchLimit(vertices);
-        if (texture != 0) Rlgl.SetTexture(texture);
-        else Rlgl.SetTexture(PlainTexture);
-        Rlgl.Begin(DrawMode.Quads);
+        Batch.Texture(texture != 0 ? texture : PlainTexture);
         // Plain shapes keep this texture coordinate for all their corners.
         if (texture == 0) Batch.TexCoord(whiteTexel.X, whiteTexel.Y);
-    }
-
-    private static void End()
-    {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 }

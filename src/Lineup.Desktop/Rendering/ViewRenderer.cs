@@ -48,7 +48,7 @@ internal sealed class ViewRenderer(PictureCache pictures)
     {
         if (camera is null) return;
         var viewport = box.Viewport;
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         var windowHeight = Raylib.GetRenderHeight();
         Rlgl.Viewport((int)viewport.X, windowHeight - (int)(viewport.Y + viewport.Height), (int)viewport.Width, (int)viewport.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -79,7 +79,7 @@ internal sealed class ViewRenderer(PictureCache pictures)
         pictured.Sort(ByTexture);
         foreach (var (texture, index) in pictured) DrawQuadFront(quads[index].Quad, quads[index].World, texture);
 
-        Rlgl.DrawRenderBatchActive();
+        Batch.Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -175,9 +175,7 @@ internal sealed class ViewRenderer(PictureCache pictures)
     /// <summary>A quad wound counter-clockwise as seen from its front; its texture's top (v = 1) on the third and fourth corners.</summary>
     private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color, uint texture, bool flipped = false)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture == 0 ? Shapes.PlainTexture : texture);
-        Rlgl.Begin(DrawMode.Quads);
+        Batch.Texture(texture == 0 ? Shapes.PlainTexture : texture);
         Batch.Color(color.R, color.G, color.B, color.A);
         if (texture == 0)
         {
@@ -187,8 +185,6 @@ internal sealed class ViewRenderer(PictureCache pictures)
             Batch.Vertex3(b.X, b.Y, b.Z);
             Batch.Vertex3(c.X, c.Y, c.Z);
             Batch.Vertex3(d.X, d.Y, d.Z);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
             return;
         }
         var (v0, v1) = flipped ? (1f, 0f) : (0f, 1f);
@@ -200,8 +196,6 @@ internal sealed class ViewRenderer(PictureCache pictures)
         Batch.Vertex3(c.X, c.Y, c.Z);
         Batch.TexCoord(flipped ? 1 : 0, v1);
         Batch.Vertex3(d.X, d.Y, d.Z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static RColor Shade(Lineup.Engine.Color color, float light)

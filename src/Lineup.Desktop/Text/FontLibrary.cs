@@ -72,55 +72,39 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
     }
 
     /// <summary>
-    /// Draws one line of code points from its top-left corner: one quad a character straight into the
-    /// batch, the texture changing only where a character lives in another atlas.
+    /// Draws one line of code points from its top-left corner: one quad a character, the texture
+    /// changing only where a character lives in another atlas.
     /// </summary>
     public void DrawLine(ReadOnlySpan<int> codepoints, Vector2 position, float size, bool wantBold, Raylib_cs.Color tint)
     {
         var x = position.X;
         var y = position.Y;
-        uint texture = 0;
+        Batch.Color(tint.R, tint.G, tint.B, tint.A);
         for (var i = 0; i < codepoints.Length; i++)
         {
             var codepoint = codepoints[i];
             var glyph = Pick(codepoint, wantBold, out var drawn);
-            if (drawn is ' ' or '\t' || glyph.Width <= 0)
+            var advance = glyph.Advance * size;
+            if (drawn is not (' ' or '\t') && glyph.Width > 0)
             {
-                x += glyph.Advance * size;
-                continue;
+                // A glyph without a texture comes from no font file: raylib's own small font stands in.
+                if (glyph.Texture == 0) glyph = BuiltInGlyph(drawn);
+                Batch.Texture(glyph.Texture);
+                var left = x + glyph.Left * size;
+                var top = y + glyph.Top * size;
+                var right = left + glyph.Width * size;
+                var bottom = top + glyph.Height * size;
+                Batch.TexCoord(glyph.U0, glyph.V0);
+                Batch.Vertex2(left, top);
+                Batch.TexCoord(glyph.U0, glyph.V1);
+                Batch.Vertex2(left, bottom);
+                Batch.TexCoord(glyph.U1, glyph.V1);
+                Batch.Vertex2(right, bottom);
+                Batch.TexCoord(glyph.U1, glyph.V0);
+                Batch.Vertex2(right, top);
             }
-            if (glyph.Texture == 0)
-            {
-                // No font file could be read: raylib's own small font.
-                if (texture != 0) EndRun(ref texture);
-                Raylib.DrawTextCodepoint(builtIn, drawn, new Vector2(x, y), size, tint);
-                x += glyph.Advance * size;
-                continue;
-            }
-            if (glyph.Texture != texture)
-            {
-                if (texture != 0) EndRun(ref texture);
-                texture = glyph.Texture;
-                Rlgl.CheckRenderBatchLimit(4 * (codepoints.Length - i));
-                Rlgl.SetTexture(texture);
-                Rlgl.Begin(DrawMode.Quads);
-                Batch.Color(tint.R, tint.G, tint.B, tint.A);
-            }
-            var left = x + glyph.Left * size;
-            var top = y + glyph.Top * size;
-            var right = left + glyph.Width * size;
-            var bottom = top + glyph.Height * size;
-            Batch.TexCoord(glyph.U0, glyph.V0);
-            Batch.Vertex2(left, top);
-            Batch.TexCoord(glyph.U0, glyph.V1);
-            Batch.Vertex2(left, bottom);
-            Batch.TexCoord(glyph.U1, glyph.V1);
-            Batch.Vertex2(right, bottom);
-            Batch.TexCoord(glyph.U1, glyph.V0);
-            Batch.Vertex2(right, top);
-            x += glyph.Advance * size;
+            x += advance;
         }
-        if (texture != 0) EndRun(ref texture);
     }
 
     public float Measure(ReadOnlySpan<int> codepoints, float size, bool wantBold)
@@ -138,11 +122,17 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         atlas.Dispose();
     }
 
-    private static void EndRun(ref uint texture)
+    /// <summary>A character of raylib's built-in font, as a glyph at font size 1.</summary>
+    private Glyph BuiltInGlyph(int codepoint)
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        texture = 0;
+        var size = (float)Math.Max(1, builtIn.BaseSize);
+        var info = Raylib.GetGlyphInfo(builtIn, codepoint);
+        var rec = Raylib.GetGlyphAtlasRec(builtIn, codepoint);
+        var width = (float)builtIn.Texture.Width;
+        var height = (float)builtIn.Texture.Height;
+        var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+        return new Glyph(builtIn.Texture.Id, advance / size, info.OffsetX / size, info.OffsetY / size, rec.Width / size, rec.Height / size,
+            rec.X / width, rec.Y / height, (rec.X + rec.Width) / width, (rec.Y + rec.Height) / height);
     }
 
     /// <summary>The glyph a character is drawn with, from the first font that has it, else a "?".</summary>

@@ -4,13 +4,14 @@ using Raylib_cs;
 namespace Lineup.Desktop;
 
 /// <summary>
-/// Textures of pictures by reference. A picture asked for while a frame is being drawn is queued and
-/// painted before the next frame (texture painting cannot happen in the middle of the window's
-/// drawing); the frame in between shows the place empty.
+/// Pictures by reference, painted into the pages of a <see cref="PictureAtlas"/>. A picture asked for
+/// while a frame is being drawn is queued and painted before the next frame (texture painting cannot
+/// happen in the middle of the window's drawing); the frame in between shows the place empty.
 /// </summary>
 internal sealed class PictureCache(PictureRasterizer rasterizer, Func<IPictureSource?> source) : IDisposable
 {
     private readonly Dictionary<string, PictureTexture> textures = new(StringComparer.Ordinal);
+    private readonly PictureAtlas atlas = new();
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
     private readonly List<string> queued = [];
     private readonly HashSet<string> queuedSet = new(StringComparer.Ordinal);
@@ -42,7 +43,7 @@ internal sealed class PictureCache(PictureRasterizer rasterizer, Func<IPictureSo
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values) Raylib.UnloadRenderTexture(texture.Target);
+        atlas.Dispose();
         textures.Clear();
     }
 
@@ -60,6 +61,8 @@ internal sealed class PictureCache(PictureRasterizer rasterizer, Func<IPictureSo
             if (unknown.Add(reference)) Lineup.Engine.Debug.LogWarning($"No picture is known by the reference '{reference}'");
             return;
         }
-        textures[reference] = rasterizer.Rasterize(recipe);
+        var painted = rasterizer.Rasterize(recipe);
+        textures[reference] = atlas.Place(painted.Texture, Math.Max(1, recipe.Width), Math.Max(1, recipe.Height));
+        Raylib.UnloadRenderTexture(painted);
     }
 }

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Lineup.Desktop;
 
 /// <summary>
-/// Paints a <see cref="PictureRecipe"/> into a texture: shapes in order at twice the recipe's size,
-/// then mipmapped and filtered, so edges stay smooth wherever the picture is shown smaller.
+/// Paints a <see cref="PictureRecipe"/> into a render texture: shapes in order at twice the recipe's
+/// size, so edges stay smooth once the picture is filtered down (see <see cref="PictureAtlas"/>).
 /// </summary>
 internal sealed class PictureRasterizer(FontLibrary fonts)
 {
@@ -14,7 +14,8 @@ internal sealed class PictureRasterizer(FontLibrary fonts)
 
     private readonly TextLayout markLayout = new();
 
-    public PictureTexture Rasterize(PictureRecipe recipe)
+    /// <summary>The painted picture; the caller unloads it.</summary>
+    public RenderTexture2D Rasterize(PictureRecipe recipe)
     {
         var width = Math.Max(1, recipe.Width);
         var height = Math.Max(1, recipe.Height);
@@ -35,9 +36,7 @@ internal sealed class PictureRasterizer(FontLibrary fonts)
         Batch.Flush();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        Raylib.GenTextureMipmaps(ref target.Texture);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        return new PictureTexture(target, width, height);
+        return target;
     }
 
     private void Paint(Shape shape)

@@ -19,8 +19,8 @@ internal sealed class ViewRenderer(PictureCache pictures)
 
     private readonly List<(BoxShape Box, Matrix4x4 World)> boxes = new(64);
     private readonly List<(PictureQuad Quad, Matrix4x4 World)> quads = new(128);
-    private readonly List<(uint Texture, int Quad)> pictured = new(128);
-    private static readonly Comparison<(uint Texture, int Quad)> ByTexture = (a, b) => a.Texture.CompareTo(b.Texture);
+    private readonly List<(PictureTexture Picture, int Quad)> pictured = new(128);
+    private static readonly Comparison<(PictureTexture Picture, int Quad)> ByTexture = (a, b) => a.Picture.TextureId.CompareTo(b.Picture.TextureId);
     private Camera3D? camera;
     private Matrix4x4 cameraWorld;
 
@@ -71,13 +71,12 @@ internal sealed class ViewRenderer(PictureCache pictures)
         for (var i = 0; i < quads.Count; i++)
         {
             var (quad, world) = quads[i];
-            var texture = quad.Picture.Length > 0 && pictures.TryGet(quad.Picture, out var picture) ? picture.TextureId : 0;
             DrawQuadBack(quad, world);
-            if (texture == 0) DrawQuadFront(quad, world, 0);
-            else pictured.Add((texture, i));
+            if (quad.Picture.Length > 0 && pictures.TryGet(quad.Picture, out var picture)) pictured.Add((picture, i));
+            else DrawQuadFront(quad, world, default);
         }
         pictured.Sort(ByTexture);
-        foreach (var (texture, index) in pictured) DrawQuadFront(quads[index].Quad, quads[index].World, texture);
+        foreach (var (picture, index) in pictured) DrawQuadFront(quads[index].Quad, quads[index].World, picture);
 
         Batch.Flush();
         Rlgl.DisableBackfaceCulling();
@@ -127,41 +126,42 @@ internal sealed class ViewRenderer(PictureCache pictures)
             corners[i] = Vector3.Transform(local, world);
         }
         var center = world.Translation;
-        uint top = 0;
-        if (shape.TopPicture.Length > 0 && pictures.TryGet(shape.TopPicture, out var picture)) top = picture.TextureId;
+        PictureTexture top = default;
+        if (shape.TopPicture.Length > 0) pictures.TryGet(shape.TopPicture, out top);
         // Faces by corner index: bit 0 is x, bit 1 is y, bit 2 is z.
         Face(corners, center, 2, 3, 7, 6, shape.Color, top);
-        Face(corners, center, 0, 1, 5, 4, shape.Color, 0);
-        Face(corners, center, 4, 5, 7, 6, shape.Color, 0);
-        Face(corners, center, 0, 1, 3, 2, shape.Color, 0);
-        Face(corners, center, 1, 3, 7, 5, shape.Color, 0);
-        Face(corners, center, 0, 2, 6, 4, shape.Color, 0);
+        Face(corners, center, 0, 1, 5, 4, shape.Color, default);
+        Face(corners, center, 4, 5, 7, 6, shape.Color, default);
+        Face(corners, center, 0, 1, 3, 2, shape.Color, default);
+        Face(corners, center, 1, 3, 7, 5, shape.Color, default);
+        Face(corners, center, 0, 2, 6, 4, shape.Color, default);
     }
 
-    private static void Face(ReadOnlySpan<Vector3> corners, Vector3 center, int a, int b, int c, int d, Lineup.Engine.Color color, uint texture)
+    private static void Face(ReadOnlySpan<Vector3> corners, Vector3 center, int a, int b, int c, int d, Lineup.Engine.Color color, in PictureTexture picture)
     {
+        var textured = picture.TextureId != 0;
         var p0 = corners[a];
         var p1 = corners[b];
         var p2 = corners[c];
         var p3 = corners[d];
         var normal = Vector3.Cross(p1 - p0, p2 - p0);
         var outward = (p0 + p1 + p2 + p3) / 4 - center;
-        var shade = texture != 0 ? 1f : 0.55f + 0.45f * MathF.Max(0, Vector3.Dot(Vector3.Normalize(normal), Light) * MathF.Sign(Vector3.Dot(normal, outward)));
-        var tint = texture != 0 ? new RColor((byte)255, (byte)255, (byte)255, color.A) : Shade(color, shade);
-        if (Vector3.Dot(normal, outward) >= 0) Quad(p0, p1, p2, p3, tint, texture);
-        else Quad(p3, p2, p1, p0, tint, texture, flipped: true);
+        var shade = textured ? 1f : 0.55f + 0.45f * MathF.Max(0, Vector3.Dot(Vector3.Normalize(normal), Light) * MathF.Sign(Vector3.Dot(normal, outward)));
+        var tint = textured ? new RColor((byte)255, (byte)255, (byte)255, color.A) : Shade(color, shade);
+        if (Vector3.Dot(normal, outward) >= 0) Quad(p0, p1, p2, p3, tint, picture);
+        else Quad(p3, p2, p1, p0, tint, picture, flipped: true);
     }
 
-    private static void DrawQuadFront(PictureQuad quad, Matrix4x4 world, uint texture)
+    private static void DrawQuadFront(PictureQuad quad, Matrix4x4 world, in PictureTexture picture)
     {
         var (bottomLeft, bottomRight, topRight, topLeft) = Corners(quad, world);
-        Quad(bottomLeft, bottomRight, topRight, topLeft, quad.Tint.ToRaylib(), texture);
+        Quad(bottomLeft, bottomRight, topRight, topLeft, quad.Tint.ToRaylib(), picture);
     }
 
     private static void DrawQuadBack(PictureQuad quad, Matrix4x4 world)
     {
         var (bottomLeft, bottomRight, topRight, topLeft) = Corners(quad, world);
-        Quad(bottomRight, bottomLeft, topLeft, topRight, Shade(quad.BackColor, 0.8f), 0);
+        Quad(bottomRight, bottomLeft, topLeft, topRight, Shade(quad.BackColor, 0.8f), default);
     }
 
     private static (Vector3, Vector3, Vector3, Vector3) Corners(PictureQuad quad, Matrix4x4 world)
@@ -172,12 +172,12 @@ internal sealed class ViewRenderer(PictureCache pictures)
             Vector3.Transform(new Vector3(w, h, 0), world), Vector3.Transform(new Vector3(-w, h, 0), world));
     }
 
-    /// <summary>A quad wound counter-clockwise as seen from its front; its texture's top (v = 1) on the third and fourth corners.</summary>
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color, uint texture, bool flipped = false)
+    /// <summary>A quad wound counter-clockwise as seen from its front; its picture's top on the third and fourth corners.</summary>
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color, in PictureTexture picture, bool flipped = false)
     {
-        Batch.Texture(texture == 0 ? Shapes.PlainTexture : texture);
+        Batch.Texture(picture.TextureId == 0 ? Shapes.PlainTexture : picture.TextureId);
         Batch.Color(color.R, color.G, color.B, color.A);
-        if (texture == 0)
+        if (picture.TextureId == 0)
         {
             var texel = Shapes.PlainTexel;
             Batch.TexCoord(texel.X, texel.Y);
@@ -187,14 +187,15 @@ internal sealed class ViewRenderer(PictureCache pictures)
             Batch.Vertex3(d.X, d.Y, d.Z);
             return;
         }
-        var (v0, v1) = flipped ? (1f, 0f) : (0f, 1f);
-        Batch.TexCoord(flipped ? 1 : 0, v0);
+        var (v0, v1) = flipped ? (picture.V(1), picture.V(0)) : (picture.V(0), picture.V(1));
+        var (u0, u1) = flipped ? (picture.U(1), picture.U(0)) : (picture.U(0), picture.U(1));
+        Batch.TexCoord(u0, v0);
         Batch.Vertex3(a.X, a.Y, a.Z);
-        Batch.TexCoord(flipped ? 0 : 1, v0);
+        Batch.TexCoord(u1, v0);
         Batch.Vertex3(b.X, b.Y, b.Z);
-        Batch.TexCoord(flipped ? 0 : 1, v1);
+        Batch.TexCoord(u1, v1);
         Batch.Vertex3(c.X, c.Y, c.Z);
-        Batch.TexCoord(flipped ? 1 : 0, v1);
+        Batch.TexCoord(u0, v1);
         Batch.Vertex3(d.X, d.Y, d.Z);
     }
 

@@ -27,31 +27,33 @@ internal sealed class WidgetPainter(FontLibrary fonts, PictureCache pictures)
         else if (pressed) tint = tint.Shade(-0.18f);
         else if (hovered) tint = tint.Shade(0.14f);
         var color = tint.ToRaylib(alpha);
-        uint texture = 0;
+        // A plain image has no texture, so its texture area is never read.
+        var picture = new PictureTexture(0, new RectangleF(0, 0, 1, 1), 1, 1);
         var dest = rect;
         if (image.Picture.Length > 0)
         {
-            if (!pictures.TryGet(image.Picture, out var picture)) return;
-            texture = picture.TextureId;
+            if (!pictures.TryGet(image.Picture, out picture)) return;
             if (image.PreserveAspect) dest = Fit(rect, picture.Aspect);
         }
+        var texture = picture.TextureId;
+        var whole = picture.Uv;
         var radius = image.CornerRadius;
         var amount = image.FillAmount;
-        if (amount >= 0.999f) Shapes.RoundedRect(dest, radius, color, texture);
+        if (amount >= 0.999f) Shapes.RoundedRect(dest, radius, color, texture, whole);
         else if (amount > 0)
         {
             switch (image.Fill)
             {
                 case FillMethod.Horizontal:
-                    Shapes.RoundedRect(dest with { Width = dest.Width * amount }, radius, color, texture, new RectangleF(0, 0, amount, 1));
+                    Shapes.RoundedRect(dest with { Width = dest.Width * amount }, radius, color, texture, picture.Map(new RectangleF(0, 0, amount, 1)));
                     break;
                 case FillMethod.Vertical:
                     var height = dest.Height * amount;
-                    Shapes.RoundedRect(new RectangleF(dest.X, dest.Bottom - height, dest.Width, height), radius, color, texture, new RectangleF(0, 0, 1, amount));
+                    Shapes.RoundedRect(new RectangleF(dest.X, dest.Bottom - height, dest.Width, height), radius, color, texture, picture.Map(new RectangleF(0, 0, 1, amount)));
                     break;
                 default:
                     var round = radius >= MathF.Min(dest.Width, dest.Height) / 2 - 0.5f;
-                    Shapes.RadialFill(dest, amount, color, texture, round: round);
+                    Shapes.RadialFill(dest, amount, color, texture, whole, round);
                     break;
             }
         }

@@ -50,4 +50,31 @@ public class ScriptedWindowTests
         Assert.Contains("Script step line 2: click \"Canvas/NoSuchButton\" failed: there is no object 'Canvas/NoSuchButton'", outcome.Output);
         Assert.False(File.Exists(outcome.Screenshot("never")));
     }
+
+    [SkippableFact]
+    public async Task Without_its_font_files_the_game_logs_each_one_and_still_draws_its_screens()
+    {
+        var reason = DesktopWindow.WhyNoWindow();
+        Skip.If(reason is not null, reason);
+        var game = DesktopWindow.CopyOfGameWithout("fonts");
+        DesktopWindow.Outcome outcome;
+        try
+        {
+            outcome = await DesktopWindow.RunAsync("""
+                wait 1
+                expect-active "Canvas/Menu"
+                screenshot menu
+                quit
+                """, gameFolder: game);
+        }
+        finally
+        {
+            Directory.Delete(game, recursive: true);
+        }
+        Assert.True(outcome.ExitCode == 0, outcome.Output);
+        foreach (var font in new[] { "DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "WenQuanYiMicroHei.ttf" })
+            Assert.Single(outcome.Output.Split('\n'), line => line.Contains($"Font {font} could not be read"));
+        var menu = PngPicture.Read(outcome.Screenshot("menu"));
+        Assert.Equal((1280, 720), (menu.Width, menu.Height));
+    }
 }

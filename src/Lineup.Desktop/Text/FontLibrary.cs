@@ -87,8 +87,6 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
             var advance = glyph.Advance * size;
             if (drawn is not (' ' or '\t') && glyph.Width > 0)
             {
-                // A glyph without a texture comes from no font file: raylib's own small font stands in.
-                if (glyph.Texture == 0) glyph = BuiltInGlyph(drawn);
                 Batch.Texture(glyph.Texture);
                 var left = x + glyph.Left * size;
                 var top = y + glyph.Top * size;
@@ -130,7 +128,8 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         var rec = Raylib.GetGlyphAtlasRec(builtIn, codepoint);
         var width = (float)builtIn.Texture.Width;
         var height = (float)builtIn.Texture.Height;
-        var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+        // raylib spaces the characters of this font one pixel apart at its own size.
+        var advance = (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) + 1;
         return new Glyph(builtIn.Texture.Id, advance / size, info.OffsetX / size, info.OffsetY / size, rec.Width / size, rec.Height / size,
             rec.X / width, rec.Y / height, (rec.X + rec.Width) / width, (rec.Y + rec.Height) / height);
     }
@@ -144,6 +143,8 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
             return latin.TryGlyph(codepoint, out var glyph) ? glyph : Fallback(latin, out drawn);
         if (chinese is not null && chinese.Coverage.Covers(codepoint))
             return chinese.TryGlyph(codepoint, out var glyph) ? glyph : Fallback(latin, out drawn);
+        // Without a Latin font file, raylib's own small font still has plain ASCII.
+        if (latin is null && codepoint is >= ' ' and < 127) return BuiltInGlyph(codepoint);
         if (codepoint is not (' ' or '\t' or '\n') && reportedBlocks.Add(codepoint >> 7) && latin is not null)
             Lineup.Engine.Debug.LogWarning($"No font of the game has U+{codepoint:X4} or its neighbours; they are drawn as '?'");
         return Fallback(latin, out drawn);
@@ -152,8 +153,7 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
     private Glyph Fallback(FontFace? face, out int drawn)
     {
         drawn = FallbackCodepoint;
-        if (face is not null && face.TryGlyph(FallbackCodepoint, out var glyph)) return glyph;
-        return new Glyph(0, 0.6f, 0, 0, 1, 1, 0, 0, 0, 0);
+        return face is not null && face.TryGlyph(FallbackCodepoint, out var glyph) ? glyph : BuiltInGlyph(FallbackCodepoint);
     }
 
     /// <summary>raylib leaves a 3x3 white square in the bottom-right corner of every font atlas; shapes draw with its centre.</summary>

@@ -49,9 +49,19 @@ internal sealed unsafe class SharedAtlas : IDisposable
             Buffer.MemoryCopy((void*)part, glyphs + at, (long)count * sizeof(GlyphInfo), (long)count * sizeof(GlyphInfo));
             at += count;
         }
-        Rectangle* packed = null;
-        var image = Raylib.GenImageFontAtlas(glyphs, &packed, total, fontSize, Padding, skyline ? 1 : 0);
-        recs = packed;
+        Image image;
+        if (total == 0)
+        {
+            // No font could be read: raylib packs nothing, so the atlas is only the white square shapes use.
+            image = Raylib.GenImageColor(4, 4, Color.White);
+            recs = (Rectangle*)Raylib.MemAlloc((uint)sizeof(Rectangle));
+        }
+        else
+        {
+            Rectangle* packed = null;
+            image = Raylib.GenImageFontAtlas(glyphs, &packed, total, fontSize, Padding, skyline ? 1 : 0);
+            recs = packed;
+        }
         Texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         var texture = Texture;

@@ -24,15 +24,18 @@ internal static class DesktopWindow
         return "No X server can be started here: xvfb-run (Debian packages xvfb and xauth) is not installed and no DISPLAY is set";
     }
 
-    /// <summary>Runs a script in a new window; pass the folder of an earlier run to start the game again on its data.</summary>
-    public static async Task<Outcome> RunAsync(string script, string? reuseFolder = null)
+    /// <summary>
+    /// Runs a script in a new window; pass the folder of an earlier run to start the game again on its
+    /// data, or another folder holding the built game to run that copy.
+    /// </summary>
+    public static async Task<Outcome> RunAsync(string script, string? reuseFolder = null, string? gameFolder = null)
     {
         var folder = reuseFolder ?? Directory.CreateTempSubdirectory("lineup-window-").FullName;
         var scriptFile = Path.Combine(folder, "test.script");
         await File.WriteAllTextAsync(scriptFile, script);
         string[] game =
         [
-            "dotnet", Path.Combine(AppContext.BaseDirectory, "Lineup.Desktop.dll"),
+            "dotnet", Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Lineup.Desktop.dll"),
             "--script", scriptFile, "--screenshots", Path.Combine(folder, "screenshots"), "--data-dir", Path.Combine(folder, "data"),
         ];
         var start = OnPath("xvfb-run")
@@ -52,6 +55,22 @@ internal static class DesktopWindow
             throw new TimeoutException($"The window did not finish its script within {Patience.TotalSeconds} s:\n{await errors}");
         }
         return new Outcome(process.ExitCode, await output + await errors, folder);
+    }
+
+    /// <summary>A copy of the built game without the files under the given subfolder.</summary>
+    public static string CopyOfGameWithout(string subfolder)
+    {
+        var copy = Directory.CreateTempSubdirectory("lineup-game-").FullName;
+        var source = AppContext.BaseDirectory;
+        var left = Path.Combine(source, subfolder) + Path.DirectorySeparatorChar;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            if (file.StartsWith(left, StringComparison.Ordinal)) continue;
+            var target = Path.Combine(copy, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return copy;
     }
 
     private static bool OnPath(string program)

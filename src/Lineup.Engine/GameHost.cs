@@ -260,7 +260,9 @@ public sealed class GameHost
     {
         if (!obj.ActiveInHierarchy) return;
         list.AddRange(obj.Components);
-        foreach (var child in obj.Children) Collect(child, list);
+        // By index: a foreach over the read-only list would box its enumerator for every object, every frame.
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], list);
     }
 
     private static void Guard(Component component, string hookName, Action action)

@@ -47,8 +47,11 @@ public sealed class AudioMixer
     internal void Advance(double seconds)
     {
         now += seconds;
-        voices.RemoveAll(voice => !voice.Loop && now - voice.StartedAt >= voice.Clip.Length);
+        voices.RemoveAll(finished ??= voice => !voice.Loop && now - voice.StartedAt >= voice.Clip.Length);
     }
+
+    // Made once: a lambda that reads the mixer's clock would otherwise be allocated every frame.
+    private Predicate<Voice>? finished;
 
     internal sealed record Voice(AudioClip Clip, int Handle, double StartedAt, bool Loop);
 }

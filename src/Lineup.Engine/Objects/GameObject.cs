@@ -127,13 +127,24 @@ public sealed class GameObject
     /// <summary>A descendant by a slash-separated path of names ("Panel/Title").</summary>
     public GameObject? Find(string path)
     {
-        var current = this;
-        foreach (var part in path.Split('/'))
+        // Animations look their targets up every frame, so this walks the path without allocating.
+        GameObject? current = this;
+        var rest = path.AsSpan();
+        while (current is not null)
         {
-            current = current.children.FirstOrDefault(child => child.Name == part && !child.IsDestroyed);
-            if (current is null) return null;
+            var slash = rest.IndexOf('/');
+            current = current.ChildNamed(slash < 0 ? rest : rest[..slash]);
+            if (slash < 0) break;
+            rest = rest[(slash + 1)..];
         }
         return current;
+    }
+
+    private GameObject? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+            if (!child.IsDestroyed && name.SequenceEqual(child.Name)) return child;
+        return null;
     }
 
     /// <summary>Builds a template's subtree under a parent (or as a root).</summary>

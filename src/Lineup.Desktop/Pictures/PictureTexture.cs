@@ -11,7 +11,7 @@ internal readonly record struct PictureTexture(uint TextureId, RectangleF Uv, in
     public float Aspect => Height == 0 ? 1 : (float)Width / Height;
 
     /// <summary>The texture area of a part of the picture given in the picture's own 0..1 coordinates.</summary>
-    public RectangleF Map(RectangleF part) => new(Uv.X + part.X * Uv.Width, Uv.Y + part.Y * Uv.Height, part.Width * Uv.Width, part.Height * Uv.Height);
+    public RectangleF Map(RectangleF part) => new(U(part.X), V(part.Y), part.Width * Uv.Width, part.Height * Uv.Height);
 
     public float U(float s) => Uv.X + s * Uv.Width;
 

@@ -43,7 +43,6 @@ internal static unsafe class Batch
     private static float u, v;
     private static uint rgba = 0xFFFFFFFF;
     private static Matrix3x2 transform = Matrix3x2.Identity;
-    private static bool transformed;
 
     public static bool IsLoaded => vao != 0;
 
@@ -107,7 +106,7 @@ internal static unsafe class Batch
 
     public static void Vertex2(float x, float y)
     {
-        if (transformed)
+        if (transforms.Count > 0)
         {
             var point = Vector2.Transform(new Vector2(x, y), transform);
             x = point.X;
@@ -134,14 +133,9 @@ internal static unsafe class Batch
     {
         transforms.Push(transform);
         transform = local * transform;
-        transformed = true;
     }
 
-    public static void PopTransform()
-    {
-        transform = transforms.Count > 0 ? transforms.Pop() : Matrix3x2.Identity;
-        transformed = transforms.Count > 0 || !transform.IsIdentity;
-    }
+    public static void PopTransform() => transform = transforms.Count > 0 ? transforms.Pop() : Matrix3x2.Identity;
 
     /// <summary>Draws what was collected with the matrices, target and state that hold now.</summary>
     public static void Flush()

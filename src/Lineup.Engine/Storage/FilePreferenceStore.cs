@@ -56,7 +56,8 @@ public sealed class FilePreferenceStore : InMemoryPreferenceStore
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
+            // Half a file (a full disk) is not left behind; where none could be made there is nothing to remove.
+            if (File.Exists(temporary)) TryDelete(temporary);
             Failed(error);
             return;
         }

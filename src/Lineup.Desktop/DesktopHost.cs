@@ -173,7 +173,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
 
     private void OpenWindow(DesktopOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(loggers.CreateLogger("raylib"));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lineup");
         Raylib.SetWindowMinSize(320, 180);

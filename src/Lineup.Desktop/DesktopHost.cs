@@ -105,7 +105,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             NotSavingNotice.Build(game);
             if (options.Gallery && options.BenchFrames == 0) WidgetGallery.Build(game);
             if (options.BenchFrames > 0) return FrameBenchmark.Run(game, renderer!, options.BenchFrames, FitCanvas, options.ScreenshotFolder);
-            roomServer = LocalRoomServer.StartIfNobodyAnswersAsync(settings.RoomServiceAddress);
+            roomServer = LocalRoomServer.StartIfNobodyAnswersAsync(settings.RoomServiceAddress, loggers);
             RunFrames(script);
             return script is { HasFailed: true } || screenshotFailed ? 1 : 0;
         }

@@ -1,6 +1,7 @@
 using Lineup.RoomServer;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 using Lineup.Rooms.Client;
 
 namespace Lineup.Desktop;
@@ -13,7 +14,7 @@ internal static class LocalRoomServer
 {
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromMilliseconds(500);
 
-    public static async Task<RoomServerHost?> StartIfNobodyAnswersAsync(string address)
+    public static async Task<RoomServerHost?> StartIfNobodyAnswersAsync(string address, ILoggerFactory gameLog)
     {
         try
         {
@@ -23,7 +24,12 @@ internal static class LocalRoomServer
             if (await RoomServerProbe.IsAnsweringAsync(uri, ProbeTimeout)) return null;
             var server = await RoomServerHost.StartAsync(
                 uri.GetLeftPart(UriPartial.Authority),
-                configure: builder => builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>());
+                configure: builder =>
+                {
+                    builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
+                    // Its start-up lines would repeat the one line the game writes below; its warnings and errors matter.
+                    builder.Logging.ClearProviders().AddProvider(new GameLogProvider(gameLog)).SetMinimumLevel(LogLevel.Warning);
+                });
             Lineup.Engine.Debug.Log($"Nothing answered at {uri}; the room service now runs inside this game at {server.Address}");
             return server;
         }

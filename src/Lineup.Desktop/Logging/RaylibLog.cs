@@ -44,7 +44,10 @@ internal static unsafe class RaylibLog
         var line = stackalloc byte[LineBytes];
         var length = vsnprintf(line, LineBytes, format, arguments);
         if (length < 0) return;
-        target.Log(logLevel, "{Message}", Marshal.PtrToStringUTF8((nint)line, Math.Min(length, LineBytes - 1)));
+        var text = Marshal.PtrToStringUTF8((nint)line, Math.Min(length, LineBytes - 1));
+        // An exception cannot cross back into raylib; a message after the log was closed is dropped.
+        try { target.Log(logLevel, "{Message}", text); }
+        catch (ObjectDisposedException) { }
     }
 
     [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]

@@ -56,7 +56,8 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         catch (OptionsException error) { startProblem = error.Message; }
 
         settings = ReadSettings(configuration);
-        game = new GameHost(OpenPreferences(args), options?.Seed);
+        // A data folder that cannot be written still gives the profile it holds; the store says it cannot save.
+        game = new GameHost(new FilePreferenceStore(DataFolder.Resolve(args)), options?.Seed);
         game.Services.Register(settings);
         game.Services.Register<IPictureSource>(new GamePictures());
         rooms = OpenRoomService(settings.RoomServiceAddress);
@@ -101,9 +102,10 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         try
         {
             LineupGame.Start(game);
+            NotSavingNotice.Build(game);
             if (options.Gallery && options.BenchFrames == 0) WidgetGallery.Build(game);
             if (options.BenchFrames > 0) return FrameBenchmark.Run(game, renderer!, options.BenchFrames, FitCanvas, options.ScreenshotFolder);
-            roomServer = LocalRoomServer.StartIfNobodyAnswersAsync(settings.RoomServiceAddress);
+            roomServer = LocalRoomServer.StartIfNobodyAnswersAsync(settings.RoomServiceAddress, loggers);
             RunFrames(script);
             return script is { HasFailed: true } || screenshotFailed ? 1 : 0;
         }
@@ -171,7 +173,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
 
     private void OpenWindow(DesktopOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(loggers.CreateLogger("raylib"));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lineup");
         Raylib.SetWindowMinSize(320, 180);
@@ -202,11 +204,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     {
         game.NotifyQuit();
         rooms?.Disconnect();
-        try { game.Preferences.Save(); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Lineup.Engine.Debug.LogError($"The preferences could not be saved: {error.Message}");
-        }
+        game.Preferences.Save();
         renderer?.Dispose();
         audio?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();
@@ -235,17 +233,6 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             return new SignalRRoomService(uri);
         Lineup.Engine.Debug.LogError($"The room service address \"{address}\" is not an http or tcp address; online play is unavailable");
         return null;
-    }
-
-    private static IPreferenceStore OpenPreferences(string[] args)
-    {
-        var folder = DataFolder.Resolve(args);
-        try { return new FilePreferenceStore(folder); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Lineup.Engine.Debug.LogError($"The data folder {folder} cannot be used ({error.Message}); preferences last only until the game closes");
-            return new InMemoryPreferenceStore();
-        }
     }
 
     Vector2 IScriptTarget.CanvasToWindow(Vector2 canvasPoint) => box.ToWindow(canvasPoint);

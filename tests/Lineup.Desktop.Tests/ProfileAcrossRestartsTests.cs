@@ -32,6 +32,35 @@ public class ProfileAcrossRestartsTests
         Assert.Equal(firstProfile.installDate, secondProfile.installDate);
     }
 
+    [SkippableFact]
+    public async Task A_data_folder_that_cannot_be_written_still_gives_its_profile_and_the_player_is_told_that_progress_is_not_saved()
+    {
+        var reason = DesktopWindow.WhyNoWindow();
+        Skip.If(reason is not null, reason);
+        var first = await DesktopWindow.RunAsync("""
+            wait 0.5
+            quit
+            """);
+        Assert.True(first.ExitCode == 0, first.Output);
+        var stored = File.ReadAllText(Path.Combine(first.DataFolder, "preferences.json"));
+        var profile = StoredProfile(first.DataFolder);
+        // A folder standing where the temporary file of a save goes: no save can be made, even by root.
+        Directory.CreateDirectory(Path.Combine(first.DataFolder, "preferences.json.tmp", "in the way"));
+
+        var second = await DesktopWindow.RunAsync($"""
+            wait 0.5
+            expect-text "{profile.name}"
+            expect-text "{NoticeText}"
+            expect-active "{NotSavingNotice.ObjectName}/Banner"
+            quit
+            """, reuseFolder: first.Folder);
+
+        Assert.True(second.ExitCode == 0, second.Output);
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(first.DataFolder, "preferences.json")));
+    }
+
+    private const string NoticeText = "Your progress is not being saved: the game cannot write to its data folder.";
+
     private static Player StoredProfile(string dataFolder)
     {
         using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "preferences.json")));

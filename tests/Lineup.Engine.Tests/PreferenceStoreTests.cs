@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using Lineup.Engine;
 
 namespace Lineup.Engine.Tests;
@@ -60,6 +61,114 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.True(log.Contains("unreadable"));
         }
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(folder, FilePreferenceStore.FileName + ".unreadable")));
+    }
+
+    [Fact]
+    public void Each_unreadable_file_is_kept_under_its_own_number_and_one_kept_already_is_not_kept_twice()
+    {
+        var file = Path.Combine(folder, FilePreferenceStore.FileName);
+        var aside = file + ".unreadable";
+        Directory.CreateDirectory(folder);
+        var log = CapturedLog.CaptureThread(out var restore);
+        using (restore)
+        {
+            foreach (var broken in new[] { "{ first broken", "{ second broken", "{ second broken", "{ third broken" })
+            {
+                File.WriteAllText(file, broken);
+                var store = new FilePreferenceStore(folder);
+                store.SetString("PDATA", "saved after " + broken);
+                store.Save();
+            }
+        }
+        Assert.Equal("{ first broken", File.ReadAllText(aside));
+        Assert.Equal("{ second broken", File.ReadAllText(aside + "_2"));
+        Assert.Equal("{ third broken", File.ReadAllText(aside + "_3"));
+        Assert.False(File.Exists(aside + "_4"));
+        Assert.Equal("saved after { third broken", new FilePreferenceStore(folder).GetString("PDATA"));
+    }
+
+    [SkippableFact]
+    [SupportedOSPlatform("linux")]
+    public void A_read_only_folder_with_a_leftover_save_still_gives_its_values_and_reports_that_it_cannot_save()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "A read-only folder is made with Linux's file-system user");
+        var first = new FilePreferenceStore(folder);
+        first.SetString("PDATA", "the profile");
+        first.SetInt("_language_index", 2);
+        first.Save();
+        var stored = File.ReadAllText(first.FilePath);
+        File.WriteAllText(first.FilePath + ".tmp", "{ half a save");
+
+        var log = CapturedLog.CaptureThread(out var restore);
+        using (restore)
+        using (ReadOnlyFolder.Make(folder))
+        {
+            var store = new FilePreferenceStore(folder);
+            Assert.Equal("the profile", store.GetString("PDATA"));
+            Assert.Equal(2, store.GetInt("_language_index"));
+            Assert.False(store.IsWritable);
+            Assert.True(log.Contains("cannot be written"));
+
+            store.SetString("PDATA", "changed");
+            store.Save();
+            Assert.False(store.IsWritable);
+        }
+        Assert.Equal(stored, File.ReadAllText(Path.Combine(folder, FilePreferenceStore.FileName)));
+    }
+
+    [SkippableFact]
+    [SupportedOSPlatform("linux")]
+    public void A_folder_that_stops_taking_writes_fails_the_save_once_keeps_the_last_good_file_and_saves_again_when_it_can()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "A read-only folder is made with Linux's file-system user");
+        var store = new FilePreferenceStore(folder);
+        var failures = 0;
+        store.SaveFailed += () => failures++;
+        store.SetString("PDATA", "first");
+        store.Save();
+        Assert.True(store.IsWritable);
+
+        var log = CapturedLog.CaptureThread(out var restore);
+        using (restore)
+        {
+            using (ReadOnlyFolder.Make(folder))
+            {
+                store.SetString("PDATA", "second");
+                store.Save();
+                store.Save();
+                Assert.False(store.IsWritable);
+                Assert.Equal(1, failures);
+                Assert.Single(log.Lines, line => line.Text.Contains("could not be saved"));
+                Assert.Equal("first", new FilePreferenceStore(folder).GetString("PDATA"));
+            }
+            store.Save();
+        }
+        Assert.True(store.IsWritable);
+        Assert.Equal(1, failures);
+        Assert.Equal("second", new FilePreferenceStore(folder).GetString("PDATA"));
+        Assert.False(File.Exists(Path.Combine(folder, FilePreferenceStore.FileName + ".tmp")));
+    }
+
+    [SkippableFact]
+    [SupportedOSPlatform("linux")]
+    public void An_unreadable_file_that_cannot_be_kept_aside_is_never_saved_over()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "A read-only folder is made with Linux's file-system user");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, FilePreferenceStore.FileName);
+        File.WriteAllText(file, "{ broken, and the only copy");
+
+        FilePreferenceStore store;
+        var log = CapturedLog.CaptureThread(out var restore);
+        using (restore)
+        {
+            using (ReadOnlyFolder.Make(folder)) store = new FilePreferenceStore(folder);
+            Assert.True(log.Contains("could not be kept aside"));
+            store.SetString("PDATA", "new profile");
+            store.Save();
+        }
+        Assert.False(store.IsWritable);
+        Assert.Equal("{ broken, and the only copy", File.ReadAllText(file));
     }
 
     [Theory]

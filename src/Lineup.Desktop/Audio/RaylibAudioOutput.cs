@@ -18,9 +18,14 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the audio device; null when the machine has none, and the game stays silent.</summary>
     public static RaylibAudioOutput? TryOpen()
     {
+        if (!SoundDevices.MayExist())
+        {
+            Lineup.Engine.Debug.Log("Sound is off: this machine has no sound device");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
-        Lineup.Engine.Debug.LogWarning("No audio device could be opened; the game plays silently");
+        Lineup.Engine.Debug.LogWarning("Sound is off: the sound device could not be opened");
         return null;
     }
 

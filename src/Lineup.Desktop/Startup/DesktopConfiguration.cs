@@ -3,9 +3,9 @@ using Microsoft.Extensions.Configuration;
 namespace Lineup.Desktop;
 
 /// <summary>
-/// The settings of a run: appsettings.json beside the program, then environment variables
-/// (<c>Lineup__RoomServiceAddress=...</c>), then the command line (<c>--Lineup:RoomServiceAddress=...</c>
-/// and the window's own options), each overriding the one before.
+/// The settings of a run: appsettings.json beside the program, then the game's own environment variables
+/// (<c>Lineup__RoomServiceAddress=...</c>; no others), then the command line
+/// (<c>--Lineup:RoomServiceAddress=...</c> and the window's own options), each overriding the one before.
 /// </summary>
 internal static class DesktopConfiguration
 {
@@ -17,7 +17,7 @@ internal static class DesktopConfiguration
         => new ConfigurationBuilder()
             .SetBasePath(AppContext.BaseDirectory)
             .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
-            .AddEnvironmentVariables()
+            .Add(new GameEnvironmentVariables())
             .AddCommandLine(args)
             .Build();
 }

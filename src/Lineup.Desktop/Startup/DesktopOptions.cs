@@ -4,7 +4,7 @@ using Microsoft.Extensions.Configuration;
 namespace Lineup.Desktop;
 
 /// <summary>
-/// How this run of the window was asked to behave, from the command line (or environment):
+/// How this run of the window was asked to behave, from the command line:
 /// <c>--script FILE</c>, <c>--screenshots DIR</c> (default "screenshots" for scripts), <c>--bench-frames N</c>,
 /// <c>--window-width</c>/<c>--window-height</c>, <c>--seed N</c> (repeatable random numbers) and
 /// <c>--screen gallery</c> (the widget gallery over the game).

@@ -1,6 +1,7 @@
 using Lineup.RoomServer;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
 using Lineup.Rooms.Client;
 
 namespace Lineup.Desktop;
@@ -13,7 +14,7 @@ internal static class LocalRoomServer
 {
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromMilliseconds(500);
 
-    public static async Task<RoomServerHost?> StartIfNobodyAnswersAsync(string address)
+    public static async Task<RoomServerHost?> StartIfNobodyAnswersAsync(string address, ILoggerFactory gameLog)
     {
         try
         {
@@ -21,11 +22,19 @@ internal static class LocalRoomServer
             if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")) return null;
             if (!RoomServerProbe.IsOnThisMachine(uri)) return null;
             if (await RoomServerProbe.IsAnsweringAsync(uri, ProbeTimeout)) return null;
-            var server = await RoomServerHost.StartAsync(
-                uri.GetLeftPart(UriPartial.Authority),
-                configure: builder => builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>());
-            Lineup.Engine.Debug.Log($"Nothing answered at {uri}; the room service now runs inside this game at {server.Address}");
-            return server;
+            try
+            {
+                var server = await StartAsync(uri, gameLog);
+                Lineup.Engine.Debug.Log($"Nothing answered at {uri}; the room service now runs inside this game at {server.Address}");
+                return server;
+            }
+            catch (IOException)
+            {
+                if (!await RoomServerProbe.IsAnsweringAsync(uri, ProbeTimeout)) throw;
+                // Another game on this machine, started at the same moment, took the address first: its server serves both.
+                Lineup.Engine.Debug.Log($"The room service at {uri} was started by another game on this machine");
+                return null;
+            }
         }
         catch (Exception error) when (error is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
         {
@@ -33,4 +42,18 @@ internal static class LocalRoomServer
             return null;
         }
     }
+
+    private static Task<RoomServerHost> StartAsync(Uri uri, ILoggerFactory gameLog)
+        => RoomServerHost.StartAsync(
+            uri.GetLeftPart(UriPartial.Authority),
+            configure: builder =>
+            {
+                builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
+                // Its start-up lines would repeat the one line the game writes; its warnings and errors matter, except the
+                // host's report of a failed start, which comes back to the game as the exception it reports itself.
+                builder.Logging.ClearProviders()
+                    .AddProvider(new GameLogProvider(gameLog))
+                    .SetMinimumLevel(LogLevel.Warning)
+                    .AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+            });
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace Lineup.Desktop;
@@ -30,10 +31,19 @@ internal static class TextCodepoints
     {
         var set = new SortedSet<int>();
         foreach (var (first, last) in BaseRanges)
-            for (var codepoint = first; codepoint <= last; codepoint++) set.Add(codepoint);
+            for (var codepoint = first; codepoint <= last; codepoint++)
+                if (!IsCombiningMark(codepoint)) set.Add(codepoint);
         foreach (var text in LanguageTexts(gameAssembly)) AddText(set, text);
         return set;
     }
+
+    /// <summary>
+    /// Marks drawn over the character before them (the Cyrillic number signs U+0483 to U+0489). A line is
+    /// drawn one character after another, so they cannot be shown; baked, the enclosing ones are larger
+    /// than the font size and raylib warns about them.
+    /// </summary>
+    public static bool IsCombiningMark(int codepoint)
+        => CharUnicodeInfo.GetUnicodeCategory(codepoint) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark;
 
     public static void AddText(ISet<int> set, string text)
     {

@@ -5,21 +5,40 @@ namespace Lineup.Engine;
 /// <summary>
 /// The preference store kept in one JSON file. A save writes a temporary file beside it, flushes it to
 /// the disk and renames it over the old one, so a save cut short leaves the last good file in place.
+/// A folder that cannot be written still gives what it holds: the values are read, the store reports
+/// <see cref="IsWritable"/> false, and saves keep trying without throwing.
 /// </summary>
 public sealed class FilePreferenceStore : InMemoryPreferenceStore
 {
     public const string FileName = "preferences.json";
 
     private readonly string path;
+    private readonly string temporary;
+
+    /// <summary>Set when an unreadable file could not be copied aside: it is then never saved over.</summary>
+    private readonly bool keepsUnreadableFile;
+
+    private bool isWritable;
 
     public FilePreferenceStore(string folder)
     {
-        Directory.CreateDirectory(folder);
         path = Path.Combine(folder, FileName);
-        Load();
+        temporary = path + ".tmp";
+        var folderExists = TryCreateFolder(folder);
+        RemoveLeftover();
+        keepsUnreadableFile = folderExists && !Load();
+        isWritable = !keepsUnreadableFile && folderExists && CanWrite();
+        if (!isWritable && !keepsUnreadableFile)
+            Debug.LogError($"The data folder {folder} cannot be written; the game runs, but what changes is not saved");
     }
 
     public string FilePath => path;
+
+    /// <inheritdoc />
+    public override bool IsWritable => isWritable;
+
+    /// <summary>Raised when a save that was expected to work fails; <see cref="IsWritable"/> is then false.</summary>
+    public event Action? SaveFailed;
 
     /// <summary>Runs between writing the temporary file and renaming it; tests use it to cut a save short.</summary>
     internal Action? BeforeRename { get; set; }
@@ -27,38 +46,115 @@ public sealed class FilePreferenceStore : InMemoryPreferenceStore
     public override void Save()
     {
         base.Save();
-        var temporary = path + ".tmp";
+        if (keepsUnreadableFile) return;
         var stored = new StoredPreferences(new Dictionary<string, string>(strings), new Dictionary<string, int>(integers));
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None);
             JsonSerializer.Serialize(stream, stored);
             stream.Flush(flushToDisk: true);
         }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Half a file (a full disk) is not left behind; where none could be made there is nothing to remove.
+            if (File.Exists(temporary)) TryDelete(temporary);
+            Failed(error);
+            return;
+        }
         BeforeRename?.Invoke();
-        File.Move(temporary, path, overwrite: true);
+        try { File.Move(temporary, path, overwrite: true); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Failed(error);
+            return;
+        }
+        if (!isWritable) Debug.Log($"The preferences are saved again to {path}");
+        isWritable = true;
     }
 
-    private void Load()
+    private void Failed(Exception error)
     {
-        var leftover = path + ".tmp";
-        if (File.Exists(leftover))
+        if (!isWritable) return;
+        isWritable = false;
+        Debug.LogError($"The preferences could not be saved to {path} ({error.Message}); what changes is not saved until the folder can be written");
+        SaveFailed?.Invoke();
+    }
+
+    private static bool TryCreateFolder(string folder)
+    {
+        try
         {
-            Debug.LogWarning($"Discarding an unfinished preferences save at {leftover}");
-            File.Delete(leftover);
+            Directory.CreateDirectory(folder);
+            return true;
         }
-        if (!File.Exists(path)) return;
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The data folder {folder} cannot be made ({error.Message})");
+            return false;
+        }
+    }
+
+    private void RemoveLeftover()
+    {
+        if (!File.Exists(temporary)) return;
+        Debug.LogWarning($"Discarding an unfinished preferences save at {temporary}");
+        TryDelete(temporary);
+    }
+
+    /// <summary>Reads the file if there is one; false when it is unreadable and could not be kept aside.</summary>
+    private bool Load()
+    {
+        if (!File.Exists(path)) return true;
         try
         {
             var stored = JsonSerializer.Deserialize<StoredPreferences>(File.ReadAllText(path));
-            if (stored is null) return;
+            if (stored is null) return true;
             foreach (var (key, value) in stored.Strings ?? []) strings[key] = value;
             foreach (var (key, value) in stored.Integers ?? []) integers[key] = value;
+            return true;
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = path + ".unreadable";
-            Debug.LogError($"Preferences file {path} is unreadable ({error.Message}); kept as {aside}, starting with empty preferences");
-            File.Copy(path, aside, overwrite: true);
+            return KeepUnreadable(error);
+        }
+    }
+
+    private bool KeepUnreadable(Exception reason)
+    {
+        try
+        {
+            var aside = UnreadableCopies.Keep(path);
+            Debug.LogError($"Preferences file {path} is unreadable ({reason.Message}); kept as {aside}, starting with empty preferences");
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Preferences file {path} is unreadable ({reason.Message}) and could not be kept aside ({error.Message}); it is left as it is and nothing is saved over it");
+            return false;
+        }
+    }
+
+    /// <summary>Whether a file can be made beside the preferences, tried for real (permissions alone do not tell).</summary>
+    private bool CanWrite()
+    {
+        try
+        {
+            using (new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
+            File.Delete(temporary);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{file} could not be removed ({error.Message})");
         }
     }
 

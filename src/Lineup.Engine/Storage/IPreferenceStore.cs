@@ -10,6 +10,9 @@ public interface IPreferenceStore
     void SetInt(string key, int value);
     void DeleteKey(string key);
 
-    /// <summary>Writes pending changes to lasting storage.</summary>
+    /// <summary>False while saves do not reach lasting storage (a data folder that cannot be written).</summary>
+    bool IsWritable { get; }
+
+    /// <summary>Writes pending changes to lasting storage; a storage that refuses them is reported by <see cref="IsWritable"/>, not thrown.</summary>
     void Save();
 }

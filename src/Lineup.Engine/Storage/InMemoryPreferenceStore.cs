@@ -9,6 +9,9 @@ public class InMemoryPreferenceStore : IPreferenceStore
     /// <summary>How many times <see cref="Save"/> has been called; tests read it to check write throttling.</summary>
     public int SaveCount { get; private set; }
 
+    /// <inheritdoc />
+    public virtual bool IsWritable => true;
+
     public bool HasKey(string key) => strings.ContainsKey(key) || integers.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var value) ? value : defaultValue;

@@ -8,7 +8,8 @@ namespace Lineup.Game;
 
 /// <summary>
 /// The player's profile and its storage: loaded once when the first scene has loaded, written
-/// enciphered under "PDATA" when the app loses focus, is paused or quits, at most once per 10 seconds.
+/// enciphered under "PDATA" when the app loses focus, is paused or quits, and when a change asks for it
+/// (<see cref="RequestSave"/>), at most once per 10 seconds.
 /// </summary>
 public static partial class Core
 {
@@ -21,6 +22,7 @@ public static partial class Core
 
     private static readonly HostLocal<Player> playerSlot = new();
     private static readonly HostLocal<StrongBox<DateTime>> lastSaveSlot = new();
+    private static readonly HostLocal<SaveRequest> saveRequestSlot = new();
 
     /// <summary>The profile in memory; present once <see cref="InitPlayerData"/> has run (see <see cref="HasPlayer"/>).</summary>
     public static Player player
@@ -54,18 +56,48 @@ public static partial class Core
     /// Writes the profile; <paramref name="evenWithinThrottle"/> writes even right after another write,
     /// as quitting must, or whatever changed since the last write would be lost with the process.
     /// </summary>
-    public static void SavePlayerData(bool evenWithinThrottle)
+    public static void SavePlayerData(bool evenWithinThrottle) => Write(evenWithinThrottle);
+
+    /// <summary>
+    /// Asks for the profile to be written after a change that should outlive a crash: at once when the
+    /// last write is 10 seconds old, otherwise once when those 10 seconds are up, however many requests
+    /// come in between.
+    /// </summary>
+    public static void RequestSave()
     {
-        if (!HasPlayer) return;
+        if (!HasPlayer || Write(evenWithinThrottle: false)) return;
+        var request = saveRequestSlot.Value ??= new SaveRequest();
+        request.Pending = true;
+        if (request.Watched) return;
+        request.Watched = true;
+        GameHost.Current.AddFramePump(WriteRequestedWhenDue);
+    }
+
+    private static void WriteRequestedWhenDue()
+    {
+        if (saveRequestSlot.Value is { Pending: true } && !IsWithinThrottle(UtcNow())) Write(evenWithinThrottle: false);
+    }
+
+    /// <summary>Writes the profile unless the last write is too recent; true when it wrote.</summary>
+    private static bool Write(bool evenWithinThrottle)
+    {
+        if (!HasPlayer) return false;
         var now = UtcNow();
-        // A clock set back (by hand, or by a time sync) makes the last write look to be in the future;
-        // waiting for the clock to catch up would drop every save until then.
-        var sinceLastSave = (now - lastSave).TotalSeconds;
-        if (!evenWithinThrottle && sinceLastSave >= 0 && sinceLastSave < SecondsBetweenSaves) return;
+        if (!evenWithinThrottle && IsWithinThrottle(now)) return false;
         lastSave = now;
+        if (saveRequestSlot.Value is { } request) request.Pending = false;
         var preferences = GameHost.Current.Preferences;
         preferences.SetString(ProfileKey, EncryptionHelper.Encrypt(ProfileJson.Write(player)));
         preferences.Save();
+        return true;
+    }
+
+    private static bool IsWithinThrottle(DateTime now)
+    {
+        // A clock set back (by hand, or by a time sync) makes the last write look to be in the future;
+        // waiting for the clock to catch up would drop every save until then.
+        var sinceLastSave = (now - lastSave).TotalSeconds;
+        return sinceLastSave >= 0 && sinceLastSave < SecondsBetweenSaves;
     }
 
     /// <summary>The UTC clock registered with the game, or the machine's.</summary>
@@ -91,6 +123,13 @@ public static partial class Core
             key = UnreadableProfileKey + "_" + number.ToString(CultureInfo.InvariantCulture);
         preferences.SetString(key, stored);
         return key;
+    }
+
+    /// <summary>A save asked for within the throttle, and whether this game's frames already watch for its moment.</summary>
+    private sealed class SaveRequest
+    {
+        public bool Pending;
+        public bool Watched;
     }
 
     private static Player NewPlayer()

@@ -18,7 +18,7 @@ public sealed class GameSettings
     public string ProfileSalt { get; init; } = "";
 
     /// <summary>Address of the realtime room service.</summary>
-    public string RoomServiceAddress { get; init; } = "http://127.0.0.1:5055";
+    public string RoomServiceAddress { get; init; } = "http://127.0.0.1:5180";
 
     /// <summary>The app's identifier in the store, as in "market://details?id=" followed by it.</summary>
     public string StorePackageId { get; init; } = "";

@@ -6,9 +6,6 @@ namespace Lineup.Game;
 /// </summary>
 public static partial class Core
 {
-    /// <summary>The profile's owned list for a kind of good (for characters, collectible numbers).</summary>
-    public static IReadOnlyList<int> OwnedGoods(ProductTypeEnum type) => OwnedList(type);
-
     /// <summary>Records a good as owned, once. Owning the last missing character of a pack records the pack too.</summary>
     public static void OwnGood(ProductTypeEnum type, int id)
     {

@@ -14,6 +14,21 @@ public sealed class RewardCatalogueTests
         Assert.InRange(catalogue.slotsPrizes.Sum(prize => prize.probabilities), 1, 1000);
     }
 
+    [Fact]
+    public void A_character_of_the_second_pack_takes_a_few_matches_and_the_third_pack_more_gems_than_a_whole_ladder_pays()
+    {
+        var catalogue = CatalogueLoader.LoadShipped();
+        var matchCoins = catalogue.wonScreenPay.coinsToGivePlayer;
+        var first = catalogue.eachCharacterPrice1;
+        var second = catalogue.eachCharacterPrice2;
+        var ladderGems = catalogue.rewardByLevel.Where(reward => reward.type == RewardTypeEnum.Gems).Sum(reward => reward.quantity) * 3;
+
+        Assert.Equal(Exchange.Coin, first.exchange);
+        Assert.InRange(first.cost, matchCoins + 1, 3 * matchCoins);
+        Assert.Equal(Exchange.Gem, second.exchange);
+        Assert.True(24 * second.cost > ladderGems, $"the third pack costs {24 * second.cost} gems; one full ladder pays {ladderGems}");
+    }
+
     public static TheoryData<string, Action<Catalogue>, string> Broken => new()
     {
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game;
 
@@ -14,7 +15,7 @@ public sealed class ShopProducts(Catalogue catalogue)
     /// <summary>Packs at these first list positions sell their characters at <see cref="Catalogue.eachCharacterPrice1"/>.</summary>
     public const int PacksAtFirstPrice = 2;
 
-    public static string TabHeaderKey(ProductTypeEnum tab) => "SHOP_TAB_" + ((int)tab).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string TabHeaderKey(ProductTypeEnum tab) => "SHOP_TAB_" + ((int)tab).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The goods of a tab; <paramref name="charSetIndex"/> is the pack shown on the characters tab.</summary>
     public List<ShopProduct> ForTab(ProductTypeEnum tab, int charSetIndex) => tab switch

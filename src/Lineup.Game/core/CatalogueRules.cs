@@ -58,6 +58,7 @@ public static class CatalogueRules
         for (var index = 0; index < catalogue.priceTypesIcon.Count; index++)
             Require(catalogue.priceTypesIcon[index], $"currency icon {(Exchange)index}", "picture");
         Require(catalogue.noEmoji, "the empty emoji slot", "picture");
+        RewardCatalogueRules.Check(catalogue);
     }
 
     private static void CheckListsPresent(Catalogue catalogue)

@@ -1,5 +1,9 @@
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Match;
+using Lineup.Game.Online;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
 namespace Lineup.Bench.Match;
 

@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>A picture a player shows as themself; the computer's is id -1.</summary>

@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>A prize of the roulette or the slot machine.</summary>

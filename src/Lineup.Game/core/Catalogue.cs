@@ -1,3 +1,5 @@
+using Lineup.Game.Presentation;
+
 namespace Lineup.Game;
 
 /// <summary>Everything the game can show, own or ask about, as read from the catalogue data file.</summary>

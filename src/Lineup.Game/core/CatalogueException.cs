@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>The catalogue data breaks a rule the game relies on; the message names the entry.</summary>

@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>A character of the board. A question about an attribute is answered yes exactly when the character has it.</summary>

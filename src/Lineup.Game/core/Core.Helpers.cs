@@ -2,6 +2,8 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game;
 

@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>A picture players send each other during a match.</summary>

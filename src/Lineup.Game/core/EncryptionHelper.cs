@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using System.Text;
 using Lineup.Engine;
+using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game;
 

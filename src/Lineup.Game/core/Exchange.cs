@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>A kind of currency.</summary>

@@ -1,3 +1,5 @@
+using Lineup.Game.Presentation;
+
 namespace Lineup.Game;
 
 /// <summary>The match in progress; kept in memory only.</summary>

@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>The moment an interstitial advertisement is shown at.</summary>

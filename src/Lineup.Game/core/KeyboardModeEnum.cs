@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>What the on-screen keyboard is editing.</summary>

@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>The style of a pop-up message.</summary>

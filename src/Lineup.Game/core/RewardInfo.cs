@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>A reward to show and grant.</summary>

@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>How the last rewarded advertisement went.</summary>

@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>What a rewarded advertisement is watched for.</summary>

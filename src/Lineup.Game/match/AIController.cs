@@ -1,7 +1,9 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>
 /// The computer opponent of local matches. It keeps no state between turns: each turn it works out

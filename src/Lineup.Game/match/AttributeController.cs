@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>One entry of the question panel: a group to open, or a question to confirm and ask.</summary>
 public sealed class AttributeController : Component

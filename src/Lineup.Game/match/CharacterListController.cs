@@ -1,6 +1,9 @@
 using Lineup.Engine;
+using Lineup.Game.Online;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>
 /// The on-screen list of the 24 characters of a match. It serves the secret character choice (timed),

@@ -1,7 +1,8 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Online;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>Asks the player to confirm the character they name as the rival's secret character.</summary>
 public sealed class ConfirmSolveController : Component

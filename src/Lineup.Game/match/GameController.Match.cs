@@ -1,7 +1,11 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Ads;
+using Lineup.Game.Online;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>
 /// The match side of the controller: creating a match for each game mode, the secret characters,

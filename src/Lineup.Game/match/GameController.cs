@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Scene;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>
 /// The spine of a match, and the app-wide jobs of start-up and storing: it lives for the whole run,

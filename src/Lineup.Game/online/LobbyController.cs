@@ -1,7 +1,9 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Online;
 
 /// <summary>
 /// The lobby that opens every match: both players face to face, then the hand game that decides who

@@ -1,8 +1,10 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Service;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Online;
 
 /// <summary>
 /// Sends the match messages of an online match through the room service. Every sender builds its

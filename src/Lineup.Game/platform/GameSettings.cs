@@ -1,6 +1,7 @@
 using System.Globalization;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>
 /// The settings of the build, bound by the host from the "Lineup" section of appsettings.json (and

@@ -1,4 +1,6 @@
-namespace Lineup.Game;
+using Lineup.Game.Presentation;
+
+namespace Lineup.Game.Platform;
 
 /// <summary>A full-screen advertisement from the advertising service.</summary>
 public interface IInterstitialAd

@@ -1,4 +1,6 @@
-namespace Lineup.Game;
+using Lineup.Game.Presentation;
+
+namespace Lineup.Game.Platform;
 
 /// <summary>
 /// The UTC clock that stored moments and their spans are read from (profile dates, the save

@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Scene;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>A yes/no question; tells its listeners the answer, then hides and destroys itself.</summary>
 public sealed class ConfirmAction : Component

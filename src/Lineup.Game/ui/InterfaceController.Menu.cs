@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Online;
+using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>The main-menu side of the hub: names and balances, game modes, the keyboard, leaving and replaying a match.</summary>
 public sealed partial class InterfaceController

@@ -1,6 +1,9 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>
 /// The hub of the interface: holds every main panel and label, and is how the rest of the game

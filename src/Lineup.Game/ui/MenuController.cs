@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Scene;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>Marks the menu object that is kept across scene changes.</summary>
 public sealed class MenuController : Singleton<MenuController>

@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 public enum KeyboardStatus { Visible, Done, Canceled }
 

@@ -1,6 +1,9 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>The settings panel: music and sound switches, and the way out of a match with its confirmation.</summary>
 public sealed class SettingsController : Component

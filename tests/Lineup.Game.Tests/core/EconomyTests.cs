@@ -1,3 +1,4 @@
+
 namespace Lineup.Game.Tests;
 
 public sealed class EconomyTests

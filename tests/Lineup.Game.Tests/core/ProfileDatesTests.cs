@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Tests;
 

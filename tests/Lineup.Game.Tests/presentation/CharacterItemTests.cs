@@ -1,4 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
+using Lineup.Game.Ui;
 using Xunit;
 
 namespace Lineup.Game.Tests.Presentation;

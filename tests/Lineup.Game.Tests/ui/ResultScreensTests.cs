@@ -1,4 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
 

@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// A player's board on the table: a board model in the design of <see cref="boardInfo"/>, one tile per

@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Scene;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// The language picker. Picking an entry stores the language and reloads the first scene, so every

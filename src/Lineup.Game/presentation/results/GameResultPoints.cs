@@ -1,7 +1,11 @@
 using System.Globalization;
 using Lineup.Engine;
+using Lineup.Game.Ads;
+using Lineup.Game.Match;
+using Lineup.Game.Online;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// A points screen (won or lost): pays the match once each time it opens, offers the doubling

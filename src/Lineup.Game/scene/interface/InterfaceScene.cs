@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Ads;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds the interface: the hub and the advertising controller (both kept across scene changes),

@@ -1,6 +1,9 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Online;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds the match side of the scene: the computer opponent and the message sender (both kept

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds the question panel: a heading with back and close, the attribute tree two entries a row

@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>Puts the game into a host: registers its scenes and loads the first one.</summary>
 public static class LineupGame

@@ -1,7 +1,6 @@
 using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Match;
-using Lineup.Game.Online;
 using Lineup.Game.Presentation;
 using Lineup.Game.Ui;
 

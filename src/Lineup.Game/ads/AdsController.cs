@@ -2,6 +2,7 @@ using System.Collections;
 using Lineup.Engine;
 using Lineup.Game.Platform;
 using Lineup.Game.Ui;
+using Lineup.Game.Match;
 
 namespace Lineup.Game.Ads;
 

@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>The askable features of a character, and the groups they are listed under in the question tree.</summary>

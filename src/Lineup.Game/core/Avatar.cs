@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>A picture a player shows as themself; the computer's is id -1.</summary>

@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>A prize of the roulette or the slot machine.</summary>

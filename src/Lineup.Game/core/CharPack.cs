@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>One drawing style of the 24 characters: a picture and a tile material per character, in catalogue order.</summary>

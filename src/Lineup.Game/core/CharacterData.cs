@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>A character of the board. A question about an attribute is answered yes exactly when the character has it.</summary>

@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>A picture players send each other during a match.</summary>

@@ -1,4 +1,4 @@
-using Lineup.Engine;
+
 
 namespace Lineup.Game;
 
@@ -22,9 +22,6 @@ public sealed class GamePlayer
 
     /// <summary>Attributes this side has asked about, in asking order.</summary>
     public List<AttributeType> questionsDone = [];
-
-    /// <summary>This side's board on the table.</summary>
-    public Component? board;
 
     /// <summary>This side's secret character.</summary>
     public CharacterData? character;

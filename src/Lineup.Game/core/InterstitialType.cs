@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>The moment an interstitial advertisement is shown at.</summary>

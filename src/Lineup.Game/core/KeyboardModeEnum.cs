@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>What the on-screen keyboard is editing.</summary>

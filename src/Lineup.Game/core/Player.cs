@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>

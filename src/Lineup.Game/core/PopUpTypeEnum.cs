@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>The style of a pop-up message.</summary>

@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>An amount of one currency: a price to pay, an amount to add, or a balance.</summary>

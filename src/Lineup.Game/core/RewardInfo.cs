@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>A reward to show and grant.</summary>

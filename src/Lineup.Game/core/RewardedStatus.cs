@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>How the last rewarded advertisement went.</summary>

@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>What a rewarded advertisement is watched for.</summary>

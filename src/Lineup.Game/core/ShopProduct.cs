@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game;
 
 /// <summary>One good on sale, built by the shop when it fills its lists.</summary>

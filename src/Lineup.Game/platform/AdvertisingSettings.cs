@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game.Platform;
 
 /// <summary>Identifiers of the advertising units, settings of the build.</summary>

@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game.Platform;
 
 /// <summary>An advertisement that pays a reward when watched to the end.</summary>

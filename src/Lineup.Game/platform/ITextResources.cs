@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game.Platform;
 
 /// <summary>Text resources shipped with the game, by name without extension ("Languages/en"); null when there is none.</summary>

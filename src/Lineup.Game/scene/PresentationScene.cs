@@ -32,6 +32,7 @@ public static class PresentationScene
         {
             GameController.instance.sound ??= effects;
             GameController.instance.music ??= musicSource;
+            GameController.instance.musicVolume ??= () => MusicController.HasInstance ? MusicController.instance.musicVolume : 0;
         }
 
         TableScene.Build(host);

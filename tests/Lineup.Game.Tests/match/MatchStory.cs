@@ -1,6 +1,5 @@
 using Lineup.Engine;
 using Lineup.Game.Match;
-using Lineup.Game.Online;
 using Lineup.Game.Presentation;
 using Lineup.Game.Scene;
 using Lineup.Game.Ui;

@@ -1,5 +1,4 @@
 using Lineup.Engine;
-using Lineup.Game.Match;
 using Lineup.Game.Presentation;
 using Lineup.Game.Scene;
 using Lineup.Game.Ui;

@@ -15,6 +15,27 @@ public sealed class BoardController : Component
     public Board? boardInfo;
     public CharPack? charPackInfo;
 
+    private MatchReferee? referee;
+
+    // The board follows its own side's published discards; nothing else turns its tiles down.
+    protected override void Awake()
+    {
+        if (!GameController.HasInstance) return;
+        referee = GameController.instance.Referee;
+        referee.DiscardsPublished += OnDiscardsPublished;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (referee is not null) referee.DiscardsPublished -= OnDiscardsPublished;
+    }
+
+    private void OnDiscardsPublished(GamePlayer side, IReadOnlyList<int> discards)
+    {
+        if (referee?.Game is not { } game) return;
+        if (ReferenceEquals(side, localBoard ? game.me : game.rival)) RefreshTilesPosition([.. discards]);
+    }
+
     /// <summary>Rebuilds the board model and re-dresses every tile.</summary>
     public void ApplyDesign()
     {

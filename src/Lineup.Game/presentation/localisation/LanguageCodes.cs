@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game.Presentation;
 
 /// <summary>The interface languages the game knows and the system languages that pick each of them.</summary>

@@ -1,4 +1,5 @@
 
+
 namespace Lineup.Game.Presentation;
 
 /// <summary>The language picker built on the rich-text drop-down; it behaves as <see cref="LangDropDown"/>.</summary>

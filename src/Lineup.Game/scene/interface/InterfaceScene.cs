@@ -1,5 +1,6 @@
 using Lineup.Engine;
 using Lineup.Game.Ads;
+using Lineup.Game.Match;
 using Lineup.Game.Ui;
 
 namespace Lineup.Game.Scene;
@@ -24,6 +25,7 @@ public static class InterfaceScene
         var overlay = new GameObject(host, "Overlay");
         overlay.AddComponent(new Canvas { SortOrder = OverlaySortOrder });
         hub.canvas = overlay;
+        if (GameController.HasInstance) GameController.instance.screens = hub;
 
         MenuPanels.Build(hub, screens);
         MatchScreen.Build(hub, screens);

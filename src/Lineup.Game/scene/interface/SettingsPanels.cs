@@ -1,6 +1,7 @@
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 using Lineup.Game.Ui;
+using Lineup.Game.Match;
 
 namespace Lineup.Game.Scene;
 

@@ -1,6 +1,6 @@
 using Lineup.Engine;
-using Lineup.Game.Match;
 using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Scene;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lineup.Engine;
-using Lineup.Game.Online;
 using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Scene;
 

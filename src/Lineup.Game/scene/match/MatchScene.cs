@@ -18,6 +18,7 @@ public static class MatchScene
     {
         new GameObject(host, "ComputerOpponent").AddComponent<AIController>();
         new GameObject(host, "Network").AddComponent<NetworkController>();
+        if (GameController.HasInstance) GameController.instance.network = NetworkController.instance;
 
         var screens = host.FindObject(ScreensCanvasName);
         if (screens is null)

@@ -1,8 +1,10 @@
 using System.Collections;
 using Lineup.Engine;
 using Lineup.Game.Online;
+using Lineup.Game.Match;
+using Lineup.Game.Scene;
 
-namespace Lineup.Game.Match;
+namespace Lineup.Game.Ui;
 
 /// <summary>Asks the player to confirm the character they name as the rival's secret character.</summary>
 public sealed class ConfirmSolveController : Component

@@ -2,8 +2,10 @@ using Lineup.Engine;
 using Lineup.Game.Online;
 using Lineup.Game.Presentation;
 using Lineup.Game.Ui;
+using Lineup.Game.Match;
+using Lineup.Game.Scene;
 
-namespace Lineup.Game.Match;
+namespace Lineup.Game.Ui;
 
 /// <summary>
 /// The question panel: the tree of attributes, two items per row, walked group by group until the

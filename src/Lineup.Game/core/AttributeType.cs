@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>The askable features of a character, and the groups they are listed under in the question tree.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>A picture a player shows as themself; the computer's is id -1.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>A prize of the roulette or the slot machine.</summary>

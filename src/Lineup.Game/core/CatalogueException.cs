@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>The catalogue data breaks a rule the game relies on; the message names the entry.</summary>

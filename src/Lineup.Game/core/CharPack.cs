@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>One drawing style of the 24 characters: a picture and a tile material per character, in catalogue order.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>A character of the board. A question about an attribute is answered yes exactly when the character has it.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>A picture players send each other during a match.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>A kind of currency.</summary>

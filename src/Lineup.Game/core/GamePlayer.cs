@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>One side of a match.</summary>

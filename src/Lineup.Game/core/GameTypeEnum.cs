@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>A kind of match: networked (below 2) or decided on this device (above 1).</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>The moment an interstitial advertisement is shown at.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>What the on-screen keyboard is editing.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>The style of a pop-up message.</summary>

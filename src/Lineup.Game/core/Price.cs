@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>An amount of one currency: a price to pay, an amount to add, or a balance.</summary>

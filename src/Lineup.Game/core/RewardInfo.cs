@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>A reward to show and grant.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>How the last rewarded advertisement went.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>What a rewarded advertisement is watched for.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game;
 
 /// <summary>One good on sale, built by the shop when it fills its lists.</summary>

@@ -1,4 +1,3 @@
-
 namespace Lineup.Game.Match;
 
 /// <summary>What the match needs of the room service's side of an online match, implemented by its senders.</summary>

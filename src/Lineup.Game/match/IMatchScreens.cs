@@ -1,4 +1,3 @@
-
 namespace Lineup.Game.Match;
 
 /// <summary>

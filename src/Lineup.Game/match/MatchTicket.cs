@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Match;
 
 /// <summary>

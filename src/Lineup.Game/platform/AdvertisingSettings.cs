@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Platform;
 
 /// <summary>Identifiers of the advertising units, settings of the build.</summary>

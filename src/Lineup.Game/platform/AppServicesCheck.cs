@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Platform;
 
 /// <summary>The outcome of the application-services dependency check: whether all are available, and the SDK's status text.</summary>

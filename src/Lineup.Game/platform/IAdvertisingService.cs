@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Platform;
 
 /// <summary>The advertising service: creates the advertisements of a unit and the banner at the bottom of the screen.</summary>

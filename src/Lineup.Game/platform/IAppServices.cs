@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Platform;
 
 /// <summary>The application-services SDK of a platform that has one: an asynchronous check (and fix) of its dependencies.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Platform;
 
 /// <summary>An advertisement that pays a reward when watched to the end.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Platform;
 
 /// <summary>Hands a text to the system for sharing: a phone's share sheet, or the desktop's clipboard.</summary>

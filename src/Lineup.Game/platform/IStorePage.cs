@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Platform;
 
 /// <summary>Opens the game's page in the app store (after a good rating).</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Platform;
 
 /// <summary>Text resources shipped with the game, by name without extension ("Languages/en"); null when there is none.</summary>

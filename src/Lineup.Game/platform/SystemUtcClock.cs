@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Platform;
 
 /// <summary>The machine's own UTC clock; used when no other clock was registered.</summary>

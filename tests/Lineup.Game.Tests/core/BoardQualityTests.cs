@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Tests;
 
 public sealed class BoardQualityTests

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Presentation;
 
 /// <summary>The interface languages the game knows and the system languages that pick each of them.</summary>

@@ -1,5 +1,3 @@
-
-
 namespace Lineup.Game.Presentation;
 
 /// <summary>The language picker built on the rich-text drop-down; it behaves as <see cref="LangDropDown"/>.</summary>

@@ -111,7 +111,7 @@ public sealed partial class InterfaceController
 
     public void RateApp(int points)
     {
-        Core.player.rating = points;
+        Core.SetRating(points);
         if (points < 4) return;
         var packageId = GameObject.Host.Services.Get<GameSettings>()?.StorePackageId ?? "";
         if (GameObject.Host.Services.Get<IStorePage>() is { } store) store.Open(StoreAddressPrefix + packageId);
@@ -241,7 +241,7 @@ public sealed partial class InterfaceController
                 break;
             case KeyboardModeEnum.Username:
                 var name = typed.Length > NameLength ? typed[..NameLength] : typed;
-                Core.player.name = name;
+                Core.SetName(name);
                 if (userName is not null) userName.Text = name;
                 break;
         }

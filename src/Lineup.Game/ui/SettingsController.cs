@@ -23,14 +23,14 @@ public sealed class SettingsController : Component
 
     public void ToggleMusic()
     {
-        Core.player.useMusic = !Core.player.useMusic;
+        Core.SetUseMusic(!Core.player.useMusic);
         GameController.instance.RefreshSoundStatus();
         RefreshIcons();
     }
 
     public void ToggleSound()
     {
-        Core.player.useSound = !Core.player.useSound;
+        Core.SetUseSound(!Core.player.useSound);
         GameController.instance.RefreshSoundStatus();
         RefreshIcons();
     }

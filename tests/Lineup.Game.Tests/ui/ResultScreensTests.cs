@@ -77,6 +77,42 @@ public sealed class ResultScreensTests
     }
 
     [Fact]
+    public void A_decided_match_is_paid_once_whatever_the_screens_do()
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying();
+        var before = Wallet(game);
+        game.Solve(right: true);
+        game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
+        var once = (before.Coins + ResultPanels.WonCoins, before.Power + ResultPanels.WonPower, before.Cups + ResultPanels.WonCups);
+        game.Step("the points screen paid the match", () => Assert.Equal(once, Wallet(game)));
+
+        var points = game.Hub().panelGamePointsWin!;
+        game.Step("closing the points screen and opening it again pays nothing more", () =>
+        {
+            points.GameObject.SetActive(false);
+            points.GameObject.SetActive(true);
+            points.GameObject.SetActive(false);
+            points.GameObject.SetActive(true);
+            Assert.Equal(once, Wallet(game));
+        });
+        game.Step("a doubling answered twice pays once", () =>
+        {
+            points.X2Response(true);
+            points.X2Response(true);
+            Assert.Equal((once.Item1 + ResultPanels.WonCoins, once.Item2 + ResultPanels.WonPower, once.Item3), Wallet(game));
+        });
+        game.Step("and a screen opened again after the doubling does not double again", () =>
+        {
+            points.GameObject.SetActive(false);
+            points.GameObject.SetActive(true);
+            points.X2Response(true);
+            Assert.Equal((once.Item1 + ResultPanels.WonCoins, once.Item2 + ResultPanels.WonPower, once.Item3), Wallet(game));
+        });
+        Assert.True(game.Log.Contains("was paid already"));
+    }
+
+    [Fact]
     public void A_rematch_against_the_computer_returns_to_the_lobby_and_the_next_points_screen_pays_again()
     {
         var game = InterfaceGame.Start();

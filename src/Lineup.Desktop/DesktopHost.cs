@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Lineup.Engine;
-using Lineup.Game;
 using Lineup.Game.Platform;
 using Lineup.Game.Presentation;
 using Lineup.Game.Scene;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lineup.Engine;
-using Lineup.Game.Presentation;
 using Lineup.Game.Scene;
 
 namespace Lineup.Bench.Match;

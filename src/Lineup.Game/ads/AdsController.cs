@@ -2,7 +2,6 @@ using System.Collections;
 using Lineup.Engine;
 using Lineup.Game.Platform;
 using Lineup.Game.Ui;
-using Lineup.Game.Match;
 
 namespace Lineup.Game.Ads;
 

@@ -3,7 +3,6 @@ using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Lineup.Engine;
 using Lineup.Game.Platform;
-using Lineup.Game.Presentation;
 
 namespace Lineup.Game;
 

@@ -2,7 +2,6 @@ using System.Security.Cryptography;
 using System.Text;
 using Lineup.Engine;
 using Lineup.Game.Platform;
-using Lineup.Game.Presentation;
 
 namespace Lineup.Game;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lineup.Engine;
-using Lineup.Game.Presentation;
 
 namespace Lineup.Game;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Lineup.Engine;
-using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Match;
 

@@ -1,5 +1,4 @@
 using Lineup.Engine;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Match;
 
@@ -35,6 +34,6 @@ public sealed partial class GameController : Singleton<GameController>
 
     private void OnSceneLoaded(int buildIndex)
     {
-        if (buildIndex == LineupGame.MainSceneIndex) Core.InitPlayerData();
+        if (buildIndex == GameScenes.Main) Core.InitPlayerData();
     }
 }

@@ -1,6 +1,4 @@
 using Lineup.Engine;
-using Lineup.Game.Presentation;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Match;
 

@@ -1,6 +1,5 @@
 using Lineup.Engine;
 using Lineup.Game.Match;
-using Lineup.Game.Presentation;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Service;
 

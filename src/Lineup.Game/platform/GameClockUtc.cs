@@ -1,5 +1,4 @@
 using Lineup.Engine;
-using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Platform;
 

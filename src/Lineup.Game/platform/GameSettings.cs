@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Platform;
 

@@ -1,4 +1,3 @@
-using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Platform;
 

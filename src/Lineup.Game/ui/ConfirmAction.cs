@@ -1,5 +1,4 @@
 using Lineup.Engine;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Ui;
 

@@ -2,7 +2,6 @@ using Lineup.Engine;
 using Lineup.Game.Ads;
 using Lineup.Game.Match;
 using Lineup.Game.Presentation;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Ui;
 

@@ -5,7 +5,6 @@ using Lineup.Game.Match;
 using Lineup.Game.Online;
 using Lineup.Game.Platform;
 using Lineup.Game.Presentation;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Ui;
 

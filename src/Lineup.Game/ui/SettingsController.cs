@@ -1,7 +1,6 @@
 using Lineup.Engine;
 using Lineup.Game.Match;
 using Lineup.Game.Presentation;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Ui;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lineup.Engine;
-using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Tests;
 

@@ -1,5 +1,4 @@
 using Lineup.Game.Match;
-using Lineup.Game.Presentation;
 using Lineup.Game.Ui;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Service;

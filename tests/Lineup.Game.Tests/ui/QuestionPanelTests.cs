@@ -1,5 +1,4 @@
 using Lineup.Game.Presentation;
-using Lineup.Game.Scene;
 using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;

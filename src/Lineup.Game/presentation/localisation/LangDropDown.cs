@@ -1,5 +1,4 @@
 using Lineup.Engine;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Presentation;
 
@@ -28,7 +27,7 @@ public class LangDropDown : Component
         if (drp is not null) drp.ValueChanged -= Picked;
     }
 
-    public void ApplyLanguageChanges() => GameObject.Host.Scenes.LoadScene(LineupGame.MainSceneIndex);
+    public void ApplyLanguageChanges() => GameObject.Host.Scenes.LoadScene(GameScenes.Main);
 
     private void Picked(int position)
     {

@@ -1,6 +1,5 @@
 using Lineup.Engine;
 using Lineup.Game.Ui;
-using Lineup.Game.Match;
 
 namespace Lineup.Game.Scene;
 

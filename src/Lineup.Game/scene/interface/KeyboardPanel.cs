@@ -2,7 +2,6 @@ using System.Numerics;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 using Lineup.Game.Ui;
-using Lineup.Game.Match;
 
 namespace Lineup.Game.Scene;
 

@@ -1,7 +1,6 @@
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 using Lineup.Game.Ui;
-using Lineup.Game.Match;
 
 namespace Lineup.Game.Scene;
 

@@ -3,7 +3,6 @@ using Lineup.Engine;
 using Lineup.Game.Match;
 using Lineup.Game.Presentation;
 using Lineup.Game.Online;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Ui;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Lineup.Engine;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Ui;
 

@@ -1,9 +1,7 @@
 using Lineup.Engine;
 using Lineup.Game.Online;
 using Lineup.Game.Presentation;
-using Lineup.Game.Ui;
 using Lineup.Game.Match;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Ui;
 

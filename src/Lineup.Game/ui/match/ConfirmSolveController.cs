@@ -2,7 +2,6 @@ using System.Collections;
 using Lineup.Engine;
 using Lineup.Game.Online;
 using Lineup.Game.Match;
-using Lineup.Game.Scene;
 
 namespace Lineup.Game.Ui;
 

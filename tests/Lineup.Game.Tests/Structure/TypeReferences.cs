@@ -6,6 +6,9 @@ namespace Lineup.Game.Tests.Structure;
 /// <summary>One use of a type by another: where it was found (a member, or the type's own shape) and what it named.</summary>
 public readonly record struct TypeReference(Type From, string Where, Type To);
 
+/// <summary>A store into a field, and the method whose body does it.</summary>
+public readonly record struct FieldWrite(Type From, string Where, FieldInfo Field);
+
 /// <summary>
 /// Reads a compiled assembly for the types each of its types uses: base types, interfaces, fields,
 /// properties, signatures, and every type, method and field named in a method's body. Compiler-made
@@ -29,6 +32,16 @@ public static class TypeReferences
                 foreach (var named in Expand(used))
                     if (named.Assembly == assembly) yield return new TypeReference(owner, where, Outermost(named));
         }
+    }
+
+    /// <summary>Every store into a field (instance or static) in the assembly's method bodies.</summary>
+    public static IEnumerable<FieldWrite> Writes(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+                foreach (var (code, member) in Operands(method))
+                    if (member is FieldInfo field && (code == OpCodes.Stfld || code == OpCodes.Stsfld))
+                        yield return new FieldWrite(Outermost(type), $"{type.Name}.{method.Name}", field);
     }
 
     private static Type Outermost(Type type)
@@ -77,10 +90,27 @@ public static class TypeReferences
     /// <summary>The types, and the declaring types of the methods and fields, that a method body names.</summary>
     private static IEnumerable<Type> BodyUses(MethodBase method)
     {
-        var body = method.GetMethodBody();
-        if (body is null) yield break;
+        if (method.GetMethodBody() is not { } body) yield break;
         foreach (var local in body.LocalVariables) yield return local.LocalType;
-        var il = body.GetILAsByteArray() ?? [];
+        foreach (var (_, member) in Operands(method))
+        {
+            switch (member)
+            {
+                case Type named: yield return named; break;
+                case FieldInfo field: yield return field.DeclaringType!; yield return field.FieldType; break;
+                case MethodBase called:
+                    yield return called.DeclaringType!;
+                    if (called is MethodInfo { IsGenericMethod: true } generic)
+                        foreach (var argument in generic.GetGenericArguments()) yield return argument;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Each instruction of a method body that names a type, a method or a field, with what it names.</summary>
+    private static IEnumerable<(OpCode Code, MemberInfo Member)> Operands(MethodBase method)
+    {
+        var il = method.GetMethodBody()?.GetILAsByteArray() ?? [];
         var typeArguments = method.DeclaringType is { IsGenericType: true } declaring ? declaring.GetGenericArguments() : null;
         var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
         for (var position = 0; position < il.Length;)
@@ -89,17 +119,7 @@ public static class TypeReferences
             if (code.OperandType is OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok)
             {
                 var token = BitConverter.ToInt32(il, position);
-                var member = method.Module.ResolveMember(token, typeArguments, methodArguments);
-                switch (member)
-                {
-                    case Type named: yield return named; break;
-                    case FieldInfo field: yield return field.DeclaringType!; yield return field.FieldType; break;
-                    case MethodBase called:
-                        yield return called.DeclaringType!;
-                        if (called is MethodInfo { IsGenericMethod: true } generic)
-                            foreach (var argument in generic.GetGenericArguments()) yield return argument;
-                        break;
-                }
+                if (method.Module.ResolveMember(token, typeArguments, methodArguments) is { } member) yield return (code, member);
             }
             position += OperandSize(code, il, position);
         }

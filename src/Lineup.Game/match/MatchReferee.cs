@@ -35,7 +35,7 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public void Begin(Game? game) => Game = game;
 
     /// <summary>The side of a player id: the local side for its id, the rival otherwise.</summary>
-    public GamePlayer SideOf(Game game, string playerId) => playerId == game.me.id ? game.me : game.rival;
+    public static GamePlayer SideOf(Game game, string playerId) => playerId == game.me.id ? game.me : game.rival;
 
     /// <summary>Whether the side's turn is the one being played.</summary>
     public static bool IsOnTurn(Game game, GamePlayer side) => game.turn == side.turn && game.turn is 1 or 2;

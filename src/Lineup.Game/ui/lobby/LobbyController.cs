@@ -128,7 +128,7 @@ public sealed class LobbyController : Singleton<LobbyController>
     /// <summary>Gives turn 1 to the hand game's winner and closes the lobby.</summary>
     public void SetTurns(bool localWon)
     {
-        if (!IsCurrent(out var game)) return;
+        if (!IsCurrent(out _)) return;
         GameController.instance.Referee.SetTurnOrder(localWon);
         // A result that arrives after the lobby closed only confirms the turns.
         if (IsActiveAndEnabled) EndLobby();

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Lineup.Engine;
-using Lineup.Game;
+using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
 using Lineup.RoomServer;
 using Lineup.Rooms.Client;
 using Lineup.Rooms.Service;

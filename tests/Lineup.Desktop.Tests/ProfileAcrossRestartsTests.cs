@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lineup.Game;
+using Lineup.Game.Platform;
 using Microsoft.Extensions.Configuration;
 
 namespace Lineup.Desktop.Tests;

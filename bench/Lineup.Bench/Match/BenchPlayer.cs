@@ -1,5 +1,8 @@
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
 namespace Lineup.Bench.Match;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lineup.Engine;
-using Lineup.Game;
+using Lineup.Game.Scene;
 
 namespace Lineup.Bench.Match;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Platform;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ads;
 
 /// <summary>
 /// The one place that talks to the advertising service. With <see cref="show"/> off nothing is

@@ -1,4 +1,6 @@
-namespace Lineup.Game;
+using Lineup.Game.Platform;
+
+namespace Lineup.Game.Ads;
 
 /// <summary>One rewarded advertising unit and what it is watched for.</summary>
 public sealed class RewardedModel

@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>Everything the game can show, own or ask about, as read from the catalogue data file.</summary>

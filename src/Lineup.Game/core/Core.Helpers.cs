@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Platform;
 
 namespace Lineup.Game;
 

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Lineup.Engine;
+using Lineup.Game.Platform;
 
 namespace Lineup.Game;
 

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Lineup.Engine;
+using Lineup.Game.Platform;
 
 namespace Lineup.Game;
 

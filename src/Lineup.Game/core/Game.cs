@@ -1,3 +1,4 @@
+
 namespace Lineup.Game;
 
 /// <summary>The match in progress; kept in memory only.</summary>

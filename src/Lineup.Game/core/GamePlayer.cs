@@ -1,5 +1,3 @@
-using Lineup.Engine;
-
 namespace Lineup.Game;
 
 /// <summary>One side of a match.</summary>
@@ -22,9 +20,6 @@ public sealed class GamePlayer
 
     /// <summary>Attributes this side has asked about, in asking order.</summary>
     public List<AttributeType> questionsDone = [];
-
-    /// <summary>This side's board on the table.</summary>
-    public Component? board;
 
     /// <summary>This side's secret character.</summary>
     public CharacterData? character;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>
 /// The computer opponent of local matches. It keeps no state between turns: each turn it works out
@@ -55,17 +55,20 @@ public sealed class AIController : Singleton<AIController>
         if (MatchTicket.ForCurrentMatch() is not { } ticket) yield break;
         var rival = ticket.Game.rival;
         var turn = ticket.Game.turn;
-        ComputerReasoning.TurnDownRuledOut(Inputs.instance.characters, rival.discards, attribute, attributeResponse);
+        var referee = GameController.instance.Referee;
+        var ruledOut = new List<int>(rival.discards);
+        ComputerReasoning.TurnDownRuledOut(Inputs.instance.characters, ruledOut, attribute, attributeResponse);
+        referee.TurnDown(rival, ruledOut.Except(rival.discards).ToList());
 
         yield return new WaitForSeconds(7);
         yield return ExtraPause(ticket.Game, 30);
         if (!StillOnTurn(ticket, turn)) yield break;
-        (rival.board as BoardController)?.RefreshTilesPosition(rival.discards);
+        referee.PublishDiscards(rival);
 
         yield return new WaitForSeconds(1.5);
         yield return ExtraPause(ticket.Game, 25);
         if (!StillOnTurn(ticket, turn)) yield break;
-        InterfaceController.instance.FinishTurnManually();
+        GameController.instance.screens?.FinishTurnManually();
     }
 
     private IEnumerator PlayTurn(MatchTicket ticket)
@@ -83,7 +86,7 @@ public sealed class AIController : Singleton<AIController>
         {
             // Only a broken discard list (every character turned down) gets here; pass rather than stall the match.
             Debug.LogWarning($"The computer has no character left to ask about (discards: {string.Join(",", game.rival.discards)}); it ends its turn");
-            InterfaceController.instance.FinishTurnManually();
+            GameController.instance.screens?.FinishTurnManually();
             yield break;
         }
 
@@ -92,7 +95,7 @@ public sealed class AIController : Singleton<AIController>
         if (!StillOnTurn(ticket, turn)) yield break;
 
         StartRoutine(GameController.instance.ManagePlayerQuestion(ComputerId, selected.attribute, 2));
-        var attributeResponse = game.me.character?.attributes.Contains(selected.attribute) ?? false;
+        var attributeResponse = MatchReferee.Answer(game.me, selected.attribute);
         StartRoutine(DiscardCharactersAndFinishTurn(selected.attribute, attributeResponse));
     }
 

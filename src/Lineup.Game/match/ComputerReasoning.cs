@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>
 /// What the computer opponent knows and decides, as pure functions: which characters are still

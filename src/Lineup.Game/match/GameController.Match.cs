@@ -1,7 +1,7 @@
 using System.Collections;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>
 /// The match side of the controller: creating a match for each game mode, the secret characters,
@@ -21,7 +21,19 @@ public sealed partial class GameController
     public AudioSource? music;
     public float turnDuration = DefaultTurnDuration;
 
+    /// <summary>The screens the match drives; wired by the scene.</summary>
+    public IMatchScreens? screens;
+
+    /// <summary>The senders of an online match; wired by the scene.</summary>
+    public IMatchNetwork? network;
+
+    /// <summary>The music volume while music is on; wired by the scene to the music player.</summary>
+    public Func<float>? musicVolume;
+
     private Game? game;
+
+    /// <summary>The one owner of the match record's transitions; every operation here goes through it.</summary>
+    public MatchReferee Referee { get; } = new(() => Inputs.instance.characters);
 
     /// <summary>The match in progress, or null outside a match.</summary>
     public Game? currentGame
@@ -31,21 +43,19 @@ public sealed partial class GameController
         {
             game = value;
             matchSerial++;
+            Referee.Begin(value);
         }
     }
 
     /// <summary>Moves on whenever the match is replaced, cleared or reset, so routines can tell their match is over.</summary>
     public int matchSerial { get; private set; }
 
-    private static bool IsMasterClient => NetworkController.HasInstance && NetworkController.instance.IsMasterClient;
+    private bool IsMasterClient => network?.IsMasterClient ?? false;
 
     /// <summary>Creates a match against the rival described by the arguments and opens its lobby.</summary>
     public void InitializeNewGame(string id, int avatar, int board, string name, bool online, GameTypeEnum gameType)
     {
-        var hub = InterfaceController.instance;
-        hub.HideAllPanelsBeforeGameStart();
-        var scenario = ScenarioController.HasInstance ? ScenarioController.instance : null;
-
+        screens?.HideAllPanelsBeforeGameStart();
         var me = new GamePlayer
         {
             id = Core.player.id,
@@ -53,27 +63,17 @@ public sealed partial class GameController
             avatarId = Core.player.currentAvatar,
             boardId = Core.player.currentBoard,
             RPS_Hand = -1,
-            board = scenario?.boardP1,
-            character = GetRandomCharacter(-1),
         };
-        var rival = new GamePlayer
-        {
-            id = id,
-            name = name,
-            avatarId = avatar,
-            boardId = board,
-            RPS_Hand = -1,
-            board = scenario?.boardP2,
-            character = GetRandomCharacter(me.character?.id ?? -1),
-        };
+        var rival = new GamePlayer { id = id, name = name, avatarId = avatar, boardId = board, RPS_Hand = -1 };
         currentGame = new Game { me = me, rival = rival, type = gameType, online = online, turn = 1 };
+        PreselectCharacters(currentGame);
 
-        hub.ShowLobbyGameReady();
+        screens?.ShowLobbyGameReady();
 
         if (online && IsMasterClient)
         {
-            NetworkController.instance.ForceClientCharacters(me.character?.id ?? 0, rival.character?.id ?? 0);
-            ShowPlayerCharacters(currentGame);
+            network!.ForceClientCharacters(me.character?.id ?? 0, rival.character?.id ?? 0);
+            screens?.ShowPlayerCharacters();
         }
     }
 
@@ -85,17 +85,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Opens the timed choice of the secret character, with the random ones preselected.</summary>
-    public void ChooseCharacterPhase()
-    {
-        var list = InterfaceController.instance.panelCharacters;
-        if (list is null)
-        {
-            Debug.LogError("The character list is missing; the secret character choice cannot open");
-            return;
-        }
-        list.LoadCharacters();
-        list.OpenChooseCharacterMode();
-    }
+    public void ChooseCharacterPhase() => screens?.OpenCharacterChoice();
 
     /// <summary>Starts play: the side that won the hand game gets the first turn.</summary>
     public void StartGame()
@@ -105,12 +95,11 @@ public sealed partial class GameController
             Debug.LogWarning("Play cannot start without a match");
             return;
         }
-        InterfaceController.instance.ShowGameplay();
-        match.turn = 0;
+        screens?.ShowGameplay();
+        if (!Referee.StartPlay()) return;
         SwitchTurn();
-        ShowPlayerCharacters(match);
-        if (match.type == GameTypeEnum.Alone && AdsController.HasInstance)
-            AdsController.instance.ShowInterstitial(InterstitialType.GameplayStart, 0);
+        screens?.ShowPlayerCharacters();
+        if (match.type == GameTypeEnum.Alone) screens?.ShowInterstitial(InterstitialType.GameplayStart, 0);
     }
 
     /// <summary>Passes the turn to the other side; on an online client the master's message does it.</summary>
@@ -118,18 +107,16 @@ public sealed partial class GameController
     {
         if (currentGame is not { } match) return;
         if (match.IsOnline() && !IsMasterClient) return;
-        if (IsDecided(match)) return;
-        match.turn = match.turn == 1 ? 2 : 1;
-        if (match.IsOnline()) NetworkController.instance.NotifyTurnSwitching(match.turn);
-        else ChangeTurn(match.turn);
+        if (Referee.SwitchTurn() is not { } turn) return;
+        if (match.IsOnline()) network!.NotifyTurnSwitching(turn);
+        else ChangeTurn(turn);
     }
 
     /// <summary>Applies a new turn on this device, starting its timer and, on the computer's turn, its play.</summary>
     public void ChangeTurn(int turn)
     {
-        if (currentGame is not { } match) return;
-        match.turn = turn;
-        InterfaceController.instance.ShowTurnChanged();
+        if (currentGame is not { } match || !Referee.ChangeTurn(turn)) return;
+        screens?.ShowTurnChanged();
         if (!match.IsOnline() || IsMasterClient) StartRoutine(ManageTurnTime(turn));
         if (!match.IsOnline() && match.turn == match.rival.turn) AIController.instance.AskToPlayer();
     }
@@ -141,8 +128,8 @@ public sealed partial class GameController
         var clock = GameObject.Host.Time;
         var deadline = clock.Time + turnDuration;
         while (clock.Time < deadline && ticket.IsCurrent && ticket.Game.turn == turn) yield return null;
-        if (!ticket.IsCurrent || ticket.Game.turn != turn || IsDecided(ticket.Game)) yield break;
-        InterfaceController.instance.CloseWindowsTurnFinished();
+        if (!ticket.IsCurrent || ticket.Game.turn != turn || Referee.IsDecided) yield break;
+        screens?.CloseWindowsTurnFinished();
         SwitchTurn();
     }
 
@@ -155,26 +142,17 @@ public sealed partial class GameController
 
         var match = ticket.Game;
         var localAsks = playerId == Core.player.id;
-        var asker = localAsks ? match.me : match.rival;
-        var asked = localAsks ? match.rival : match.me;
         var askedOnTurn = match.turn;
-        asker.questionsDone.Add(attribute);
-
-        var response = asked.character?.attributes.Contains(attribute) ?? false;
-        var answerText = GameMultiLang.GetTraduction(response ? "LBL_YES" : "LBL_NO");
-        var questionText = GameMultiLang.GetTraduction("ATTRIBUTE_ASK_" + (int)attribute);
-        var hub = InterfaceController.instance;
-        if (localAsks) hub.ShowPlayersTalking(questionText, 0, answerText, AnswerBubbleDelay);
-        else hub.ShowPlayersTalking(answerText, AnswerBubbleDelay, questionText, 0);
-        hub.DoResponseSound(response, AnswerSoundDelay);
+        if (Referee.Ask(playerId, attribute) is not { } response) yield break;
+        screens?.ShowQuestionAndAnswer(localAsks, attribute, response, AnswerBubbleDelay, AnswerSoundDelay);
 
         yield return new WaitForSeconds(QuestionPlayOutSeconds);
         // The discard list belongs to the turn the question was asked in; a turn taken away by the timer keeps it closed.
-        if (!localAsks || !ticket.IsCurrent || match.turn != askedOnTurn || IsDecided(match)) yield break;
-        hub.panelCharacters?.OpenToDiscard(attribute, response);
+        if (!localAsks || !ticket.IsCurrent || match.turn != askedOnTurn || Referee.IsDecided) yield break;
+        screens?.OpenToDiscard(attribute, response);
     }
 
-    /// <summary>Applies a discard list received for one side.</summary>
+    /// <summary>Applies a discard list settled for one side; its board follows.</summary>
     public void ManagePlayerDiscards(string player, List<int> discards)
     {
         if (currentGame is not { } match)
@@ -182,50 +160,23 @@ public sealed partial class GameController
             Debug.LogWarning($"Discards of {player} arrived without a match; they are dropped");
             return;
         }
-        var valid = discards.Where(id => Inputs.instance.characters.Exists(character => character.id == id)).Distinct().ToList();
-        if (valid.Count != discards.Count) Debug.LogWarning($"Discards of {player} held unknown or repeated characters: {string.Join(",", discards)}");
-        if (player == match.rival.id)
-        {
-            match.rival.discards = valid;
-            BoardOf(match.rival)?.RefreshTilesPosition(valid);
-        }
-        else
-        {
-            BoardOf(match.me)?.RefreshTilesPosition(valid);
-        }
+        if (player == match.rival.id) Referee.ApplyDiscards(match.rival, discards);
+        else Referee.PublishDiscards(match.me, discards);
     }
 
     /// <summary>Decides a solve on this device: a right guess wins, a wrong one loses; then the result screens open.</summary>
     public void CalculateOfflineGameResult(int characterId, string playerId)
     {
-        if (currentGame is not { } match)
+        if (currentGame is null)
         {
             Debug.LogWarning($"A solve by {playerId} came without a match");
             return;
         }
-        if (IsDecided(match))
-        {
-            Debug.LogWarning($"A solve by {playerId} came after the match was decided; it is ignored");
-            return;
-        }
-        var opponent = playerId == match.me.id ? match.rival : match.me;
-        var winner = characterId == opponent.character?.id ? playerId : opponent.id;
-        match.solver = playerId;
-        match.solveCharId = characterId;
-        match.winner = winner;
-        InterfaceController.instance.panelGameResult?.GameObject.SetActive(true);
+        if (Referee.Solve(playerId, characterId)) screens?.ShowResult();
     }
 
     /// <summary>Clears one side's match data and stands its board's tiles up.</summary>
-    public void EmptyPlayerGameData(GamePlayer player)
-    {
-        player.characterSelectionDone = false;
-        player.discards = [];
-        player.character = null;
-        player.questionsDone = [];
-        player.RPS_Hand = -1;
-        BoardOf(player)?.RefreshTilesPosition(player.discards);
-    }
+    public void EmptyPlayerGameData(GamePlayer player) => Referee.ResetSide(player);
 
     /// <summary>Resets the match for a rematch, with new default secret characters; names, boards and types stay.</summary>
     public void EmptyGameData()
@@ -237,14 +188,8 @@ public sealed partial class GameController
         }
         // Routines of the match that ends here must not act on the rematch.
         matchSerial++;
-        match.solveCharId = 0;
-        match.solver = "";
-        match.turn = -1;
-        match.winner = "";
-        EmptyPlayerGameData(match.me);
-        EmptyPlayerGameData(match.rival);
-        match.me.character = GetRandomCharacter(-1);
-        match.rival.character = GetRandomCharacter(match.me.character.id);
+        Referee.Reset();
+        PreselectCharacters(match);
     }
 
     /// <summary>Applies the profile's sound and music switches to the two sources at once.</summary>
@@ -252,16 +197,13 @@ public sealed partial class GameController
     {
         if (!Core.HasPlayer) return;
         if (sound is not null) sound.Volume = Core.player.useSound ? 1 : 0;
-        if (music is not null) music.Volume = Core.player.useMusic && MusicController.HasInstance ? MusicController.instance.musicVolume : 0;
+        if (music is not null) music.Volume = Core.player.useMusic && musicVolume is not null ? musicVolume() : 0;
     }
 
-    private static bool IsDecided(Game match) => !string.IsNullOrEmpty(match.winner);
-
-    private static BoardController? BoardOf(GamePlayer player) => player.board as BoardController;
-
-    private static void ShowPlayerCharacters(Game match)
+    /// <summary>Two different random secret characters, which each player may change during the choice.</summary>
+    private void PreselectCharacters(Game match)
     {
-        BoardOf(match.me)?.ShowPlayerCharacters();
-        BoardOf(match.rival)?.ShowPlayerCharacters();
+        Referee.PreselectCharacter(match.me, GetRandomCharacter(-1).id);
+        Referee.PreselectCharacter(match.rival, GetRandomCharacter(match.me.character?.id ?? -1).id);
     }
 }

@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Platform;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>The controller's first run: the sound switches, and the application-services check.</summary>
 public sealed partial class GameController

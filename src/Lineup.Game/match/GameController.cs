@@ -1,11 +1,12 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>
 /// The spine of a match, and the app-wide jobs of start-up and storing: it lives for the whole run,
 /// loads the profile whenever the first scene has loaded, and saves it when the app loses focus, is
-/// paused or quits.
+/// paused or quits. Its match operations are a facade over <see cref="MatchReferee"/>, which owns the
+/// match record; this component adds what needs the engine: the timed routines and the screens.
 /// </summary>
 public sealed partial class GameController : Singleton<GameController>
 {
@@ -34,6 +35,6 @@ public sealed partial class GameController : Singleton<GameController>
 
     private void OnSceneLoaded(int buildIndex)
     {
-        if (buildIndex == LineupGame.MainSceneIndex) Core.InitPlayerData();
+        if (buildIndex == GameScenes.Main) Core.InitPlayerData();
     }
 }

@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>
 /// The match a timed routine was started for. A routine that waits takes a ticket when it starts and

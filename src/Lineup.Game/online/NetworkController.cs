@@ -1,8 +1,9 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Service;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Online;
 
 /// <summary>
 /// Sends the match messages of an online match through the room service. Every sender builds its
@@ -10,7 +11,7 @@ namespace Lineup.Game;
 /// service, or outside a room, a sender only writes a log line: matches against the computer never
 /// reach here, and an online match that lost its room is ended by the connection handling.
 /// </summary>
-public sealed class NetworkController : Singleton<NetworkController>
+public sealed class NetworkController : Singleton<NetworkController>, IMatchNetwork
 {
     protected override void Awake() => GameObject.SurvivesSceneChanges = true;
 
@@ -68,8 +69,7 @@ public sealed class NetworkController : Singleton<NetworkController>
     {
         if (!IsMasterClient) return;
         if (CurrentGame is not { } game) { Debug.LogWarning($"Solve by {playerId} ignored: no match"); return; }
-        var opponent = playerId == game.me.id ? game.rival : game.me;
-        var winner = characterId == opponent.character?.id ? playerId : opponent.id;
+        var winner = MatchReferee.WinnerOf(game, playerId, characterId);
         Send(MatchMessages.NotifyGameResult, CallTarget.All, playerId, characterId, winner);
     }
 

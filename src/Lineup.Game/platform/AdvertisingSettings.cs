@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>Identifiers of the advertising units, settings of the build.</summary>
 public sealed class AdvertisingSettings

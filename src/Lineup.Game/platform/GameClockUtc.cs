@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>UTC moments that follow a game's unscaled clock from a fixed start, for headless runs and tests.</summary>
 public sealed class GameClockUtc(GameHost host, DateTime start) : IUtcClock

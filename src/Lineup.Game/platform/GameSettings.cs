@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>
 /// The settings of the build, bound by the host from the "Lineup" section of appsettings.json (and

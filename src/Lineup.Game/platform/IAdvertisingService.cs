@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>The advertising service: creates the advertisements of a unit and the banner at the bottom of the screen.</summary>
 public interface IAdvertisingService

@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>The application-services SDK of a platform that has one: an asynchronous check (and fix) of its dependencies.</summary>
 public interface IAppServices

@@ -1,4 +1,5 @@
-namespace Lineup.Game;
+
+namespace Lineup.Game.Platform;
 
 /// <summary>A full-screen advertisement from the advertising service.</summary>
 public interface IInterstitialAd

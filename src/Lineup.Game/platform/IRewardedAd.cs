@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>An advertisement that pays a reward when watched to the end.</summary>
 public interface IRewardedAd

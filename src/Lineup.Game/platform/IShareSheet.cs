@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>Hands a text to the system for sharing: a phone's share sheet, or the desktop's clipboard.</summary>
 public interface IShareSheet

@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>Opens the game's page in the app store (after a good rating).</summary>
 public interface IStorePage

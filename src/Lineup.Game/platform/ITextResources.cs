@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>Text resources shipped with the game, by name without extension ("Languages/en"); null when there is none.</summary>
 public interface ITextResources

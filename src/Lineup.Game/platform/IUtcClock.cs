@@ -1,4 +1,5 @@
-namespace Lineup.Game;
+
+namespace Lineup.Game.Platform;
 
 /// <summary>
 /// The UTC clock that stored moments and their spans are read from (profile dates, the save

@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>The machine's own UTC clock; used when no other clock was registered.</summary>
 public sealed class SystemUtcClock : IUtcClock

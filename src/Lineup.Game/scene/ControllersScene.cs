@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>Builds the long-lived controllers, which survive scene changes.</summary>
 public static class ControllersScene

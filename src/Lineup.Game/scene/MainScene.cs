@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>Builds the one scene of the game: the long-lived controllers first, then the screens.</summary>
 public static class MainScene

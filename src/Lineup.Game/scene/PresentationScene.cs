@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds the long-lived presentation controllers (the language table, the effects speaker and the
@@ -30,6 +32,7 @@ public static class PresentationScene
         {
             GameController.instance.sound ??= effects;
             GameController.instance.music ??= musicSource;
+            GameController.instance.musicVolume ??= () => MusicController.HasInstance ? MusicController.instance.musicVolume : 0;
         }
 
         TableScene.Build(host);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds the 3D table behind the interface: the camera, the backdrop, every scenario's table, and the

@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Short builders for interface objects, so scene code reads as a layout: an object, a panel, a text,

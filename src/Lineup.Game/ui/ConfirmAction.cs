@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>A yes/no question; tells its listeners the answer, then hides and destroys itself.</summary>
 public sealed class ConfirmAction : Component

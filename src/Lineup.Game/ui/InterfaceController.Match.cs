@@ -1,7 +1,10 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Online;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>The match-screen side of the hub: players, turn marks, countdown, speech bubbles and ending a turn.</summary>
 public sealed partial class InterfaceController

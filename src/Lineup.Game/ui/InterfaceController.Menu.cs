@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Online;
+using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>The main-menu side of the hub: names and balances, game modes, the keyboard, leaving and replaying a match.</summary>
 public sealed partial class InterfaceController
@@ -106,7 +110,7 @@ public sealed partial class InterfaceController
 
     public void RateApp(int points)
     {
-        Core.player.rating = points;
+        Core.SetRating(points);
         if (points < 4) return;
         var packageId = GameObject.Host.Services.Get<GameSettings>()?.StorePackageId ?? "";
         if (GameObject.Host.Services.Get<IStorePage>() is { } store) store.Open(StoreAddressPrefix + packageId);
@@ -236,7 +240,7 @@ public sealed partial class InterfaceController
                 break;
             case KeyboardModeEnum.Username:
                 var name = typed.Length > NameLength ? typed[..NameLength] : typed;
-                Core.player.name = name;
+                Core.SetName(name);
                 if (userName is not null) userName.Text = name;
                 break;
         }

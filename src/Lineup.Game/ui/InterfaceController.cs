@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>
 /// The hub of the interface: holds every main panel and label, and is how the rest of the game
@@ -76,13 +77,30 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     public Game? gameInfo;
     public CanvasGroup? mainMenuCanvas;
 
-    protected override void Awake() => GameObject.SurvivesSceneChanges = true;
+    protected override void Awake()
+    {
+        GameObject.SurvivesSceneChanges = true;
+        GameObject.Host.Scenes.SceneLoaded += OnSceneLoaded;
+    }
 
-    protected override void Start()
+    protected override void OnDestroy() => GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
+
+    protected override void Start() => BindMenu();
+
+    // The hub survives a reload of the first scene, but the menu it shows is built anew with empty labels.
+    private void OnSceneLoaded(int buildIndex)
+    {
+        if (buildIndex == GameScenes.Main && Core.HasPlayer) BindMenu();
+    }
+
+    /// <summary>Fills the menu's profile name, avatar and balances from the profile, at once.</summary>
+    private void BindMenu()
     {
         mainMenuCanvas = panelMenu?.GetComponent<CanvasGroup>();
         RefreshMenuName();
         RefreshHeavyStuff();
+        nextMenuInfoRefresh = 0;
+        RefreshMenuInfo();
     }
 
     protected override void Update()

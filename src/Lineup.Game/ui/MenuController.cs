@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>Marks the menu object that is kept across scene changes.</summary>
 public sealed class MenuController : Singleton<MenuController>

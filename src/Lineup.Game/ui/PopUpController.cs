@@ -1,7 +1,7 @@
 using System.Collections;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>A transient message: appears, waits its duration (or its close button), disappears and destroys itself.</summary>
 public sealed class PopUpController : Component

@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>The settings panel: music and sound switches, and the way out of a match with its confirmation.</summary>
 public sealed class SettingsController : Component
@@ -20,14 +22,14 @@ public sealed class SettingsController : Component
 
     public void ToggleMusic()
     {
-        Core.player.useMusic = !Core.player.useMusic;
+        Core.SetUseMusic(!Core.player.useMusic);
         GameController.instance.RefreshSoundStatus();
         RefreshIcons();
     }
 
     public void ToggleSound()
     {
-        Core.player.useSound = !Core.player.useSound;
+        Core.SetUseSound(!Core.player.useSound);
         GameController.instance.RefreshSoundStatus();
         RefreshIcons();
     }

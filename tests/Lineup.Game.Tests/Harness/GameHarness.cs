@@ -1,33 +1,49 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Platform;
+using Lineup.Game.Scene;
+using Microsoft.Extensions.Logging;
 
 namespace Lineup.Game.Tests;
 
 /// <summary>
-/// The whole game in a headless host on a manual clock, played as a person would: press a button,
-/// advance time, read a label. Steps are named, so a failing test says which step of the story broke.
+/// The one way the tests run a game headlessly: its own host on a manual clock (its own frame pump),
+/// in-memory preferences, the test cipher settings and a UTC clock that follows the game clock, and by
+/// default the whole scene. Played as a person would: press a button, advance time, read a label.
+/// Steps are named, so a failing test says which step of the story broke. Several harnesses run side
+/// by side in one process without sharing anything (two players of an online match).
 /// </summary>
 public sealed class GameHarness
 {
     public const double FrameSeconds = 1.0 / 60;
 
-    public GameHarness(int seed = 1, IPreferenceStore? preferences = null, Action<GameHost>? registerServices = null)
+    public static readonly GameSettings Settings = new() { ProfilePassword = "Test#Pass11", ProfileSalt = "0102030405060708090A0B0C0D" };
+
+    public static readonly DateTime ClockStart = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <param name="registerServices">Fakes of the outside, registered after the defaults (so they may replace them).</param>
+    /// <param name="buildScene">Builds scene 0 instead of the whole game (for example only the long-lived controllers).</param>
+    /// <param name="loadScene">False leaves the host empty, for tests that build their own objects.</param>
+    public GameHarness(int seed = 1, IPreferenceStore? preferences = null, Action<GameHost>? registerServices = null,
+        Action<GameHost>? buildScene = null, bool loadScene = true)
     {
         Host = new GameHost(preferences ?? new InMemoryPreferenceStore(), seed);
         Log = new CapturedLog();
-        using var scope = Host.Enter();
-        var previous = Debug.ThreadLogger;
-        Debug.ThreadLogger = Log;
-        try
+        using var entered = Enter();
+        Host.Services.Register(Settings);
+        Host.Services.Register<IUtcClock>(new GameClockUtc(Host, ClockStart));
+        registerServices?.Invoke(Host);
+        if (!loadScene) return;
+        if (buildScene is null)
         {
-            registerServices?.Invoke(Host);
             LineupGame.Start(Host);
-            Host.Frame(FrameSeconds);
         }
-        finally
+        else
         {
-            Debug.ThreadLogger = previous;
+            Host.Scenes.Register(LineupGame.MainSceneIndex, buildScene);
+            Host.Scenes.LoadSceneNow(LineupGame.MainSceneIndex);
         }
+        Host.Frame(FrameSeconds);
     }
 
     public GameHost Host { get; }
@@ -97,11 +113,29 @@ public sealed class GameHarness
 
     public T InGame<T>(Func<T> read)
     {
-        using var scope = Host.Enter();
-        var previous = Debug.ThreadLogger;
-        Debug.ThreadLogger = Log;
-        try { return read(); }
-        finally { Debug.ThreadLogger = previous; }
+        using var entered = Enter();
+        return read();
+    }
+
+    /// <summary>Runs the calling thread inside this game, with its log captured, until disposed.</summary>
+    public IDisposable Enter() => new Entered(Host.Enter(), Log);
+
+    private sealed class Entered : IDisposable
+    {
+        private readonly GameHost.Scope scope;
+        private readonly ILogger? previous = Debug.ThreadLogger;
+
+        public Entered(GameHost.Scope scope, CapturedLog log)
+        {
+            this.scope = scope;
+            Debug.ThreadLogger = log;
+        }
+
+        public void Dispose()
+        {
+            Debug.ThreadLogger = previous;
+            scope.Dispose();
+        }
     }
 
     public void InGame(Action action) => InGame(() => { action(); return true; });

@@ -24,6 +24,42 @@ public sealed class EconomyTests
     }
 
     [Fact]
+    public void Every_economy_operation_raises_the_change_event_of_its_own_game_only()
+    {
+        var other = new CoreTestGame();
+        var otherChanges = 0;
+        Core.EconomyChanged += () => otherChanges++;
+        other.Dispose();
+
+        using var game = new CoreTestGame();
+        var changes = 0;
+        Core.EconomyChanged += () => changes++;
+        Core.ApplyCost(new Price(Exchange.Coin, 5));
+        Core.AddCost(new Price(Exchange.Gem, 2));
+        Core.AddCups(3);
+        Assert.True(Core.PayOnce("claim 1", [new Price(Exchange.Power, 4)], cups: 1));
+
+        Assert.Equal(4, changes);
+        Assert.Equal(0, otherChanges);
+        Assert.Equal((-5, 2, 4, 4), (Core.GetEconomy(Exchange.Coin), Core.GetEconomy(Exchange.Gem), Core.GetEconomy(Exchange.Power), Core.player.progressionCups));
+    }
+
+    [Fact]
+    public void A_payment_is_made_once_per_key_and_a_repeat_changes_nothing()
+    {
+        using var game = new CoreTestGame();
+        var changes = 0;
+        Core.EconomyChanged += () => changes++;
+
+        Assert.True(Core.PayOnce(("match", 1), [new Price(Exchange.Coin, 10)], cups: 2));
+        Assert.False(Core.PayOnce(("match", 1), [new Price(Exchange.Coin, 10)], cups: 2));
+        Assert.True(Core.PayOnce(("match", 2), [new Price(Exchange.Coin, 10)]));
+
+        Assert.Equal((20, 2, 2), (Core.GetEconomy(Exchange.Coin), Core.player.progressionCups, changes));
+        Assert.True(game.Log.Contains("(match, 1) was paid already; it is not paid again"));
+    }
+
+    [Fact]
     public void A_profile_that_lacks_a_balance_gains_one_instead_of_losing_the_change()
     {
         using var game = new CoreTestGame();

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Lineup.Game.Platform;
 
 namespace Lineup.Game.Tests;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Lineup.Engine;
+using Lineup.Game.Platform;
+using Lineup.Game.Scene;
 using Microsoft.Extensions.Logging;
 
 namespace Lineup.Game.Tests;

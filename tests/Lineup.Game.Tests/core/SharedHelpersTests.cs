@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Platform;
 
 namespace Lineup.Game.Tests;
 

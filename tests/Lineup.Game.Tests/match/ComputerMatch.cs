@@ -1,4 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
 

@@ -1,3 +1,7 @@
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
+
 namespace Lineup.Game.Tests;
 
 public sealed class ComputerOpponentTests

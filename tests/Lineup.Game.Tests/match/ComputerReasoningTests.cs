@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
 
 namespace Lineup.Game.Tests;
 

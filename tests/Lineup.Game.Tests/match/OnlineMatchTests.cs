@@ -1,3 +1,5 @@
+using Lineup.Game.Match;
+using Lineup.Game.Ui;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Service;
 

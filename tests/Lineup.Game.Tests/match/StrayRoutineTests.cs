@@ -1,3 +1,5 @@
+using Lineup.Game.Match;
+using Lineup.Game.Ui;
 using Microsoft.Extensions.Logging;
 
 namespace Lineup.Game.Tests;

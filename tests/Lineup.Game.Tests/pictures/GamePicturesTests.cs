@@ -1,3 +1,5 @@
+using Lineup.Game.Presentation;
+
 namespace Lineup.Game.Tests;
 
 public sealed class GamePicturesTests

@@ -1,4 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
+using Lineup.Game.Ui;
 using Xunit;
 
 namespace Lineup.Game.Tests.Presentation;

@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 using Xunit;
 
 namespace Lineup.Game.Tests.Presentation;

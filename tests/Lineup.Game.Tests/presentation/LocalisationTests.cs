@@ -1,4 +1,6 @@
 using Lineup.Engine;
+using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
 using Microsoft.Extensions.Logging;
 using Xunit;
 
@@ -27,7 +29,7 @@ public sealed class LocalisationTests
         public Languages(Dictionary<string, string> files, string? systemLanguage = "en", InMemoryPreferenceStore? preferences = null)
         {
             Preferences = preferences ?? new InMemoryPreferenceStore();
-            Host = new GameHost(Preferences, 1);
+            Host = new GameHarness(preferences: Preferences, loadScene: false).Host;
             Files = new FakeFiles(files);
             Host.Services.Register<ITextResources>(Files);
             Host.Services.Register<ISystemLanguage>(new FakeSystemLanguage(systemLanguage));

@@ -1,4 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
 using Xunit;
 
 namespace Lineup.Game.Tests.Presentation;

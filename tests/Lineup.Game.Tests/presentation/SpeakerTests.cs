@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 using Xunit;
 
 namespace Lineup.Game.Tests.Presentation;
@@ -9,7 +10,7 @@ public sealed class SpeakerTests
 
     private static (GameHost Host, Speaker Speaker, AudioSource Effects, AudioSource Music) Start()
     {
-        var host = new GameHost(new InMemoryPreferenceStore(), 1);
+        var host = new GameHarness(loadScene: false).Host;
         using var scope = host.Enter();
         var obj = new GameObject(host, "Speaker");
         var effects = obj.AddComponent<AudioSource>();

@@ -1,4 +1,6 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
 using Xunit;
 
 namespace Lineup.Game.Tests.Presentation;

@@ -1,4 +1,6 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Tests.Presentation;
 
@@ -23,8 +25,8 @@ internal sealed class TableFixture
         var game = new Game
         {
             type = GameTypeEnum.Alone,
-            me = new GamePlayer { id = Core.player.id, boardId = Core.player.currentBoard, character = characters[myCharacter - 1], board = ScenarioController.instance.boardP1 },
-            rival = new GamePlayer { id = "-1", boardId = rivalBoard, character = characters[rivalCharacter - 1], board = ScenarioController.instance.boardP2 },
+            me = new GamePlayer { id = Core.player.id, boardId = Core.player.currentBoard, character = characters[myCharacter - 1] },
+            rival = new GamePlayer { id = "-1", boardId = rivalBoard, character = characters[rivalCharacter - 1] },
         };
         GameController.instance.currentGame = game;
         return game;

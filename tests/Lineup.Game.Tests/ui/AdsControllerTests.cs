@@ -1,3 +1,7 @@
+using Lineup.Game.Ads;
+using Lineup.Game.Scene;
+using Lineup.Game.Ui;
+
 namespace Lineup.Game.Tests;
 
 public sealed class AdsControllerTests

@@ -1,16 +1,14 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Platform;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
 
-/// <summary>The whole game in the harness with the test cipher settings and a UTC clock that follows the game clock.</summary>
+/// <summary>Short ways into the whole game in the harness: start it, read the hub and the match, play to a moment.</summary>
 public static class InterfaceGame
 {
-    public static GameHarness Start(int seed = 1, Action<GameHost>? registerServices = null) => new(seed, registerServices: host =>
-    {
-        host.Services.Register(CoreTestGame.Settings);
-        host.Services.Register<IUtcClock>(new GameClockUtc(host, CoreTestGame.ClockStart));
-        registerServices?.Invoke(host);
-    });
+    public static GameHarness Start(int seed = 1, Action<GameHost>? registerServices = null) => new(seed, registerServices: registerServices);
 
     public static InterfaceController Hub(this GameHarness game) => game.InGame(() => InterfaceController.instance);
 

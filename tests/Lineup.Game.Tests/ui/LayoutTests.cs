@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Game.Scene;
 
 namespace Lineup.Game.Tests;
 

@@ -1,4 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
 
@@ -70,6 +74,42 @@ public sealed class ResultScreensTests
             Assert.Equal((2 * ResultPanels.WonPower).ToString(), points.powerEarned!.Text);
             Assert.False(points.x2Button!.Interactable);
         });
+    }
+
+    [Fact]
+    public void A_decided_match_is_paid_once_whatever_the_screens_do()
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying();
+        var before = Wallet(game);
+        game.Solve(right: true);
+        game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
+        var once = (before.Coins + ResultPanels.WonCoins, before.Power + ResultPanels.WonPower, before.Cups + ResultPanels.WonCups);
+        game.Step("the points screen paid the match", () => Assert.Equal(once, Wallet(game)));
+
+        var points = game.Hub().panelGamePointsWin!;
+        game.Step("closing the points screen and opening it again pays nothing more", () =>
+        {
+            points.GameObject.SetActive(false);
+            points.GameObject.SetActive(true);
+            points.GameObject.SetActive(false);
+            points.GameObject.SetActive(true);
+            Assert.Equal(once, Wallet(game));
+        });
+        game.Step("a doubling answered twice pays once", () =>
+        {
+            points.X2Response(true);
+            points.X2Response(true);
+            Assert.Equal((once.Item1 + ResultPanels.WonCoins, once.Item2 + ResultPanels.WonPower, once.Item3), Wallet(game));
+        });
+        game.Step("and a screen opened again after the doubling does not double again", () =>
+        {
+            points.GameObject.SetActive(false);
+            points.GameObject.SetActive(true);
+            points.X2Response(true);
+            Assert.Equal((once.Item1 + ResultPanels.WonCoins, once.Item2 + ResultPanels.WonPower, once.Item3), Wallet(game));
+        });
+        Assert.True(game.Log.Contains("was paid already"));
     }
 
     [Fact]

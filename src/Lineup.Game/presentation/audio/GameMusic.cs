@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// The two playlists, composed by a small sequencer: a bass line, chord pads and an arpeggiated

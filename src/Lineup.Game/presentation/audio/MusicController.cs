@@ -1,7 +1,8 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Match;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// Plays the background music from a playlist on its own source, moving to the next song once the

@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>The wave shapes the synthesiser knows.</summary>
 public enum Wave { Sine, Triangle, Square, Saw, Noise }

@@ -1,7 +1,8 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Match;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>Plays the game's short sound effects on one effects source, at once or after a delay.</summary>
 public sealed class Speaker : Singleton<Speaker>

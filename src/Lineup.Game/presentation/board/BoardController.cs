@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// A player's board on the table: a board model in the design of <see cref="boardInfo"/>, one tile per
@@ -13,6 +14,27 @@ public sealed class BoardController : Component
     public GameObject? myChar;
     public Board? boardInfo;
     public CharPack? charPackInfo;
+
+    private MatchReferee? referee;
+
+    // The board follows its own side's published discards; nothing else turns its tiles down.
+    protected override void Awake()
+    {
+        if (!GameController.HasInstance) return;
+        referee = GameController.instance.Referee;
+        referee.DiscardsPublished += OnDiscardsPublished;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (referee is not null) referee.DiscardsPublished -= OnDiscardsPublished;
+    }
+
+    private void OnDiscardsPublished(GamePlayer side, IReadOnlyList<int> discards)
+    {
+        if (referee?.Game is not { } game) return;
+        if (ReferenceEquals(side, localBoard ? game.me : game.rival)) RefreshTilesPosition([.. discards]);
+    }
 
     /// <summary>Rebuilds the board model and re-dresses every tile.</summary>
     public void ApplyDesign()

@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// One item of the on-screen character list. A tap turns the character down or up, picks it as the
@@ -42,18 +44,19 @@ public sealed class CharacterController : Component
         if (parentList.choosingCharacter)
         {
             Play(markSound);
-            game.me.character = Inputs.instance.characters.Find(character => character.id == charIndex);
+            GameController.instance.Referee.PreselectCharacter(game.me, charIndex);
             parentList.RefreshCharacterChosen();
             return;
         }
-        if (game.me.discards.Remove(charIndex))
+        var referee = GameController.instance.Referee;
+        if (referee.StandUp(game.me, charIndex))
         {
             Play(unmarkSound);
             anim?.SetTrigger("Normal");
         }
         else
         {
-            game.me.discards.Add(charIndex);
+            referee.TurnDown(game.me, [charIndex]);
             Play(markSound);
             anim?.SetTrigger("Discard");
         }
@@ -64,14 +67,12 @@ public sealed class CharacterController : Component
     /// <summary>Sets the item's turned-down state without a sound.</summary>
     public void ForceStatus(bool forceIsDiscard)
     {
-        var discards = GameController.HasInstance ? GameController.instance.currentGame?.me.discards : null;
-        if (discards is not null)
+        if (GameController.HasInstance && GameController.instance.currentGame is { } game)
         {
-            if (forceIsDiscard)
-            {
-                if (!discards.Contains(charIndex)) discards.Add(charIndex);
-            }
-            else discards.Remove(charIndex);
+            var referee = GameController.instance.Referee;
+            var isDown = game.me.discards.Contains(charIndex);
+            if (forceIsDiscard && !isDown) referee.TurnDown(game.me, [charIndex]);
+            else if (!forceIsDiscard && isDown) referee.StandUp(game.me, charIndex);
         }
         RefreshAnim(forceIsDiscard);
     }

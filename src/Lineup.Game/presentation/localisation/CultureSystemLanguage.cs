@@ -1,6 +1,7 @@
 using System.Globalization;
+using Lineup.Game.Platform;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>The system language as the operating system's user interface culture reports it.</summary>
 public sealed class CultureSystemLanguage : ISystemLanguage

@@ -1,6 +1,7 @@
 using System.Text;
+using Lineup.Game.Platform;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>The text resources built into the game assembly from its assets folder.</summary>
 public sealed class EmbeddedTextResources : ITextResources

@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Platform;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// Chooses the interface language, loads its file into a key-to-text table and answers lookups.

@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// The language picker. Picking an entry stores the language and reloads the first scene, so every
@@ -27,7 +27,7 @@ public class LangDropDown : Component
         if (drp is not null) drp.ValueChanged -= Picked;
     }
 
-    public void ApplyLanguageChanges() => GameObject.Host.Scenes.LoadScene(LineupGame.MainSceneIndex);
+    public void ApplyLanguageChanges() => GameObject.Host.Scenes.LoadScene(GameScenes.Main);
 
     private void Picked(int position)
     {

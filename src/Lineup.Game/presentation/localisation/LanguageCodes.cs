@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>The interface languages the game knows and the system languages that pick each of them.</summary>
 public static class LanguageCodes

@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// Reads a language file: lines of key=text, "#" comments, CR LF or LF line ends, and backslash-n in a

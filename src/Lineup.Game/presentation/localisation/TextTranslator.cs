@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>Sets its label's text from the language table when it first runs.</summary>
 public sealed class TextTranslator : Component

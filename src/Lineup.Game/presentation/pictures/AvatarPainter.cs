@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// The avatars a player can show: friendly animal faces on coloured discs, one animal per id, and

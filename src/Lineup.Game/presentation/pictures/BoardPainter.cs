@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>A board as the shop shows it: a frame in the board's colour holding four rows of six little character cards.</summary>
 public static class BoardPainter

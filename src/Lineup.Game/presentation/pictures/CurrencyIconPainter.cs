@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>The three currency icons: a gold coin with a star, a cut blue gem and a purple power bolt.</summary>
 public static class CurrencyIconPainter

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>The emojis players send each other: round faces, one expression each, and the empty slot.</summary>
 public static class EmojiPainter

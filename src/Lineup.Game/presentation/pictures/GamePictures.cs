@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// Every picture of the game, by reference: "portrait/{pack}/{character}" and "tile/{pack}/{character}",

@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>The colours the pictures share, chosen so each attribute stays clear against every skin.</summary>
 public static class PicturePalette

@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// The drawing style of a character pack. Every style draws the same features in the same places,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// Icons of the question tree, one per group and per feature. They are drawn in white and light

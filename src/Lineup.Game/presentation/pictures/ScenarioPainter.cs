@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// The dressing of the table: a backdrop per scenario (a room, a night sky, a beach...) tinted by

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>Shapes that the engine's convex pieces do not give at once: stars, hearts, bolts and gems.</summary>
 public static class ShapeKit

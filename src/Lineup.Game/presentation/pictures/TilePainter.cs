@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>A character's tile for the boards: the portrait of its pack in a card frame with a name plate.</summary>
 public static class TilePainter

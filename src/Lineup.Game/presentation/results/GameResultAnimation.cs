@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// The result sequence: both players, the character the solver named, both secret characters and

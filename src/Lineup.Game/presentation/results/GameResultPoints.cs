@@ -1,10 +1,14 @@
 using System.Globalization;
 using Lineup.Engine;
+using Lineup.Game.Ads;
+using Lineup.Game.Match;
+using Lineup.Game.Online;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
-/// A points screen (won or lost): pays the match once each time it opens, offers the doubling
+/// A points screen (won or lost): pays the match it shows (once per match, however often it opens), offers the doubling
 /// advertisement, a rematch, and the way back to the menu.
 /// </summary>
 public sealed class GameResultPoints : Component
@@ -29,9 +33,6 @@ public sealed class GameResultPoints : Component
     public List<float> soundsDelays = [];
     public float playAgainWaitUntil;
 
-    /// <summary>Whether this opening's doubling was paid, so a late or repeated answer never pays twice.</summary>
-    private bool doubled;
-
     protected override void OnEnable()
     {
         playAgainWaitUntil = 0;
@@ -39,11 +40,9 @@ public sealed class GameResultPoints : Component
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
         iconRepeatReject?.SetActive(false);
         iconRepeatWaiting?.SetActive(false);
-        doubled = false;
         ShowAmounts(1);
-        Core.AddCost(new Price(Exchange.Coin, coinsToGivePlayer));
-        Core.AddCost(new Price(Exchange.Power, powerToGivePlayer));
-        Core.player.progressionCups += cupsToGivePlayer;
+        if (MatchTicket.ForCurrentMatch() is { } match) Core.PayOnce(new MatchEarning(match, Doubling: false), Amounts, cupsToGivePlayer);
+        else Debug.LogWarning("A points screen opened without a match; it pays nothing");
         if (AdsController.HasInstance)
             AdsController.instance.ShowInterstitial(IsOnlineMatch ? InterstitialType.GameplayOnline : InterstitialType.GameplayOffline, InterstitialDelay);
         PlaySounds();
@@ -98,15 +97,14 @@ public sealed class GameResultPoints : Component
             if (x2Button is not null) x2Button.Interactable = true;
             return;
         }
-        if (doubled)
+        if (MatchTicket.ForCurrentMatch() is not { } match)
         {
-            Debug.LogWarning("A second doubling answer for the same points screen was ignored");
+            Debug.LogWarning("A doubling was answered without a match; it pays nothing");
             return;
         }
-        doubled = true;
+        // The doubling pays once per match: a repeated answer, or one for a screen opened again, only shows it.
+        Core.PayOnce(new MatchEarning(match, Doubling: true), Amounts);
         ShowAmounts(2);
-        Core.AddCost(new Price(Exchange.Coin, coinsToGivePlayer));
-        Core.AddCost(new Price(Exchange.Power, powerToGivePlayer));
     }
 
     public void InitRepeatGameRequest()
@@ -135,6 +133,8 @@ public sealed class GameResultPoints : Component
         playAgainWaitUntil = 0;
         NetworkController.instance.ResponseRepeatGame(response);
     }
+
+    private Price[] Amounts => [new Price(Exchange.Coin, coinsToGivePlayer), new Price(Exchange.Power, powerToGivePlayer)];
 
     private static bool IsOnlineMatch => GameController.instance.currentGame?.IsOnline() ?? false;
 

@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>Plays a result screen's opening sounds, each after its own delay.</summary>
 public static class ResultSounds

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// Where the tiles of a board stand: three stepped rows of eight, the row nearest the owner lowest.

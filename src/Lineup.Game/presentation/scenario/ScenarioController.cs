@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// Dresses the table behind the interface from the player's choices: the scenario's table and

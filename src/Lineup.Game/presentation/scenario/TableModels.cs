@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>The table model of each scenario: a top, a rim and four legs, in that scenario's woods and cloths.</summary>
 public static class TableModels

@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>The panels of the online modes: connecting, searching, the friend-room options, the room code and a lost connection.</summary>
 public static class ConnectionPanels

@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>The templates of the message pop-up and of the yes/no confirmation, which the game creates as it needs them.</summary>
 public static class DialogTemplates

@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>The clips of the interface's own triggers: appear and disappear, show and hide, shake, pop-ups and the result sequence.</summary>
 public static class InterfaceAnimations

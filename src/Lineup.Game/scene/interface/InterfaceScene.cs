@@ -1,6 +1,9 @@
 using Lineup.Engine;
+using Lineup.Game.Ads;
+using Lineup.Game.Match;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds the interface: the hub and the advertising controller (both kept across scene changes),
@@ -22,6 +25,7 @@ public static class InterfaceScene
         var overlay = new GameObject(host, "Overlay");
         overlay.AddComponent(new Canvas { SortOrder = OverlaySortOrder });
         hub.canvas = overlay;
+        if (GameController.HasInstance) GameController.instance.screens = hub;
 
         MenuPanels.Build(hub, screens);
         MatchScreen.Build(hub, screens);

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>The on-screen text entry: the text being typed, a grid of keys, Backspace, OK and Cancel.</summary>
 public static class KeyboardPanel

@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>Labels and buttons whose words come from the language table, so every screen translates itself.</summary>
 public static class LocalisedUi

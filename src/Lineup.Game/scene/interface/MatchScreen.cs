@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// The match screen over the table: both players with their turn marks and speech bubbles along the

@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>The main menu: the player's avatar, name and balances, the play button with its game modes, and settings.</summary>
 public static class MenuPanels

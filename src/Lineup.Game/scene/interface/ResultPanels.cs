@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>The result sequence and the won and lost points screens with what they pay.</summary>
 public static class ResultPanels

@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>The two settings panels, one over the menu and one over a match: music, sound, and leaving the match.</summary>
 public static class SettingsPanels

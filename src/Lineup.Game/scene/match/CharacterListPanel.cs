@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds the character list: the 24 characters in three rows of eight, the choice timer, and the

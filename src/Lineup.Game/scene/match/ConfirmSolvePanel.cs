@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>Builds the solve confirmation: the named character's portrait, a warning, and yes and no.</summary>
 public static class ConfirmSolvePanel

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Draws the three hands of the hand game from rounded shapes, inside a square: 0 a closed fist,

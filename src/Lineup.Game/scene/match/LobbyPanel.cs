@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds the lobby: both players face to face on cards in their board colours, the hands each side

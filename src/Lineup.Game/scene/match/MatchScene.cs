@@ -1,6 +1,9 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Online;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds the match side of the scene: the computer opponent and the message sender (both kept
@@ -15,6 +18,7 @@ public static class MatchScene
     {
         new GameObject(host, "ComputerOpponent").AddComponent<AIController>();
         new GameObject(host, "Network").AddComponent<NetworkController>();
+        if (GameController.HasInstance) GameController.instance.network = NetworkController.instance;
 
         var screens = host.FindObject(ScreensCanvasName);
         if (screens is null)

@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>Small builders the match panels share on top of <see cref="Ui"/>: translated texts and buttons, modal cards.</summary>
 public static class MatchUi

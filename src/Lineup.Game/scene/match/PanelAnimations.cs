@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>The show and hide animations the match panels share: a short pop in and a fade out.</summary>
 public static class PanelAnimations

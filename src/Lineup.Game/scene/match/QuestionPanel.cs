@@ -1,7 +1,9 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds the question panel: a heading with back and close, the attribute tree two entries a row

@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>Fires "Show" on the object's animator each time the object becomes active, so a panel pops in on opening.</summary>
 public sealed class ShowOnEnable : Component

@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
+using Lineup.Game.Match;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>One entry of the question panel: a group to open, or a question to confirm and ask.</summary>
 public sealed class AttributeController : Component

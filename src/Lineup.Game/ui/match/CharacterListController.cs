@@ -1,6 +1,9 @@
 using Lineup.Engine;
+using Lineup.Game.Online;
+using Lineup.Game.Presentation;
+using Lineup.Game.Match;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>
 /// The on-screen list of the 24 characters of a match. It serves the secret character choice (timed),
@@ -99,7 +102,7 @@ public sealed class CharacterListController : Component
         }
         var game = ticket.Game;
         InterfaceController.instance.panelWaitingPlayer?.SetActive(true);
-        game.me.characterSelectionDone = true;
+        GameController.instance.Referee.ConfirmCharacter(game.me);
         if (game.IsOnline())
         {
             NetworkController.instance.NotifyManualCharacter();
@@ -169,10 +172,9 @@ public sealed class CharacterListController : Component
     protected override void OnDisable()
     {
         if (choosingCharacter || CurrentGame is not { } game) return;
-        var now = game.me.discards.Order().ToList();
-        if (now.SequenceEqual(previousDiscards.Order())) return;
+        if (game.me.discards.Order().SequenceEqual(previousDiscards.Order())) return;
         if (game.IsOnline()) NetworkController.instance.NotifyPlayerDiscards();
-        else (game.me.board as BoardController)?.RefreshTilesPosition(game.me.discards);
+        else GameController.instance.Referee.PublishDiscards(game.me);
     }
 
     protected override void FixedUpdate()

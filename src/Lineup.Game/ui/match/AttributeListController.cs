@@ -1,6 +1,9 @@
 using Lineup.Engine;
+using Lineup.Game.Online;
+using Lineup.Game.Presentation;
+using Lineup.Game.Match;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>
 /// The question panel: the tree of attributes, two items per row, walked group by group until the

@@ -1,7 +1,7 @@
 using System.Collections;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>The three hand buttons of the lobby and their 10-second countdown; an idle player gets a random hand.</summary>
 public sealed class LobbyHandSelection : Component

@@ -1,7 +1,10 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Online;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>
 /// The lobby that opens every match: both players face to face, then the hand game that decides who
@@ -76,9 +79,10 @@ public sealed class LobbyController : Singleton<LobbyController>
     public void ChooseHand(int hand)
     {
         if (!IsCurrent(out var game)) return;
-        game.me.RPS_Hand = hand;
+        var referee = GameController.instance.Referee;
+        referee.SetHand(game.me, hand);
         if (game.IsOnline()) NetworkController.instance.SendHandSelection(hand);
-        else game.rival.RPS_Hand = GameHost.Current.Random.Range(0, 3);
+        else referee.SetHand(game.rival, GameHost.Current.Random.Range(0, 3));
         RefreshHandStatus();
         CheckFinishedRPS();
     }
@@ -116,17 +120,16 @@ public sealed class LobbyController : Singleton<LobbyController>
     {
         if (!IsCurrent(out var game) || !IsActiveAndEnabled) return;
         drawAdvice?.SetActive(true);
-        game.me.RPS_Hand = -1;
-        game.rival.RPS_Hand = -1;
+        GameController.instance.Referee.SetHand(game.me, -1);
+        GameController.instance.Referee.SetHand(game.rival, -1);
         StartRoutine(ShowHandsPanelDelayed(delay));
     }
 
     /// <summary>Gives turn 1 to the hand game's winner and closes the lobby.</summary>
     public void SetTurns(bool localWon)
     {
-        if (!IsCurrent(out var game)) return;
-        game.me.turn = localWon ? 1 : 2;
-        game.rival.turn = localWon ? 2 : 1;
+        if (!IsCurrent(out _)) return;
+        GameController.instance.Referee.SetTurnOrder(localWon);
         // A result that arrives after the lobby closed only confirms the turns.
         if (IsActiveAndEnabled) EndLobby();
     }

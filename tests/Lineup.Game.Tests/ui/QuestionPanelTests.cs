@@ -1,3 +1,6 @@
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
+
 namespace Lineup.Game.Tests;
 
 public sealed class QuestionPanelTests

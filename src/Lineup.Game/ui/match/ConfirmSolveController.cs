@@ -1,7 +1,9 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Online;
+using Lineup.Game.Match;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>Asks the player to confirm the character they name as the rival's secret character.</summary>
 public sealed class ConfirmSolveController : Component

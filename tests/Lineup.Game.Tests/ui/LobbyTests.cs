@@ -1,3 +1,6 @@
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+using Lineup.Game.Ui;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Service;
 

@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>The colours every screen shares, so panels built in different files look like one game.</summary>
 public static class Palette

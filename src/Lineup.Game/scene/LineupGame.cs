@@ -1,11 +1,11 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>Puts the game into a host: registers its scenes and loads the first one.</summary>
 public static class LineupGame
 {
-    public const int MainSceneIndex = 0;
+    public const int MainSceneIndex = GameScenes.Main;
 
     public static void Start(GameHost host)
     {

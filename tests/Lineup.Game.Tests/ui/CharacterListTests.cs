@@ -1,3 +1,5 @@
+using Lineup.Game.Match;
+using Lineup.Game.Ui;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Service;
 
@@ -50,8 +52,8 @@ public sealed class CharacterListTests
                 type = GameTypeEnum.Online,
                 online = true,
                 turn = 1,
-                me = new GamePlayer { id = Core.player.id, turn = 1, discards = [12, 3], board = ScenarioController.instance.boardP1 },
-                rival = new GamePlayer { id = "RIVAL", turn = 2, board = ScenarioController.instance.boardP2 },
+                me = new GamePlayer { id = Core.player.id, turn = 1, discards = [12, 3] },
+                rival = new GamePlayer { id = "RIVAL", turn = 2 },
             };
             InterfaceController.instance.panelCharacters!.LoadCharacters();
         });

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// Builds one character-list item: a card with the portrait, the highlight glow, the turned-down

@@ -1,0 +1,42 @@
+namespace Lineup.Game.Match;
+
+/// <summary>
+/// What the match asks of the screens, implemented on the view side (the interface hub), so the
+/// rules never name a panel, a text key or a sound.
+/// </summary>
+public interface IMatchScreens
+{
+    void HideAllPanelsBeforeGameStart();
+
+    /// <summary>Hides the menu and opens the lobby, which plays the hand game.</summary>
+    void ShowLobbyGameReady();
+
+    /// <summary>Fills the character list and opens the timed secret character choice.</summary>
+    void OpenCharacterChoice();
+
+    void ShowGameplay();
+
+    /// <summary>Shows whose turn it is, with the ask and solve buttons on the local player's turn.</summary>
+    void ShowTurnChanged();
+
+    /// <summary>Closes the character list, the solve confirmation and the question panel if open.</summary>
+    void CloseWindowsTurnFinished();
+
+    /// <summary>Shows each side's secret character on its board.</summary>
+    void ShowPlayerCharacters();
+
+    /// <summary>The question in the asker's bubble at once, the answer in the other bubble and its sound after the delays.</summary>
+    void ShowQuestionAndAnswer(bool localAsks, AttributeType attribute, bool response, float answerDelay, float soundDelay);
+
+    /// <summary>Opens the character list to turn down what the answer rules out.</summary>
+    void OpenToDiscard(AttributeType attribute, bool response);
+
+    /// <summary>Ends the turn as the end-turn button does (the computer's turn ends this way too).</summary>
+    void FinishTurnManually();
+
+    /// <summary>Opens the result sequence of a decided match.</summary>
+    void ShowResult();
+
+    /// <summary>May show an interstitial advertisement.</summary>
+    void ShowInterstitial(InterstitialType type, float delay);
+}

@@ -1,0 +1,46 @@
+using Lineup.Engine;
+using Lineup.Game.Ads;
+using Lineup.Game.Match;
+using Lineup.Game.Presentation;
+
+namespace Lineup.Game.Ui;
+
+/// <summary>The hub as the screens of the match: what the match controller asks is shown here, with its texts and sounds.</summary>
+public sealed partial class InterfaceController : IMatchScreens
+{
+    public void OpenCharacterChoice()
+    {
+        if (panelCharacters is not { } list)
+        {
+            Debug.LogError("The character list is missing; the secret character choice cannot open");
+            return;
+        }
+        list.LoadCharacters();
+        list.OpenChooseCharacterMode();
+    }
+
+    public void ShowPlayerCharacters()
+    {
+        if (!ScenarioController.HasInstance) return;
+        ScenarioController.instance.boardP1?.ShowPlayerCharacters();
+        ScenarioController.instance.boardP2?.ShowPlayerCharacters();
+    }
+
+    public void ShowQuestionAndAnswer(bool localAsks, AttributeType attribute, bool response, float answerDelay, float soundDelay)
+    {
+        var answerText = GameMultiLang.GetTraduction(response ? "LBL_YES" : "LBL_NO");
+        var questionText = GameMultiLang.GetTraduction("ATTRIBUTE_ASK_" + (int)attribute);
+        if (localAsks) ShowPlayersTalking(questionText, 0, answerText, answerDelay);
+        else ShowPlayersTalking(answerText, answerDelay, questionText, 0);
+        DoResponseSound(response, soundDelay);
+    }
+
+    public void OpenToDiscard(AttributeType attribute, bool response) => panelCharacters?.OpenToDiscard(attribute, response);
+
+    public void ShowResult() => panelGameResult?.GameObject.SetActive(true);
+
+    public void ShowInterstitial(InterstitialType type, float delay)
+    {
+        if (AdsController.HasInstance) AdsController.instance.ShowInterstitial(type, delay);
+    }
+}

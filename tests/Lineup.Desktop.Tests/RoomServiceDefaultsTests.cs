@@ -1,4 +1,4 @@
-using Lineup.Game;
+using Lineup.Game.Platform;
 using Lineup.RoomServer;
 using Microsoft.Extensions.Configuration;
 

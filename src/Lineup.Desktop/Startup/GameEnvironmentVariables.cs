@@ -1,4 +1,4 @@
-using Lineup.Game;
+using Lineup.Game.Platform;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Configuration.EnvironmentVariables;
 

@@ -13,7 +13,7 @@ public static partial class Core
     private static readonly HostLocal<StrongBox<Action?>> economyChangedSlot = new();
     private static readonly HostLocal<HashSet<object>> paidSlot = new();
 
-    /// <summary>Raised after every change of a balance, the cups, owned goods or unlocks, in the game that made it.</summary>
+    /// <summary>Raised after every change of a balance, the cups and claims, owned goods, goods in use or unlocks, in the game that made it.</summary>
     public static event Action? EconomyChanged
     {
         add => (economyChangedSlot.Value ??= new StrongBox<Action?>()).Value += value;

@@ -11,9 +11,12 @@ public static partial class Core
     {
         var owned = OwnedList(type);
         if (!owned.Contains(id)) owned.Add(id);
-        if (type != ProductTypeEnum.Character) return;
-        var pack = (id + CatalogueRules.CharacterCount - 1) / CatalogueRules.CharacterCount;
-        if (GetSetProgress(pack) == CatalogueRules.CharacterCount && !player.unlockedCharPacks.Contains(pack)) player.unlockedCharPacks.Add(pack);
+        if (type == ProductTypeEnum.Character)
+        {
+            var pack = (id + CatalogueRules.CharacterCount - 1) / CatalogueRules.CharacterCount;
+            if (GetSetProgress(pack) == CatalogueRules.CharacterCount && !player.unlockedCharPacks.Contains(pack)) player.unlockedCharPacks.Add(pack);
+        }
+        RaiseEconomyChanged();
     }
 
     /// <summary>Puts a board, avatar or scenario in use; characters and emojis are in use once owned.</summary>
@@ -26,12 +29,21 @@ public static partial class Core
             case ProductTypeEnum.Scenario: player.currentScenario = id; break;
             default: throw new ArgumentOutOfRangeException(nameof(type), type, "only boards, avatars and scenarios are put in use");
         }
+        RaiseEconomyChanged();
     }
 
-    public static void UseCharPack(int packId) => player.currentCharPack = packId;
+    public static void UseCharPack(int packId)
+    {
+        player.currentCharPack = packId;
+        RaiseEconomyChanged();
+    }
 
     /// <summary>Puts an emoji in a slot of the match's emoji bar; an id below 1 empties the slot.</summary>
-    public static void SetEmojiSlot(int slot, int emojiId) => player.currentEmojis[slot] = emojiId;
+    public static void SetEmojiSlot(int slot, int emojiId)
+    {
+        player.currentEmojis[slot] = emojiId;
+        RaiseEconomyChanged();
+    }
 
     private static List<int> OwnedList(ProductTypeEnum type) => type switch
     {

@@ -3,13 +3,12 @@ namespace Lineup.Game;
 /// <summary>The profile's cup ladder and daily reward: cups, claimed levels, the cycle's end and the last daily claim.</summary>
 public static partial class Core
 {
-    public static void AddCups(int cups) => player.progressionCups += cups;
-
     /// <summary>Records a level as claimed on one of its two tracks, once.</summary>
     public static void RecordProgressionClaim(int level, bool secondTrack)
     {
         var claims = secondTrack ? player.progressionClaimsVIP : player.progressionClaimsNormal;
         if (!claims.Contains(level)) claims.Add(level);
+        RaiseEconomyChanged();
     }
 
     /// <summary>Starts a new cycle ending at <paramref name="endUtc"/>: cups and claims of both tracks back to none.</summary>
@@ -19,10 +18,19 @@ public static partial class Core
         player.progressionCups = 0;
         player.progressionClaimsNormal = [];
         player.progressionClaimsVIP = [];
+        RaiseEconomyChanged();
     }
 
     /// <summary>Moves the end of the cycle without touching cups or claims.</summary>
-    public static void SetProgressionRestart(DateTime endUtc) => player.progressionRestart = ProfileDates.Write(endUtc);
+    public static void SetProgressionRestart(DateTime endUtc)
+    {
+        player.progressionRestart = ProfileDates.Write(endUtc);
+        RaiseEconomyChanged();
+    }
 
-    public static void RecordDailyReward(DateTime claimedUtc) => player.lastReward = ProfileDates.Write(claimedUtc);
+    public static void RecordDailyReward(DateTime claimedUtc)
+    {
+        player.lastReward = ProfileDates.Write(claimedUtc);
+        RaiseEconomyChanged();
+    }
 }

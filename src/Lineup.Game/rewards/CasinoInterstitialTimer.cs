@@ -1,4 +1,5 @@
 using Lineup.Game;
+using Lineup.Game.Platform;
 
 namespace Lineup.Game.Rewards;
 

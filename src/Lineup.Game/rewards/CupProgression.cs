@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Platform;
 
 namespace Lineup.Game.Rewards;
 

@@ -1,3 +1,5 @@
+using Lineup.Game.Platform;
+
 namespace Lineup.Game.Tests.Rewards;
 
 /// <summary>A UTC clock that moves only when the test moves it.</summary>

@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 using Lineup.Game.Rewards;
 
 namespace Lineup.Game.Tests.Rewards;

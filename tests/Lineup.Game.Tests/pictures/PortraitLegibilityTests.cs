@@ -11,6 +11,9 @@ public sealed class PortraitLegibilityTests
     /// <summary>The least patch of a tile a player picks out at a glance: about three by three screen pixels.</summary>
     private const float LeastReadableArea = 9;
 
+    /// <summary>Two tiles must differ clearly on at least as many pixels as the two irises cover, the smallest feature asked about by its colour.</summary>
+    private const float LeastDifferenceBetweenTwo = 24;
+
     private static readonly Catalogue catalogue = CatalogueLoader.LoadShipped();
 
     public static TheoryData<int, int> EveryPortrait()
@@ -108,10 +111,27 @@ public sealed class PortraitLegibilityTests
         }
     }
 
+    /// <summary>A dark ring round an eye reads as glasses on a small tile: without glasses, skin shows just round each eye.</summary>
+    [Theory]
+    [MemberData(nameof(EveryPortrait))]
+    public void An_eye_without_glasses_has_bare_skin_round_it(int pack, int characterId)
+    {
+        var features = Features(characterId);
+        if (features.Glasses) return;
+        var portrait = PortraitPainter.Paint(features, PortraitStyle.ForPack(pack), characterId);
+        foreach (var eyeX in new float[] { 102, 154 })
+        {
+            var round = Enumerable.Range(0, 36).Select(step => step * MathF.PI / 18)
+                .Select(angle => PictureSampler.ColorAt(portrait, eyeX + 19 * MathF.Cos(angle), 158 + 21 * MathF.Sin(angle))).ToList();
+            var marked = round.Count(color => ColorContrast.DeltaE(color, features.Skin) >= ColorContrast.StandOut);
+            Assert.True(marked <= round.Count / 4, $"{marked} of {round.Count} points round the eye at x {eyeX} are not skin");
+        }
+    }
+
     /// <summary>
     /// Two characters that a player could mix up on a tile: painted in the same clothes, at tile size
-    /// (each tile pixel the mean of 4x4 points), the two must differ clearly in a patch at least as
-    /// large as the least readable one.
+    /// (each tile pixel the mean of 4x4 points), the two must differ by at least the standing-out
+    /// contrast on enough pixels.
     /// </summary>
     [Theory]
     [MemberData(nameof(EveryPack))]
@@ -126,7 +146,7 @@ public sealed class PortraitLegibilityTests
             {
                 var (a, b) = (tiles[names[first]], tiles[names[second]]);
                 var differing = a.Zip(b).Count(pair => ColorContrast.DeltaE(pair.First, pair.Second) >= ColorContrast.StandOut);
-                if (differing < LeastReadableArea) tooAlike.Add($"{names[first]}/{names[second]} ({differing})");
+                if (differing < LeastDifferenceBetweenTwo) tooAlike.Add($"{names[first]}/{names[second]} ({differing})");
             }
 
         Assert.True(tooAlike.Count == 0, "too alike on a tile: " + string.Join(", ", tooAlike));

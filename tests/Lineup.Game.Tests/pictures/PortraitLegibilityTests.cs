@@ -128,6 +128,21 @@ public sealed class PortraitLegibilityTests
         }
     }
 
+    /// <summary>A hat has a flat top; hair follows the round of the head, so short hair never reads as a hat.</summary>
+    [Theory]
+    [MemberData(nameof(EveryPortrait))]
+    public void Hair_is_rounded_on_top_unlike_a_hat(int pack, int characterId)
+    {
+        var features = Features(characterId) with { Hat = false, HairAccessory = false };
+        if (features.Hair == HairStyle.Bald) return;
+        var drawing = PortraitPainter.Draw(features, PortraitStyle.ForPack(pack), characterId);
+        float Top(float x) => Enumerable.Range(0, PortraitPainter.Height)
+            .First(y => PictureSampler.TopmostAt(drawing.Recipe, x, y) is var top and >= 0 && drawing.Parts[top] is PortraitPart.Hair or PortraitPart.LongHair);
+
+        foreach (var side in new float[] { 66, 190 })
+            Assert.True(Top(side) - Top(128) >= 16, $"the hair's top at x {side} is {Top(side) - Top(128)} pixels below its top in the middle");
+    }
+
     /// <summary>
     /// Two characters that a player could mix up on a tile: painted in the same clothes, at tile size
     /// (each tile pixel the mean of 4x4 points), the two must differ by at least the standing-out

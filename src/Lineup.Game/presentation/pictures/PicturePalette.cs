@@ -19,6 +19,9 @@ public static class PicturePalette
     /// <summary>Facial hair of a bald character: grey, so it never reads as a hair colour.</summary>
     public static readonly Color HairGrey = Color.FromHex("#A3A6AD");
 
+    /// <summary>What a fair or red moustache darkens towards on a beard of its own colour.</summary>
+    public static readonly Color DeepBrown = Color.FromHex("#3B2314");
+
     public static readonly Color EyeBrown = Color.FromHex("#7B4A22");
     public static readonly Color EyeGreen = Color.FromHex("#3FA34D");
     public static readonly Color EyeBlue = Color.FromHex("#3B82D6");

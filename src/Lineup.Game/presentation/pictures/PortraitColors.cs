@@ -27,7 +27,15 @@ internal sealed record PortraitColors(Color Background, Color Backdrop, Color Ac
     {
         var beard = features.FacialHair;
         if (!features.Beard) return beard;
-        return ColorContrast.FirstStandingOut([beard.Shade(-0.45f), beard.Shade(-0.6f), beard.Shade(0.4f), beard.Shade(0.55f)], beard);
+        // Fair and red beards darken towards brown: towards black they turn olive and read as a smudge.
+        var darker = beard == PicturePalette.HairGrey ? beard.Shade(-0.45f) : Mix(beard, PicturePalette.DeepBrown, 0.6f);
+        return ColorContrast.FirstStandingOut([darker, beard.Shade(-0.6f), beard.Shade(0.4f), beard.Shade(0.55f)], beard);
+    }
+
+    private static Color Mix(Color from, Color to, float amount)
+    {
+        byte Channel(byte a, byte b) => (byte)MathF.Round(a + (b - a) * amount);
+        return new Color(Channel(from.R, to.R), Channel(from.G, to.G), Channel(from.B, to.B));
     }
 
     private static (Color Background, Color Backdrop, Color Accent) Backdrops(PortraitStyle style, int index) => style.Backdrop switch

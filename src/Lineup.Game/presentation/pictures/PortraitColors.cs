@@ -14,8 +14,8 @@ internal sealed record PortraitColors(Color Background, Color Backdrop, Color Ac
         Color[] hair = features.HairColor is { } color ? [color] : [];
         var backdrop = Enumerable.Range(variety, PicturePalette.Pastels.Length)
             .Select(index => Backdrops(style, index))
-            .FirstOrDefault(colors => hair.All(color => ColorContrast.StandsOut(color, colors.Background, colors.Backdrop, colors.Accent)), Backdrops(style, variety));
-        Color[] around = [backdrop.Background, backdrop.Backdrop, backdrop.Accent];
+            .FirstOrDefault(colors => hair.All(color => ColorContrast.StandsOut(color, BehindHead(style, colors))), Backdrops(style, variety));
+        Color[] around = [backdrop.Background, backdrop.Backdrop, Mix(backdrop.Backdrop, backdrop.Accent, 0.55f)];
         var hat = ColorContrast.FirstStandingOut(Rotated(PicturePalette.Strong, variety + 5), [.. around, .. hair]);
         var earrings = ColorContrast.FirstStandingOut([PicturePalette.Gold, PicturePalette.Silver, PicturePalette.Ruby], [.. around, .. features.Hair == HairStyle.Long ? hair : []]);
         var bow = ColorContrast.FirstStandingOut([PicturePalette.Bow, PicturePalette.BowDeep], [.. around, .. hair]);
@@ -43,6 +43,14 @@ internal sealed record PortraitColors(Color Background, Color Backdrop, Color Ac
         PortraitBackdrop.Rays => (PicturePalette.Pick(PicturePalette.Strong, index).Shade(0.55f), PicturePalette.Pick(PicturePalette.Strong, index).Shade(0.3f), PicturePalette.Pick(PicturePalette.Strong, index).Shade(0.3f)),
         PortraitBackdrop.Spotlight => (Color.FromHex("#27304A"), Color.FromHex("#3C4A78"), PicturePalette.Pick(PicturePalette.Strong, index).Shade(-0.1f)),
         _ => (PicturePalette.Pick(PicturePalette.Pastels, index).Shade(0.45f), PicturePalette.Pick(PicturePalette.Pastels, index), PicturePalette.Pick(PicturePalette.Pastels, index)),
+    };
+
+    /// <summary>The colours that the head and hair are seen against.</summary>
+    private static Color[] BehindHead(PortraitStyle style, (Color Background, Color Backdrop, Color Accent) colors) => style.Backdrop switch
+    {
+        PortraitBackdrop.Rays => [colors.Background, colors.Backdrop],
+        PortraitBackdrop.Spotlight => [Mix(colors.Backdrop, colors.Accent, 0.55f)],
+        _ => [colors.Backdrop],
     };
 
     private static IEnumerable<Color> Rotated(Color[] colors, int start) => Enumerable.Range(start, colors.Length).Select(index => PicturePalette.Pick(colors, index));

@@ -178,8 +178,8 @@ public static class PortraitPainter
         foreach (var x in new float[] { 58, 198 })
         {
             draw.Line(x, 178, x, 188, 3, color.Shade(-0.2f));
-            draw.Circle(x, 196, 9, color);
-            draw.Builder.Circle(x - 2, 194, 2.5f, Color.White.WithAlpha(0.8f));
+            draw.Circle(x, 197, 10, color);
+            draw.Builder.Circle(x - 3, 194, 2.5f, Color.White.WithAlpha(0.8f));
         }
     }
 

@@ -17,7 +17,7 @@ public static class PicturePalette
     public static readonly Color HairOrange = Color.FromHex("#EE6A2A");
 
     /// <summary>Facial hair of a bald character: grey, so it never reads as a hair colour.</summary>
-    public static readonly Color HairGrey = Color.FromHex("#A3A6AD");
+    public static readonly Color HairGrey = Color.FromHex("#8E939C");
 
     /// <summary>What a fair or red moustache darkens towards on a beard of its own colour.</summary>
     public static readonly Color DeepBrown = Color.FromHex("#3B2314");

@@ -76,5 +76,7 @@ internal static class WidgetGallery
 
         var confetti = Ui.Object(root, "Confetti", rect => rect.At(0.5f, 0, 1600, 40, 0, 0));
         confetti.AddComponent(new ParticleSystem { EmissionPerSecond = 90, Burst = 60, Duration = 1e6, Lifetime = 3, Speed = 300 }).Play();
+
+        PortraitSheet.Build(root);
     }
 }

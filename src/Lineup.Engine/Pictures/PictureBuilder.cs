@@ -10,6 +10,9 @@ public sealed class PictureBuilder(int width, int height, Color background)
     public int Width { get; } = width;
     public int Height { get; } = height;
 
+    /// <summary>How many shapes have been added so far.</summary>
+    public int Count => shapes.Count;
+
     public PictureBuilder Ellipse(float centerX, float centerY, float radiusX, float radiusY, Color color)
         => Add(new FilledEllipse(new Vector2(centerX, centerY), new Vector2(radiusX, radiusY), color));
 

@@ -1,29 +1,65 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Lineup.Engine;
 
 namespace Lineup.Game.Tests;
 
 /// <summary>
 /// Reads the colour a person would see at one point of a recipe: every shape that covers the point,
-/// painted in order over the background with its alpha. Rounded corners and texts are ignored; test
-/// points stay clear of them.
+/// painted in order over the background with its alpha. Texts are ignored; test points stay clear of them.
 /// </summary>
 public static class PictureSampler
 {
-    public static Color ColorAt(PictureRecipe recipe, float x, float y)
+    public static Color ColorAt(PictureRecipe recipe, float x, float y) => ColorAt(recipe, x, y, _ => true);
+
+    /// <summary>The colour at a point when only the shapes whose index passes <paramref name="drawn"/> are painted.</summary>
+    public static Color ColorAt(PictureRecipe recipe, float x, float y, Func<int, bool> drawn)
     {
         var point = new Vector2(x, y);
+        var bounds = Bounds(recipe);
         var color = recipe.Background;
-        foreach (var shape in recipe.Shapes)
-            if (Covers(shape, point)) color = Over(color, shape.Color);
+        for (var index = 0; index < recipe.Shapes.Count; index++)
+            if (bounds[index].Holds(point) && drawn(index) && Covers(recipe.Shapes[index], point)) color = Over(color, recipe.Shapes[index].Color);
         return color;
     }
 
-    private static bool Covers(Shape shape, Vector2 p) => shape switch
+    /// <summary>The index of the last shape painted over a point, or -1 where only the background shows.</summary>
+    public static int TopmostAt(PictureRecipe recipe, float x, float y)
+    {
+        var point = new Vector2(x, y);
+        var bounds = Bounds(recipe);
+        for (var index = recipe.Shapes.Count - 1; index >= 0; index--)
+            if (bounds[index].Holds(point) && Covers(recipe.Shapes[index], point)) return index;
+        return -1;
+    }
+
+    private static readonly ConditionalWeakTable<PictureRecipe, Box[]> boxes = new();
+
+    /// <summary>A box round each shape, so a point far from a shape skips the exact test.</summary>
+    private static Box[] Bounds(PictureRecipe recipe) => boxes.GetValue(recipe, picture => [.. picture.Shapes.Select(BoxOf)]);
+
+    private static Box BoxOf(Shape shape) => shape switch
+    {
+        FilledEllipse e => new Box(e.Center - e.Radius, e.Center + e.Radius),
+        EllipseOutline o => new Box(o.Center - o.Radius - new Vector2(o.Width), o.Center + o.Radius + new Vector2(o.Width)),
+        FilledRectangle r => new Box(new Vector2(r.Area.X, r.Area.Y), new Vector2(r.Area.X + r.Area.Width, r.Area.Y + r.Area.Height)),
+        FilledPolygon polygon => new Box(polygon.Points.Aggregate(Vector2.Min), polygon.Points.Aggregate(Vector2.Max)),
+        Line line => new Box(Vector2.Min(line.From, line.To) - new Vector2(line.Width), Vector2.Max(line.From, line.To) + new Vector2(line.Width)),
+        Arc arc => new Box(arc.Center - new Vector2(arc.Radius + arc.Width), arc.Center + new Vector2(arc.Radius + arc.Width)),
+        FilledSector sector => new Box(sector.Center - new Vector2(sector.Radius), sector.Center + new Vector2(sector.Radius)),
+        _ => new Box(Vector2.Zero, Vector2.Zero),
+    };
+
+    private readonly record struct Box(Vector2 Min, Vector2 Max)
+    {
+        public bool Holds(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
+    }
+
+    public static bool Covers(Shape shape, Vector2 p) => shape switch
     {
         FilledEllipse e => Square((p.X - e.Center.X) / e.Radius.X) + Square((p.Y - e.Center.Y) / e.Radius.Y) <= 1,
         EllipseOutline o => Between(p, o.Center, o.Radius - new Vector2(o.Width / 2), o.Radius + new Vector2(o.Width / 2)),
-        FilledRectangle r => p.X >= r.Area.X && p.X <= r.Area.X + r.Area.Width && p.Y >= r.Area.Y && p.Y <= r.Area.Y + r.Area.Height,
+        FilledRectangle r => InRoundedRectangle(r, p),
         FilledPolygon polygon => InConvex(polygon.Points, p),
         Line line => DistanceToSegment(p, line.From, line.To) <= line.Width / 2,
         Arc arc => MathF.Abs(Vector2.Distance(p, arc.Center) - arc.Radius) <= arc.Width / 2 && InAngles(p, arc.Center, arc.StartDegrees, arc.EndDegrees),
@@ -32,6 +68,16 @@ public static class PictureSampler
     };
 
     private static float Square(float value) => value * value;
+
+    private static bool InRoundedRectangle(FilledRectangle rectangle, Vector2 p)
+    {
+        var area = rectangle.Area;
+        if (p.X < area.X || p.X > area.X + area.Width || p.Y < area.Y || p.Y > area.Y + area.Height) return false;
+        var radius = Math.Min(rectangle.CornerRadius, Math.Min(area.Width, area.Height) / 2);
+        var nearestX = Math.Clamp(p.X, area.X + radius, area.X + area.Width - radius);
+        var nearestY = Math.Clamp(p.Y, area.Y + radius, area.Y + area.Height - radius);
+        return Vector2.Distance(p, new Vector2(nearestX, nearestY)) <= radius + 1e-3f;
+    }
 
     private static bool Between(Vector2 p, Vector2 center, Vector2 inner, Vector2 outer)
     {
@@ -73,7 +119,7 @@ public static class PictureSampler
         return offset <= span;
     }
 
-    private static Color Over(Color under, Color over)
+    public static Color Over(Color under, Color over)
     {
         var alpha = over.A / 255f;
         byte Mix(byte a, byte b) => (byte)MathF.Round(a + (b - a) * alpha);

@@ -39,9 +39,10 @@ public sealed class PortraitTests
         else Assert.Equal(HairColour(character), At(64, 125));
         Assert.Equal(Has(AttributeType.HairStyleLong), At(60, 240) == features.HairColor);
         Assert.Equal(Has(AttributeType.Glasses), At(127, 158) == PicturePalette.Frame);
-        Assert.Equal(Has(AttributeType.Earrings), At(60, 198) == PicturePalette.Gold);
-        Assert.Equal(Has(AttributeType.HairAccessory), At(194, 88) == PicturePalette.Bow);
-        Assert.Equal(Has(AttributeType.Moustache), At(110, 195) == facialHair);
+        Assert.Equal(Has(AttributeType.Earrings), At(58, 198) is var earring && (earring == PicturePalette.Gold || earring == PicturePalette.Silver || earring == PicturePalette.Ruby));
+        Assert.Equal(Has(AttributeType.HairAccessory), At(194, 88) is var bow && (bow == PicturePalette.Bow || bow == PicturePalette.BowDeep));
+        var withoutMoustache = PortraitPainter.Paint(features with { Moustache = false }, PortraitStyle.ForPack(pack), characterId);
+        Assert.Equal(Has(AttributeType.Moustache), At(110, 195) != PictureSampler.ColorAt(withoutMoustache, 110, 195));
         Assert.Equal(Has(AttributeType.Beard), At(128, 240) == facialHair);
         var withoutHat = PortraitPainter.Paint(features with { Hat = false }, PortraitStyle.ForPack(pack), characterId);
         Assert.Equal(Has(AttributeType.Hat), At(128, 30) != PictureSampler.ColorAt(withoutHat, 128, 30));

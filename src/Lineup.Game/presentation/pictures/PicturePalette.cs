@@ -9,25 +9,31 @@ public static class PicturePalette
     public static readonly Color Paper = Color.FromHex("#FFF8EE");
 
     public static readonly Color SkinLight = Color.FromHex("#F6CFAE");
-    public static readonly Color SkinDark = Color.FromHex("#6B4128");
+    public static readonly Color SkinDark = Color.FromHex("#643C24");
 
-    public static readonly Color HairBrown = Color.FromHex("#A8693A");
+    public static readonly Color HairBrown = Color.FromHex("#BE8246");
     public static readonly Color HairBlack = Color.FromHex("#1F1E26");
     public static readonly Color HairYellow = Color.FromHex("#F4CF4F");
-    public static readonly Color HairOrange = Color.FromHex("#F07F2E");
+    public static readonly Color HairOrange = Color.FromHex("#EE6A2A");
 
     /// <summary>Facial hair of a bald character: grey, so it never reads as a hair colour.</summary>
-    public static readonly Color HairGrey = Color.FromHex("#B5B7BC");
+    public static readonly Color HairGrey = Color.FromHex("#8E939C");
+
+    /// <summary>What a fair or red moustache darkens towards on a beard of its own colour.</summary>
+    public static readonly Color DeepBrown = Color.FromHex("#3B2314");
 
     public static readonly Color EyeBrown = Color.FromHex("#7B4A22");
     public static readonly Color EyeGreen = Color.FromHex("#3FA34D");
     public static readonly Color EyeBlue = Color.FromHex("#3B82D6");
 
     public static readonly Color Gold = Color.FromHex("#F2C14E");
+    public static readonly Color Silver = Color.FromHex("#E4E8EE");
+    public static readonly Color Ruby = Color.FromHex("#C0264E");
     public static readonly Color Frame = Color.FromHex("#2D2F36");
     public static readonly Color Lens = Color.FromHex("#CFE8FF");
     public static readonly Color Mouth = Color.FromHex("#8E2F3A");
     public static readonly Color Bow = Color.FromHex("#E5487A");
+    public static readonly Color BowDeep = Color.FromHex("#8E3FD0");
 
     public static readonly Color Coin = Color.FromHex("#F5B82E");
     public static readonly Color Gem = Color.FromHex("#3CC6E8");

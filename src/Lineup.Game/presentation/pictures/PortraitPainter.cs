@@ -6,7 +6,8 @@ namespace Lineup.Game.Presentation;
 /// <summary>
 /// Draws a character's head and shoulders from its features. Every feature has one place and one
 /// shape in every style: hair above and beside the face, eyes large enough to read their colour,
-/// glasses as frames round the eyes, earrings below the ears, the hat and the bow on top.
+/// glasses as frames round the eyes, earrings below the ears, the hat and the bow on top. The beard
+/// covers only the jaw and the moustache is a shade apart from it, so the face and its skin stay in view.
 /// </summary>
 public static class PortraitPainter
 {
@@ -18,61 +19,76 @@ public static class PortraitPainter
     private const float RightEyeX = 154;
 
     /// <param name="variety">A number (the character's) that picks clothes and background, so neighbours differ.</param>
-    public static PictureRecipe Paint(PortraitFeatures features, PortraitStyle style, int variety)
+    public static PictureRecipe Paint(PortraitFeatures features, PortraitStyle style, int variety) => Draw(features, style, variety).Recipe;
+
+    /// <summary>The portrait with the part each shape draws.</summary>
+    public static PortraitDrawing Draw(PortraitFeatures features, PortraitStyle style, int variety)
     {
-        var picture = new PictureBuilder(Width, Height, BackgroundColor(style, variety));
+        var colors = PortraitColors.Choose(features, style, variety);
+        var picture = new PictureBuilder(Width, Height, colors.Background);
+        var marks = new PartMarks(picture);
         var draw = new InkedBuilder(picture, style.Inked ? PicturePalette.Ink : null);
         var painter = new Strokes(draw, style);
 
-        Backdrop(picture, style, variety);
+        Backdrop(picture, style, colors);
         Body(painter, features, variety);
-        if (features.Hair == HairStyle.Long) painter.Blob(128, 184, 84, 98, features.HairColor!.Value.Shade(-0.18f));
+        marks.Mark(PortraitPart.Plain);
+        if (features.Hair == HairStyle.Long) painter.Blob(128, 188, 86, 100, features.HairColor!.Value.Shade(-0.18f));
+        marks.Mark(PortraitPart.LongHair);
         draw.Rect(108, 212, 40, 48, features.Skin.Shade(-0.08f), 6);
         painter.Blob(60, 160, 13, 19, features.Skin);
         painter.Blob(196, 160, 13, 19, features.Skin);
         painter.Blob(128, 150, 70, 84, features.Skin);
         if (features.Hair == HairStyle.Bald) picture.Ellipse(102, 94, 20, 10, Color.White.WithAlpha(0.4f));
-        else Hair(painter, features);
-        if (features.Beard) Beard(draw, features);
+        marks.Mark(PortraitPart.Skin);
+        if (features.Hair != HairStyle.Bald) Hair(painter, features);
+        marks.Mark(PortraitPart.Hair);
+        if (features.Hair == HairStyle.Long) Locks(draw, features.HairColor!.Value);
+        marks.Mark(PortraitPart.LongHair);
+        // A thin outline keeps an inked beard from eating into the face.
+        if (features.Beard) Beard(new InkedBuilder(picture, style.Inked ? PicturePalette.Ink : null, 3), features.FacialHair);
+        marks.Mark(PortraitPart.Beard);
+        // The lips show through the beard, so the mouth stays where it is on every face.
+        if (features.Beard) picture.Ellipse(128, 208, 20, 11, features.Skin);
         picture.Ellipse(128, 184, 7, 5, features.Skin.Shade(-0.2f));
+        marks.Mark(PortraitPart.Plain);
         if (features.Moustache)
         {
-            draw.Ellipse(113, 195, 17, 7, features.FacialHair);
-            draw.Ellipse(143, 195, 17, 7, features.FacialHair);
+            draw.Ellipse(112, 196, 18, 8, colors.Moustache);
+            draw.Ellipse(144, 196, 18, 8, colors.Moustache);
         }
-        draw.Sector(128, features.Moustache ? 210 : 205, 13, 0, 180, PicturePalette.Mouth);
+        marks.Mark(PortraitPart.Moustache);
+        draw.Sector(128, features.Moustache ? 209 : 204, 12, 0, 180, PicturePalette.Mouth);
         Brows(picture, features);
+        marks.Mark(PortraitPart.Plain);
         if (features.Glasses) Lenses(picture);
-        Eye(painter, LeftEyeX, features.EyeColor);
-        Eye(painter, RightEyeX, features.EyeColor);
+        marks.Mark(PortraitPart.Glasses);
+        Eye(painter, LeftEyeX, features.EyeColor, marks);
+        Eye(painter, RightEyeX, features.EyeColor, marks);
         if (features.Glasses) Frames(picture);
-        if (features.Earrings) Earrings(draw);
-        if (features.Hat) Hat(painter, draw, variety);
-        if (features.HairAccessory) Bow(draw);
-        return picture.Build();
+        marks.Mark(PortraitPart.Glasses);
+        if (features.Earrings) Earrings(draw, colors.Earrings);
+        marks.Mark(PortraitPart.Earrings);
+        if (features.Hat) Hat(painter, draw, colors.Hat);
+        marks.Mark(PortraitPart.Hat);
+        if (features.HairAccessory) Bow(draw, colors.Bow);
+        marks.Mark(PortraitPart.HairAccessory);
+        return marks.Build();
     }
 
-    private static Color BackgroundColor(PortraitStyle style, int variety) => style.Backdrop switch
-    {
-        PortraitBackdrop.Rays => PicturePalette.Pick(PicturePalette.Strong, variety).Shade(0.55f),
-        PortraitBackdrop.Spotlight => Color.FromHex("#27304A"),
-        _ => PicturePalette.Pick(PicturePalette.Pastels, variety).Shade(0.45f),
-    };
-
-    private static void Backdrop(PictureBuilder picture, PortraitStyle style, int variety)
+    private static void Backdrop(PictureBuilder picture, PortraitStyle style, PortraitColors colors)
     {
         switch (style.Backdrop)
         {
             case PortraitBackdrop.Rays:
-                var ray = PicturePalette.Pick(PicturePalette.Strong, variety).Shade(0.3f);
-                for (var angle = 0; angle < 360; angle += 30) picture.Sector(128, 150, 260, angle, angle + 15, ray);
+                for (var angle = 0; angle < 360; angle += 30) picture.Sector(128, 150, 260, angle, angle + 15, colors.Backdrop);
                 break;
             case PortraitBackdrop.Spotlight:
-                picture.Ellipse(128, 160, 124, 150, Color.FromHex("#3C4A78"));
-                picture.Ellipse(128, 150, 96, 118, PicturePalette.Pick(PicturePalette.Strong, variety).Shade(-0.1f).WithAlpha(0.55f));
+                picture.Ellipse(128, 160, 124, 150, colors.Backdrop);
+                picture.Ellipse(128, 150, 96, 118, colors.Accent.WithAlpha(0.55f));
                 break;
             default:
-                picture.Circle(128, 150, 118, PicturePalette.Pick(PicturePalette.Pastels, variety));
+                picture.Circle(128, 150, 118, colors.Backdrop);
                 break;
         }
     }
@@ -84,88 +100,110 @@ public static class PortraitPainter
         painter.Draw.Polygon(features.Skin.Shade(-0.08f), new Vector2(110, 252), new Vector2(146, 252), new Vector2(128, 278));
     }
 
+    /// <summary>
+    /// A cap of hair over the crown with a fringe and sideburns. The angular style cuts the cap's corners
+    /// and gives the fringe points, so short hair never reads as a flat-topped hat.
+    /// </summary>
     private static void Hair(Strokes painter, PortraitFeatures features)
     {
         var hair = features.HairColor!.Value;
-        if (painter.Style.Angular) painter.Draw.Rect(52, 46, 152, 74, hair, 12);
-        else painter.Draw.Sector(128, 122, 78, 180, 360, hair);
-        foreach (var x in new float[] { 88, 114, 142, 168 }) painter.Blob(x, 114, 17, 15, hair);
-        if (features.Hair == HairStyle.Long)
+        var draw = painter.Draw;
+        if (painter.Style.Angular)
         {
-            painter.Draw.Rect(48, 110, 30, 152, hair, 14);
-            painter.Draw.Rect(178, 110, 30, 152, hair, 14);
+            draw.Polygon(hair, new Vector2(54, 104), new Vector2(54, 88), new Vector2(86, 48), new Vector2(170, 48), new Vector2(202, 88), new Vector2(202, 104));
+            for (var x = 66f; x < 190; x += 31) draw.Polygon(hair, new Vector2(x, 98), new Vector2(x + 31, 98), new Vector2(x + 15.5f, 132));
         }
         else
         {
-            painter.Draw.Rect(55, 110, 19, 46, hair, 8);
-            painter.Draw.Rect(182, 110, 19, 46, hair, 8);
+            draw.Sector(128, 122, 78, 180, 360, hair);
+            foreach (var x in new float[] { 88, 114, 142, 168 }) painter.Blob(x, 114, 17, 15, hair);
         }
+        draw.Rect(56, 100, 16, 54, hair, painter.Style.Angular ? 2 : 7);
+        draw.Rect(184, 100, 16, 54, hair, painter.Style.Angular ? 2 : 7);
     }
 
-    private static void Beard(InkedBuilder draw, PortraitFeatures features)
+    /// <summary>Long hair falls beside the jaw to the shoulders.</summary>
+    private static void Locks(InkedBuilder draw, Color hair)
+    {
+        draw.Rect(38, 112, 28, 150, hair, 14);
+        draw.Rect(190, 112, 28, 150, hair, 14);
+    }
+
+    /// <summary>The beard covers the jaw and chin only: cheeks, nose and forehead keep their skin.</summary>
+    private static void Beard(InkedBuilder draw, Color color)
     {
         draw.Polygon(
-            features.FacialHair,
-            new Vector2(62, 172), new Vector2(194, 172), new Vector2(190, 214), new Vector2(160, 250), new Vector2(96, 250), new Vector2(66, 214));
-        // The lips show through the beard, so the mouth stays where it is on every face.
-        draw.Builder.Ellipse(128, 203, 24, 14, features.Skin);
+            color,
+            new Vector2(82, 190), new Vector2(174, 190), new Vector2(172, 220), new Vector2(152, 246), new Vector2(104, 246), new Vector2(84, 220));
     }
 
     private static void Brows(PictureBuilder picture, PortraitFeatures features)
     {
         var color = features.HairColor is { } hair && hair != PicturePalette.HairYellow ? hair : features.FacialHair.Shade(-0.35f);
-        picture.Line(88, 136, 116, 131, 7, color);
-        picture.Line(140, 131, 168, 136, 7, color);
+        picture.Line(88, 134, 116, 129, 7, color);
+        picture.Line(140, 129, 168, 134, 7, color);
     }
 
-    private static void Eye(Strokes painter, float x, Color iris)
+    /// <summary>An eye: white, iris, pupil and a glint. Its outline stays thin, so an eye never looks like a lens.</summary>
+    private static void Eye(Strokes painter, float x, Color iris, PartMarks marks)
     {
-        painter.Blob(x, EyeY, 15, 17, Color.White);
         var picture = painter.Draw.Builder;
+        var plain = new Strokes(new InkedBuilder(picture, painter.Style.Inked ? PicturePalette.Ink : null, 2), painter.Style);
+        plain.Blob(x, EyeY, 15, 17, Color.White);
+        marks.Mark(PortraitPart.Plain);
         picture.Circle(x, EyeY + 2, 12, iris);
+        marks.Mark(PortraitPart.Irises);
         picture.Circle(x, EyeY + 2, 4, PicturePalette.Ink);
         picture.Circle(x - 4, EyeY - 3, 3, Color.White);
+        marks.Mark(PortraitPart.Plain);
     }
 
     private static void Lenses(PictureBuilder picture)
     {
-        picture.Ellipse(LeftEyeX, EyeY, 25, 22, PicturePalette.Lens.WithAlpha(0.7f));
-        picture.Ellipse(RightEyeX, EyeY, 25, 22, PicturePalette.Lens.WithAlpha(0.7f));
+        picture.Ellipse(LeftEyeX, EyeY, 25, 22, PicturePalette.Lens.WithAlpha(0.6f));
+        picture.Ellipse(RightEyeX, EyeY, 25, 22, PicturePalette.Lens.WithAlpha(0.6f));
     }
 
     private static void Frames(PictureBuilder picture)
     {
-        picture.Ring(LeftEyeX, EyeY, 25, 22, 5, PicturePalette.Frame);
-        picture.Ring(RightEyeX, EyeY, 25, 22, 5, PicturePalette.Frame);
-        picture.Line(126, EyeY - 2, 130, EyeY - 2, 5, PicturePalette.Frame);
-        picture.Line(77, EyeY - 4, 60, EyeY - 8, 4, PicturePalette.Frame);
-        picture.Line(179, EyeY - 4, 196, EyeY - 8, 4, PicturePalette.Frame);
+        picture.Ring(LeftEyeX, EyeY, 25, 22, 7, PicturePalette.Frame);
+        picture.Ring(RightEyeX, EyeY, 25, 22, 7, PicturePalette.Frame);
+        picture.Line(124, EyeY - 2, 132, EyeY - 2, 6, PicturePalette.Frame);
+        picture.Line(76, EyeY - 4, 60, EyeY - 8, 5, PicturePalette.Frame);
+        picture.Line(180, EyeY - 4, 196, EyeY - 8, 5, PicturePalette.Frame);
     }
 
-    private static void Earrings(InkedBuilder draw)
+    private static void Earrings(InkedBuilder draw, Color color)
     {
         foreach (var x in new float[] { 58, 198 })
         {
-            draw.Line(x, 178, x, 188, 3, PicturePalette.Gold.Shade(-0.2f));
-            draw.Circle(x, 195, 8, PicturePalette.Gold);
-            draw.Builder.Circle(x - 2, 193, 2.5f, Color.White.WithAlpha(0.8f));
+            draw.Line(x, 178, x, 188, 3, color.Shade(-0.2f));
+            draw.Circle(x, 197, 10, color);
+            draw.Builder.Circle(x - 3, 194, 2.5f, Color.White.WithAlpha(0.8f));
         }
     }
 
-    private static void Hat(Strokes painter, InkedBuilder draw, int variety)
+    /// <summary>A crown with a band over a brim wider than the head, in every style.</summary>
+    private static void Hat(Strokes painter, InkedBuilder draw, Color color)
     {
-        var color = PicturePalette.Pick(PicturePalette.Strong, variety + 5);
-        draw.Rect(72, 20, 112, 70, color, painter.Style.Angular ? 6 : 22);
+        if (painter.Style.Angular)
+        {
+            draw.Rect(76, 16, 104, 66, color, 4);
+            draw.Builder.Rect(76, 62, 104, 14, color.Shade(-0.35f));
+            draw.Rect(30, 78, 196, 20, color.Shade(-0.15f), 4);
+            return;
+        }
+        draw.Rect(72, 20, 112, 70, color, 22);
         draw.Builder.Rect(72, 64, 112, 14, color.Shade(-0.35f));
-        painter.Blob(128, 90, 98, 15, color.Shade(-0.15f));
+        draw.Ellipse(128, 90, 98, 15, color.Shade(-0.15f));
     }
 
-    private static void Bow(InkedBuilder draw)
+    private static void Bow(InkedBuilder draw, Color color)
     {
         const float x = 176, y = 88;
-        draw.Polygon(PicturePalette.Bow, new Vector2(x, y), new Vector2(x - 26, y - 17), new Vector2(x - 26, y + 17));
-        draw.Polygon(PicturePalette.Bow, new Vector2(x, y), new Vector2(x + 26, y - 17), new Vector2(x + 26, y + 17));
-        draw.Circle(x, y, 8, PicturePalette.Bow.Shade(-0.25f));
+        draw.Polygon(color, new Vector2(x, y), new Vector2(x - 26, y - 17), new Vector2(x - 26, y + 17));
+        draw.Polygon(color, new Vector2(x, y), new Vector2(x + 26, y - 17), new Vector2(x + 26, y + 17));
+        draw.Circle(x, y, 8, color.Shade(-0.25f));
     }
 
     /// <summary>Rounded pieces: ellipses in the soft styles, blocks with small corners in the angular one.</summary>

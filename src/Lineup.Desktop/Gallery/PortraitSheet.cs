@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
 
 namespace Lineup.Desktop;
 

@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// How far apart two colours look: the CIE76 colour difference (ΔE, the distance in CIE L*a*b* under

@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// The colours of one portrait that do not come from its attributes: backdrop, hat, earrings, bow and

@@ -1,6 +1,6 @@
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>A portrait's recipe with the part each of its shapes draws (<c>Parts[i]</c> for <c>Recipe.Shapes[i]</c>).</summary>
 public sealed record PortraitDrawing(PictureRecipe Recipe, IReadOnlyList<PortraitPart> Parts);

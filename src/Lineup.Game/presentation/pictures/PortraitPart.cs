@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Presentation;
 
 /// <summary>What a shape of a portrait draws, so the rules of a picture can be checked on its recipe.</summary>
 public enum PortraitPart

@@ -102,4 +102,60 @@ public class ScriptRunnerTests
         Assert.Equal(["Лайнап 你好"], typed);
         Assert.Equal([Key.Backspace], keys);
     }
+
+    [Theory]
+    [InlineData("wait-for active \"Canvas/Lobby\" 30", 180)]
+    [InlineData("wait-for text \"Your turn!\" 30", 180)]
+    [InlineData("wait-for text \"Ready\" 30", 0)]
+    public void A_wait_for_runs_frames_no_faster_than_real_time_until_its_condition_holds(string step, int expectedFrames)
+    {
+        var (target, _, status) = Screen();
+        var lobby = HiddenLobby(target);
+        var realTime = new FakeRealTime();
+        realTime.At(3, () =>
+        {
+            using var scope = target.Game.Enter();
+            lobby.SetActive(true);
+            status.Text = "Your turn!";
+        });
+        var runner = new ScriptRunner(ScriptParser.Parse(step), target, realTime);
+
+        var frames = target.Play(runner);
+
+        Assert.False(runner.HasFailed, runner.Failure);
+        Assert.Equal(expectedFrames, frames);
+        Assert.Equal(expectedFrames * ScriptRunner.FrameSeconds, target.Game.Time.Time, 6);
+    }
+
+    [Theory]
+    [InlineData("wait-for active \"Canvas/Lobby\" 30", "'Canvas/Lobby' did not become active within 30 s")]
+    [InlineData("wait-for text \"Your turn!\" 12.5", "no label showed \"Your turn!\" within 12.5 s")]
+    public void A_wait_for_whose_bound_passes_fails_naming_its_line(string step, string reason)
+    {
+        var (target, _, _) = Screen();
+        HiddenLobby(target);
+        var realTime = new FakeRealTime();
+        var log = CapturedLog.CaptureThread(out var restore);
+        using (restore)
+        {
+            var runner = new ScriptRunner(ScriptParser.Parse($"wait 0.1\n{step}\nscreenshot never"), target, realTime);
+            target.Play(runner);
+
+            Assert.True(runner.HasFailed);
+            Assert.Contains($"line 2: {step}", runner.Failure);
+            Assert.Contains(reason, runner.Failure);
+            Assert.True(log.Contains(reason));
+        }
+        var bound = double.Parse(step.Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(realTime.Now.TotalSeconds, bound, bound + ScriptRunner.FrameSeconds);
+        Assert.Empty(target.Screenshots);
+    }
+
+    private static GameObject HiddenLobby(HeadlessScriptTarget target)
+    {
+        using var scope = target.Game.Enter();
+        var lobby = new GameObject("Lobby", target.Game.FindObject("Canvas"));
+        lobby.SetActive(false);
+        return lobby;
+    }
 }

@@ -14,12 +14,13 @@ public class ScriptParserTests
             click 960 540
             type "say \"hi\" Привет 你好"
             key enter
+            paste "k7q"
 
             screenshot menu
             resize 1000 700
             quit
             """);
-        Assert.Equal(["wait", "wait-for", "wait-for", "click", "click", "type", "key", "screenshot", "resize", "quit"], steps.Select(step => step.Verb));
+        Assert.Equal(["wait", "wait-for", "wait-for", "click", "click", "type", "key", "paste", "screenshot", "resize", "quit"], steps.Select(step => step.Verb));
         Assert.Equal(["active", "Canvas/Lobby", "30"], steps[1].Arguments);
         Assert.Equal(["Text", "Your turn!", "12.5"], steps[2].Arguments);
         Assert.Equal("Canvas/Menu/Play Button", steps[3].Arguments[0]);

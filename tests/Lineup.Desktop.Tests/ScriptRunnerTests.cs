@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Game;
 
 namespace Lineup.Desktop.Tests;
 
@@ -49,6 +50,7 @@ public class ScriptRunnerTests
     [InlineData("expect-text \"Game over\"", "no label shows \"Game over\"")]
     [InlineData("expect-active \"Canvas/Hidden\"", "'Canvas/Hidden' is not active")]
     [InlineData("click \"Canvas/Menu/Play\"", "'Canvas/Menu/Play' is covered by 'Canvas/Blocker'")]
+    [InlineData("paste \"K7Q\"", "the game has no clipboard")]
     public void A_failing_step_stops_the_script_and_says_which_step_and_why(string step, string reason)
     {
         var (target, button, _) = Screen();
@@ -101,6 +103,23 @@ public class ScriptRunnerTests
         Assert.False(runner.HasFailed, runner.Failure);
         Assert.Equal(["Лайнап 你好"], typed);
         Assert.Equal([Key.Backspace], keys);
+    }
+
+    [Fact]
+    public void Paste_puts_its_text_on_the_clipboard_before_pressing_ctrl_v_and_key_paste_pastes_what_is_there()
+    {
+        var (target, _, _) = Screen();
+        var clipboard = new FakeClipboard();
+        target.Game.Services.Register<IClipboard>(clipboard);
+        var pasted = new List<string?>();
+        target.Game.Input.KeyPressed += key =>
+        {
+            if (key == Key.Paste) pasted.Add(clipboard.GetText());
+        };
+        var runner = Runner(target, "paste \"K7Q\"\nwait 0.1\nkey paste\nwait 0.1");
+        target.Play(runner);
+        Assert.False(runner.HasFailed, runner.Failure);
+        Assert.Equal(["K7Q", "K7Q"], pasted);
     }
 
     [Theory]
@@ -157,5 +176,14 @@ public class ScriptRunnerTests
         var lobby = new GameObject("Lobby", target.Game.FindObject("Canvas"));
         lobby.SetActive(false);
         return lobby;
+    }
+
+    private sealed class FakeClipboard : IClipboard
+    {
+        private string? text;
+
+        public string? GetText() => text;
+
+        public void SetText(string value) => text = value;
     }
 }

@@ -17,6 +17,7 @@ internal static class ScriptParser
         ["click"] = (1, 2),
         ["type"] = (1, 1),
         ["key"] = (1, 1),
+        ["paste"] = (1, 1),
         ["screenshot"] = (1, 1),
         ["expect-text"] = (1, 1),
         ["expect-active"] = (1, 1),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game;
 
 namespace Lineup.Desktop;
 
@@ -79,6 +80,11 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
                 return false;
             case "key":
                 game.Input.PressKey(Enum.Parse<Key>(arguments[0], ignoreCase: true));
+                return false;
+            case "paste":
+                var clipboard = game.Services.Get<IClipboard>() ?? throw new ScriptException("the game has no clipboard");
+                clipboard.SetText(arguments[0]);
+                game.Input.PressKey(Key.Paste);
                 return false;
             case "screenshot":
                 target.Screenshot(arguments[0]);

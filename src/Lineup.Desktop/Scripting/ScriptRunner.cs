@@ -14,7 +14,7 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
 {
     public const double FrameSeconds = 1.0 / 60;
 
-    private readonly IRealTime clock = realTime ?? new SystemRealTime();
+    private readonly IRealTime wallClock = realTime ?? new SystemRealTime();
     private int next;
     private int framesToWait;
     private Vector2? releaseAt;
@@ -91,7 +91,7 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
                 return true;
             case "wait-for":
                 if (Holds(step)) return false;
-                var wait = new RealTimeWait(step, clock.Now, TimeSpan.FromSeconds(ScriptParser.Seconds(step, arguments[2])));
+                var wait = new RealTimeWait(step, wallClock.Now, TimeSpan.FromSeconds(ScriptParser.Seconds(step, arguments[2])));
                 waiting = wait;
                 return KeepWaiting(wait);
             case "expect-text":
@@ -144,14 +144,14 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
     /// </summary>
     private bool KeepWaiting(RealTimeWait wait)
     {
-        if (clock.Now - wait.Start >= wait.Bound)
+        if (wallClock.Now - wait.Start >= wait.Bound)
         {
             waiting = null;
             Fail(wait.Step, $"{Describe(wait.Step)} within {wait.Bound.TotalSeconds:0.###} s");
             return false;
         }
         wait.Frames++;
-        clock.WaitUntil(wait.Start + TimeSpan.FromSeconds(wait.Frames * FrameSeconds));
+        wallClock.WaitUntil(wait.Start + TimeSpan.FromSeconds(wait.Frames * FrameSeconds));
         return true;
     }
 

@@ -5,8 +5,8 @@ namespace Lineup.Game;
 
 /// <summary>
 /// The identity of a computer rival dressed up as an online player: an avatar, a board and a name of
-/// the kind real players have. A third of them keep a new profile's avatar, board or name, as many
-/// real players do.
+/// the kind real players have. Three in ten keep a new profile's avatar, board or name, as many real
+/// players do.
 /// </summary>
 public static class RandomPlayer
 {

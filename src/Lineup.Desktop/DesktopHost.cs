@@ -62,6 +62,9 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         game = new GameHost(new FilePreferenceStore(DataFolder.Resolve(args)), options?.Seed);
         game.Services.Register(settings);
         game.Services.Register<IPictureSource>(new GamePictures());
+        var clipboard = new RaylibClipboard();
+        game.Services.Register<IClipboard>(clipboard);
+        game.Services.Register<IShareSheet>(new ClipboardShareSheet(clipboard));
         rooms = OpenRoomService(settings.RoomServiceAddress);
         if (rooms is not null)
         {

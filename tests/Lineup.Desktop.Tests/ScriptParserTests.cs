@@ -8,20 +8,25 @@ public class ScriptParserTests
         var steps = ScriptParser.Parse("""
             # comment
             wait 1.5
+            wait-for active "Canvas/Lobby" 30
+            WAIT-FOR Text "Your turn!" 12.5
             click "Canvas/Menu/Play Button"
             click 960 540
             type "say \"hi\" Привет 你好"
             key enter
+            paste "k7q"
 
             screenshot menu
             resize 1000 700
             quit
             """);
-        Assert.Equal(["wait", "click", "click", "type", "key", "screenshot", "resize", "quit"], steps.Select(step => step.Verb));
-        Assert.Equal("Canvas/Menu/Play Button", steps[1].Arguments[0]);
-        Assert.Equal(["960", "540"], steps[2].Arguments);
-        Assert.Equal("say \"hi\" Привет 你好", steps[3].Arguments[0]);
-        Assert.Equal(3, steps[1].Line);
+        Assert.Equal(["wait", "wait-for", "wait-for", "click", "click", "type", "key", "paste", "screenshot", "resize", "quit"], steps.Select(step => step.Verb));
+        Assert.Equal(["active", "Canvas/Lobby", "30"], steps[1].Arguments);
+        Assert.Equal(["Text", "Your turn!", "12.5"], steps[2].Arguments);
+        Assert.Equal("Canvas/Menu/Play Button", steps[3].Arguments[0]);
+        Assert.Equal(["960", "540"], steps[4].Arguments);
+        Assert.Equal("say \"hi\" Привет 你好", steps[5].Arguments[0]);
+        Assert.Equal(5, steps[3].Line);
     }
 
     [Theory]
@@ -35,6 +40,9 @@ public class ScriptParserTests
     [InlineData("type \"open", "a quoted text is not closed")]
     [InlineData("screenshot ../escape", "is not a file name")]
     [InlineData("quit now", "'quit' takes 0 argument(s), not 1")]
+    [InlineData("wait-for visible \"Canvas/Lobby\" 30", "unknown condition 'visible'")]
+    [InlineData("wait-for active \"Canvas/Lobby\"", "'wait-for' takes 3 argument(s), not 2")]
+    [InlineData("wait-for text \"Your turn!\" forever", "'forever' is not a number of seconds")]
     public void A_mistake_is_reported_with_its_line_before_anything_runs(string line, string expected)
     {
         var error = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n" + line));

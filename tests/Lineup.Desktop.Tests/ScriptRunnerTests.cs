@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Game;
 
 namespace Lineup.Desktop.Tests;
 
@@ -49,6 +50,7 @@ public class ScriptRunnerTests
     [InlineData("expect-text \"Game over\"", "no label shows \"Game over\"")]
     [InlineData("expect-active \"Canvas/Hidden\"", "'Canvas/Hidden' is not active")]
     [InlineData("click \"Canvas/Menu/Play\"", "'Canvas/Menu/Play' is covered by 'Canvas/Blocker'")]
+    [InlineData("paste \"K7Q\"", "the game has no clipboard")]
     public void A_failing_step_stops_the_script_and_says_which_step_and_why(string step, string reason)
     {
         var (target, button, _) = Screen();
@@ -101,5 +103,87 @@ public class ScriptRunnerTests
         Assert.False(runner.HasFailed, runner.Failure);
         Assert.Equal(["Лайнап 你好"], typed);
         Assert.Equal([Key.Backspace], keys);
+    }
+
+    [Fact]
+    public void Paste_puts_its_text_on_the_clipboard_before_pressing_ctrl_v_and_key_paste_pastes_what_is_there()
+    {
+        var (target, _, _) = Screen();
+        var clipboard = new FakeClipboard();
+        target.Game.Services.Register<IClipboard>(clipboard);
+        var pasted = new List<string?>();
+        target.Game.Input.KeyPressed += key =>
+        {
+            if (key == Key.Paste) pasted.Add(clipboard.GetText());
+        };
+        var runner = Runner(target, "paste \"K7Q\"\nwait 0.1\nkey paste\nwait 0.1");
+        target.Play(runner);
+        Assert.False(runner.HasFailed, runner.Failure);
+        Assert.Equal(["K7Q", "K7Q"], pasted);
+    }
+
+    [Theory]
+    [InlineData("wait-for active \"Canvas/Lobby\" 30", 180)]
+    [InlineData("wait-for text \"Your turn!\" 30", 180)]
+    [InlineData("wait-for text \"Ready\" 30", 0)]
+    public void A_wait_for_runs_frames_no_faster_than_real_time_until_its_condition_holds(string step, int expectedFrames)
+    {
+        var (target, _, status) = Screen();
+        var lobby = HiddenLobby(target);
+        var realTime = new FakeRealTime();
+        realTime.At(3, () =>
+        {
+            using var scope = target.Game.Enter();
+            lobby.SetActive(true);
+            status.Text = "Your turn!";
+        });
+        var runner = new ScriptRunner(ScriptParser.Parse(step), target, realTime);
+
+        var frames = target.Play(runner);
+
+        Assert.False(runner.HasFailed, runner.Failure);
+        Assert.Equal(expectedFrames, frames);
+        Assert.Equal(expectedFrames * ScriptRunner.FrameSeconds, target.Game.Time.Time, 6);
+    }
+
+    [Theory]
+    [InlineData("wait-for active \"Canvas/Lobby\" 30", "'Canvas/Lobby' did not become active within 30 s")]
+    [InlineData("wait-for text \"Your turn!\" 12.5", "no label showed \"Your turn!\" within 12.5 s")]
+    public void A_wait_for_whose_bound_passes_fails_naming_its_line(string step, string reason)
+    {
+        var (target, _, _) = Screen();
+        HiddenLobby(target);
+        var realTime = new FakeRealTime();
+        var log = CapturedLog.CaptureThread(out var restore);
+        using (restore)
+        {
+            var runner = new ScriptRunner(ScriptParser.Parse($"wait 0.1\n{step}\nscreenshot never"), target, realTime);
+            target.Play(runner);
+
+            Assert.True(runner.HasFailed);
+            Assert.Contains($"line 2: {step}", runner.Failure);
+            Assert.Contains(reason, runner.Failure);
+            Assert.True(log.Contains(reason));
+        }
+        var bound = double.Parse(step.Split(' ')[^1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(realTime.Now.TotalSeconds, bound, bound + ScriptRunner.FrameSeconds);
+        Assert.Empty(target.Screenshots);
+    }
+
+    private static GameObject HiddenLobby(HeadlessScriptTarget target)
+    {
+        using var scope = target.Game.Enter();
+        var lobby = new GameObject("Lobby", target.Game.FindObject("Canvas"));
+        lobby.SetActive(false);
+        return lobby;
+    }
+
+    private sealed class FakeClipboard : IClipboard
+    {
+        private string? text;
+
+        public string? GetText() => text;
+
+        public void SetText(string value) => text = value;
     }
 }

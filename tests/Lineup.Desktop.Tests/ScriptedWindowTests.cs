@@ -37,6 +37,31 @@ public class ScriptedWindowTests
     }
 
     [SkippableFact]
+    public async Task The_name_entry_pastes_from_the_systems_clipboard_and_an_empty_clipboard_pastes_nothing()
+    {
+        var reason = DesktopWindow.WhyNoWindow();
+        Skip.If(reason is not null, reason);
+        var outcome = await DesktopWindow.RunAsync("""
+            wait 1
+            click "Canvas/Menu/Profile/EditName"
+            wait 0.3
+            key paste
+            wait 0.1
+            paste "-Kite"
+            wait 0.1
+            expect-text "-Kite_"
+            key paste
+            wait 0.1
+            expect-text "-Kite-_"
+            key enter
+            wait 0.3
+            expect-text "-Kite-"
+            quit
+            """);
+        Assert.True(outcome.ExitCode == 0, outcome.Output);
+    }
+
+    [SkippableFact]
     public async Task A_failing_step_ends_the_window_with_an_error_that_names_the_step()
     {
         var reason = DesktopWindow.WhyNoWindow();

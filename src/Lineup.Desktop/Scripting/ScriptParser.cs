@@ -13,9 +13,11 @@ internal static class ScriptParser
     private static readonly Dictionary<string, (int Min, int Max)> Arities = new(StringComparer.Ordinal)
     {
         ["wait"] = (1, 1),
+        ["wait-for"] = (3, 3),
         ["click"] = (1, 2),
         ["type"] = (1, 1),
         ["key"] = (1, 1),
+        ["paste"] = (1, 1),
         ["screenshot"] = (1, 1),
         ["expect-text"] = (1, 1),
         ["expect-active"] = (1, 1),
@@ -69,6 +71,11 @@ internal static class ScriptParser
         {
             case "wait":
                 Seconds(step, step.Arguments[0]);
+                break;
+            case "wait-for":
+                if (step.Arguments[0].ToLowerInvariant() is not ("active" or "text"))
+                    throw new ScriptException($"Script {step}: unknown condition '{step.Arguments[0]}' (known: active, text)");
+                Seconds(step, step.Arguments[2]);
                 break;
             case "click" when step.Arguments.Count == 2:
                 Coordinate(step, step.Arguments[0]);

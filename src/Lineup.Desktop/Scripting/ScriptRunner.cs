@@ -1,20 +1,24 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game;
 
 namespace Lineup.Desktop;
 
 /// <summary>
 /// Plays a script against the running game, one step at a time between frames. The game's time comes
 /// from the script (frames of a fixed length), so a run does the same thing every time whatever the
-/// machine's speed. A step that fails stops the run with a log line that names it.
+/// machine's speed. A step that fails stops the run with a log line that names it. Only "wait-for"
+/// looks at real time, because what it waits on (another window, the room server) lives in real time.
 /// </summary>
-internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarget target)
+internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarget target, IRealTime? realTime = null)
 {
     public const double FrameSeconds = 1.0 / 60;
 
+    private readonly IRealTime wallClock = realTime ?? new SystemRealTime();
     private int next;
     private int framesToWait;
     private Vector2? releaseAt;
+    private RealTimeWait? waiting;
 
     public bool IsFinished { get; private set; }
     public bool HasFailed { get; private set; }
@@ -35,6 +39,11 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         {
             framesToWait--;
             return true;
+        }
+        if (waiting is { } wait)
+        {
+            if (!Holds(wait.Step)) return KeepWaiting(wait);
+            waiting = null;
         }
         while (next < steps.Count)
         {
@@ -72,15 +81,24 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
             case "key":
                 game.Input.PressKey(Enum.Parse<Key>(arguments[0], ignoreCase: true));
                 return false;
+            case "paste":
+                var clipboard = game.Services.Get<IClipboard>() ?? throw new ScriptException("the game has no clipboard");
+                clipboard.SetText(arguments[0]);
+                game.Input.PressKey(Key.Paste);
+                return false;
             case "screenshot":
                 target.Screenshot(arguments[0]);
                 return true;
+            case "wait-for":
+                if (Holds(step)) return false;
+                var wait = new RealTimeWait(step, wallClock.Now, TimeSpan.FromSeconds(ScriptParser.Seconds(step, arguments[2])));
+                waiting = wait;
+                return KeepWaiting(wait);
             case "expect-text":
-                ExpectText(arguments[0]);
+                if (!ShowsText(arguments[0])) throw new ScriptException($"no label shows \"{arguments[0]}\"");
                 return false;
             case "expect-active":
-                if (game.FindObject(arguments[0]) is not { ActiveInHierarchy: true })
-                    throw new ScriptException($"'{arguments[0]}' is not active");
+                if (!IsActive(arguments[0])) throw new ScriptException($"'{arguments[0]}' is not active");
                 return false;
             case "resize":
                 target.Resize(ScriptParser.Whole(step, arguments[0], 160, 7680), ScriptParser.Whole(step, arguments[1], 120, 4320));
@@ -119,11 +137,39 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         releaseAt = windowPoint;
     }
 
-    private void ExpectText(string text)
+    /// <summary>
+    /// One more frame of a "wait-for", run no sooner than real time allows: the game's clock keeps pace
+    /// with the other side, so its own timers (a search that gives up, a turn that runs out) do not
+    /// run ahead of it. Fails once the bound has passed.
+    /// </summary>
+    private bool KeepWaiting(RealTimeWait wait)
+    {
+        if (wallClock.Now - wait.Start >= wait.Bound)
+        {
+            waiting = null;
+            Fail(wait.Step, $"{Describe(wait.Step)} within {wait.Bound.TotalSeconds:0.###} s");
+            return false;
+        }
+        wait.Frames++;
+        wallClock.WaitUntil(wait.Start + TimeSpan.FromSeconds(wait.Frames * FrameSeconds));
+        return true;
+    }
+
+    private bool Holds(ScriptStep waitFor)
+        => waitFor.Arguments[0].ToLowerInvariant() == "active" ? IsActive(waitFor.Arguments[1]) : ShowsText(waitFor.Arguments[1]);
+
+    private static string Describe(ScriptStep waitFor)
+        => waitFor.Arguments[0].ToLowerInvariant() == "active"
+            ? $"'{waitFor.Arguments[1]}' did not become active"
+            : $"no label showed \"{waitFor.Arguments[1]}\"";
+
+    private bool IsActive(string path) => target.Game.FindObject(path) is { ActiveInHierarchy: true };
+
+    private bool ShowsText(string text)
     {
         foreach (var label in target.Game.FindAll<Label>())
-            if (label.Text.Contains(text, StringComparison.Ordinal)) return;
-        throw new ScriptException($"no label shows \"{text}\"");
+            if (label.Text.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     private void Fail(ScriptStep step, string reason)
@@ -147,5 +193,13 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         var path = obj.Name;
         for (var node = obj.Parent; node is not null; node = node.Parent) path = node.Name + "/" + path;
         return path;
+    }
+
+    private sealed class RealTimeWait(ScriptStep step, TimeSpan start, TimeSpan bound)
+    {
+        public ScriptStep Step { get; } = step;
+        public TimeSpan Start { get; } = start;
+        public TimeSpan Bound { get; } = bound;
+        public int Frames { get; set; }
     }
 }

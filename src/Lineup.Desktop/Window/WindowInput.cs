@@ -41,6 +41,8 @@ internal sealed class WindowInput
         if (typed.Length > 0) input.TypeText(typed.ToString());
         foreach (var (device, key) in Keys)
             if (Raylib.IsKeyPressed(device) || Raylib.IsKeyPressedRepeat(device)) input.PressKey(key);
+        if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
+            input.PressKey(Key.Paste);
     }
 
     public void Press(InputRouter input, Letterbox box, Vector2 windowPoint)

@@ -8,6 +8,7 @@ public enum KeyboardStatus { Visible, Done, Canceled }
 /// A text entry drawn in the window that stands in for a phone's keyboard: it opens with a text,
 /// takes typed characters (from the real keyboard or its own keys) and Backspace, and ends as done
 /// (Enter or its button) or cancelled (Escape or its button). It keeps plain printable ASCII only.
+/// A paste types the clipboard's text under the same rules.
 /// </summary>
 public sealed class OnScreenKeyboard : Component
 {
@@ -34,6 +35,12 @@ public sealed class OnScreenKeyboard : Component
             if (character is >= ' ' and <= '~') text += character;
         }
         Refresh();
+    }
+
+    public void Paste()
+    {
+        if (GameObject.Host.Services.Get<IClipboard>() is { } clipboard) Type(clipboard.GetText() ?? "");
+        else Debug.LogWarning("Nothing to paste from: no clipboard was registered");
     }
 
     public void Backspace()
@@ -74,6 +81,7 @@ public sealed class OnScreenKeyboard : Component
             case Key.Backspace: Backspace(); break;
             case Key.Enter: Done(); break;
             case Key.Escape: Cancel(); break;
+            case Key.Paste: Paste(); break;
         }
     }
 

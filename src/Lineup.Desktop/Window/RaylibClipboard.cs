@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Lineup.Game;
+using Lineup.Game.Platform;
 using Raylib_cs;
 
 namespace Lineup.Desktop;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>
 /// The identity of a computer rival dressed up as an online player: an avatar, a board and a name of

@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Match;
 
 /// <summary>The nicknames a disguised computer rival is given, one a line in the shipped names.txt.</summary>
 internal static class RivalNames

@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>The system's clipboard, through which players pass a room code to each other.</summary>
 public interface IClipboard

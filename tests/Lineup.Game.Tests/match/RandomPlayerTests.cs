@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Lineup.Engine;
+using Lineup.Game.Match;
 
 namespace Lineup.Game.Tests;
 

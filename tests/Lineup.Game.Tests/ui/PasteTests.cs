@@ -1,4 +1,6 @@
 using Lineup.Engine;
+using Lineup.Game.Platform;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
 

@@ -16,8 +16,10 @@ internal sealed class ObservedTransport(IDuplexPipe inner, OpenConnection connec
             var read = inner.ReadAsync(cancellationToken);
             if (!read.IsCompletedSuccessfully)
                 return Awaited(read);
-            Observe(read.Result);
-            return read;
+            // A pipe's ValueTask may be read once only, so the result goes back in a new one.
+            var result = read.Result;
+            Observe(result);
+            return new ValueTask<ReadResult>(result);
         }
 
         public override bool TryRead(out ReadResult result)

@@ -8,9 +8,11 @@ namespace Lineup.RoomServer;
 /// <summary>
 /// Connection middleware in front of both endpoints: it admits at most so many connections to the node
 /// and so many per remote address, answers the others with a clear refusal, and writes the closing line
-/// of every connection that never reached the hub. Those already connected are never touched.
+/// of every connection that never reached the hub. Those already connected are never touched, unless
+/// they fall silent: a hub connection that sends nothing, not even a ping, for longer than the client
+/// time-out is closed here, since SignalR's own client time-out leaves an idle connection open.
 /// </summary>
-public sealed class ConnectionGate(RoomServerSettings settings, ConnectionLimits limits, AddressLogs logs, RoomTcpEndpoint tcp)
+public sealed class ConnectionGate : IDisposable
 {
     // A refusal waits for the request so that closing does not reset it unread; this many wait at once at most.
     private const int MaxRefusalsInProgress = 64;
@@ -19,8 +21,24 @@ public sealed class ConnectionGate(RoomServerSettings settings, ConnectionLimits
     private readonly ConcurrentDictionary<string, OpenConnection> _open = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _perAddress = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
+    private readonly RoomServerSettings _settings;
+    private readonly ConnectionLimits _limits;
+    private readonly AddressLogs _logs;
+    private readonly RoomTcpEndpoint _tcp;
+    private readonly ITimer _silenceCheck;
     private int _count;
     private int _refusing;
+
+    public ConnectionGate(RoomServerSettings settings, ConnectionLimits limits, AddressLogs logs, RoomTcpEndpoint tcp)
+    {
+        _settings = settings;
+        _limits = limits;
+        _logs = logs;
+        _tcp = tcp;
+        // Often enough that a connection is closed within a few tenths of its time-out past it.
+        var every = TimeSpan.FromTicks(Math.Clamp(settings.ClientTimeout.Ticks / 4, TimeSpan.TicksPerMillisecond * 100, TimeSpan.TicksPerSecond));
+        _silenceCheck = TimeProvider.System.CreateTimer(_ => CloseSilent(), null, every, every);
+    }
 
     /// <summary>Connections held now.</summary>
     public int Count => Volatile.Read(ref _count);
@@ -30,17 +48,17 @@ public sealed class ConnectionGate(RoomServerSettings settings, ConnectionLimits
     public async Task OnConnectionAsync(ConnectionContext connection, ConnectionDelegate next)
     {
         var address = ClientAddress.Of(connection.RemoteEndPoint);
-        var log = logs.For(address);
+        var log = _logs.For(address);
         if (Admit(address) is { } refusal)
         {
             if (refusal == ConnectionRefusal.NodeFull)
-                ServerLog.RefusedNodeFull(log, address, limits.MaxConnections);
+                ServerLog.RefusedNodeFull(log, address, _limits.MaxConnections);
             else
-                ServerLog.RefusedAddressFull(log, address, settings.MaxConnectionsPerAddress);
+                ServerLog.RefusedAddressFull(log, address, _settings.MaxConnectionsPerAddress);
             await Refuse(connection, refusal);
             return;
         }
-        var open = new OpenConnection(connection.ConnectionId, address);
+        var open = new OpenConnection(connection.ConnectionId, address, connection.Abort);
         _open[connection.ConnectionId] = open;
         connection.Transport = new ObservedTransport(connection.Transport, open);
         try
@@ -56,14 +74,26 @@ public sealed class ConnectionGate(RoomServerSettings settings, ConnectionLimits
         }
     }
 
+    public void Dispose() => _silenceCheck.Dispose();
+
+    private void CloseSilent()
+    {
+        foreach (var open in _open.Values)
+        {
+            // The hub writes the line when the connection closes, from the same silence.
+            if (open.ReachedHub && open.Silence >= _settings.ClientTimeout)
+                open.Abort();
+        }
+    }
+
     private ConnectionRefusal? Admit(string address)
     {
         lock (_gate)
         {
-            if (_count >= limits.MaxConnections)
+            if (_count >= _limits.MaxConnections)
                 return ConnectionRefusal.NodeFull;
             _perAddress.TryGetValue(address, out var fromAddress);
-            if (fromAddress >= settings.MaxConnectionsPerAddress)
+            if (fromAddress >= _settings.MaxConnectionsPerAddress)
                 return ConnectionRefusal.AddressFull;
             _perAddress[address] = fromAddress + 1;
             _count++;
@@ -85,8 +115,9 @@ public sealed class ConnectionGate(RoomServerSettings settings, ConnectionLimits
 
     private void LogNeverServed(ILogger log, OpenConnection open)
     {
-        if (!open.ReceivedAnything && open.Age >= settings.HandshakeTimeout)
-            ServerLog.RefusedHandshakeTimeout(log, open.ConnectionId, open.Address, settings.HandshakeTimeout.TotalSeconds);
+        // Timers may fire a hair early against the stopwatch, so a close near the time-out is the time-out's.
+        if (!open.ReceivedAnything && open.Age >= _settings.HandshakeTimeout * 0.9)
+            ServerLog.RefusedHandshakeTimeout(log, open.ConnectionId, open.Address, _settings.HandshakeTimeout.TotalSeconds);
         else if (!open.ReceivedAnything)
             ServerLog.ClosedBeforeSending(log, open.ConnectionId, open.Address);
         else
@@ -136,7 +167,7 @@ public sealed class ConnectionGate(RoomServerSettings settings, ConnectionLimits
     }
 
     private bool IsHubEndpoint(ConnectionContext connection) =>
-        tcp.Address is { } hub && connection.LocalEndPoint is IPEndPoint local && local.Port == hub.Port;
+        _tcp.Address is { } hub && connection.LocalEndPoint is IPEndPoint local && local.Port == hub.Port;
 
     private enum ConnectionRefusal
     {

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Lineup.RoomServer;
 
 /// <summary>One accepted connection as the connection gate follows it, from accept to close.</summary>
-public sealed class OpenConnection(string connectionId, string address)
+public sealed class OpenConnection(string connectionId, string address, Action abort)
 {
     private readonly long _opened = Stopwatch.GetTimestamp();
     private long _lastReceived;
@@ -26,6 +26,9 @@ public sealed class OpenConnection(string connectionId, string address)
 
     /// <summary>Time since the last bytes arrived, or since the connection opened when none did.</summary>
     public TimeSpan Silence => Stopwatch.GetElapsedTime(ReceivedAnything ? Interlocked.Read(ref _lastReceived) : _opened);
+
+    /// <summary>Closes the connection at once.</summary>
+    internal void Abort() => abort();
 
     internal void Received() => Interlocked.Exchange(ref _lastReceived, Stopwatch.GetTimestamp());
 

@@ -1,4 +1,5 @@
 using System.Threading.Channels;
+using Lineup.Rooms.Protocol;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
 
@@ -6,34 +7,47 @@ namespace Lineup.RoomServer;
 
 /// <summary>
 /// What is to be written to one connection, in order, by a loop of its own: whoever posts never waits on
-/// this connection's reading. A connection that lets the queue fill up is given up on.
+/// this connection's reading. A connection that lets more than so many bytes pile up is given up on;
+/// bytes rather than messages, so that a few large messages weigh as much as many small ones.
 /// </summary>
 public sealed class ConnectionOutbox
 {
-    private readonly Channel<HubMessage> _queue;
+    private readonly Channel<(HubMessage Message, int Bytes)> _queue = Channel.CreateUnbounded<(HubMessage, int)>(
+        new UnboundedChannelOptions { SingleReader = true });
     private readonly HubConnectionContext _connection;
+    private readonly long _maxBytes;
     private readonly Action _overflowed;
+    // Cancels the write under way when the connection is given up: a write stuck on a peer that does not
+    // read holds SignalR's write lock, and the connection cannot finish closing until it is let go.
+    private readonly CancellationTokenSource _givenUp = new();
+    private long _pendingBytes;
     private int _hasOverflowed;
 
-    public ConnectionOutbox(HubConnectionContext connection, int capacity, Action overflowed)
+    public ConnectionOutbox(HubConnectionContext connection, long maxBytes, Action overflowed)
     {
         _connection = connection;
+        _maxBytes = Math.Max(1, maxBytes);
         _overflowed = overflowed;
-        _queue = Channel.CreateBounded<HubMessage>(new BoundedChannelOptions(Math.Max(1, capacity))
-        {
-            SingleReader = true,
-            FullMode = BoundedChannelFullMode.Wait,
-        });
         _ = WriteLoop();
     }
 
-    /// <summary>Queues a message; false, and the overflow reported once, when the queue is full.</summary>
-    public bool TryPost(HubMessage message)
+    /// <summary>Queues a message; false, and the overflow reported once, when it would pass the bound.</summary>
+    public bool TryPost(InvocationMessage message)
     {
-        if (_queue.Writer.TryWrite(message))
-            return true;
+        var bytes = ApproximateBytes(message);
+        if (Volatile.Read(ref _hasOverflowed) == 0 && Interlocked.Add(ref _pendingBytes, bytes) <= _maxBytes)
+        {
+            if (_queue.Writer.TryWrite((message, bytes)))
+                return true;
+            Interlocked.Add(ref _pendingBytes, -bytes);
+            return false;
+        }
         if (Interlocked.Exchange(ref _hasOverflowed, 1) == 0 && !_queue.Reader.Completion.IsCompleted)
+        {
+            _queue.Writer.TryComplete();
+            _givenUp.Cancel();
             _overflowed();
+        }
         return false;
     }
 
@@ -47,8 +61,11 @@ public sealed class ConnectionOutbox
         {
             while (await reader.WaitToReadAsync())
             {
-                while (reader.TryRead(out var message))
-                    await _connection.WriteAsync(message);
+                while (reader.TryRead(out var queued))
+                {
+                    await _connection.WriteAsync(queued.Message, _givenUp.Token);
+                    Interlocked.Add(ref _pendingBytes, -queued.Bytes);
+                }
             }
         }
         catch (Exception exception) when (exception is OperationCanceledException or ObjectDisposedException or InvalidOperationException or IOException)
@@ -56,5 +73,24 @@ public sealed class ConnectionOutbox
             // The connection ended under the write; its closing is handled where it is noticed.
             _queue.Writer.TryComplete();
         }
+    }
+
+    /// <summary>About what the message takes on the wire; texts and number lists are what can make one large.</summary>
+    private static int ApproximateBytes(InvocationMessage message)
+    {
+        var bytes = 16 + message.Target.Length;
+        foreach (var argument in message.Arguments)
+        {
+            bytes += argument switch
+            {
+                string text => text.Length,
+                MatchArgument[] arguments => arguments.Sum(match => 8 + (match.Text?.Length ?? 0) + (match.Numbers?.Length ?? 0) * 5),
+                RoomSnapshot snapshot => 32 + snapshot.Name.Length + snapshot.Players.Sum(player => 8 + player.Nickname.Length),
+                RoomPlayer player => 8 + player.Nickname.Length,
+                RoomFailure failure => 8 + failure.Message.Length,
+                _ => 8,
+            };
+        }
+        return bytes;
     }
 }

@@ -88,7 +88,7 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
     {
         if (!connected.TryCutOff())
             return;
-        ServerLog.CutOffSlowReader(connected.Log, connected.Session.ConnectionId, state.Settings.OutgoingQueueLength);
+        ServerLog.CutOffSlowReader(connected.Log, connected.Session.ConnectionId, state.Settings.OutgoingQueueBytes);
         connected.Abort();
     }
 

@@ -42,8 +42,11 @@ public sealed class RoomServerSettings
     /// <summary>A connection that sends nothing, not even a ping, for this long is closed.</summary>
     public TimeSpan ClientTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
-    /// <summary>Messages waiting to be written to one member; a member that lets more pile up is cut off.</summary>
-    public int OutgoingQueueLength { get; set; } = 64;
+    /// <summary>
+    /// Bytes of messages waiting to be written to one member; a member that lets more pile up is cut off.
+    /// A match's messages are tens of bytes, so only a reader that has stopped comes near it.
+    /// </summary>
+    public long OutgoingQueueBytes { get; set; } = 256 * 1024;
 
     /// <summary>Log lines one remote address may cause per second; the rest are counted in one summary line.</summary>
     public int LogLinesPerAddressPerSecond { get; set; } = 10;

@@ -38,7 +38,7 @@ public sealed class RoomServerState(
         var address = transport?.Address ?? ClientAddress.Of(context.GetHttpContext()?.Connection.RemoteIpAddress);
         var log = addressLogs.For(address);
         ConnectedSession? connected = null;
-        var outbox = new ConnectionOutbox(connection, Settings.OutgoingQueueLength, () => overflowed(connected!));
+        var outbox = new ConnectionOutbox(connection, Settings.OutgoingQueueBytes, () => overflowed(connected!));
         var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle);
         connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort);
         Sessions.Add(connected);

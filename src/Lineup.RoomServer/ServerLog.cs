@@ -38,8 +38,8 @@ internal static partial class ServerLog
     [LoggerMessage(EventId = 30, Level = LogLevel.Warning, Message = "Refused Silent from connection {ConnectionId}: nothing received for {Seconds} s, the client time-out; connection closed")]
     public static partial void RefusedSilent(ILogger logger, string connectionId, double seconds);
 
-    [LoggerMessage(EventId = 31, Level = LogLevel.Warning, Message = "Refused SlowReader from connection {ConnectionId}: more than {QueueLength} messages waiting to be written to it; connection closed")]
-    public static partial void CutOffSlowReader(ILogger logger, string connectionId, int queueLength);
+    [LoggerMessage(EventId = 31, Level = LogLevel.Warning, Message = "Refused SlowReader from connection {ConnectionId}: more than {QueueBytes} bytes waiting to be written to it; connection closed")]
+    public static partial void CutOffSlowReader(ILogger logger, string connectionId, long queueBytes);
 
     [LoggerMessage(EventId = 32, Level = LogLevel.Information, Message = "Connection {ConnectionId} from {Address} closed by the client")]
     public static partial void ClosedByClient(ILogger logger, string connectionId, string address);

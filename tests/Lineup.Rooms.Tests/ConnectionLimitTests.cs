@@ -59,6 +59,24 @@ public sealed class ConnectionLimitTests
             "a place once one was given up");
     }
 
+    [Fact]
+    public async Task A_server_started_inside_another_process_without_settings_has_the_limits_too()
+    {
+        // As the desktop game starts it: its own address only, no settings files, no TCP endpoint.
+        await using var host = await RoomServer.RoomServerHost.StartAsync("http://127.0.0.1:0", new Dictionary<string, string?>
+        {
+            ["RoomServer:MaxConnectionsPerAddress"] = "1",
+        });
+        await using var first = await RawHubSocket.ConnectAsync(host.Address);
+        await first.SendTextAsync("GET /health HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n");
+        Assert.Equal("HTTP/1.1 200 OK\r", await first.ReadUntilAsync((byte)'\n'));
+
+        await using var second = await RawHubSocket.ConnectAsync(host.Address);
+        await second.SendTextAsync("GET /health HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n");
+
+        Assert.StartsWith("HTTP/1.1 503 Service Unavailable", await second.ReadUntilAsync((byte)'\n'), StringComparison.Ordinal);
+    }
+
     private static async Task<(TestPlayer Master, TestPlayer Client)> Pair(SignalRBackend backend)
     {
         var master = new TestPlayer(backend.CreateService(), "Ann");

@@ -19,10 +19,7 @@ public sealed class ConnectedSession(RoomSession session, FloodGuard flood, Conn
     /// <summary>Lines caused by this connection, within its address's share of the log.</summary>
     public ILogger Log { get; } = log;
 
-    /// <summary>Whether the server has cut it off already, having logged why.</summary>
-    public bool IsCutOff => Volatile.Read(ref _cutOff) != 0;
-
-    /// <summary>Claims the one cut-off of this connection; false when it was cut off already.</summary>
+    /// <summary>Claims the one line about this connection's end (a cut-off or its closing); false when it was claimed already.</summary>
     public bool TryCutOff() => Interlocked.Exchange(ref _cutOff, 1) == 0;
 
     public void Abort() => abort();

@@ -29,9 +29,10 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
 
     /// <summary>
     /// Requests that may wait to be sent. A match makes a few a second, so only a server that has stopped
-    /// reading lets this many pile up, and then the connection is as good as lost.
+    /// reading lets this many pile up, and then the connection is as good as lost. It is well past the
+    /// server's flood burst, so that a burst is the server's to judge.
     /// </summary>
-    public const int DefaultSendQueueLength = 1024;
+    public const int DefaultSendQueueLength = 4096;
 
     private readonly HubConnection _connection;
     private readonly Channel<(string Method, object?[] Arguments)> _sends;

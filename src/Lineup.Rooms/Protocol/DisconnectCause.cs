@@ -18,9 +18,6 @@ public enum DisconnectCause
     /// <summary>The service cut the connection off because it sent far more than a match does.</summary>
     Flooding = 5,
 
-    /// <summary>The service cut the connection off because it read far too little of what was sent to it.</summary>
-    SlowReader = 6,
-
     /// <summary>More requests waited to be sent than the connection could carry, so it was given up.</summary>
-    SendQueueFull = 7,
+    SendQueueFull = 6,
 }

@@ -9,8 +9,6 @@ public sealed class AddressJoinThrottle(RoomRules rules, TimeProvider clock) : I
     private readonly ConcurrentDictionary<string, JoinThrottle> _byAddress = new(StringComparer.Ordinal);
     private long _nextPrune = clock.GetTimestamp();
 
-    public int AddressCount => _byAddress.Count;
-
     public bool IsBlocked(string address, out TimeSpan retryAfter)
     {
         retryAfter = TimeSpan.Zero;

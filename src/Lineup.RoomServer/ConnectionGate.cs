@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Net;
-using System.Text;
 using Microsoft.AspNetCore.Connections;
 
 namespace Lineup.RoomServer;
@@ -14,34 +12,26 @@ namespace Lineup.RoomServer;
 /// </summary>
 public sealed class ConnectionGate : IDisposable
 {
-    // A refusal waits for the request so that closing does not reset it unread; this many wait at once at most.
-    private const int MaxRefusalsInProgress = 64;
-    private static readonly TimeSpan RefusalWaitsAtMost = TimeSpan.FromSeconds(1);
-
     private readonly ConcurrentDictionary<string, OpenConnection> _open = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _perAddress = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
     private readonly RoomServerSettings _settings;
     private readonly ConnectionLimits _limits;
     private readonly AddressLogs _logs;
-    private readonly RoomTcpEndpoint _tcp;
+    private readonly RefusalAnswers _refusals;
     private readonly ITimer _silenceCheck;
     private int _count;
-    private int _refusing;
 
     public ConnectionGate(RoomServerSettings settings, ConnectionLimits limits, AddressLogs logs, RoomTcpEndpoint tcp)
     {
         _settings = settings;
         _limits = limits;
         _logs = logs;
-        _tcp = tcp;
+        _refusals = new RefusalAnswers(tcp);
         // Often enough that a connection is closed within a few tenths of its time-out past it.
         var every = TimeSpan.FromTicks(Math.Clamp(settings.ClientTimeout.Ticks / 4, TimeSpan.TicksPerMillisecond * 100, TimeSpan.TicksPerSecond));
         _silenceCheck = TimeProvider.System.CreateTimer(_ => CloseSilent(), null, every, every);
     }
-
-    /// <summary>Connections held now.</summary>
-    public int Count => Volatile.Read(ref _count);
 
     public OpenConnection? Find(string connectionId) => _open.TryGetValue(connectionId, out var open) ? open : null;
 
@@ -55,7 +45,7 @@ public sealed class ConnectionGate : IDisposable
                 ServerLog.RefusedNodeFull(log, address, _limits.MaxConnections);
             else
                 ServerLog.RefusedAddressFull(log, address, _settings.MaxConnectionsPerAddress);
-            await Refuse(connection, refusal);
+            await _refusals.AnswerAsync(connection, refusal);
             return;
         }
         var open = new OpenConnection(connection.ConnectionId, address, connection.Abort);
@@ -122,56 +112,5 @@ public sealed class ConnectionGate : IDisposable
             ServerLog.ClosedBeforeSending(log, open.ConnectionId, open.Address);
         else
             ServerLog.RefusedHandshake(log, open.ConnectionId, open.Address, open.Age.TotalSeconds);
-    }
-
-    /// <summary>
-    /// Answers in the newcomer's own terms (a hub handshake error, or HTTP 503) once its first bytes are in,
-    /// so that closing does not reset them unread; under a storm of newcomers the rest are just closed.
-    /// </summary>
-    private async Task Refuse(ConnectionContext connection, ConnectionRefusal refusal)
-    {
-        if (Interlocked.Increment(ref _refusing) > MaxRefusalsInProgress)
-        {
-            Interlocked.Decrement(ref _refusing);
-            return;
-        }
-        try
-        {
-            using var wait = new CancellationTokenSource(RefusalWaitsAtMost);
-            try
-            {
-                var first = await connection.Transport.Input.ReadAsync(wait.Token);
-                connection.Transport.Input.AdvanceTo(first.Buffer.End);
-            }
-            catch (OperationCanceledException)
-            {
-                // Nothing came; answer all the same.
-            }
-            var reason = refusal == ConnectionRefusal.NodeFull
-                ? "Refused: the room server is full; try again later"
-                : "Refused: too many connections from this address";
-            var answer = IsHubEndpoint(connection)
-                ? "{\"error\":\"" + reason + "\"}\u001e"
-                : $"HTTP/1.1 503 Service Unavailable\r\nContent-Type: text/plain\r\nContent-Length: {reason.Length}\r\nConnection: close\r\n\r\n{reason}";
-            await connection.Transport.Output.WriteAsync(Encoding.ASCII.GetBytes(answer));
-            await connection.Transport.Output.CompleteAsync();
-        }
-        catch (Exception exception) when (exception is IOException or ConnectionResetException or ConnectionAbortedException or InvalidOperationException)
-        {
-            // The newcomer left first.
-        }
-        finally
-        {
-            Interlocked.Decrement(ref _refusing);
-        }
-    }
-
-    private bool IsHubEndpoint(ConnectionContext connection) =>
-        _tcp.Address is { } hub && connection.LocalEndPoint is IPEndPoint local && local.Port == hub.Port;
-
-    private enum ConnectionRefusal
-    {
-        NodeFull,
-        AddressFull,
     }
 }

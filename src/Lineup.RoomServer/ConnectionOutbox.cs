@@ -84,13 +84,22 @@ public sealed class ConnectionOutbox
             bytes += argument switch
             {
                 string text => text.Length,
-                MatchArgument[] arguments => arguments.Sum(match => 8 + (match.Text?.Length ?? 0) + (match.Numbers?.Length ?? 0) * 5),
+                MatchArgument[] arguments => ApproximateBytes(arguments),
                 RoomSnapshot snapshot => 32 + snapshot.Name.Length + snapshot.Players.Sum(player => 8 + player.Nickname.Length),
                 RoomPlayer player => 8 + player.Nickname.Length,
                 RoomFailure failure => 8 + failure.Message.Length,
                 _ => 8,
             };
         }
+        return bytes;
+    }
+
+    // A loop rather than a query, since every relayed message passes here.
+    private static int ApproximateBytes(MatchArgument[] arguments)
+    {
+        var bytes = 0;
+        foreach (var argument in arguments)
+            bytes += 8 + (argument.Text?.Length ?? 0) + (argument.Numbers?.Length ?? 0) * 5;
         return bytes;
     }
 }

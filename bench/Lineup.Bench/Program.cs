@@ -6,8 +6,9 @@ public static class Program
 {
     private const string Usage = """
         usage: Lineup.Bench <benchmark>
-          rooms   1,000 rooms of two clients on the room server at 127.0.0.1: round trip and relay throughput
-          match   whole headless matches against the computer on the virtual clock: real time per match
+          rooms      1,000 rooms of two clients on the room server at 127.0.0.1: round trip and relay throughput
+          idle-load  12,000 idle connections past the server's connection limit while a pair relays: held, refused, memory
+          match      whole headless matches against the computer on the virtual clock: real time per match
         """;
 
     public static async Task<int> Main(string[] args)
@@ -16,6 +17,8 @@ public static class Program
         {
             case "rooms":
                 return await RoomsBenchmark.RunAsync(args[1..]);
+            case "idle-load":
+                return await IdleLoadBenchmark.RunAsync(args[1..]);
             case "match":
                 return Match.MatchBenchmark.Run(args[1..]);
             default:

@@ -2,5 +2,25 @@ using Lineup.Rooms.Rules;
 
 namespace Lineup.RoomServer;
 
-/// <summary>A live connection: its room session, its flood guard and the means to cut it off.</summary>
-public sealed record ConnectedSession(RoomSession Session, FloodGuard Flood, Action Abort);
+/// <summary>A live hub connection: its room session, its flood guard, its outbox, where it comes from, and the means to cut it off.</summary>
+public sealed class ConnectedSession(RoomSession session, FloodGuard flood, ConnectionOutbox outbox, OpenConnection? transport, ILogger log, Action abort)
+{
+    private int _cutOff;
+
+    public RoomSession Session { get; } = session;
+
+    public FloodGuard Flood { get; } = flood;
+
+    public ConnectionOutbox Outbox { get; } = outbox;
+
+    /// <summary>The accepted connection under it, when it came through the connection gate.</summary>
+    public OpenConnection? Transport { get; } = transport;
+
+    /// <summary>Lines caused by this connection, within its address's share of the log.</summary>
+    public ILogger Log { get; } = log;
+
+    /// <summary>Claims the one line about this connection's end (a cut-off or its closing); false when it was claimed already.</summary>
+    public bool TryCutOff() => Interlocked.Exchange(ref _cutOff, 1) == 0;
+
+    public void Abort() => abort();
+}

@@ -5,7 +5,9 @@ namespace Lineup.RoomServer;
 
 /// <summary>
 /// The room hub: each request passes the connection's flood guard and goes to its room session,
-/// which holds the rules. Requests of one connection run one at a time, in the order sent.
+/// which holds the rules. Requests of one connection run one at a time, in the order sent; none waits
+/// for a write, since everything for a member goes to its own outbox, so the flood guard counts
+/// requests as they arrive.
 /// </summary>
 public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
 {
@@ -15,22 +17,19 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
     public override Task OnConnectedAsync()
     {
         var connection = (HubConnectionContext)Context.Items[RoomHubLifetimeManager.ConnectionKey]!;
-        var connected = state.Open(Context, new ConnectionRoomClient(connection));
+        var connected = state.Open(Context, connection, slow => CutOffSlowReader(state, slow));
         Context.Items[SessionKey] = connected;
         return connected.Session.Start();
     }
 
     public override Task OnDisconnectedAsync(Exception? exception)
     {
-        if (exception is InvalidDataException invalid)
-        {
-            if (invalid.Message.Contains("maximum message size", StringComparison.Ordinal))
-                ServerLog.RefusedOversized(state.Logger, Context.ConnectionId, state.Settings.MaximumMessageBytes);
-            else
-                ServerLog.RefusedMalformed(state.Logger, Context.ConnectionId, invalid.Message);
-        }
         var connected = state.Sessions.Remove(Context.ConnectionId);
-        return connected?.Session.Closed() ?? Task.CompletedTask;
+        if (connected is null)
+            return Task.CompletedTask;
+        connected.Outbox.Complete();
+        LogClosing(connected, exception);
+        return connected.Session.Closed();
     }
 
     public Task SetNickname(string nickname) => Admit(out var cutOff) is { } session ? session.SetNickname(nickname) : cutOff;
@@ -65,9 +64,39 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
         }
     }
 
+    /// <summary>Writes the one line of a closing connection, unless the server cut it off and said why then.</summary>
+    private void LogClosing(ConnectedSession connected, Exception? exception)
+    {
+        var log = connected.Log;
+        var id = Context.ConnectionId;
+        if (!connected.TryCutOff())
+            return;
+        if (exception is InvalidDataException invalid && invalid.Message.Contains("maximum message size", StringComparison.Ordinal))
+            ServerLog.RefusedOversized(log, id, state.Settings.MaximumMessageBytes);
+        else if (exception is not null)
+            ServerLog.RefusedMalformed(log, id, Rooms.Rules.PlainText.Clean($"{exception.GetType().Name}: {exception.Message}", 200));
+        else if (connected.Transport is { } transport && transport.Silence >= state.Settings.ClientTimeout)
+            ServerLog.RefusedSilent(log, id, state.Settings.ClientTimeout.TotalSeconds);
+        else if (state.Stopping.IsCancellationRequested)
+            ServerLog.ClosedOnShutdown(log, id);
+        else
+            ServerLog.ClosedByClient(log, id, connected.Session.RemoteAddress ?? ClientAddress.Unknown);
+    }
+
+    /// <summary>A member whose outbox overflowed is cut off at once; it is not reading, so it would not hear why.</summary>
+    private static void CutOffSlowReader(RoomServerState state, ConnectedSession connected)
+    {
+        if (!connected.TryCutOff())
+            return;
+        ServerLog.CutOffSlowReader(connected.Log, connected.Session.ConnectionId, state.Settings.OutgoingQueueBytes);
+        connected.Abort();
+    }
+
     private async Task CutOff(ConnectedSession connected)
     {
-        ServerLog.CutOffFlooding(state.Logger, Context.ConnectionId, state.Settings.FloodBurst, state.Settings.FloodMessagesPerSecond);
+        if (!connected.TryCutOff())
+            return;
+        ServerLog.CutOffFlooding(connected.Log, Context.ConnectionId, state.Settings.FloodBurst, state.Settings.FloodMessagesPerSecond);
         // The reason goes out first and an honest client closes at once on reading it; a flooder that
         // does not is aborted after a short grace, well inside the second its socket may stay open.
         await connected.Session.Client.ClosingConnection(DisconnectCause.Flooding);

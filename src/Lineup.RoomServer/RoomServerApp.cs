@@ -3,6 +3,7 @@ using Lineup.Rooms.Rules;
 using MessagePack;
 using MessagePack.Resolvers;
 using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
@@ -24,9 +25,17 @@ public static class RoomServerApp
     public static WebApplication Create(WebApplicationBuilder builder)
     {
         var settings = builder.Configuration.GetSection(RoomServerSettings.SectionName).Get<RoomServerSettings>() ?? new RoomServerSettings();
+        var limits = new ConnectionLimits(settings, ConnectionLimits.ReadDescriptorLimit());
         builder.Services.Configure<RoomRules>(builder.Configuration.GetSection(RoomRules.SectionName));
         builder.Services.Configure<RoomServerSettings>(builder.Configuration.GetSection(RoomServerSettings.SectionName));
         builder.Services.TryAddSingleton(new RoomServerClock(TimeProvider.System));
+        builder.Services.AddSingleton(settings);
+        builder.Services.AddSingleton(limits);
+        builder.Services.AddSingleton(services => new AddressLogs(
+            services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms"), settings.LogLinesPerAddressPerSecond, TimeProvider.System));
+        builder.Services.AddSingleton<ConnectionGate>();
+        builder.Services.TryAddSingleton<IAddressJoinThrottle>(services => new AddressJoinThrottle(
+            services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
         builder.Services.AddSingleton<RoomServerState>();
         builder.Services.AddHostedService<ShutdownAnnouncer>();
         builder.Services.AddHealthChecks();
@@ -36,6 +45,9 @@ public static class RoomServerApp
                 hub.MaximumReceiveMessageSize = settings.MaximumMessageBytes;
                 hub.MaximumParallelInvocationsPerClient = 1;
                 hub.EnableDetailedErrors = false;
+                hub.HandshakeTimeout = settings.HandshakeTimeout;
+                hub.KeepAliveInterval = settings.KeepAliveInterval;
+                hub.ClientTimeoutInterval = settings.ClientTimeout;
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
         builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
@@ -43,17 +55,35 @@ public static class RoomServerApp
         builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = settings.InlineSocketScheduling);
         var tcp = new RoomTcpEndpoint();
         builder.Services.AddSingleton(tcp);
-        if (!string.IsNullOrEmpty(settings.TcpAddress))
+        var urls = builder.Configuration[WebHostDefaults.ServerUrlsKey];
+        builder.WebHost.ConfigureKestrel(kestrel =>
         {
-            var urls = builder.Configuration[WebHostDefaults.ServerUrlsKey];
-            builder.WebHost.ConfigureKestrel(kestrel =>
+            // Set here rather than read from the "Kestrel" section, so that the in-process hub has them too.
+            kestrel.Limits.RequestHeadersTimeout = settings.HandshakeTimeout;
+            kestrel.Limits.KeepAliveTimeout = settings.HandshakeTimeout;
+            kestrel.ConfigureEndpointDefaults(listen =>
+            {
+                // One WebSocket per TCP connection, so that the gate's count is the count of hub connections.
+                listen.Protocols = HttpProtocols.Http1;
+                listen.Use(next => connection => listen.ApplicationServices.GetRequiredService<ConnectionGate>().OnConnectionAsync(connection, next));
+            });
+            if (!string.IsNullOrEmpty(settings.TcpAddress))
             {
                 RoomTcpEndpoint.ListenOnHttp(kestrel, string.IsNullOrEmpty(urls) ? DefaultUrl : urls);
                 tcp.Listen(kestrel, new Uri(settings.TcpAddress));
-            });
-        }
+            }
+        });
 
         var app = builder.Build();
+        if (limits.IsLowered)
+            ServerLog.ConnectionLimitLowered(app.Logger, limits.MaxConnections, limits.Configured, limits.DescriptorLimit!.Value);
+        app.Use((context, next) =>
+        {
+            // An ordinary request served counts as the connection's purpose; a hub connection says so itself.
+            if (!context.Request.Path.StartsWithSegments(RoomHubRoute.Path))
+                app.Services.GetRequiredService<ConnectionGate>().Find(context.Connection.Id)?.MarkServedHttp();
+            return next(context);
+        });
         app.UseWebSockets();
         app.MapHealthChecks(HealthPath);
         app.MapHub<RoomHub>(RoomHubRoute.Path, connection =>

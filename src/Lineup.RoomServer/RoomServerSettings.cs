@@ -23,4 +23,31 @@ public sealed class RoomServerSettings
 
     /// <summary>The largest message a client may send, in bytes.</summary>
     public long MaximumMessageBytes { get; set; } = 4096;
+
+    /// <summary>
+    /// Connections this node holds at once, over both endpoints; newcomers past it are refused. Lowered at
+    /// start to stay clear of the process's file descriptor limit.
+    /// </summary>
+    public int MaxConnections { get; set; } = 10_000;
+
+    /// <summary>Connections one remote address (an IPv6 /64) may hold at once.</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 64;
+
+    /// <summary>How long a new connection has to finish its HTTP request or hub handshake.</summary>
+    public TimeSpan HandshakeTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>How often the server pings a quiet client; the game's client pings as often.</summary>
+    public TimeSpan KeepAliveInterval { get; set; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>A connection that sends nothing, not even a ping, for this long is closed.</summary>
+    public TimeSpan ClientTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Bytes of messages waiting to be written to one member; a member that lets more pile up is cut off.
+    /// A match's messages are tens of bytes, so only a reader that has stopped comes near it.
+    /// </summary>
+    public long OutgoingQueueBytes { get; set; } = 256 * 1024;
+
+    /// <summary>Log lines one remote address may cause per second; the rest are counted in one summary line.</summary>
+    public int LogLinesPerAddressPerSecond { get; set; } = 10;
 }

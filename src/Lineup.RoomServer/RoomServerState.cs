@@ -9,8 +9,12 @@ namespace Lineup.RoomServer;
 /// Everything the hub needs, as one singleton: hubs are made per request, and resolving one service
 /// is cheaper than six on every relayed message.
 /// </summary>
-public sealed class RoomServerState(IOptions<RoomRules> rules, IOptions<RoomServerSettings> settings, RoomServerClock clock, ILoggerFactory loggers)
+public sealed class RoomServerState(
+    IOptions<RoomRules> rules, IOptions<RoomServerSettings> settings, RoomServerClock clock, ILoggerFactory loggers,
+    ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IHostApplicationLifetime lifetime)
 {
+    public CancellationToken Stopping { get; } = lifetime.ApplicationStopping;
+
     public RoomDirectory Directory { get; } = new();
 
     public RoomSessions Sessions { get; } = new();
@@ -23,10 +27,20 @@ public sealed class RoomServerState(IOptions<RoomRules> rules, IOptions<RoomServ
 
     public ILogger Logger { get; } = loggers.CreateLogger("Lineup.RoomServer.Rooms");
 
-    public ConnectedSession Open(HubCallerContext context, IRoomClient client)
+    public ConnectionGate Gate { get; } = gate;
+
+    public ConnectedSession Open(HubCallerContext context, HubConnectionContext connection, Action<ConnectedSession> overflowed)
     {
-        var session = new RoomSession(context.ConnectionId, client, Directory, Rules, Logger, Clock);
-        var connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), context.Abort);
+        // Over WebSockets the hub's connection rides on an HTTP connection, whose id the gate knows.
+        var transportId = context.GetHttpContext()?.Connection.Id ?? context.ConnectionId;
+        var transport = Gate.Find(transportId);
+        transport?.MarkReachedHub();
+        var address = transport?.Address ?? ClientAddress.Of(context.GetHttpContext()?.Connection.RemoteIpAddress);
+        var log = addressLogs.For(address);
+        ConnectedSession? connected = null;
+        var outbox = new ConnectionOutbox(connection, Settings.OutgoingQueueBytes, () => overflowed(connected!));
+        var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle);
+        connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort);
         Sessions.Add(connected);
         return connected;
     }

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Lineup.RoomServer;
 
-/// <summary>Log lines of the server's connection handling.</summary>
+/// <summary>Log lines of the server's connection handling. Every connection the server refuses or closes writes one.</summary>
 internal static partial class ServerLog
 {
     [LoggerMessage(EventId = 20, Level = LogLevel.Warning, Message = "Refused Flooding from connection {ConnectionId}: more than {Burst} requests at once or {PerSecond} per second; connection closed")]
@@ -19,4 +19,37 @@ internal static partial class ServerLog
 
     [LoggerMessage(EventId = 24, Level = LogLevel.Information, Message = "Room hub also served over TCP at {Address}")]
     public static partial void ListeningOverTcp(ILogger logger, string address);
+
+    [LoggerMessage(EventId = 25, Level = LogLevel.Warning, Message = "Refused NodeFull from {Address}: this node holds {MaxConnections} connections, its most; connection refused")]
+    public static partial void RefusedNodeFull(ILogger logger, string address, int maxConnections);
+
+    [LoggerMessage(EventId = 26, Level = LogLevel.Warning, Message = "Refused AddressFull from {Address}: {MaxPerAddress} connections from that address already; connection refused")]
+    public static partial void RefusedAddressFull(ILogger logger, string address, int maxPerAddress);
+
+    [LoggerMessage(EventId = 27, Level = LogLevel.Warning, Message = "Refused HandshakeTimeout from connection {ConnectionId} at {Address}: nothing sent within {Seconds} s; connection closed")]
+    public static partial void RefusedHandshakeTimeout(ILogger logger, string connectionId, string address, double seconds);
+
+    [LoggerMessage(EventId = 28, Level = LogLevel.Warning, Message = "Refused Handshake from connection {ConnectionId} at {Address}: closed after {Seconds:F1} s without a hub handshake or an HTTP request served; connection closed")]
+    public static partial void RefusedHandshake(ILogger logger, string connectionId, string address, double seconds);
+
+    [LoggerMessage(EventId = 29, Level = LogLevel.Information, Message = "Connection {ConnectionId} from {Address} closed by the client before sending anything")]
+    public static partial void ClosedBeforeSending(ILogger logger, string connectionId, string address);
+
+    [LoggerMessage(EventId = 30, Level = LogLevel.Warning, Message = "Refused Silent from connection {ConnectionId}: nothing received for {Seconds} s, the client time-out; connection closed")]
+    public static partial void RefusedSilent(ILogger logger, string connectionId, double seconds);
+
+    [LoggerMessage(EventId = 31, Level = LogLevel.Warning, Message = "Refused SlowReader from connection {ConnectionId}: more than {QueueBytes} bytes waiting to be written to it; connection closed")]
+    public static partial void CutOffSlowReader(ILogger logger, string connectionId, long queueBytes);
+
+    [LoggerMessage(EventId = 32, Level = LogLevel.Information, Message = "Connection {ConnectionId} from {Address} closed by the client")]
+    public static partial void ClosedByClient(ILogger logger, string connectionId, string address);
+
+    [LoggerMessage(EventId = 33, Level = LogLevel.Information, Message = "Connection {ConnectionId} closed: the server is stopping")]
+    public static partial void ClosedOnShutdown(ILogger logger, string connectionId);
+
+    [LoggerMessage(EventId = 34, Level = LogLevel.Warning, Message = "Left out {Count} log lines caused by {Address} in the last second, past its {Limit} a second")]
+    public static partial void LinesLeftOut(ILogger logger, int count, string address, int limit);
+
+    [LoggerMessage(EventId = 35, Level = LogLevel.Warning, Message = "At most {MaxConnections} connections instead of the {Configured} set: this process may open only {DescriptorLimit} files")]
+    public static partial void ConnectionLimitLowered(ILogger logger, int maxConnections, int configured, long descriptorLimit);
 }

@@ -27,16 +27,30 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
     // instance, it is not disposed with any one connection.
     private static readonly TcpConnectionFactory SharedTcpConnections = new();
 
+    /// <summary>
+    /// Requests that may wait to be sent. A match makes a few a second, so only a server that has stopped
+    /// reading lets this many pile up, and then the connection is as good as lost. It is well past the
+    /// server's flood burst, so that a burst is the server's to judge.
+    /// </summary>
+    public const int DefaultSendQueueLength = 4096;
+
     private readonly HubConnection _connection;
-    private readonly Channel<(string Method, object?[] Arguments)> _sends = Channel.CreateUnbounded<(string, object?[])>(
-        new UnboundedChannelOptions { SingleReader = true, AllowSynchronousContinuations = true });
+    private readonly Channel<(string Method, object?[] Arguments)> _sends;
     private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile bool _closing;
     private DisconnectCause? _announcedCause;
+    private int _closedReported;
 
     /// <param name="hubAddress">The hub's WebSocket address ("http://host:port/rooms"), or its plain TCP one ("tcp://host:port").</param>
-    public RoomHubConnection(Uri hubAddress, IRoomClient receiver)
+    /// <param name="sendQueueLength">Requests that may wait to be sent before the connection is given up.</param>
+    public RoomHubConnection(Uri hubAddress, IRoomClient receiver, int sendQueueLength = DefaultSendQueueLength)
     {
+        _sends = Channel.CreateBounded<(string, object?[])>(new BoundedChannelOptions(Math.Max(1, sendQueueLength))
+        {
+            SingleReader = true,
+            AllowSynchronousContinuations = true,
+            FullMode = BoundedChannelFullMode.Wait,
+        });
         var builder = new HubConnectionBuilder().AddMessagePackProtocol(options => options.SerializerOptions = WireFormat);
         if (hubAddress.Scheme == TcpScheme)
         {
@@ -69,7 +83,7 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         });
         _connection.Closed += exception =>
         {
-            Closed?.Invoke(_announcedCause ?? CauseOf(exception));
+            ReportClosed(_announcedCause ?? CauseOf(exception));
             return Task.CompletedTask;
         };
         _ = SendLoop();
@@ -90,7 +104,7 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         {
             _started.TrySetCanceled(CancellationToken.None);
             if (!_closing)
-                Closed?.Invoke(DisconnectCause.ConnectFailed);
+                ReportClosed(DisconnectCause.ConnectFailed);
         }
     }
 
@@ -118,8 +132,19 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
 
     private Task Send(string method, params object?[] arguments)
     {
-        _sends.Writer.TryWrite((method, arguments));
+        if (!_sends.Writer.TryWrite((method, arguments)) && !_closing && _sends.Writer.TryComplete())
+        {
+            // Reported before closing, so that the cause is this one and not the close's own.
+            ReportClosed(DisconnectCause.SendQueueFull);
+            _ = Task.Run(() => _connection.StopAsync());
+        }
         return Task.CompletedTask;
+    }
+
+    private void ReportClosed(DisconnectCause cause)
+    {
+        if (Interlocked.Exchange(ref _closedReported, 1) == 0)
+            Closed?.Invoke(cause);
     }
 
     private async Task SendLoop()

@@ -26,4 +26,44 @@ public sealed class JoinThrottleTests
         clock.Advance(TimeSpan.FromSeconds(expectedSeconds));
         Assert.False(throttle.IsBlocked(out _));
     }
+
+    [Fact]
+    public void Sweeping_every_three_character_code_from_one_address_at_the_default_rules_takes_longer_than_a_day()
+    {
+        var clock = new ManualClock();
+        var throttle = new AddressJoinThrottle(new RoomRules(), clock);
+        var started = clock.GetUtcNow();
+
+        // Each try is made the moment the wait allows; 36 characters in each of three places.
+        for (var code = 0; code < 36 * 36 * 36; code++)
+        {
+            if (throttle.IsBlocked("203.0.113.9", out var retryAfter))
+                clock.Advance(retryAfter);
+            throttle.RecordFailure("203.0.113.9");
+        }
+
+        Assert.True(clock.GetUtcNow() - started > TimeSpan.FromDays(1), $"the sweep took {clock.GetUtcNow() - started}");
+        Assert.False(throttle.IsBlocked("198.51.100.7", out _));
+    }
+
+    [Fact]
+    public void Failures_left_alone_long_enough_are_forgotten_and_the_free_tries_come_back()
+    {
+        var clock = new ManualClock();
+        var rules = new RoomRules { FreeFailedJoins = 2, FirstJoinPenalty = TimeSpan.FromSeconds(1), JoinFailuresForgottenAfter = TimeSpan.FromMinutes(15) };
+        var throttle = new JoinThrottle(rules, clock);
+        for (var failure = 0; failure < 4; failure++)
+            throttle.RecordFailure();
+
+        clock.Advance(TimeSpan.FromMinutes(14));
+        throttle.RecordFailure();
+        Assert.True(throttle.IsBlocked(out var stillCounted));
+        Assert.Equal(4, stillCounted.TotalSeconds, precision: 6);
+
+        clock.Advance(TimeSpan.FromMinutes(15));
+        Assert.True(throttle.IsForgotten());
+        throttle.RecordFailure();
+        throttle.RecordFailure();
+        Assert.False(throttle.IsBlocked(out _));
+    }
 }

@@ -26,12 +26,13 @@ public abstract class RoomServerSafetyTests : IAsyncLifetime
     {
         var (honest, sender) = await Pair("qu1ll0ck5000000", "Ann", "Mal");
         var (otherMaster, otherClient) = await Pair("qu1ll0ck6000000", "Cid", "Dee");
-        sender.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, "id-mal", 1, 1, new string('x', textLength));
+        // The bulk rides in the player id, which is relayed as sent (a display name would be cut short).
+        sender.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, new string('x', textLength), 1, 1, "Mal");
 
         if (relayed)
         {
             await honest.UntilCall(MatchMessages.SendPlayerData);
-            Assert.Equal(textLength, honest.Calls[0].Arguments[3].AsText().Length);
+            Assert.Equal(textLength, honest.Calls[0].Arguments[0].AsText().Length);
             Assert.Empty(Backend.Log.Refusals);
             return;
         }

@@ -89,6 +89,8 @@ public abstract partial class RoomServiceContract
             RoomFailureCode.RoomNotFound, RoomFailureCode.TooManyAttempts, RoomFailureCode.TooManyAttempts,
         ], answers);
         Assert.Equal(answers.Count, Backend.Log.Refusals.Count);
+        // Over the network the friend shares the sweeper's address, and so its wait.
+        Backend.Clock.Advance(TimeSpan.FromSeconds(2));
         var friend = await ConnectedPlayer("Bob");
         await friend.JoinRoomAsync("K7Q");
         friend.Service.Call(MatchMessages.SendHand, CallTarget.Others, 1);

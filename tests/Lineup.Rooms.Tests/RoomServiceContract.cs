@@ -263,6 +263,27 @@ public abstract partial class RoomServiceContract : IAsyncLifetime
         await master.Until(() => master.Reports.Contains("PlayerEntered " + seen), "the cleaned nickname");
     }
 
+    public static TheoryData<string, string> HostileDisplayNames => new()
+    {
+        { "\u202EAnn\u0000\u001b[31m" + new string('x', 3439), "Ann[31mxxxxxxxxxxxxxxxxx" },
+        { "Bea\u200B\u2066Smith\u2069\r\n", "BeaSmith" },
+        { "   Cid   ", "Cid" },
+        { "\u0007\u0008", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileDisplayNames))]
+    public async Task The_display_name_in_the_player_data_reaches_the_other_cleaned_as_nicknames_are(string sent, string seen)
+    {
+        var (master, client) = await PairInRoom();
+
+        client.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, "id-bob", 3, 4, sent);
+
+        await master.UntilCall(MatchMessages.SendPlayerData);
+        var data = master.Calls.Single().Arguments;
+        Assert.Equal(("id-bob", 3, 4, seen), (data[0].AsText(), data[1].AsInt(), data[2].AsInt(), data[3].AsText()));
+    }
+
     [Fact]
     public async Task A_nickname_changed_after_connecting_is_the_one_the_others_see()
     {

@@ -19,6 +19,8 @@ public static class HubFrames
 
     public const byte HandshakeSeparator = 0x1e;
 
+    public static byte[] Ping { get; } = Protocol.GetMessageBytes(PingMessage.Instance).ToArray();
+
     public static byte[] Invocation(string method, params object?[] arguments) =>
         Protocol.GetMessageBytes(new InvocationMessage(method, arguments)).ToArray();
 }

@@ -27,11 +27,13 @@ public static class RoomsBenchmark
     private static readonly TimeSpan Deadline = TimeSpan.FromMinutes(3);
     private static readonly TimeSpan OneTripAtMost = TimeSpan.FromSeconds(5);
 
-    // A load test sends far more per connection than a match; only the flood limits are lifted.
+    // A load test sends far more per connection than a match, and all its clients come from one address;
+    // only the flood limits and the share of one address are lifted.
     private static readonly Dictionary<string, string?> ServerSettings = new()
     {
         ["RoomServer:FloodMessagesPerSecond"] = "1000000000",
         ["RoomServer:FloodBurst"] = "1000000000",
+        ["RoomServer:MaxConnectionsPerAddress"] = "1000000",
         ["RoomServer:InlineSocketScheduling"] = "true",
         ["Logging:LogLevel:Default"] = "Warning",
         // Only the line that says where it listens; per-room lines would be a thousand of them.

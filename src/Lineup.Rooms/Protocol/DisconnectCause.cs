@@ -17,4 +17,7 @@ public enum DisconnectCause
 
     /// <summary>The service cut the connection off because it sent far more than a match does.</summary>
     Flooding = 5,
+
+    /// <summary>More requests waited to be sent than the connection could carry, so it was given up.</summary>
+    SendQueueFull = 6,
 }

@@ -28,7 +28,8 @@ public static class MatchMessages
 
     public static ImmutableArray<MatchMessage> All { get; } =
     [
-        Message(SendPlayerData, senderId: 0, Kind.Text, Kind.Integer, Kind.Integer, Kind.Text),
+        // id, avatar, board, name
+        new(SendPlayerData, [Kind.Text, Kind.Integer, Kind.Integer, Kind.Text], MasterOnly: false, SenderIdArgument: 0, DisplayNameArgument: 3),
         MasterMessage(ForceClientCharacters, Kind.Integer, Kind.Integer),
         Message(SendHand, MatchMessage.NoSenderId, Kind.Integer),
         MasterMessage(RepeatHands),

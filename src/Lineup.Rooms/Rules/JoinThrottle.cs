@@ -1,40 +1,60 @@
 namespace Lineup.Rooms.Rules;
 
 /// <summary>
-/// Slows down one connection's failed joins by name, so that short room codes cannot be swept: a few
-/// failures are free, then each further one makes the connection wait, twice as long every time.
+/// Slows down failed joins by name, so that short room codes cannot be swept: a few failures are free,
+/// then each further one makes the next try wait, twice as long every time. A count left alone for
+/// <see cref="RoomRules.JoinFailuresForgottenAfter"/> starts again from nothing, so an honest typo
+/// made long ago costs nothing. One throttle may be shared by several connections (one address).
 /// </summary>
 public sealed class JoinThrottle(RoomRules rules, TimeProvider clock)
 {
+    private readonly Lock _gate = new();
     private int _failures;
     private long _blockedUntil;
-    private bool _blocked;
+    private long _lastFailure;
 
     public bool IsBlocked(out TimeSpan retryAfter)
     {
-        retryAfter = TimeSpan.Zero;
-        if (!_blocked)
-            return false;
         var now = clock.GetTimestamp();
-        if (now >= _blockedUntil)
+        lock (_gate)
         {
-            _blocked = false;
-            return false;
+            retryAfter = TimeSpan.Zero;
+            if (_failures == 0 || now >= _blockedUntil)
+                return false;
+            retryAfter = Seconds(_blockedUntil - now);
+            return true;
         }
-        retryAfter = TimeSpan.FromSeconds((double)(_blockedUntil - now) / clock.TimestampFrequency);
-        return true;
     }
 
     public void RecordFailure()
     {
-        _failures++;
-        var paid = _failures - rules.FreeFailedJoins;
-        if (paid <= 0)
-            return;
-        var penalty = rules.FirstJoinPenalty * Math.Pow(2, Math.Min(paid - 1, 30));
-        if (penalty > rules.MaxJoinPenalty)
-            penalty = rules.MaxJoinPenalty;
-        _blockedUntil = clock.GetTimestamp() + (long)(penalty.TotalSeconds * clock.TimestampFrequency);
-        _blocked = true;
+        var now = clock.GetTimestamp();
+        lock (_gate)
+        {
+            if (IsForgotten(now))
+                _failures = 0;
+            _failures++;
+            _lastFailure = now;
+            var paid = _failures - rules.FreeFailedJoins;
+            if (paid <= 0)
+                return;
+            var penalty = rules.FirstJoinPenalty * Math.Pow(2, Math.Min(paid - 1, 30));
+            if (penalty > rules.MaxJoinPenalty)
+                penalty = rules.MaxJoinPenalty;
+            _blockedUntil = now + (long)(penalty.TotalSeconds * clock.TimestampFrequency);
+        }
     }
+
+    /// <summary>Whether nothing is counted any more, so that the throttle may be dropped.</summary>
+    public bool IsForgotten()
+    {
+        var now = clock.GetTimestamp();
+        lock (_gate)
+            return IsForgotten(now);
+    }
+
+    private bool IsForgotten(long now) =>
+        _failures == 0 || (now >= _blockedUntil && Seconds(now - _lastFailure) >= rules.JoinFailuresForgottenAfter);
+
+    private TimeSpan Seconds(long ticks) => TimeSpan.FromSeconds((double)ticks / clock.TimestampFrequency);
 }

@@ -2,7 +2,10 @@ using Microsoft.Extensions.Logging;
 
 namespace Lineup.Rooms.Rules;
 
-/// <summary>The room service's log lines. Relaying writes none; each refusal writes exactly one.</summary>
+/// <summary>
+/// The room service's log lines. Relaying writes none; each refusal writes exactly one. Room names
+/// appear only as <see cref="RoomNameHash"/>, so that no private room's code can be read there.
+/// </summary>
 public static partial class RoomLog
 {
     [LoggerMessage(EventId = 1, Level = LogLevel.Information, Message = "Room {RoomName} created by connection {ConnectionId} (visible {IsVisible}, max {MaxPlayers})")]
@@ -15,8 +18,8 @@ public static partial class RoomLog
     public static partial void RoomLeft(ILogger logger, string connectionId, string roomName);
 
     /// <summary>A room request that cannot be met (no open room, full, closed, taken name): part of normal play.</summary>
-    [LoggerMessage(EventId = 9, Level = LogLevel.Information, Message = "Refused {Request} from connection {ConnectionId}: {Failure}")]
-    public static partial void RefusedRequest(ILogger logger, string request, string connectionId, string failure);
+    [LoggerMessage(EventId = 9, Level = LogLevel.Information, Message = "Refused {Request} from connection {ConnectionId}: {Failure} {RoomName}")]
+    public static partial void RefusedRequest(ILogger logger, string request, string connectionId, string roomName, string failure);
 
     /// <summary>Something a client may not do.</summary>
     [LoggerMessage(EventId = 10, Level = LogLevel.Warning, Message = "Refused {Refusal} from connection {ConnectionId}: {Detail}")]

@@ -15,11 +15,17 @@ public sealed class RoomRules
     /// <summary>The largest room a client may ask for.</summary>
     public int MaxPlayersPerRoom { get; set; } = 8;
 
-    /// <summary>Failed joins by name a connection may make before each further one costs a wait.</summary>
+    /// <summary>
+    /// Failed joins by name a connection, and all connections from one address together, may make before
+    /// each further one costs a wait.
+    /// </summary>
     public int FreeFailedJoins { get; set; } = 5;
 
     /// <summary>The wait after the first failed join past the free ones; it doubles with each further failure.</summary>
     public TimeSpan FirstJoinPenalty { get; set; } = TimeSpan.FromSeconds(1);
 
     public TimeSpan MaxJoinPenalty { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long failed joins are remembered once the wait they caused is over.</summary>
+    public TimeSpan JoinFailuresForgottenAfter { get; set; } = TimeSpan.FromMinutes(15);
 }

@@ -14,9 +14,13 @@ public sealed class RoomSession : IRoomHub
     private readonly RoomRules _rules;
     private readonly ILogger _logger;
     private readonly JoinThrottle _joinThrottle;
+    private readonly IAddressJoinThrottle? _addressThrottle;
     private volatile Room? _currentRoom;
 
-    public RoomSession(string connectionId, IRoomClient client, RoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock)
+    /// <param name="remoteAddress">Where the connection comes from, when the transport knows; failed joins are counted for it too.</param>
+    public RoomSession(
+        string connectionId, IRoomClient client, RoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
+        string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null)
     {
         ConnectionId = connectionId;
         Client = client;
@@ -24,9 +28,13 @@ public sealed class RoomSession : IRoomHub
         _rules = rules;
         _logger = logger;
         _joinThrottle = new JoinThrottle(rules, clock);
+        RemoteAddress = remoteAddress;
+        _addressThrottle = remoteAddress is null ? null : addressThrottle;
     }
 
     public string ConnectionId { get; }
+
+    public string? RemoteAddress { get; }
 
     public IRoomClient Client { get; }
 
@@ -58,7 +66,7 @@ public sealed class RoomSession : IRoomHub
         var entry = _directory.JoinRandom(this);
         if (entry.Failure is { } failure)
         {
-            RoomLog.RefusedRequest(_logger, "JoinRandom", ConnectionId, failure.ToString());
+            RoomLog.RefusedRequest(_logger, "JoinRandom", ConnectionId, "", failure.Code.ToString());
             return Client.JoinRandomFailed(failure);
         }
         return Announce(entry, created: false);
@@ -73,27 +81,31 @@ public sealed class RoomSession : IRoomHub
                 : _directory.Create(this, name, options);
         if (entry.Failure is { } failure)
         {
-            RoomLog.RefusedRequest(_logger, "CreateRoom", ConnectionId, failure.ToString());
+            RoomLog.RefusedRequest(_logger, "CreateRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
             return Client.CreateRoomFailed(failure);
         }
-        RoomLog.RoomCreated(_logger, name, ConnectionId, options!.IsVisible, options.MaxPlayers);
+        RoomLog.RoomCreated(_logger, LoggedRoom(name), ConnectionId, options!.IsVisible, options.MaxPlayers);
         return Announce(entry, created: true);
     }
 
     public Task JoinRoom(string roomName)
     {
-        if (_joinThrottle.IsBlocked(out var retryAfter))
+        if (IsJoinThrottled(out var retryAfter))
         {
             var slowDown = RoomFailure.Of(RoomFailureCode.TooManyAttempts, $"Too many failed joins; retry in {Math.Ceiling(retryAfter.TotalSeconds)} s");
             RoomLog.Refused(_logger, "JoinThrottled", ConnectionId, slowDown.Message);
             return Client.JoinRoomFailed(slowDown);
         }
-        var entry = _directory.JoinByName(this, PlainText.Clean(roomName, _rules.MaxRoomNameLength));
+        var name = PlainText.Clean(roomName, _rules.MaxRoomNameLength);
+        var entry = _directory.JoinByName(this, name);
         if (entry.Failure is { } failure)
         {
             if (failure.Code != RoomFailureCode.AlreadyInRoom)
                 _joinThrottle.RecordFailure();
-            RoomLog.RefusedRequest(_logger, "JoinRoom", ConnectionId, failure.ToString());
+            // Only a miss is a sweep's step; many players behind one address may well race for one full room.
+            if (failure.Code == RoomFailureCode.RoomNotFound)
+                _addressThrottle?.RecordFailure(RemoteAddress!);
+            RoomLog.RefusedRequest(_logger, "JoinRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
             return Client.JoinRoomFailed(failure);
         }
         return Announce(entry, created: false);
@@ -121,6 +133,7 @@ public sealed class RoomSession : IRoomHub
             RoomLog.Refused(_logger, refusal.ToString(), ConnectionId, PlainText.Clean(messageName, 40));
             return Task.CompletedTask;
         }
+        arguments = DisplayNames.Cleaned(messageName, arguments, _rules.MaxNicknameLength);
         if (target == CallTarget.MasterClient)
         {
             var master = room!.Master;
@@ -152,7 +165,7 @@ public sealed class RoomSession : IRoomHub
     private async Task Announce(RoomEntry entry, bool created)
     {
         var room = entry.Room!;
-        RoomLog.RoomJoined(_logger, ConnectionId, room.Name, ActorNumber);
+        RoomLog.RoomJoined(_logger, ConnectionId, LoggedRoom(room.Name), ActorNumber);
         if (created)
             await Client.RoomCreated(room.Name);
         // The joiner hears of its room before anyone in it hears of the joiner, so nothing the others
@@ -166,11 +179,22 @@ public sealed class RoomSession : IRoomHub
         }
     }
 
+    private bool IsJoinThrottled(out TimeSpan retryAfter)
+    {
+        var connectionBlocked = _joinThrottle.IsBlocked(out var connectionWait);
+        var addressWait = TimeSpan.Zero;
+        var addressBlocked = _addressThrottle is not null && _addressThrottle.IsBlocked(RemoteAddress!, out addressWait);
+        retryAfter = connectionWait > addressWait ? connectionWait : addressWait;
+        return connectionBlocked || addressBlocked;
+    }
+
+    private static string LoggedRoom(string name) => name.Length == 0 ? "" : RoomNameHash.Of(name);
+
     private async Task<bool> LeaveQuietly()
     {
         if (_directory.Leave(this) is not { } exit)
             return false;
-        RoomLog.RoomLeft(_logger, ConnectionId, exit.Room.Name);
+        RoomLog.RoomLeft(_logger, ConnectionId, LoggedRoom(exit.Room.Name));
         var player = AsPlayer();
         foreach (var member in exit.Remaining)
             await member.Client.PlayerLeft(player, exit.MasterActorNumber);

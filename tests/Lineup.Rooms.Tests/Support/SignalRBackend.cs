@@ -30,7 +30,8 @@ public sealed class SignalRBackend : IRoomBackend
     public DisconnectCause CauseWhenServerStops => DisconnectCause.ServerDisconnect;
 
     /// <param name="overTcp">Whether clients use the hub's plain TCP endpoint rather than WebSockets.</param>
-    public static async Task<SignalRBackend> StartAsync(bool overTcp = false)
+    /// <param name="settings">Settings that differ from the tests' usual ones.</param>
+    public static async Task<SignalRBackend> StartAsync(bool overTcp = false, IReadOnlyDictionary<string, string?>? settings = null)
     {
         var clock = new ManualClock();
         var log = new CapturedLog();
@@ -38,7 +39,12 @@ public sealed class SignalRBackend : IRoomBackend
         {
             ["Rooms:RegionName"] = TestRules.Region,
             ["RoomServer:TcpAddress"] = "tcp://127.0.0.1:0",
+            // Every test client comes from 127.0.0.1, and a test counts every line it causes.
+            ["RoomServer:MaxConnectionsPerAddress"] = "2000",
+            ["RoomServer:LogLinesPerAddressPerSecond"] = "100000",
         };
+        foreach (var (key, value) in settings ?? new Dictionary<string, string?>())
+            all[key] = value;
         var host = await RoomServerHost.StartAsync("http://127.0.0.1:0", all, builder =>
         {
             builder.Logging.ClearProviders();

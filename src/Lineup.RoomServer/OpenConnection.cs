@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace Lineup.RoomServer;
+
+/// <summary>One accepted connection as the connection gate follows it, from accept to close.</summary>
+public sealed class OpenConnection(string connectionId, string address, Action abort)
+{
+    private readonly long _opened = Stopwatch.GetTimestamp();
+    private long _lastReceived;
+    private volatile bool _reachedHub;
+    private volatile bool _servedHttp;
+
+    public string ConnectionId { get; } = connectionId;
+
+    public string Address { get; } = address;
+
+    /// <summary>Whether a hub connection was made on it (the handshake completed).</summary>
+    public bool ReachedHub => _reachedHub;
+
+    /// <summary>Whether an ordinary HTTP request (not one for the hub) was served on it.</summary>
+    public bool ServedHttp => _servedHttp;
+
+    public bool ReceivedAnything => Interlocked.Read(ref _lastReceived) != 0;
+
+    public TimeSpan Age => Stopwatch.GetElapsedTime(_opened);
+
+    /// <summary>Time since the last bytes arrived, or since the connection opened when none did.</summary>
+    public TimeSpan Silence => Stopwatch.GetElapsedTime(ReceivedAnything ? Interlocked.Read(ref _lastReceived) : _opened);
+
+    /// <summary>Closes the connection at once.</summary>
+    internal void Abort() => abort();
+
+    internal void Received() => Interlocked.Exchange(ref _lastReceived, Stopwatch.GetTimestamp());
+
+    internal void MarkReachedHub() => _reachedHub = true;
+
+    internal void MarkServedHttp() => _servedHttp = true;
+}

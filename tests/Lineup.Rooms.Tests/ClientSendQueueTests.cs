@@ -1,0 +1,50 @@
+using System.Net;
+using System.Net.Sockets;
+using Lineup.Rooms.Client;
+using Lineup.Rooms.Tests.Support;
+using Microsoft.AspNetCore.SignalR.Protocol;
+
+namespace Lineup.Rooms.Tests;
+
+/// <summary>The game's client keeps a bounded queue of requests: a server that stops reading costs it a disconnection, not its memory.</summary>
+public sealed class ClientSendQueueTests
+{
+    [Fact]
+    public async Task Requests_piling_up_for_a_server_that_stopped_reading_end_in_a_disconnection_with_its_cause()
+    {
+        using var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = 4096 };
+        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        listener.Listen();
+        var port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        var player = new TestPlayer(new SignalRRoomService(new Uri($"tcp://127.0.0.1:{port}")), "Ann");
+        Assert.True(player.Service.Connect(new("Ann")));
+        using var server = await StallAfterGreeting(listener);
+        await player.Until(() => player.Service.IsConnected, "the greeting");
+
+        // Each request is about a page; the server reads none, so they wait in the socket and then in the queue.
+        var page = new string('n', 3000);
+        for (var request = 0; request < 200_000 && player.Reports.Count == 1; request++)
+        {
+            player.Service.Nickname = page;
+            if (request % 256 == 0)
+                player.Service.DispatchPending();
+        }
+        await player.Until(() => player.Reports.Count > 1, "a disconnection");
+
+        Assert.Equal(["ConnectedToMaster test-region", "Disconnected SendQueueFull"], player.Reports);
+        Assert.False(player.Service.IsConnected);
+    }
+
+    /// <summary>Answers the handshake and greets, as the hub does, then reads nothing more.</summary>
+    private static async Task<Socket> StallAfterGreeting(Socket listener)
+    {
+        var socket = await listener.AcceptAsync();
+        var handshake = new byte[256];
+        var read = 0;
+        while (Array.IndexOf(handshake, (byte)0x1e, 0, read) < 0)
+            read += await socket.ReceiveAsync(handshake.AsMemory(read), SocketFlags.None);
+        await socket.SendAsync("{}\u001e"u8.ToArray(), SocketFlags.None);
+        await socket.SendAsync(RawHubSocket.Frame(new InvocationMessage("ConnectedToMaster", [TestRules.Region])), SocketFlags.None);
+        return socket;
+    }
+}

@@ -29,6 +29,13 @@ public sealed class AdsController : Singleton<AdsController>
 
     private static IAdvertisingService? Service => GameHost.Current.Services.Get<IAdvertisingService>();
 
+    /// <summary>Raised by the poll, on the game's thread, once for every rewarded outcome it hands over: the kind, and whether it was watched to its end.</summary>
+    public event Action<RewardedType, bool>? RewardedOutcome;
+
+    /// <summary>Whether a rewarded advertisement of the kind is loaded and could be shown now (never with advertising off).</summary>
+    public bool IsRewardedReady(RewardedType type)
+        => show && rewardeds.Exists(entry => entry.type == type && entry.ad is { IsLoaded: true });
+
     protected override void Awake() => GameObject.SurvivesSceneChanges = true;
 
     protected override void Start()
@@ -52,6 +59,7 @@ public sealed class AdsController : Singleton<AdsController>
         var earned = lastRewardedStatus == RewardedStatus.Done;
         Dispatch(lastRewarded, earned);
         lastRewardedStatus = RewardedStatus.None;
+        if (lastRewarded != RewardedType.None) RewardedOutcome?.Invoke(lastRewarded, earned);
     }
 
     public void ShowInterstitial(InterstitialType type, float delay)
@@ -150,6 +158,13 @@ public sealed class AdsController : Singleton<AdsController>
 
     private static void Dispatch(RewardedType type, bool earned)
     {
+        if (type is RewardedType.FreeCoins or RewardedType.FreePower)
+        {
+            if (!FreeStuffRequestController.HasInstance) return;
+            if (type == RewardedType.FreeCoins) FreeStuffRequestController.instance.FreeCoinsResponse(earned);
+            else FreeStuffRequestController.instance.FreePowerResponse(earned);
+            return;
+        }
         if (type != RewardedType.GameX2 || !InterfaceController.HasInstance) return;
         var hub = InterfaceController.instance;
         if (hub.panelGamePointsWin is { IsActiveAndEnabled: true } won) won.X2Response(earned);

@@ -57,15 +57,15 @@ public sealed class HouseAdvertisingTests : IDisposable
         Advance(2.1);
         rewarded.Show();
         Advance(0.1);
-        Assert.True(game.FindObject("Advertising/Rewarded") is { ActiveInHierarchy: true });
-        Assert.Equal("Test advertisement", game.FindObject("Advertising/Rewarded/Window/Tag")!.GetComponent<Label>()!.Text);
+        Assert.True(game.FindObject("HouseAdvertising/Rewarded") is { ActiveInHierarchy: true });
+        Assert.Equal("Test advertisement", game.FindObject("HouseAdvertising/Rewarded/Window/Tag")!.GetComponent<Label>()!.Text);
         Advance(watchedSeconds - 0.1);
-        var countdown = game.FindObject("Advertising/Rewarded/Window/Status")!.GetComponent<Label>()!.Text;
+        var countdown = game.FindObject("HouseAdvertising/Rewarded/Window/Status")!.GetComponent<Label>()!.Text;
         Assert.Equal(earns ? "Reward earned!" : "Reward in 1 s", countdown);
-        Assert.True(game.FindObject("Advertising/Rewarded/Window/Close")!.GetComponent<Button>()!.Click());
+        Assert.True(game.FindObject("HouseAdvertising/Rewarded/Window/Close")!.GetComponent<Button>()!.Click());
         Advance(0.1);
         Assert.Equal(earns ? ["earned", "closed"] : new[] { "closed" }, events);
-        Assert.Null(game.FindObject("Advertising/Rewarded"));
+        Assert.Null(game.FindObject("HouseAdvertising/Rewarded"));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public sealed class HouseAdvertisingTests : IDisposable
         Advance(2.1);
         interstitial.Show();
         Advance(4.8);
-        var close = game.FindObject("Advertising/Interstitial/Window/Close")!.GetComponent<Button>()!;
+        var close = game.FindObject("HouseAdvertising/Interstitial/Window/Close")!.GetComponent<Button>()!;
         Assert.False(close.Click());
         Advance(0.3);
         Assert.True(close.Click());
@@ -96,12 +96,12 @@ public sealed class HouseAdvertisingTests : IDisposable
         Assert.False(service.BannerShown);
         Advance(1.1);
         Assert.True(service.BannerShown);
-        var strip = game.FindObject("Advertising/Banner")!;
+        var strip = game.FindObject("HouseAdvertising/Banner")!;
         Assert.Equal(1f, strip.Transform.Rect.AnchorMin.Y);
         service.HideBanner();
         Advance(0.1);
         Assert.False(service.BannerShown);
-        Assert.Null(game.FindObject("Advertising/Banner"));
+        Assert.Null(game.FindObject("HouseAdvertising/Banner"));
     }
 
     [Fact]
@@ -115,6 +115,6 @@ public sealed class HouseAdvertisingTests : IDisposable
         rewarded.Show();
         Advance(0.1);
         Assert.Equal(1, failures);
-        Assert.Null(game.FindObject("Advertising/Rewarded"));
+        Assert.Null(game.FindObject("HouseAdvertising/Rewarded"));
     }
 }

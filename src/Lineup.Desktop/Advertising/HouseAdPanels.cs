@@ -16,7 +16,7 @@ internal static class HouseAdPanels
     /// <summary>The canvas above all others that the advertisements are shown on; it lives for the whole run.</summary>
     public static GameObject Canvas(GameHost game)
     {
-        var canvas = new GameObject(game, "Advertising") { SurvivesSceneChanges = true };
+        var canvas = new GameObject(game, "HouseAdvertising") { SurvivesSceneChanges = true };
         canvas.AddComponent(new Canvas { SortOrder = SortOrder });
         return canvas;
     }

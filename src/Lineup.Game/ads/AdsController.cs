@@ -27,6 +27,12 @@ public sealed class AdsController : Singleton<AdsController>
     public bool TestMode = true;
     public float nextRefresh;
 
+    /// <summary>
+    /// Whether the last rewarded request still waits for its outcome. Each request is answered once: a
+    /// close or a failed background reload after the answer was handed over must not answer it again.
+    /// </summary>
+    private bool awaitingOutcome;
+
     private static IAdvertisingService? Service => GameHost.Current.Services.Get<IAdvertisingService>();
 
     /// <summary>Raised by the poll, on the game's thread, once for every rewarded outcome it hands over: the kind, and whether it was watched to its end.</summary>
@@ -57,8 +63,10 @@ public sealed class AdsController : Singleton<AdsController>
         nextRefresh = now + PollSeconds;
         if (lastRewardedStatus is not (RewardedStatus.Failed or RewardedStatus.Done)) return;
         var earned = lastRewardedStatus == RewardedStatus.Done;
-        Dispatch(lastRewarded, earned);
         lastRewardedStatus = RewardedStatus.None;
+        if (!awaitingOutcome) return;
+        awaitingOutcome = false;
+        Dispatch(lastRewarded, earned);
         if (lastRewarded != RewardedType.None) RewardedOutcome?.Invoke(lastRewarded, earned);
     }
 
@@ -72,6 +80,7 @@ public sealed class AdsController : Singleton<AdsController>
     public void ShowRewarded(RewardedType type)
     {
         lastRewarded = type;
+        awaitingOutcome = true;
         if (!show)
         {
             lastRewardedStatus = RewardedStatus.Done;
@@ -118,7 +127,12 @@ public sealed class AdsController : Singleton<AdsController>
     {
         var ad = service.CreateRewarded(unitId);
         ad.UserEarnedReward += () => lastRewardedStatus = RewardedStatus.Done;
-        ad.FailedToLoad += () => lastRewardedStatus = RewardedStatus.Failed;
+        // A load failure comes from an advertisement that is not on screen: it answers a request left
+        // with nothing to show, but never overrides the outcome of the one being watched.
+        ad.FailedToLoad += () =>
+        {
+            if (lastRewardedStatus == RewardedStatus.None) lastRewardedStatus = RewardedStatus.Failed;
+        };
         ad.FailedToShow += () => lastRewardedStatus = RewardedStatus.Failed;
         ad.Closed += OnRewardedClosed;
         ad.Load();

@@ -47,6 +47,56 @@ public sealed class AdvertisingTests
         });
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_reward_handed_over_before_the_close_is_not_answered_again_by_the_close_or_a_failed_reload(bool reloadFills)
+    {
+        var (game, ads) = FakeAdvertising.StartGame();
+        var outcomes = new List<(RewardedType, bool)>();
+        game.InGame(() => AdsController.instance.RewardedOutcome += (type, result) => outcomes.Add((type, result)));
+        game.Step("watch a doubling advertisement to its end", () =>
+        {
+            AdsController.instance.ShowRewarded(RewardedType.GameX2);
+            ads.Showing("live-x2").WatchToTheEnd();
+        });
+        game.Advance(2 * AdsController.PollSeconds);
+        game.Step("the reward is handed over while the advertisement is still open", () => Assert.Equal([(RewardedType.GameX2, true)], outcomes));
+        game.Step("close it; the fresh one " + (reloadFills ? "loads" : "fails to load"), () =>
+        {
+            ads.Fills = reloadFills;
+            ads.Showing("live-x2").Close();
+        });
+        game.Advance(3 * AdsController.PollSeconds);
+        game.Step("still the one outcome", () =>
+        {
+            Assert.Equal([(RewardedType.GameX2, true)], outcomes);
+            Assert.Equal(RewardedStatus.None, AdsController.instance.lastRewardedStatus);
+        });
+    }
+
+    [Fact]
+    public void A_request_with_nothing_loaded_is_answered_not_earned_when_a_load_fails()
+    {
+        var (game, ads) = FakeAdvertising.StartGame();
+        var outcomes = new List<(RewardedType, bool)>();
+        game.InGame(() => AdsController.instance.RewardedOutcome += (type, result) => outcomes.Add((type, result)));
+        game.Step("the power advertisement is watched and closed while the next one cannot load", () =>
+        {
+            AdsController.instance.ShowRewarded(RewardedType.FreePower);
+            ads.Fills = false;
+            ads.Showing("live-power").Close();
+        });
+        game.Advance(2 * AdsController.PollSeconds);
+        outcomes.Clear();
+        game.Step("ask again with nothing loaded: no outcome yet", () => AdsController.instance.ShowRewarded(RewardedType.FreePower));
+        game.Advance(2 * AdsController.PollSeconds);
+        Assert.Empty(outcomes);
+        game.Step("its reload fails", () => AdsController.instance.rewardeds.Single(entry => entry.type == RewardedType.FreePower).ad!.Load());
+        game.Advance(2 * AdsController.PollSeconds);
+        Assert.Equal([(RewardedType.FreePower, false)], outcomes);
+    }
+
     [Fact]
     public void A_doubling_advertisement_with_both_points_screens_inactive_is_consumed_without_effect()
     {

@@ -14,9 +14,9 @@ public static class FreeGiftsPanel
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), gifts.SelfClose, Palette.Negative, 36);
 
         (gifts.claimCoins, gifts.cdCoinsContainer, gifts.cooldownCoins) =
-            Gift(window, "Coins", "icon/coin", FreeStuffRequestController.FreeCoinsAmount, 0.27f, gifts.ClaimFreeCoins);
+            Gift(window, "Coins", "icon/coin", FreeStuffRequestController.FreeCoinsAmount, -250, gifts.ClaimFreeCoins);
         (gifts.claimPower, gifts.cdPowerContainer, gifts.cooldownPower) =
-            Gift(window, "Power", "icon/power", FreeStuffRequestController.FreePowerAmount, 0.73f, gifts.ClaimFreePower);
+            Gift(window, "Power", "icon/power", FreeStuffRequestController.FreePowerAmount, 250, gifts.ClaimFreePower);
         panel.SetActive(false);
 
         LocalisedUi.Button(menu, "FreeGiftsButton", "FREE_GIFTS_OPEN", rect => rect.At(0, 0, 300, 96, 30, 200), () =>
@@ -26,9 +26,9 @@ public static class FreeGiftsPanel
         }, Palette.Positive, 36);
     }
 
-    private static (Button Claim, GameObject Countdown, Label Time) Gift(GameObject window, string name, string icon, int amount, float across, Action claim)
+    private static (Button Claim, GameObject Countdown, Label Time) Gift(GameObject window, string name, string icon, int amount, float offsetX, Action claim)
     {
-        var card = Ui.Panel(window, name, rect => rect.At(across, 0.58f, 440, 440), Palette.PanelLight, 30, Palette.PanelEdge);
+        var card = Ui.Panel(window, name, rect => rect.At(0.5f, 0.58f, 440, 440, offsetX, 0), Palette.PanelLight, 30, Palette.PanelEdge);
         Ui.Icon(card, "Icon", icon, rect => rect.At(0.5f, 0, 150, 150, 0, 30));
         Ui.Text(card, "Amount", "+" + amount, 60, rect => rect.At(0.5f, 0.5f, 400, 80, 0, 10), bold: true);
         var button = LocalisedUi.Button(card, "Claim", "FREE_GIFTS_WATCH", rect => rect.At(0.5f, 1, 380, 110, 0, -30), claim, Palette.Accent, 34);

@@ -7,7 +7,8 @@ namespace Lineup.Desktop;
 internal static class HouseAdPanels
 {
     public const int SortOrder = 100;
-    public const float BannerHeight = 110;
+    // Thin, so the game's bottom row of buttons stays readable and pressable above it.
+    public const float BannerHeight = 64;
 
     public static string Text(string key) => GameMultiLang.GetTraduction(key);
 
@@ -42,8 +43,8 @@ internal static class HouseAdPanels
     public static GameObject Banner(GameObject canvas, HouseAdContent content, bool isTest)
     {
         var strip = Ui.Panel(canvas, "Banner", rect => rect.At(0.5f, 1, 1920, BannerHeight), new Color(20, 24, 44, 235), 0, Palette.Accent);
-        Ui.Icon(strip, "Picture", content.Picture, rect => rect.At(0, 0.5f, 150, 96, 30, 0));
-        Ui.Text(strip, "Headline", Text(content.HeadlineKey), 40, rect => rect.At(0.5f, 0.5f, 1300, 70), Palette.Accent, bold: true);
+        Ui.Icon(strip, "Picture", content.Picture, rect => rect.At(0, 0.5f, 90, 56, 30, 0));
+        Ui.Text(strip, "Headline", Text(content.HeadlineKey), 32, rect => rect.At(0.5f, 0.5f, 1300, 52), Palette.Accent, bold: true);
         Ui.Text(strip, "Tag", Text(isTest ? "HOUSE_AD_TEST_TAG" : "HOUSE_AD_TAG"), 24, rect => rect.At(1, 0.5f, 300, 40, -30, 0), Palette.TextDim, TextAlign.Right);
         return strip;
     }

@@ -59,8 +59,10 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
 
         settings = ReadSettings(configuration);
         // A data folder that cannot be written still gives the profile it holds; the store says it cannot save.
-        game = new GameHost(new FilePreferenceStore(DataFolder.Resolve(args)), options?.Seed);
+        var dataFolder = DataFolder.Resolve(args);
+        game = new GameHost(new FilePreferenceStore(dataFolder), options?.Seed);
         game.Services.Register(settings);
+        PlatformServices.Register(game, configuration, settings, dataFolder, options?.Seed);
         game.Services.Register<IPictureSource>(new GamePictures());
         var clipboard = new RaylibClipboard();
         game.Services.Register<IClipboard>(clipboard);

@@ -29,7 +29,20 @@ public sealed class AdsController : Singleton<AdsController>
     public bool TestMode = true;
     public float nextRefresh;
 
+    /// <summary>
+    /// Whether the last rewarded request still waits for its outcome. Each request is answered once: a
+    /// close or a failed background reload after the answer was handed over must not answer it again.
+    /// </summary>
+    private bool awaitingOutcome;
+
     private static IAdvertisingService? Service => GameHost.Current.Services.Get<IAdvertisingService>();
+
+    /// <summary>Raised by the poll, on the game's thread, once for every rewarded outcome it hands over: the kind, and whether it was watched to its end.</summary>
+    public event Action<RewardedType, bool>? RewardedOutcome;
+
+    /// <summary>Whether a rewarded advertisement of the kind is loaded and could be shown now (never with advertising off).</summary>
+    public bool IsRewardedReady(RewardedType type)
+        => show && rewardeds.Exists(entry => entry.type == type && entry.ad is { IsLoaded: true });
 
     protected override void Awake() => GameObject.SurvivesSceneChanges = true;
 
@@ -52,8 +65,11 @@ public sealed class AdsController : Singleton<AdsController>
         nextRefresh = now + PollSeconds;
         if (lastRewardedStatus is not (RewardedStatus.Failed or RewardedStatus.Done)) return;
         var earned = lastRewardedStatus == RewardedStatus.Done;
-        Dispatch(lastRewarded, earned);
         lastRewardedStatus = RewardedStatus.None;
+        if (!awaitingOutcome) return;
+        awaitingOutcome = false;
+        Dispatch(lastRewarded, earned);
+        if (lastRewarded != RewardedType.None) RewardedOutcome?.Invoke(lastRewarded, earned);
     }
 
     public void ShowInterstitial(InterstitialType type, float delay)
@@ -66,6 +82,7 @@ public sealed class AdsController : Singleton<AdsController>
     public void ShowRewarded(RewardedType type)
     {
         lastRewarded = type;
+        awaitingOutcome = true;
         if (!show)
         {
             lastRewardedStatus = RewardedStatus.Done;
@@ -112,7 +129,12 @@ public sealed class AdsController : Singleton<AdsController>
     {
         var ad = service.CreateRewarded(unitId);
         ad.UserEarnedReward += () => lastRewardedStatus = RewardedStatus.Done;
-        ad.FailedToLoad += () => lastRewardedStatus = RewardedStatus.Failed;
+        // A load failure comes from an advertisement that is not on screen: it answers a request left
+        // with nothing to show, but never overrides the outcome of the one being watched.
+        ad.FailedToLoad += () =>
+        {
+            if (lastRewardedStatus == RewardedStatus.None) lastRewardedStatus = RewardedStatus.Failed;
+        };
         ad.FailedToShow += () => lastRewardedStatus = RewardedStatus.Failed;
         ad.Closed += OnRewardedClosed;
         ad.Load();
@@ -152,6 +174,13 @@ public sealed class AdsController : Singleton<AdsController>
 
     private static void Dispatch(RewardedType type, bool earned)
     {
+        if (type is RewardedType.FreeCoins or RewardedType.FreePower)
+        {
+            if (!FreeStuffRequestController.HasInstance) return;
+            if (type == RewardedType.FreeCoins) FreeStuffRequestController.instance.FreeCoinsResponse(earned);
+            else FreeStuffRequestController.instance.FreePowerResponse(earned);
+            return;
+        }
         if (type != RewardedType.GameX2 || !InterfaceController.HasInstance) return;
         var hub = InterfaceController.instance;
         if (hub.panelGamePointsWin is { IsActiveAndEnabled: true } won) won.X2Response(earned);

@@ -48,6 +48,7 @@ public static partial class Core
         var preferences = GameHost.Current.Preferences;
         var stored = preferences.HasKey(ProfileKey) ? preferences.GetString(ProfileKey) : "";
         player = (stored.Length > 0 ? ReadStored(stored, preferences) : null) ?? NewPlayer();
+        ClearPushMessages();
     }
 
     /// <summary>Writes the profile under "PDATA" unless the last write is less than 10 seconds old.</summary>

@@ -18,6 +18,9 @@ public sealed class AdvertisingSettings
     public string InterstitialTestId { get; init; } = "";
     public string RewardedTestId { get; init; } = "";
 
+    /// <summary>The master switch: off, nothing is initialised, loaded or shown.</summary>
+    public bool Show { get; init; } = true;
+
     /// <summary>Use the test units instead of the live ones.</summary>
     public bool UseTestMode { get; init; } = true;
 }

@@ -18,7 +18,7 @@ public static class InterfaceScene
     public static void Build(GameHost host)
     {
         var hub = InterfaceController.HasInstance ? InterfaceController.instance : new GameObject(host, "Interface").AddComponent<InterfaceController>();
-        if (!AdsController.HasInstance) new GameObject(host, "Advertising").AddComponent(new AdsController { show = false });
+        AdvertisingScene.Build(host);
 
         var screens = new GameObject(host, "Canvas");
         screens.AddComponent(new Canvas { SortOrder = ScreensSortOrder });

@@ -30,6 +30,7 @@ public static class MenuPanels
         hub.playButton = play.GameObject.AddComponent(new Animator { Controller = InterfaceAnimations.AppearDisappear() });
 
         BuildGameModes(hub, menu);
+        FreeGiftsPanel.Build(hub, menu);
         BuildRatePrompt(hub, menu);
     }
 

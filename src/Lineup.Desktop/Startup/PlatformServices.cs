@@ -1,0 +1,27 @@
+using Lineup.Engine;
+using Lineup.Game;
+using Microsoft.Extensions.Configuration;
+
+namespace Lineup.Desktop;
+
+/// <summary>The desktop's stand-ins for the outside services the game asks for: house advertising, notifications kept in a file, and the application-services check.</summary>
+internal static class PlatformServices
+{
+    public static void Register(GameHost game, IConfiguration configuration, GameSettings settings, string dataFolder, int? seed)
+    {
+        var house = ReadHouseSettings(configuration);
+        game.Services.Register<IAdvertisingService>(new HouseAdvertisingService(game, house, settings.Advertising, seed));
+        game.Services.Register<INotifications>(new FileNotifications(dataFolder, SystemUtcClock.Instance, TimeZoneInfo.Local));
+        game.Services.Register<IAppServices>(new DesktopAppServices(Path.Combine(AppContext.BaseDirectory, "fonts"), dataFolder, typeof(LineupGame).Assembly, EmbeddedTextResources.Shared));
+    }
+
+    private static HouseAdvertisingSettings ReadHouseSettings(IConfiguration configuration)
+    {
+        try { return configuration.GetSection(HouseAdvertisingSettings.SectionName).Get<HouseAdvertisingSettings>() ?? new HouseAdvertisingSettings(); }
+        catch (InvalidOperationException error)
+        {
+            Lineup.Engine.Debug.LogError($"The \"{HouseAdvertisingSettings.SectionName}\" settings could not be read ({error.Message}); the house advertisements use their defaults");
+            return new HouseAdvertisingSettings();
+        }
+    }
+}

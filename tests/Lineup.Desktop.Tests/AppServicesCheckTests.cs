@@ -1,4 +1,7 @@
 using Lineup.Game;
+using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
 
 namespace Lineup.Desktop.Tests;
 

@@ -1,5 +1,8 @@
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Ads;
+using Lineup.Game.Scene;
+using Lineup.Game.Platform;
 
 namespace Lineup.Desktop.Tests;
 

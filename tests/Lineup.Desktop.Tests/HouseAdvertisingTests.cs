@@ -1,5 +1,7 @@
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Presentation;
+using Lineup.Game.Platform;
 
 namespace Lineup.Desktop.Tests;
 

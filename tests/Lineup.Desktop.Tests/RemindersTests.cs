@@ -1,5 +1,8 @@
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
+using Lineup.Game.Scene;
 
 namespace Lineup.Desktop.Tests;
 

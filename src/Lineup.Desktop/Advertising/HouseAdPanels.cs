@@ -1,5 +1,7 @@
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Scene;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Desktop;
 

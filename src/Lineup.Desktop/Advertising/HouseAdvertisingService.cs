@@ -1,5 +1,6 @@
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Platform;
 
 namespace Lineup.Desktop;
 

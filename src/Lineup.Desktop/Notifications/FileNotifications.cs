@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Platform;
 
 namespace Lineup.Desktop;
 

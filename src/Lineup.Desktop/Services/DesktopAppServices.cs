@@ -1,5 +1,7 @@
 using System.Reflection;
 using Lineup.Game;
+using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Desktop;
 

@@ -1,6 +1,9 @@
 using Lineup.Engine;
 using Lineup.Game;
 using Microsoft.Extensions.Configuration;
+using Lineup.Game.Platform;
+using Lineup.Game.Scene;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Desktop;
 

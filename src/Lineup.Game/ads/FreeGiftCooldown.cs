@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ads;
 
 /// <summary>
 /// The cool-down of one free gift, measured in UTC from the moment it was last granted, so it runs on

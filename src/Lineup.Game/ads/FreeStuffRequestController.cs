@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Ui;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ads;
 
 /// <summary>
 /// The free-gifts panel of the main menu: 15 coins and 5 power, each for a rewarded advertisement

@@ -1,6 +1,7 @@
 using Lineup.Engine;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ads;
 
 /// <summary>
 /// Schedules the reminders when the app goes to the background and withdraws them when it is back.

@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Game.Platform;
 
 namespace Lineup.Game;
 

@@ -1,4 +1,4 @@
-namespace Lineup.Game;
+namespace Lineup.Game.Platform;
 
 /// <summary>The device's local notifications: one channel, notifications scheduled after a delay, and withdrawing the pending ones.</summary>
 public interface INotifications

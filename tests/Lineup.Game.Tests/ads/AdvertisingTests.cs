@@ -1,3 +1,5 @@
+using Lineup.Game.Ads;
+using Lineup.Game.Ui;
 namespace Lineup.Game.Tests.Ads;
 
 public sealed class AdvertisingTests

@@ -1,5 +1,8 @@
 using Lineup.Engine;
 using Lineup.Game.Tests.Rewards;
+using Lineup.Game.Ads;
+using Lineup.Game.Platform;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests.Ads;
 

@@ -1,4 +1,6 @@
 using Lineup.Engine;
+using Lineup.Game.Platform;
+using Lineup.Game.Match;
 
 namespace Lineup.Game.Tests;
 

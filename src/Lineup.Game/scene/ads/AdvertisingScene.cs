@@ -1,6 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Platform;
+using Lineup.Game.Ads;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>
 /// The advertising controller with the units of the settings, and the reminders beside it; both live

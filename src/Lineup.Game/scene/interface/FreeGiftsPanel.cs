@@ -1,6 +1,9 @@
 using Lineup.Engine;
+using Lineup.Game.Ui;
+using Lineup.Game.Ads;
+using Lineup.Game.Presentation;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Scene;
 
 /// <summary>The free-gifts button of the main menu and its panel over the menu: a coins card and a power card, each with its claim button and its countdown.</summary>
 public static class FreeGiftsPanel

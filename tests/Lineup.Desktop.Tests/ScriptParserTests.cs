@@ -35,6 +35,8 @@ public class ScriptParserTests
     [InlineData("type \"open", "a quoted text is not closed")]
     [InlineData("screenshot ../escape", "is not a file name")]
     [InlineData("quit now", "'quit' takes 0 argument(s), not 1")]
+    [InlineData("wait-for \"Canvas/Menu\"", "'wait-for' takes 2 argument(s), not 1")]
+    [InlineData("wait-for \"Canvas/Menu\" long", "'long' is not a number of seconds")]
     public void A_mistake_is_reported_with_its_line_before_anything_runs(string line, string expected)
     {
         var error = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n" + line));

@@ -19,6 +19,7 @@ internal static class ScriptParser
         ["screenshot"] = (1, 1),
         ["expect-text"] = (1, 1),
         ["expect-active"] = (1, 1),
+        ["wait-for"] = (2, 2),
         ["resize"] = (2, 2),
         ["quit"] = (0, 0),
     };
@@ -73,6 +74,9 @@ internal static class ScriptParser
             case "click" when step.Arguments.Count == 2:
                 Coordinate(step, step.Arguments[0]);
                 Coordinate(step, step.Arguments[1]);
+                break;
+            case "wait-for":
+                Seconds(step, step.Arguments[1]);
                 break;
             case "resize":
                 Whole(step, step.Arguments[0], 160, 7680);

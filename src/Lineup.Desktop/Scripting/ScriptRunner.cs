@@ -15,6 +15,7 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
     private int next;
     private int framesToWait;
     private Vector2? releaseAt;
+    private (ScriptStep Step, string Path, int FramesLeft)? awaited;
 
     public bool IsFinished { get; private set; }
     public bool HasFailed { get; private set; }
@@ -35,6 +36,20 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         {
             framesToWait--;
             return true;
+        }
+        if (awaited is { } waiting)
+        {
+            if (target.Game.FindObject(waiting.Path) is not { ActiveInHierarchy: true })
+            {
+                if (waiting.FramesLeft > 0)
+                {
+                    awaited = waiting with { FramesLeft = waiting.FramesLeft - 1 };
+                    return true;
+                }
+                Fail(waiting.Step, $"'{waiting.Path}' did not become active in time");
+                return false;
+            }
+            awaited = null;
         }
         while (next < steps.Count)
         {
@@ -82,6 +97,9 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
                 if (game.FindObject(arguments[0]) is not { ActiveInHierarchy: true })
                     throw new ScriptException($"'{arguments[0]}' is not active");
                 return false;
+            case "wait-for":
+                awaited = (step, arguments[0], (int)Math.Round(ScriptParser.Seconds(step, arguments[1]) / FrameSeconds));
+                return true;
             case "resize":
                 target.Resize(ScriptParser.Whole(step, arguments[0], 160, 7680), ScriptParser.Whole(step, arguments[1], 120, 4320));
                 framesToWait = 2;

@@ -34,29 +34,28 @@ public class ScriptRunnerTests
         Assert.Equal(["after"], target.Screenshots);
     }
 
-    private sealed class ShowAfter(GameObject hidden, double seconds) : Component
+    private sealed class ReadyAfter(GameObject hidden, Button button, double shownAt, double pressableAt) : Component
     {
         protected override void Update()
         {
-            if (Clock.Time >= seconds) hidden.SetActive(true);
+            if (Clock.Time >= shownAt) hidden.SetActive(true);
+            button.Interactable = Clock.Time >= pressableAt;
         }
     }
 
     [Fact]
-    public void Waiting_for_an_object_runs_frames_until_it_is_shown_and_no_longer()
+    public void Waiting_for_a_button_runs_frames_until_it_is_shown_and_can_be_pressed_and_no_longer()
     {
-        var (target, _, _) = Screen();
+        var (target, play, _) = Screen();
         using (target.Game.Enter())
         {
-            var canvas = target.Game.FindObject("Canvas")!;
-            var later = new GameObject("Later", canvas);
-            later.SetActive(false);
-            canvas.AddComponent(new ShowAfter(later, 1.0));
+            var menu = target.Game.FindObject("Canvas/Menu")!;
+            menu.SetActive(false);
+            target.Game.FindObject("Canvas")!.AddComponent(new ReadyAfter(menu, play, shownAt: 0.5, pressableAt: 1.0));
         }
-        var runner = Runner(target, "wait-for \"Canvas/Later\" 5\nexpect-active \"Canvas/Later\"\nscreenshot shown");
+        var runner = Runner(target, "wait-for \"Canvas/Menu/Play\" 5\nclick \"Canvas/Menu/Play\"\nexpect-text \"Playing\"");
         var frames = target.Play(runner);
         Assert.False(runner.HasFailed, runner.Failure);
-        Assert.Equal(["shown"], target.Screenshots);
         Assert.InRange(frames, 60, 64);
     }
 
@@ -75,7 +74,7 @@ public class ScriptRunnerTests
     [InlineData("expect-text \"Game over\"", "no label shows \"Game over\"")]
     [InlineData("expect-active \"Canvas/Hidden\"", "'Canvas/Hidden' is not active")]
     [InlineData("click \"Canvas/Menu/Play\"", "'Canvas/Menu/Play' is covered by 'Canvas/Blocker'")]
-    [InlineData("wait-for \"Canvas/Hidden\" 0.5", "'Canvas/Hidden' did not become active in time")]
+    [InlineData("wait-for \"Canvas/Hidden\" 0.5", "'Canvas/Hidden' was not shown and ready in time")]
     public void A_failing_step_stops_the_script_and_says_which_step_and_why(string step, string reason)
     {
         var (target, button, _) = Screen();

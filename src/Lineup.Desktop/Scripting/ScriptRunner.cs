@@ -39,14 +39,14 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         }
         if (awaited is { } waiting)
         {
-            if (target.Game.FindObject(waiting.Path) is not { ActiveInHierarchy: true })
+            if (!IsReady(target.Game.FindObject(waiting.Path)))
             {
                 if (waiting.FramesLeft > 0)
                 {
                     awaited = waiting with { FramesLeft = waiting.FramesLeft - 1 };
                     return true;
                 }
-                Fail(waiting.Step, $"'{waiting.Path}' did not become active in time");
+                Fail(waiting.Step, $"'{waiting.Path}' was not shown and ready in time");
                 return false;
             }
             awaited = null;
@@ -151,6 +151,10 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         Failure = $"Script step {step} failed: {reason}";
         Lineup.Engine.Debug.LogError(Failure);
     }
+
+    /// <summary>Shown, and when it is a button, ready for a press.</summary>
+    private static bool IsReady(GameObject? obj)
+        => obj is { ActiveInHierarchy: true } && (obj.GetComponent<Button>() is not { } button || button.CanBeClicked);
 
     private static bool IsWithin(GameObject? hit, GameObject obj)
     {

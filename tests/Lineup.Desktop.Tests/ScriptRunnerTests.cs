@@ -147,8 +147,34 @@ public class ScriptRunnerTests
         Assert.Equal(expectedFrames * ScriptRunner.FrameSeconds, target.Game.Time.Time, 6);
     }
 
+    private sealed class ReadyAfter(GameObject hidden, Button button, double shownAt, double pressableAt) : Component
+    {
+        protected override void Update()
+        {
+            if (Clock.Time >= shownAt) hidden.SetActive(true);
+            button.Interactable = Clock.Time >= pressableAt;
+        }
+    }
+
+    [Fact]
+    public void Waiting_for_a_button_runs_frames_until_it_is_shown_and_can_be_pressed_and_no_longer()
+    {
+        var (target, play, _) = Screen();
+        using (target.Game.Enter())
+        {
+            var menu = target.Game.FindObject("Canvas/Menu")!;
+            menu.SetActive(false);
+            target.Game.FindObject("Canvas")!.AddComponent(new ReadyAfter(menu, play, shownAt: 0.5, pressableAt: 1.0));
+        }
+        var script = ScriptParser.Parse("wait-for active \"Canvas/Menu/Play\" 5\nclick \"Canvas/Menu/Play\"\nexpect-text \"Playing\"");
+        var runner = new ScriptRunner(script, target, new FakeRealTime());
+        var frames = target.Play(runner);
+        Assert.False(runner.HasFailed, runner.Failure);
+        Assert.InRange(frames, 60, 64);
+    }
+
     [Theory]
-    [InlineData("wait-for active \"Canvas/Lobby\" 30", "'Canvas/Lobby' did not become active within 30 s")]
+    [InlineData("wait-for active \"Canvas/Lobby\" 30", "'Canvas/Lobby' was not shown and ready within 30 s")]
     [InlineData("wait-for text \"Your turn!\" 12.5", "no label showed \"Your turn!\" within 12.5 s")]
     public void A_wait_for_whose_bound_passes_fails_naming_its_line(string step, string reason)
     {

@@ -17,6 +17,7 @@ public class TextLayoutTests
     [InlineData("Who is it", 100, 100, 40, 10, false, 22)]  // one line, shrunk until 9 letters fit 100 wide
     [InlineData("Ask one question a turn", 200, 200, 40, 14, true, 40)] // wraps, keeps its size
     [InlineData("Ask one question a turn", 200, 60, 40, 10, true, 24)]  // wraps and shrinks to fit two lines
+    [InlineData("Leertaste", 100, 100, 40, 10, true, 22)]  // room for two lines, yet shrinks rather than split the word
     public void Text_is_laid_out_at_the_largest_size_that_fits(string text, float width, float height, float size, float min, bool wrap, float expected)
     {
         var (layout, _) = Arrange(text, width, height, size, min, wrap);

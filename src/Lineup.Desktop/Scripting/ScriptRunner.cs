@@ -156,12 +156,16 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         return true;
     }
 
+    /// <summary>An awaited object counts once it is shown and, when it is a button, takes presses, so the next step can click it.</summary>
     private bool Holds(ScriptStep waitFor)
-        => waitFor.Arguments[0].ToLowerInvariant() == "active" ? IsActive(waitFor.Arguments[1]) : ShowsText(waitFor.Arguments[1]);
+        => waitFor.Arguments[0].ToLowerInvariant() == "active" ? IsReady(target.Game.FindObject(waitFor.Arguments[1])) : ShowsText(waitFor.Arguments[1]);
+
+    private static bool IsReady(GameObject? obj)
+        => obj is { ActiveInHierarchy: true } && (obj.GetComponent<Button>() is not { } button || button.CanBeClicked);
 
     private static string Describe(ScriptStep waitFor)
         => waitFor.Arguments[0].ToLowerInvariant() == "active"
-            ? $"'{waitFor.Arguments[1]}' did not become active"
+            ? $"'{waitFor.Arguments[1]}' was not shown and ready"
             : $"no label showed \"{waitFor.Arguments[1]}\"";
 
     private bool IsActive(string path) => target.Game.FindObject(path) is { ActiveInHierarchy: true };

@@ -13,6 +13,7 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
 {
     public const float LineSpacingFactor = 1.25f;
     private const int FallbackCodepoint = '?';
+    private const int NoBreakSpace = 0xA0;
 
     private readonly FontFace? regular;
     private readonly FontFace? bold;
@@ -137,6 +138,8 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
     /// <summary>The glyph a character is drawn with, from the first font that has it, else a "?".</summary>
     private Glyph Pick(int codepoint, bool wantBold, out int drawn)
     {
+        // raylib bakes the no-break space (French puts one before ? and !) with no width; it is a space that holds its words together.
+        if (codepoint == NoBreakSpace) codepoint = ' ';
         drawn = codepoint;
         var latin = wantBold ? bold ?? regular : regular;
         if (latin is not null && latin.Coverage.Covers(codepoint))

@@ -37,8 +37,9 @@ internal sealed class TextLayout
         var size = MathF.Max(1, fontSize);
         while (true)
         {
-            BreakLines(size, width, wrap, bold, metrics);
-            if (Fits(width, height) || size <= minFontSize) break;
+            // A word split across lines is read as two words: shrink first, and split only at the smallest size.
+            var splitAWord = BreakLines(size, width, wrap, bold, metrics);
+            if ((Fits(width, height) && !splitAWord) || size <= minFontSize) break;
             size = MathF.Max(minFontSize, MathF.Floor(size * 0.92f));
         }
         if (!Fits(width, height)) Cut(width, height, bold, metrics);
@@ -69,8 +70,10 @@ internal sealed class TextLayout
         return true;
     }
 
-    private void BreakLines(float size, float maxWidth, bool wrap, bool bold, IGlyphMetrics metrics)
+    /// <summary>Breaks the text into lines at this size; returns whether a word too long for a line had to be split.</summary>
+    private bool BreakLines(float size, float maxWidth, bool wrap, bool bold, IGlyphMetrics metrics)
     {
+        var splitAWord = false;
         FontSize = size;
         LineHeight = size * metrics.LineSpacing;
         Lines.Clear();
@@ -117,6 +120,7 @@ internal sealed class TextLayout
                 else
                 {
                     // One word wider than the line: break it where it overflows.
+                    splitAWord = true;
                     Lines.Add(new TextLine(lineStart, i - lineStart, width, false));
                     lineStart = i;
                     width = 0;
@@ -126,6 +130,7 @@ internal sealed class TextLayout
             width += advance;
         }
         Lines.Add(new TextLine(lineStart, Length - lineStart, TrimmedWidth(lineStart, Length, width, bold, metrics, size), false));
+        return splitAWord;
     }
 
     private void Cut(float maxWidth, float maxHeight, bool bold, IGlyphMetrics metrics)

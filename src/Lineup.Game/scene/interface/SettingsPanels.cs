@@ -4,26 +4,32 @@ using Lineup.Game.Ui;
 
 namespace Lineup.Game.Scene;
 
-/// <summary>The two settings panels, one over the menu and one over a match: music, sound, and leaving the match.</summary>
+/// <summary>
+/// The two settings panels, one over the menu and one over a match: music, sound, and leaving the match.
+/// Only the menu's panel offers the language, since a change reloads the whole scene.
+/// </summary>
 public static class SettingsPanels
 {
     public static void Build(InterfaceController hub, GameObject overlay)
     {
-        hub.panelSettings = Panel(overlay, "Settings");
-        hub.panelSettingsInGame = Panel(overlay, "SettingsInGame");
+        hub.panelSettings = Panel(overlay, "Settings", withLanguage: true);
+        hub.panelSettingsInGame = Panel(overlay, "SettingsInGame", withLanguage: false);
     }
 
-    private static GameObject Panel(GameObject overlay, string name)
+    private static GameObject Panel(GameObject overlay, string name, bool withLanguage)
     {
         var panel = Ui.Blocker(overlay, name);
         panel.SetActive(false);
-        var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 820, 620), Palette.Panel, 36, Palette.PanelEdge);
+        var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 820, withLanguage ? 740 : 620), Palette.Panel, 36, Palette.PanelEdge);
         LocalisedUi.Text(window, "Title", "SETTINGS_TITLE", 56, rect => rect.At(0.5f, 0, 700, 100, 0, 26), bold: true);
         var settings = new SettingsController();
-        settings.music = Switch(window, "Music", "", "SETTINGS_MUSIC", 150, settings.ToggleMusic);
-        settings.sound = Switch(window, "Sound", "FX", "SETTINGS_SOUND", 300, settings.ToggleSound);
+        var top = withLanguage ? 270 : 150;
+        settings.music = Switch(window, "Music", "", "SETTINGS_MUSIC", top, settings.ToggleMusic);
+        settings.sound = Switch(window, "Sound", "FX", "SETTINGS_SOUND", top + 150, settings.ToggleSound);
         settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -40), settings.ExitGame, Palette.Negative, 42).GameObject;
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
+        // Built last, so its open list is drawn over the rows below it.
+        if (withLanguage) LanguagePicker.Build(window, 140);
         settings.anim = panel.AddComponent(new Animator { Controller = InterfaceAnimations.SettingsPanel() });
         panel.AddComponent(settings);
         return panel;

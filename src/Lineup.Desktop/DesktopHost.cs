@@ -10,6 +10,8 @@ using Lineup.Rooms.Service;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 using Raylib_cs;
+using Lineup.Engine.Storage;
+using Lineup.Engine.Pictures;
 
 namespace Lineup.Desktop;
 
@@ -53,7 +55,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
                 console.SingleLine = true;
                 console.TimestampFormat = "HH:mm:ss.fff ";
             }));
-        Lineup.Engine.Debug.Logger = loggers.CreateLogger("Lineup");
+        Lineup.Engine.Diagnostics.Debug.Logger = loggers.CreateLogger("Lineup");
         try { options = DesktopOptions.Read(configuration); }
         catch (OptionsException error) { startProblem = error.Message; }
 
@@ -84,7 +86,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     {
         if (startProblem is not null || options is null)
         {
-            Lineup.Engine.Debug.LogError(startProblem ?? "The options could not be read");
+            Lineup.Engine.Diagnostics.Debug.LogError(startProblem ?? "The options could not be read");
             return 2;
         }
         ScriptRunner? script = null;
@@ -93,7 +95,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             try { script = new ScriptRunner(ScriptParser.Parse(File.ReadAllText(path)), this); }
             catch (Exception error) when (error is ScriptException or IOException or UnauthorizedAccessException)
             {
-                Lineup.Engine.Debug.LogError(error is ScriptException ? error.Message : $"The script {path} could not be read: {error.Message}");
+                Lineup.Engine.Diagnostics.Debug.LogError(error is ScriptException ? error.Message : $"The script {path} could not be read: {error.Message}");
                 return 1;
             }
         }
@@ -170,11 +172,11 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         var folder = Path.GetFullPath(options!.ScreenshotFolder ?? "screenshots");
         Directory.CreateDirectory(folder);
         var file = Path.Combine(folder, name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png");
-        if (FrameRenderer.Capture(file)) Lineup.Engine.Debug.Log($"Screenshot saved: {file}");
+        if (FrameRenderer.Capture(file)) Lineup.Engine.Diagnostics.Debug.Log($"Screenshot saved: {file}");
         else
         {
             screenshotFailed = true;
-            Lineup.Engine.Debug.LogError($"Screenshot {file} could not be saved");
+            Lineup.Engine.Diagnostics.Debug.LogError($"Screenshot {file} could not be saved");
         }
     }
 
@@ -223,12 +225,12 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         try { return configuration.GetSection(GameSettings.SectionName).Get<GameSettings>() ?? new GameSettings(); }
         catch (InvalidOperationException error)
         {
-            Lineup.Engine.Debug.LogError($"The \"{GameSettings.SectionName}\" settings could not be read ({error.Message}); the shipped appsettings.json is used as it stands");
+            Lineup.Engine.Diagnostics.Debug.LogError($"The \"{GameSettings.SectionName}\" settings could not be read ({error.Message}); the shipped appsettings.json is used as it stands");
         }
         try { return DesktopConfiguration.ShippedFile().GetSection(GameSettings.SectionName).Get<GameSettings>() ?? new GameSettings(); }
         catch (InvalidOperationException error)
         {
-            Lineup.Engine.Debug.LogError($"The shipped settings could not be read either ({error.Message}); built-in defaults are used");
+            Lineup.Engine.Diagnostics.Debug.LogError($"The shipped settings could not be read either ({error.Message}); built-in defaults are used");
             return new GameSettings();
         }
     }
@@ -238,7 +240,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     {
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or RoomHubConnection.TcpScheme)
             return new SignalRRoomService(uri);
-        Lineup.Engine.Debug.LogError($"The room service address \"{address}\" is not an http or tcp address; online play is unavailable");
+        Lineup.Engine.Diagnostics.Debug.LogError($"The room service address \"{address}\" is not an http or tcp address; online play is unavailable");
         return null;
     }
 

@@ -1,3 +1,11 @@
+using Lineup.Engine.Scenes;
+using Lineup.Engine.Input;
+using Lineup.Engine.Timing;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Storage;
+using Lineup.Engine.Audio;
+using Lineup.Engine.Mathematics;
+using Lineup.Engine.Diagnostics;
 namespace Lineup.Engine;
 
 /// <summary>

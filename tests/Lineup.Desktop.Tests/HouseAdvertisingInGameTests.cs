@@ -3,6 +3,8 @@ using Lineup.Game;
 using Lineup.Game.Ads;
 using Lineup.Game.Scene;
 using Lineup.Game.Platform;
+using Lineup.Engine.Storage;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Desktop.Tests;
 

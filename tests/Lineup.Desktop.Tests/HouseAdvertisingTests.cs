@@ -2,6 +2,8 @@ using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Presentation;
 using Lineup.Game.Platform;
+using Lineup.Engine.Storage;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Desktop.Tests;
 

@@ -1,6 +1,8 @@
 using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Presentation;
+using Lineup.Engine.Storage;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Desktop.Tests;
 

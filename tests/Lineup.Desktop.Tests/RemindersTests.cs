@@ -3,6 +3,8 @@ using Lineup.Game;
 using Lineup.Game.Platform;
 using Lineup.Game.Presentation;
 using Lineup.Game.Scene;
+using Lineup.Engine.Diagnostics;
+using Lineup.Engine.Storage;
 
 namespace Lineup.Desktop.Tests;
 

@@ -1,6 +1,11 @@
 using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Platform;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Widgets;
+using Lineup.Engine.Input;
+using Lineup.Engine.Diagnostics;
+using Lineup.Engine.Timing;
 
 namespace Lineup.Desktop.Tests;
 

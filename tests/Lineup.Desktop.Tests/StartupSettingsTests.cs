@@ -16,7 +16,7 @@ public class StartupSettingsTests
         var shipped = DesktopConfiguration.ShippedFile()["Lineup:ProfilePassword"];
         Assert.False(string.IsNullOrEmpty(shipped));
         var configuration = DesktopConfiguration.Build(["--Lineup:Advertising:UseTestMode=maybe"]);
-        var log = Lineup.Engine.CapturedLog.CaptureThread(out var restore);
+        var log = Lineup.Engine.Diagnostics.CapturedLog.CaptureThread(out var restore);
         using (restore)
         {
             Assert.Equal(shipped, DesktopHost.ReadSettings(configuration).ProfilePassword);

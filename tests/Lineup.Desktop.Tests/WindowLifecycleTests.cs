@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop.Tests;
 

@@ -22,7 +22,7 @@ public static class MatchBenchmark
     public static int Run(string[] args)
     {
         var matches = args.Length > 1 && args[0] == "--matches" && int.TryParse(args[1], CultureInfo.InvariantCulture, out var count) && count > 0 ? count : DefaultMatches;
-        Lineup.Engine.Debug.Logger = null;
+        Lineup.Engine.Diagnostics.Debug.Logger = null;
 
         var host = new GameHost(new InMemoryPreferenceStore(), randomSeed: 20261223);
         LineupGame.Start(host);

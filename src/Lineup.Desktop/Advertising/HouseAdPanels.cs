@@ -2,6 +2,9 @@ using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Scene;
 using Lineup.Game.Presentation;
+using Lineup.Engine.Widgets;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Mathematics;
 
 namespace Lineup.Desktop;
 

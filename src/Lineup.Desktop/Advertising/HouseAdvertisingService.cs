@@ -1,6 +1,7 @@
 using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Platform;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

@@ -1,5 +1,6 @@
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

@@ -1,6 +1,8 @@
 using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Platform;
+using Lineup.Engine.Widgets;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

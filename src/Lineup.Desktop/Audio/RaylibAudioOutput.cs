@@ -1,5 +1,6 @@
 using Lineup.Engine;
 using Raylib_cs;
+using Lineup.Engine.Audio;
 
 namespace Lineup.Desktop;
 
@@ -20,12 +21,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (!SoundDevices.MayExist())
         {
-            Lineup.Engine.Debug.Log("Sound is off: this machine has no sound device");
+            Lineup.Engine.Diagnostics.Debug.Log("Sound is off: this machine has no sound device");
             return null;
         }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
-        Lineup.Engine.Debug.LogWarning("Sound is off: the sound device could not be opened");
+        Lineup.Engine.Diagnostics.Debug.LogWarning("Sound is off: the sound device could not be opened");
         return null;
     }
 

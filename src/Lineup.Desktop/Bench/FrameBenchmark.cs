@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lineup.Engine;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

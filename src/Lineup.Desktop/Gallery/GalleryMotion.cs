@@ -1,4 +1,6 @@
 using Lineup.Engine;
+using Lineup.Engine.Widgets;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

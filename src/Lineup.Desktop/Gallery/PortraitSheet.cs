@@ -3,6 +3,9 @@ using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Presentation;
 using Lineup.Game.Scene;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Mathematics;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Desktop;
 

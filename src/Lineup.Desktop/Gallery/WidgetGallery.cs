@@ -2,6 +2,8 @@ using System.Numerics;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 using Lineup.Game.Scene;
+using Lineup.Engine.Widgets;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

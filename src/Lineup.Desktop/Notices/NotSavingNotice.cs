@@ -2,6 +2,8 @@ using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Presentation;
 using Lineup.Game.Scene;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Desktop;
 

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Platform;
+using Lineup.Engine.Diagnostics;
 
 namespace Lineup.Desktop;
 

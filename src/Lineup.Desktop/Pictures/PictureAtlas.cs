@@ -1,5 +1,6 @@
 using Lineup.Engine;
 using Raylib_cs;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

@@ -1,5 +1,6 @@
 using Lineup.Engine;
 using Raylib_cs;
+using Lineup.Engine.Pictures;
 
 namespace Lineup.Desktop;
 
@@ -53,12 +54,12 @@ internal sealed class PictureCache(PictureRasterizer rasterizer, Func<IPictureSo
         try { recipe = source()?.Resolve(reference); }
         catch (Exception error)
         {
-            Lineup.Engine.Debug.LogError($"Picture '{reference}' could not be made: {error.Message}");
+            Lineup.Engine.Diagnostics.Debug.LogError($"Picture '{reference}' could not be made: {error.Message}");
             recipe = null;
         }
         if (recipe is null)
         {
-            if (unknown.Add(reference)) Lineup.Engine.Debug.LogWarning($"No picture is known by the reference '{reference}'");
+            if (unknown.Add(reference)) Lineup.Engine.Diagnostics.Debug.LogWarning($"No picture is known by the reference '{reference}'");
             return;
         }
         var painted = rasterizer.Rasterize(recipe);

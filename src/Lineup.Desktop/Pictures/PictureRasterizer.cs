@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lineup.Engine;
 using Raylib_cs;
+using Lineup.Engine.Pictures;
 
 namespace Lineup.Desktop;
 

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Lineup.Engine;
 using Raylib_cs;
-using Image = Lineup.Engine.Image;
+using Image = Lineup.Engine.Widgets.Image;
 using RColor = Raylib_cs.Color;
-using Transform = Lineup.Engine.Transform;
+using Transform = Lineup.Engine.Objects.Transform;
+using Lineup.Engine.Widgets;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

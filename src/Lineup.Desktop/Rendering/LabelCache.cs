@@ -1,4 +1,6 @@
 using Lineup.Engine;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Desktop;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lineup.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

@@ -2,7 +2,10 @@ using System.Numerics;
 using Lineup.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
-using Camera3D = Lineup.Engine.Camera3D;
+using Camera3D = Lineup.Engine.View3D.Camera3D;
+using Lineup.Engine.View3D;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Desktop;
 
@@ -24,10 +27,10 @@ internal sealed class ViewRenderer(PictureCache pictures)
     private Camera3D? camera;
     private Matrix4x4 cameraWorld;
 
-    public static readonly Lineup.Engine.Color DefaultBackground = new(24, 28, 44);
+    public static readonly Lineup.Engine.Mathematics.Color DefaultBackground = new(24, 28, 44);
 
     /// <summary>The colour behind the 3D view: the camera's, or a dark blue without one.</summary>
-    public Lineup.Engine.Color Background => camera?.Background ?? DefaultBackground;
+    public Lineup.Engine.Mathematics.Color Background => camera?.Background ?? DefaultBackground;
 
     /// <summary>Finds the camera and what it sees; call before the frame's drawing begins.</summary>
     public void Collect(GameHost host)
@@ -137,7 +140,7 @@ internal sealed class ViewRenderer(PictureCache pictures)
         Face(corners, center, 0, 2, 6, 4, shape.Color, default);
     }
 
-    private static void Face(ReadOnlySpan<Vector3> corners, Vector3 center, int a, int b, int c, int d, Lineup.Engine.Color color, in PictureTexture picture)
+    private static void Face(ReadOnlySpan<Vector3> corners, Vector3 center, int a, int b, int c, int d, Lineup.Engine.Mathematics.Color color, in PictureTexture picture)
     {
         var textured = picture.TextureId != 0;
         var p0 = corners[a];
@@ -199,6 +202,6 @@ internal sealed class ViewRenderer(PictureCache pictures)
         Batch.Vertex3(d.X, d.Y, d.Z);
     }
 
-    private static RColor Shade(Lineup.Engine.Color color, float light)
+    private static RColor Shade(Lineup.Engine.Mathematics.Color color, float light)
         => new((byte)(color.R * light), (byte)(color.G * light), (byte)(color.B * light), color.A);
 }

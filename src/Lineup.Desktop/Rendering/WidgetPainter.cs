@@ -1,8 +1,10 @@
 using System.Numerics;
 using Lineup.Engine;
 using Raylib_cs;
-using Image = Lineup.Engine.Image;
+using Image = Lineup.Engine.Widgets.Image;
 using RColor = Raylib_cs.Color;
+using Lineup.Engine.Widgets;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

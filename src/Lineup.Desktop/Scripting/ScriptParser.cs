@@ -85,8 +85,8 @@ internal static class ScriptParser
                 Whole(step, step.Arguments[0], 160, 7680);
                 Whole(step, step.Arguments[1], 120, 4320);
                 break;
-            case "key" when !Enum.TryParse<Lineup.Engine.Key>(step.Arguments[0], ignoreCase: true, out _):
-                throw new ScriptException($"Script {step}: unknown key '{step.Arguments[0]}' (known: {string.Join(", ", Enum.GetNames<Lineup.Engine.Key>())})");
+            case "key" when !Enum.TryParse<Lineup.Engine.Input.Key>(step.Arguments[0], ignoreCase: true, out _):
+                throw new ScriptException($"Script {step}: unknown key '{step.Arguments[0]}' (known: {string.Join(", ", Enum.GetNames<Lineup.Engine.Input.Key>())})");
             case "screenshot" when step.Arguments[0].IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || step.Arguments[0] is "." or "..":
                 throw new ScriptException($"Script {step}: '{step.Arguments[0]}' is not a file name");
         }

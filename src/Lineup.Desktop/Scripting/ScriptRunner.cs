@@ -2,6 +2,9 @@ using System.Numerics;
 using Lineup.Engine;
 using Lineup.Game;
 using Lineup.Game.Platform;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Input;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Desktop;
 
@@ -182,7 +185,7 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         HasFailed = true;
         IsFinished = true;
         Failure = $"Script step {step} failed: {reason}";
-        Lineup.Engine.Debug.LogError(Failure);
+        Lineup.Engine.Diagnostics.Debug.LogError(Failure);
     }
 
     private static bool IsWithin(GameObject? hit, GameObject obj)

@@ -25,20 +25,20 @@ internal static class LocalRoomServer
             try
             {
                 var server = await StartAsync(uri, gameLog);
-                Lineup.Engine.Debug.Log($"Nothing answered at {uri}; the room service now runs inside this game at {server.Address}");
+                Lineup.Engine.Diagnostics.Debug.Log($"Nothing answered at {uri}; the room service now runs inside this game at {server.Address}");
                 return server;
             }
             catch (IOException)
             {
                 if (!await RoomServerProbe.IsAnsweringAsync(uri, ProbeTimeout)) throw;
                 // Another game on this machine, started at the same moment, took the address first: its server serves both.
-                Lineup.Engine.Debug.Log($"The room service at {uri} was started by another game on this machine");
+                Lineup.Engine.Diagnostics.Debug.Log($"The room service at {uri} was started by another game on this machine");
                 return null;
             }
         }
         catch (Exception error) when (error is IOException or InvalidOperationException or System.Net.Sockets.SocketException)
         {
-            Lineup.Engine.Debug.LogWarning($"The room service could not be started in this game ({error.Message}); online play needs a server at {address}");
+            Lineup.Engine.Diagnostics.Debug.LogWarning($"The room service could not be started in this game ({error.Message}); online play needs a server at {address}");
             return null;
         }
     }

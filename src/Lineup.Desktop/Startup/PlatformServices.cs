@@ -23,7 +23,7 @@ internal static class PlatformServices
         try { return configuration.GetSection(HouseAdvertisingSettings.SectionName).Get<HouseAdvertisingSettings>() ?? new HouseAdvertisingSettings(); }
         catch (InvalidOperationException error)
         {
-            Lineup.Engine.Debug.LogError($"The \"{HouseAdvertisingSettings.SectionName}\" settings could not be read ({error.Message}); the house advertisements use their defaults");
+            Lineup.Engine.Diagnostics.Debug.LogError($"The \"{HouseAdvertisingSettings.SectionName}\" settings could not be read ({error.Message}); the house advertisements use their defaults");
             return new HouseAdvertisingSettings();
         }
     }

@@ -149,7 +149,7 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         // Without a Latin font file, raylib's own small font still has plain ASCII.
         if (latin is null && codepoint is >= ' ' and < 127) return BuiltInGlyph(codepoint);
         if (codepoint is not (' ' or '\t' or '\n') && reportedBlocks.Add(codepoint >> 7) && latin is not null)
-            Lineup.Engine.Debug.LogWarning($"No font of the game has U+{codepoint:X4} or its neighbours; they are drawn as '?'");
+            Lineup.Engine.Diagnostics.Debug.LogWarning($"No font of the game has U+{codepoint:X4} or its neighbours; they are drawn as '?'");
         return Fallback(latin, out drawn);
     }
 
@@ -177,7 +177,7 @@ internal sealed unsafe class FontLibrary : IGlyphMetrics, IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException)
         {
-            Lineup.Engine.Debug.LogError($"Font {file} could not be read ({error.Message}); its script falls back to the built-in font");
+            Lineup.Engine.Diagnostics.Debug.LogError($"Font {file} could not be read ({error.Message}); its script falls back to the built-in font");
             return null;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Engine.Objects;
 
 namespace Lineup.Desktop;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Lineup.Engine;
 using Raylib_cs;
+using Lineup.Engine.Input;
 
 namespace Lineup.Desktop;
 

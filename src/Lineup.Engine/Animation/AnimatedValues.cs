@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Widgets;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Animation;
 
 /// <summary>Writes an animated value into the object it belongs to.</summary>
 internal static class AnimatedValues

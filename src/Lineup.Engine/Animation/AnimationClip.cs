@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Animation;
 
 /// <summary>What a track moves: interface offsets and scale, 3D position and rotation, or a group's alpha.</summary>
 public enum AnimatedProperty

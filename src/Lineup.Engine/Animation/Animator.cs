@@ -1,4 +1,6 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Diagnostics;
+namespace Lineup.Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object. Triggers stay set until a transition uses

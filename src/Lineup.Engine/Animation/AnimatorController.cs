@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Animation;
 
 /// <summary>
 /// A state machine of clips: named states, transitions taken when a named trigger is set (from one

@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Audio;
 
 /// <summary>A sound: mono samples from -1 to 1 at a sample rate. Its length is known without any audio device.</summary>
 public sealed class AudioClip(string name, float[] samples, int sampleRate = 44100)

@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Audio;
 
 /// <summary>
 /// Tracks every playing voice on unscaled time, so "is playing" and clip lengths hold with or without

@@ -1,4 +1,5 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Objects;
+namespace Lineup.Engine.Audio;
 
 /// <summary>Plays clips from an object: one main voice (music, loops) and any number of one-shots.</summary>
 public sealed class AudioSource : Component

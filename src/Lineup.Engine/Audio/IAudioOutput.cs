@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Audio;
 
 /// <summary>Where sound goes: the host's audio device, or nowhere when there is none.</summary>
 public interface IAudioOutput

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Diagnostics;
 
 /// <summary>A logger that keeps every line it is given, for tests that check what was logged.</summary>
 public sealed class CapturedLog : ILogger

@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Diagnostics;
 
 /// <summary>
 /// The engine's debug log: developer output, never shown to the player. The host points it at its

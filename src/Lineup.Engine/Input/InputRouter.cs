@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Widgets;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Input;
 
 /// <summary>
 /// Takes pointer and keyboard events from the host (in canvas coordinates) and hands them out at the

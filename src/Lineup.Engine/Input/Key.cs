@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Input;
 
 /// <summary>The keys the game reacts to; typed characters arrive as text.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Mathematics;
 
 /// <summary>A colour with 8-bit red, green, blue and alpha.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)

@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Mathematics;
 
 /// <summary>
 /// The engine's random numbers: integer ranges exclude the upper bound, float ranges include both ends.

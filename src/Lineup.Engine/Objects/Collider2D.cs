@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Objects;
 
 /// <summary>
 /// A rectangle on the canvas that reports when it starts to touch another one; both objects' components

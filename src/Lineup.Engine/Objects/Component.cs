@@ -1,6 +1,8 @@
 using System.Collections;
+using Lineup.Engine.Timing;
+using Lineup.Engine.Diagnostics;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Objects;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. The engine calls the hooks at fixed moments:

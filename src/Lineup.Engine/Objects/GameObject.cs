@@ -1,4 +1,5 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Diagnostics;
+namespace Lineup.Engine.Objects;
 
 /// <summary>
 /// A node of the object tree: a name, a tag, an active flag, a parent, children, a transform and

@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Objects;
 
 /// <summary>Finds new overlaps between active 2D colliders on each fixed step.</summary>
 internal static class Physics2D

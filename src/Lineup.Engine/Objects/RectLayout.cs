@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Objects;
 
 /// <summary>
 /// How an interface object is placed inside its parent: anchors as fractions of the parent's

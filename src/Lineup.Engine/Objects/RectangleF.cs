@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Objects;
 
 /// <summary>An axis-aligned rectangle on the canvas; y grows downwards.</summary>
 public readonly record struct RectangleF(float X, float Y, float Width, float Height)

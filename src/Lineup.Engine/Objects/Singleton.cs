@@ -1,4 +1,5 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Diagnostics;
+namespace Lineup.Engine.Objects;
 
 /// <summary>
 /// A component of which each game keeps one: the first registers itself as <see cref="instance"/>,

@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Objects;
 
 /// <summary>A factory that builds a subtree of objects, for lists and pop-ups created at run time.</summary>
 public sealed class Template(string name, Action<GameObject> fill)

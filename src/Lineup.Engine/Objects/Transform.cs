@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Objects;
 
 /// <summary>
 /// Where an object sits. 3D objects use <see cref="LocalPosition"/>, <see cref="LocalScale"/> and

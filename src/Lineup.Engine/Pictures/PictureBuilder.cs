@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lineup.Engine.Mathematics;
+using Lineup.Engine.Objects;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Pictures;
 
 /// <summary>Collects shapes for a recipe with short calls, so drawing code reads like a list of strokes.</summary>
 public sealed class PictureBuilder(int width, int height, Color background)

@@ -1,4 +1,5 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Mathematics;
+namespace Lineup.Engine.Pictures;
 
 /// <summary>
 /// How to draw a picture: its size in pixels, a background and shapes painted in order. Recipes are

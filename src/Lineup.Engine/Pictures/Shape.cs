@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lineup.Engine.Mathematics;
+using Lineup.Engine.Objects;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Pictures;
 
 /// <summary>One drawing step of a picture, in the picture's own pixels (y grows downwards).</summary>
 public abstract record Shape(Color Color);

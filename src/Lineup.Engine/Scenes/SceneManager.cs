@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Scenes;
 
 /// <summary>
 /// Scenes by build index. Loading one destroys every root object that does not survive scene

@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Storage;
 
 /// <summary>Where the game keeps its files: `--data-dir DIR` if given, else the user's data folder.</summary>
 public static class DataFolder

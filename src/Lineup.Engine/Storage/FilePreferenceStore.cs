@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Lineup.Engine.Diagnostics;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Storage;
 
 /// <summary>
 /// The preference store kept in one JSON file. A save writes a temporary file beside it, flushes it to

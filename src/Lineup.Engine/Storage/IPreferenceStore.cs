@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Storage;
 
 /// <summary>The device preference store: text and integer values by key.</summary>
 public interface IPreferenceStore

@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Storage;
 
 /// <summary>A preference store that lives only as long as the process, for tests and headless runs.</summary>
 public class InMemoryPreferenceStore : IPreferenceStore

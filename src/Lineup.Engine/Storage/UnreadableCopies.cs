@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Storage;
 
 /// <summary>
 /// Copies of files that could not be read, kept beside them so a fix can still recover them: the first

@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Timing;
 
 /// <summary>The running game's clock, for code that has no host at hand.</summary>
 public static class Clock

@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Timing;
 
 /// <summary>
 /// Game time, driven from outside: the desktop host feeds real frame times, tests feed exact steps.

@@ -1,6 +1,8 @@
 using System.Collections;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Diagnostics;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Timing;
 
 /// <summary>
 /// A timed routine: an iterator of steps separated by waits. It belongs to the component that

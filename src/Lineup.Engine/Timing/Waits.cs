@@ -1,4 +1,4 @@
-namespace Lineup.Engine;
+namespace Lineup.Engine.Timing;
 
 /// <summary>What a routine yields to pause. Yielding null waits one frame.</summary>
 public abstract class RoutineWait

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Mathematics;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.View3D;
 
 /// <summary>The camera of the 3D view behind the interface. The host draws from the first active one.</summary>
 public sealed class Camera3D : Component

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Mathematics;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.View3D;
 
 /// <summary>
 /// A flat picture in the 3D view: a rectangle in its object's local x-y plane, its bottom edge on the

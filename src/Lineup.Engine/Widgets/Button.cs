@@ -1,4 +1,6 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Diagnostics;
+namespace Lineup.Engine.Widgets;
 
 /// <summary>
 /// A button: clicked when the pointer is pressed and released over it while it is interactable.

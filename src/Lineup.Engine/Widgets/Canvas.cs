@@ -1,4 +1,5 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Objects;
+namespace Lineup.Engine.Widgets;
 
 /// <summary>
 /// Marks a root of interface objects, drawn over the 3D view on the virtual canvas. Canvases draw in

@@ -1,4 +1,5 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Objects;
+namespace Lineup.Engine.Widgets;
 
 /// <summary>Fades a subtree and decides whether its buttons take clicks and whether it catches the pointer.</summary>
 public sealed class CanvasGroup : Component

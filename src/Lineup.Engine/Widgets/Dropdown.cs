@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Mathematics;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Widgets;
 
 /// <summary>
 /// A drop-down list: a click opens the options below it as buttons, a click on one picks it and

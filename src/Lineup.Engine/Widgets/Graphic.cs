@@ -1,4 +1,6 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Mathematics;
+namespace Lineup.Engine.Widgets;
 
 /// <summary>A visible interface element with a tint; by default it also catches the pointer.</summary>
 public abstract class Graphic : Component

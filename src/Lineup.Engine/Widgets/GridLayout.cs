@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lineup.Engine.Objects;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Widgets;
 
 /// <summary>
 /// Places the active children in rows of cells, left to right and top to bottom, from the top-left

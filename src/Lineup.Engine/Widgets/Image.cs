@@ -1,4 +1,5 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Mathematics;
+namespace Lineup.Engine.Widgets;
 
 public enum FillMethod { Horizontal, Vertical, Radial }
 

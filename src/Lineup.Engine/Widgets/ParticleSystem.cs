@@ -1,6 +1,8 @@
 using System.Numerics;
+using Lineup.Engine.Objects;
+using Lineup.Engine.Mathematics;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Widgets;
 
 /// <summary>
 /// Confetti and sparkles: particles thrown from the object's rectangle that fall, spin and fade over

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Lineup.Engine.Objects;
 
-namespace Lineup.Engine;
+namespace Lineup.Engine.Widgets;
 
 /// <summary>
 /// A window onto a taller content object: the wheel (or a drag) moves the content, and the host clips

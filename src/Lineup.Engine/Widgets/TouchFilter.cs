@@ -1,4 +1,5 @@
-namespace Lineup.Engine;
+using Lineup.Engine.Objects;
+namespace Lineup.Engine.Widgets;
 
 /// <summary>An invisible area that stops the pointer from reaching what lies beneath, and reports touches on it.</summary>
 public sealed class TouchFilter : Component

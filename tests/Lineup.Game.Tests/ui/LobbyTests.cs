@@ -57,7 +57,7 @@ public sealed class LobbyTests
         var shown = harness.InGame(() => harness.Host.Time.Time);
 
         harness.Advance(5);
-        var fill = harness.InGame(() => harness.Object("Canvas/Lobby/HandChoice/Countdown/Fill").GetComponent<Lineup.Engine.Image>()!.FillAmount);
+        var fill = harness.InGame(() => harness.Object("Canvas/Lobby/HandChoice/Countdown/Fill").GetComponent<Lineup.Engine.Widgets.Image>()!.FillAmount);
         Assert.Equal(0.5, fill, 0.02);
 
         harness.Advance(shown + 10.05 - harness.InGame(() => harness.Host.Time.Time));

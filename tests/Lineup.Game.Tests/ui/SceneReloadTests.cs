@@ -1,5 +1,6 @@
 using Lineup.Game.Scene;
 using Lineup.Game.Ui;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Game.Tests;
 
@@ -30,7 +31,7 @@ public sealed class SceneReloadTests
             Assert.Equal("Reloaded", game.Text("Canvas/Menu/Profile/UserName"));
             Assert.Equal(avatar, hub.userAvatar!.Picture);
             Assert.Equal(("120", "7", "45"), (hub.userCoins!.Text, hub.userGems!.Text, hub.userPower!.Text));
-            Assert.Same(hub.panelMenu!.GetComponent<Engine.CanvasGroup>(), hub.mainMenuCanvas);
+            Assert.Same(hub.panelMenu!.GetComponent<CanvasGroup>(), hub.mainMenuCanvas);
         });
     }
 }

@@ -10,13 +10,15 @@ namespace Lineup.Game.Tests;
 
 /// <summary>
 /// Games joined through one room service, in memory or through the real hub on 127.0.0.1, run frame
-/// by frame in turn. Through the real hub a wait also gives the network a moment of real time between
-/// frames, since its messages cross sockets; the games' own clocks stay virtual.
+/// by frame in turn. Through the real hub every frame is followed by a moment of real time in which
+/// what arrives is dispatched in frames that last no game time, so the games' clocks stay virtual and
+/// a message is handled as near the game moment it was sent as in memory.
 /// </summary>
 public sealed class OnlinePair : IAsyncDisposable
 {
     public const double Frame = GameHarness.FrameSeconds;
     private static readonly TimeSpan RealPatience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan QuietMoment = TimeSpan.FromMilliseconds(3);
 
     private readonly InMemoryRoomServer? memory;
     private readonly RoomServerHost? hub;
@@ -87,7 +89,6 @@ public sealed class OnlinePair : IAsyncDisposable
             if (waited >= timeoutSeconds || DateTime.UtcNow - realStart > RealPatience)
                 throw new StepFailedException(name, new TimeoutException($"not true after {timeoutSeconds} s"));
             OneFrame();
-            if (IsRealHub) wake.Wait(TimeSpan.FromMilliseconds(2));
             waited += Frame;
         }
     }
@@ -121,5 +122,8 @@ public sealed class OnlinePair : IAsyncDisposable
     private void OneFrame()
     {
         foreach (var game in games) game.Advance(Frame);
+        if (!IsRealHub) return;
+        while (wake.Wait(QuietMoment))
+            foreach (var game in games) game.InGame(() => game.Host.Frame(0));
     }
 }

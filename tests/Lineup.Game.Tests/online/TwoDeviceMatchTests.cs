@@ -165,4 +165,41 @@ public sealed class TwoDeviceMatchTests
         PaidOnce(pair.B, beforeB, masterWon ? "Overlay/PointsLose" : "Overlay/PointsWin");
         pair.A.Step("one result message was sent", () => Assert.Single(pair.Names(pair.B, MatchMessages.NotifyGameResult)));
     }
+
+    [Fact]
+    public async Task Through_the_real_hub_on_127_0_0_1_two_devices_meet_play_a_whole_match_and_a_rematch()
+    {
+        await using var pair = await OnlinePair.ThroughRealHub();
+        var story = new OnlineStory(pair);
+        var (a, b) = (pair.A, pair.B);
+        story.Meet();
+        story.PressHands(2, 2);
+        pair.Until("both devices show the draw", () => a.IsShown("Canvas/Lobby/DrawAdvice") && b.IsShown("Canvas/Lobby/DrawAdvice"), 5);
+        story.DecideHands(2, 1);
+        story.ConfirmCharacters(a, b);
+        story.Ask(a, b);
+        story.TurnDownAll(a, b);
+        pair.Until("the end-turn button shows", () => a.IsShown("Canvas/Gameplay/EndTurn"), 2);
+        a.Press("Canvas/Gameplay/EndTurn");
+        pair.Until("the turn passes on both", () => pair.Match(a).turn == 2 && pair.Match(b).turn == 2, 2);
+        var beforeA = story.Balances(a);
+        var beforeB = story.Balances(b);
+        story.Solve(b, right: false);
+        pair.Advance(5);
+        PaidOnce(a, beforeA, "Overlay/PointsWin");
+        PaidOnce(b, beforeB, "Overlay/PointsLose");
+
+        a.Press("Overlay/PointsWin/Window/Rematch");
+        pair.Until("the client is asked", () => b.IsShown("Overlay/PointsLose/Window/PlayAgain"), 2);
+        b.Press("Overlay/PointsLose/Window/PlayAgain/Accept");
+        pair.Until("both return to the lobby", () => a.IsShown("Canvas/Lobby") && b.IsShown("Canvas/Lobby"), 2);
+        story.DecideHands(1, 2);
+        story.ConfirmCharacters(b, a);
+        story.Solve(b, right: true);
+        a.Step("nothing on the way was refused or ignored", () =>
+        {
+            foreach (var game in new[] { a, b })
+                Assert.DoesNotContain(game.Log.Texts, text => text.Contains("ignored", StringComparison.Ordinal) || text.Contains("Refused", StringComparison.Ordinal));
+        });
+    }
 }

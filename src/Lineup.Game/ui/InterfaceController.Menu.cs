@@ -181,6 +181,9 @@ public sealed partial class InterfaceController
         panelLobby?.SetActive(false);
         bubbleP1?.GameObject.SetActive(false);
         bubbleP2?.GameObject.SetActive(false);
+        P1EmojiBubble?.GameObject.SetActive(false);
+        P2EmojiBubble?.GameObject.SetActive(false);
+        if (EmojisSenderController.HasInstance) EmojisSenderController.instance.HideEmojis();
         // A "your turn" notice still on its way out belongs to the match that is over.
         foreach (var popUp in GameObject.Host.FindAll<PopUpController>().ToList()) popUp.CloseManually();
     }

@@ -50,6 +50,8 @@ public sealed class OnlinePair : IAsyncDisposable
     public static async Task<OnlinePair> ThroughRealHub()
         => new(null, await RoomServerHost.StartAsync("http://127.0.0.1:0"));
 
+    public static async Task<OnlinePair> Start(bool throughRealHub) => throughRealHub ? await ThroughRealHub() : InMemory();
+
     public bool IsRealHub => hub is not null;
 
     /// <summary>Another game on the same room service (a third device).</summary>

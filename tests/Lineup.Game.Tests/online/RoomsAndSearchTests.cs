@@ -19,10 +19,12 @@ public sealed class RoomsAndSearchTests
         pair.Until("the search waits in a room of its own", () => game.IsShown(Searching) && pair.IsMaster(game), 5);
     }
 
-    [Fact]
-    public async Task A_search_nobody_answers_becomes_a_computer_match_shown_as_an_online_rival_after_21_to_29_s_in_a_room_left_behind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_search_nobody_answers_becomes_a_computer_match_shown_as_an_online_rival_after_21_to_29_s_in_a_room_left_behind(bool throughRealHub)
     {
-        await using var pair = OnlinePair.InMemory();
+        await using var pair = await OnlinePair.Start(throughRealHub);
         var a = pair.A;
         StartSearch(pair, a);
         var searched = Now(a);
@@ -53,7 +55,7 @@ public sealed class RoomsAndSearchTests
         {
             Assert.False(pair.Service(a).InRoom);
             Assert.True(pair.Service(a).IsConnected);
-            Assert.Equal(0, pair.Memory!.RoomCount);
+            if (pair.Memory is { } memory) Assert.Equal(0, memory.RoomCount);
         });
 
         StartSearch(pair, pair.B);
@@ -61,10 +63,12 @@ public sealed class RoomsAndSearchTests
         pair.B.Step("a later search finds no room and waits in its own", () => Assert.False(pair.HasMatch(pair.B)));
     }
 
-    [Fact]
-    public async Task A_rival_arriving_at_second_20_stops_the_computer_match()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_rival_arriving_at_second_20_stops_the_computer_match(bool throughRealHub)
     {
-        await using var pair = OnlinePair.InMemory();
+        await using var pair = await OnlinePair.Start(throughRealHub);
         StartSearch(pair, pair.A);
         var searched = Now(pair.A);
         pair.Advance(20 - 0.6);
@@ -117,10 +121,12 @@ public sealed class RoomsAndSearchTests
         game.Advance(GameHarness.FrameSeconds);
     }
 
-    [Fact]
-    public async Task A_private_room_is_joined_by_its_code_never_by_a_random_search_and_a_third_device_is_refused()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_private_room_is_joined_by_its_code_never_by_a_random_search_and_a_third_device_is_refused(bool throughRealHub)
     {
-        await using var pair = OnlinePair.InMemory();
+        await using var pair = await OnlinePair.Start(throughRealHub);
         var (host, searcher) = (pair.A, pair.B);
         pair.PressMode(host, "VsFriend");
         pair.Until("the friend options show once connected", () => host.IsShown("Overlay/VsFriendOptions"), 5);

@@ -88,6 +88,12 @@ public sealed partial class CommController
             return;
         }
         var rival = CurrentGame!.rival;
+        // A confirmed secret character is final: a second one would change the answers mid-match.
+        if (rival.characterSelectionDone)
+        {
+            Ignore(MatchMessages.NotifyManualCharacter, $"the rival's character {rival.character?.id} is already confirmed");
+            return;
+        }
         Referee.PreselectCharacter(rival, characterId);
         Referee.ConfirmCharacter(rival);
         NetworkController.instance.NotifyGameStart();

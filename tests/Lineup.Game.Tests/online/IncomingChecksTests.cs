@@ -106,4 +106,16 @@ public sealed class IncomingChecksTests
         Assert.Equal((1, ""), harness.InGame(() => (GameController.instance.currentGame!.turn, GameController.instance.currentGame!.winner)));
         Assert.Equal(2, harness.Log.Texts.Count(text => text.Contains("RIVAL is not on turn (turn 1)", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_rival_character_once_confirmed_is_not_replaced_by_a_second_announcement()
+    {
+        var (harness, _) = Device(master: false);
+        harness.Step("the rival confirms character 5", () => CommController.instance.Receive(new IncomingCall(MatchMessages.NotifyManualCharacter, [5])));
+
+        harness.Step("a second announcement names character 6", () => CommController.instance.Receive(new IncomingCall(MatchMessages.NotifyManualCharacter, [6])));
+
+        Assert.Equal((5, true), harness.InGame(() => (GameController.instance.currentGame!.rival.character!.id, GameController.instance.currentGame!.rival.characterSelectionDone)));
+        Assert.True(harness.Log.Contains("Match message RPC_NotifyManualCharacter ignored: the rival's character 5 is already confirmed"));
+    }
 }

@@ -13,10 +13,14 @@ public sealed class RoomsAndSearchTests
 
     private static double Now(GameHarness game) => game.InGame(() => game.Host.Time.Time);
 
-    private static void StartSearch(OnlinePair pair, GameHarness game)
+    /// <summary>Searches until the device waits in a room of its own; returns the game second the wait began.</summary>
+    private static double StartSearch(OnlinePair pair, GameHarness game)
     {
         pair.PressMode(game, "VsRandom");
-        pair.Until("the search waits in a room of its own", () => game.IsShown(Searching) && pair.IsMaster(game), 5);
+        pair.Until("the search finds no room and starts waiting", () => game.IsShown(Searching), 5);
+        var began = Now(game);
+        pair.Until("the search waits in a room of its own", () => pair.IsMaster(game), 5);
+        return began;
     }
 
     [Theory]
@@ -26,8 +30,7 @@ public sealed class RoomsAndSearchTests
     {
         await using var pair = await OnlinePair.Start(throughRealHub);
         var a = pair.A;
-        StartSearch(pair, a);
-        var searched = Now(a);
+        var searched = StartSearch(pair, a);
         var roomName = pair.Service(a).CurrentRoom!.Name;
         a.Step("the public room is named by the prefix and 6 or 7 digits, visible and for two", () =>
         {
@@ -69,8 +72,7 @@ public sealed class RoomsAndSearchTests
     public async Task A_rival_arriving_at_second_20_stops_the_computer_match(bool throughRealHub)
     {
         await using var pair = await OnlinePair.Start(throughRealHub);
-        StartSearch(pair, pair.A);
-        var searched = Now(pair.A);
+        var searched = StartSearch(pair, pair.A);
         pair.Advance(20 - 0.6);
         pair.PressMode(pair.B, "VsRandom");
         pair.Until("the two devices meet", () => pair.HasMatch(pair.A) && pair.HasMatch(pair.B), 2);

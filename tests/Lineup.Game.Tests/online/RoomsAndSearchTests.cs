@@ -260,4 +260,42 @@ public sealed class RoomsAndSearchTests
         a.Step("the panel does not stay", () => Assert.False(a.IsShown("Overlay/Connecting")));
         a.Step("and the connection is the same", () => Assert.True(NetworkController.instance.IsConnected));
     }
+
+    [Fact]
+    public async Task A_search_connects_pauses_half_a_second_then_joins_or_opens_a_room_and_says_so_in_the_log()
+    {
+        await using var pair = OnlinePair.InMemory();
+        var (a, b) = (pair.A, pair.B);
+        a.Press("Canvas/Menu/PlayButton");
+        pair.Advance(0.5);
+        a.Press("Canvas/Menu/GameModes/VsRandom");
+        var pressed = Now(a);
+        a.Step("the connecting panel shows at once", () => Assert.True(a.IsShown("Overlay/Connecting")));
+        pair.Until("connected", () => a.Log.Contains("ROOMS: We are now connected to the local server!"), 1);
+        a.Step("connected, the panel goes but no search starts before 0.5 s", () =>
+        {
+            Assert.False(a.IsShown("Overlay/Connecting"));
+            Assert.False(a.Log.Contains("ROOMS: Trying to join random game"));
+        });
+        pair.Until("the search starts", () => a.Log.Contains("ROOMS: Trying to join random game"), 1);
+        a.Step("0.5 s after the press", () => Assert.InRange(Now(a) - pressed, 0.5, 0.5 + 0.05));
+        pair.Until("the room is open", () => pair.IsMaster(a), 1);
+        var room = pair.Service(a).CurrentRoom!.Name;
+        a.Step("a failed random join is answered by a public room of its own", () =>
+        {
+            Assert.True(a.Log.Contains("ROOMS: Error joining random game: No open room with space"));
+            Assert.True(a.Log.Contains("Room created correctly: " + room));
+            Assert.Equal(a.InGame(() => Core.player.name), pair.Service(a).Nickname);
+        });
+
+        pair.PressMode(b, "VsRandom");
+        pair.Until("the rival enters", () => a.Log.Contains("Player joined room: " + b.InGame(() => Core.player.name)), 2);
+        pair.Until("both lobbies open", () => pair.HasMatch(a) && pair.HasMatch(b), 1);
+        a.Step("only the client sent its identity on joining, and the master on the entry", () =>
+        {
+            Assert.Single(pair.Received[a], call => call.MessageName == MatchMessages.SendPlayerData);
+            Assert.Single(pair.Received[b], call => call.MessageName == MatchMessages.SendPlayerData);
+            Assert.Equal(b.InGame(() => Core.player.id), pair.Received[a].First(call => call.MessageName == MatchMessages.SendPlayerData).Arguments[0].AsText());
+        });
+    }
 }

@@ -123,9 +123,25 @@ public sealed class OnlinePair : IAsyncDisposable
 
     private void OneFrame()
     {
+        if (IsRealHub) WaitWhileRequestsAreOnTheirWay();
         foreach (var game in games) game.Advance(Frame);
         if (!IsRealHub) return;
-        while (wake.Wait(QuietMoment))
-            foreach (var game in games) game.InGame(() => game.Host.Frame(0));
+        while (wake.Wait(QuietMoment)) DispatchWithoutTime();
+    }
+
+    // A connection or a room request answers at once in memory; through sockets the games' clocks wait for it.
+    private void WaitWhileRequestsAreOnTheirWay()
+    {
+        var deadline = DateTime.UtcNow + RealPatience;
+        while (games.Any(game => Service(game).State is RoomConnectionState.Connecting or RoomConnectionState.Joining) && DateTime.UtcNow < deadline)
+        {
+            wake.Wait(QuietMoment);
+            DispatchWithoutTime();
+        }
+    }
+
+    private void DispatchWithoutTime()
+    {
+        foreach (var game in games) game.InGame(() => game.Host.Frame(0));
     }
 }

@@ -298,4 +298,31 @@ public sealed class RoomsAndSearchTests
             Assert.Equal(b.InGame(() => Core.player.id), pair.Received[a].First(call => call.MessageName == MatchMessages.SendPlayerData).Arguments[0].AsText());
         });
     }
+
+    [Fact]
+    public async Task A_rival_who_leaves_after_the_result_leaves_the_points_screen_in_place_with_a_pop_up()
+    {
+        await using var pair = OnlinePair.InMemory();
+        var story = new OnlineStory(pair);
+        var (a, b) = (pair.A, pair.B);
+        story.Meet();
+        story.DecideHands(0, 2);
+        story.ConfirmCharacters(a, b);
+        story.Solve(a, right: true);
+
+        b.Press("Overlay/PointsLose/Window/Exit");
+        pair.Advance(0.5);
+
+        a.Step("the winner keeps its points screen and is told the rival left", () =>
+        {
+            Assert.True(a.IsShown("Overlay/PointsWin"));
+            Assert.True(pair.HasMatch(a));
+            Assert.Contains(a.InGame(() => a.Host.FindAll<PopUpController>().Select(popUp => popUp.messageText!.Text).ToList()), text => text == "Your rival left the match.");
+        });
+        b.Step("the one who left is in the menu, with no error panel", () =>
+        {
+            Assert.True(b.IsShown("Canvas/Menu"));
+            Assert.False(b.IsShown("Overlay/ConnectionError"));
+        });
+    }
 }

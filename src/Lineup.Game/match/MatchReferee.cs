@@ -191,6 +191,20 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
         return true;
     }
 
+    /// <summary>Records a result decided elsewhere (the master of an online match): solver, named character and winner.</summary>
+    public bool SettleResult(string solverId, int characterId, string winnerId)
+    {
+        if (!InUndecidedMatch($"settle the result of a solve by {solverId}")) return false;
+        if (!IsPlayerOfMatch(solverId) || !IsPlayerOfMatch(winnerId))
+            return Refuse($"Refused the result of a solve by {solverId} won by {winnerId}: not the players of this match");
+        if (!IsInCatalogue(characterId)) return Refuse($"Refused the result of a solve naming character {characterId}: it is not in the catalogue");
+        Game!.solver = solverId;
+        Game.solveCharId = characterId;
+        Game.winner = winnerId;
+        Decided?.Invoke(Game);
+        return true;
+    }
+
     /// <summary>Clears the result, the turn and both sides' match data for a rematch; names, boards, types and turn order stay.</summary>
     public bool Reset()
     {
@@ -217,6 +231,8 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     }
 
     private static GamePlayer Opponent(Game game, GamePlayer side) => ReferenceEquals(side, game.me) ? game.rival : game.me;
+
+    private bool IsPlayerOfMatch(string playerId) => playerId == Game!.me.id || playerId == Game.rival.id;
 
     private static bool IsDecidedMatch(Game game) => !string.IsNullOrEmpty(game.winner);
 

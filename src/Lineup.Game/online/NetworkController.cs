@@ -11,14 +11,17 @@ namespace Lineup.Game.Online;
 /// service, or outside a room, a sender only writes a log line: matches against the computer never
 /// reach here, and an online match that lost its room is ended by the connection handling.
 /// </summary>
-public sealed class NetworkController : Singleton<NetworkController>, IMatchNetwork
+public sealed partial class NetworkController : Singleton<NetworkController>, IMatchNetwork
 {
-    protected override void Awake() => GameObject.SurvivesSceneChanges = true;
-
     /// <summary>True on the device that owns the room (the one that decides turns and results).</summary>
     public bool IsMasterClient => Service is { InRoom: true, IsMasterClient: true };
 
     private static IRoomService? Service => GameHost.Current.Services.Get<IRoomService>();
+
+    /// <summary>True while this device's own message to all (or to itself as master) is handled inside its send.</summary>
+    public bool IsHandlingOwnMessage => sendingDepth > 0;
+
+    private int sendingDepth;
 
     private static Game? CurrentGame => GameController.HasInstance ? GameController.instance.currentGame : null;
 
@@ -89,10 +92,7 @@ public sealed class NetworkController : Singleton<NetworkController>, IMatchNetw
 
     public void NotifyGameRestart() => Send(MatchMessages.NotifyGameRestart, CallTarget.All);
 
-    /// <summary>Leaves the room service; every way back to the main menu goes through here.</summary>
-    public void Disconnect() => Service?.Disconnect();
-
-    private static void Send(string message, CallTarget target, params MatchArgument[] arguments)
+    private void Send(string message, CallTarget target, params MatchArgument[] arguments)
     {
         var service = Service;
         if (service is null)
@@ -100,7 +100,15 @@ public sealed class NetworkController : Singleton<NetworkController>, IMatchNetw
             Debug.Log($"{message} not sent: no room service");
             return;
         }
-        if (!service.InRoom || !service.Call(message, target, arguments))
-            Debug.Log($"{message} not sent: not in a room");
+        sendingDepth++;
+        try
+        {
+            if (!service.InRoom || !service.Call(message, target, arguments))
+                Debug.Log($"{message} not sent: not in a room");
+        }
+        finally
+        {
+            sendingDepth--;
+        }
     }
 }

@@ -48,23 +48,7 @@ public sealed partial class InterfaceController
     public void PlayMode1Player()
         => GameController.instance.InitializeNewGame(ComputerId, ComputerAvatar, ComputerBoard, ComputerName, false, GameTypeEnum.Alone);
 
-    public void PlayModeOnline() => StartRoutine(ConnectAndSearchGame());
-
-    public void PlayModeFriends() => StartRoutine(ConnectAndShowVsFriendOptions());
-
-    public void SearchOnlineGame() => Debug.LogWarning("Online play is not available in this build: no random-rival search");
-
-    public void CreatePrivateGame()
-    {
-        Debug.LogWarning("Online play is not available in this build: no friend room");
-        panelVsFriendOptions?.SetActive(false);
-    }
-
-    public void JoinPrivateGame() => Debug.LogWarning($"Online play is not available in this build: cannot join room \"{codeToJoin?.Text}\"");
-
     public void ShareCode() => Core.ShareIntent(codeToShare?.Text ?? "");
-
-    public void Disconnect() => Online?.Disconnect();
 
     public void SetKeyboardMode(KeyboardModeEnum mode) => keyboardMode = mode;
 
@@ -197,6 +181,9 @@ public sealed partial class InterfaceController
         panelLobby?.SetActive(false);
         bubbleP1?.GameObject.SetActive(false);
         bubbleP2?.GameObject.SetActive(false);
+        P1EmojiBubble?.GameObject.SetActive(false);
+        P2EmojiBubble?.GameObject.SetActive(false);
+        if (EmojisSenderController.HasInstance) EmojisSenderController.instance.HideEmojis();
         // A "your turn" notice still on its way out belongs to the match that is over.
         foreach (var popUp in GameObject.Host.FindAll<PopUpController>().ToList()) popUp.CloseManually();
     }
@@ -205,20 +192,6 @@ public sealed partial class InterfaceController
     {
         yield return new WaitForSeconds(RatingPromptDelay);
         panelRateUs?.SetActive(true);
-    }
-
-    // Connecting and rooms come with the online mode; until the network controller can connect,
-    // the two online modes only say so in the log and the menu stays as it is.
-    private IEnumerator ConnectAndSearchGame()
-    {
-        Debug.LogWarning("Online play is not available in this build: the random-rival search cannot connect");
-        yield break;
-    }
-
-    private IEnumerator ConnectAndShowVsFriendOptions()
-    {
-        Debug.LogWarning("Online play is not available in this build: friend rooms cannot connect");
-        yield break;
     }
 
     private void RefreshMenuName()

@@ -22,6 +22,8 @@ public static class ConnectionPanels
             hub.ShowKeyboard();
         }, Palette.PanelLight, 32);
         LocalisedUi.Button(optionsWindow, "Join", "ONLINE_FRIEND_JOIN", rect => rect.At(0.5f, 0.68f, 200, 90, 300, 0), hub.JoinPrivateGame, Palette.Positive, 36);
+        hub.codeJoinProblem = Ui.Text(optionsWindow, "CodeProblem", "", 32, rect => rect.At(0.5f, 0.9f, 900, 60), Palette.Negative);
+        hub.codeJoinProblem.GameObject.SetActive(false);
         CloseButton(optionsWindow, () => { hub.Disconnect(); options.SetActive(false); });
         hub.panelVsFriendOptions = options;
 

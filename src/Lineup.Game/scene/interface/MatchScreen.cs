@@ -38,6 +38,7 @@ public static class MatchScreen
 
         BuildTurnButtons(hub, gameplay);
         BuildSideButtons(hub, gameplay);
+        EmojiPanels.Build(hub, gameplay);
         BuildWaitingCover(hub, screens);
         gameplay.SetActive(false);
     }

@@ -17,7 +17,9 @@ public static class MatchScene
     public static void Build(GameHost host)
     {
         new GameObject(host, "ComputerOpponent").AddComponent<AIController>();
-        new GameObject(host, "Network").AddComponent<NetworkController>();
+        var network = new GameObject(host, "Network");
+        network.AddComponent<NetworkController>();
+        network.AddComponent<CommController>();
         if (GameController.HasInstance) GameController.instance.network = NetworkController.instance;
 
         var screens = host.FindObject(ScreensCanvasName);
@@ -38,5 +40,8 @@ public static class MatchScene
         hub.panelCharacters = characters;
         hub.panelAsk = questions.GameObject;
         hub.panelConfirmSolve = confirmSolve;
+        NetworkController.instance.panels = hub;
+        CommController.instance.handGame = lobby;
+        CommController.instance.views = hub;
     }
 }

@@ -12,7 +12,7 @@ namespace Lineup.Game.Ui;
 /// and the hands and outcome travel as messages. The closing routine belongs to this panel, so closing
 /// the panel ends it.
 /// </summary>
-public sealed class LobbyController : Singleton<LobbyController>
+public sealed class LobbyController : Singleton<LobbyController>, IHandGame
 {
     public Label? P1_Name;
     public Image? P1_Avatar;

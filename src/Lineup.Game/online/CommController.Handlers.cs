@@ -1,0 +1,199 @@
+using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Rooms.Protocol;
+
+namespace Lineup.Game.Online;
+
+/// <summary>One handler per match message, named as the message is.</summary>
+public sealed partial class CommController
+{
+    private void Handle(string name, MatchArgument[] a, bool own)
+    {
+        switch (name)
+        {
+            case MatchMessages.SendPlayerData: RPC_SendPlayerData(a[0].AsText(), a[1].AsInt(), a[2].AsInt(), a[3].AsText()); break;
+            case MatchMessages.ForceClientCharacters: RPC_ForceClientCharacters(a[0].AsInt(), a[1].AsInt()); break;
+            case MatchMessages.SendHand: RPC_SendHand(a[0].AsInt()); break;
+            case MatchMessages.RepeatHands: RPC_RepeatHands(); break;
+            case MatchMessages.SendHandsResult: RPC_SendHandsResult(a[0].AsBool()); break;
+            case MatchMessages.NotifyManualCharacter: RPC_NotifyManualCharacter(a[0].AsInt()); break;
+            case MatchMessages.NotifyGameStart: RPC_NotifyGameStart(); break;
+            case MatchMessages.NotifyTurnSwitching: RPC_NotifyTurnSwitching(a[0].AsInt()); break;
+            case MatchMessages.NotifyPlayerAsking: RPC_NotifyPlayerAsking(a[0].AsText(), a[1].AsInt()); break;
+            case MatchMessages.NotifyPlayerDiscards: RPC_NotifyPlayerDiscards(a[0].AsText(), a[1].AsIntArray()); break;
+            case MatchMessages.FinishTurnManually: RPC_FinishTurnManually(own); break;
+            case MatchMessages.NotifySolvingRequest: RPC_NotifySolvingRequest(a[0].AsInt(), a[1].AsText()); break;
+            case MatchMessages.NotifyGameResult: RPC_NotifyGameResult(a[0].AsText(), a[1].AsInt(), a[2].AsText()); break;
+            case MatchMessages.ShowEmoji: RPC_ShowEmoji(a[0].AsInt(), a[1].AsText()); break;
+            case MatchMessages.RequestRepeatGame: RPC_RequestRepeatGame(); break;
+            case MatchMessages.ResponseRepeatGame: RPC_ResponseRepeatGame(a[0].AsBool()); break;
+            case MatchMessages.NotifyGameRestart: RPC_NotifyGameRestart(); break;
+            case MatchMessages.SendGameDetails: RPC_SendGameDetails(a[0].AsInt(), a[1].AsInt()); break;
+        }
+    }
+
+    /// <summary>The rival's identity: the match record is built with the sender as rival, and the lobby opens.</summary>
+    public void RPC_SendPlayerData(string id, int avatar, int board, string name)
+    {
+        var inputs = Inputs.instance;
+        if (!inputs.avatars.Exists(entry => entry.id == avatar))
+        {
+            Debug.LogWarning($"The rival's avatar {avatar} is not in the catalogue; the first avatar stands in");
+            avatar = 1;
+        }
+        if (!inputs.boards.Exists(entry => entry.id == board))
+        {
+            Debug.LogWarning($"The rival's board {board} is not in the catalogue; the first board stands in");
+            board = 1;
+        }
+        Controller.InitializeNewGame(id, avatar, board, name, true, GameTypeEnum.Online);
+    }
+
+    /// <summary>The master's default characters replace this device's own draw.</summary>
+    public void RPC_ForceClientCharacters(int masterCharId, int clientCharId)
+    {
+        if (!IsCharacter(masterCharId) || !IsCharacter(clientCharId))
+        {
+            Ignore(MatchMessages.ForceClientCharacters, $"character {masterCharId} or {clientCharId} is not in the catalogue");
+            return;
+        }
+        var game = CurrentGame!;
+        Referee.PreselectCharacter(game.me, clientCharId);
+        Referee.PreselectCharacter(game.rival, masterCharId);
+        Controller.screens?.ShowPlayerCharacters();
+    }
+
+    public void RPC_SendHand(int hand)
+    {
+        if (hand is < 0 or > 2)
+        {
+            Ignore(MatchMessages.SendHand, $"hand {hand} does not exist");
+            return;
+        }
+        Referee.SetHand(CurrentGame!.rival, hand);
+        handGame?.RefreshHandStatus();
+        if (NetworkController.instance.IsMasterClient) handGame?.CheckFinishedRPS();
+    }
+
+    public void RPC_RepeatHands() => handGame?.RepeatHands(2);
+
+    public void RPC_SendHandsResult(bool masterWon) => handGame?.SetTurns(!masterWon);
+
+    /// <summary>The rival's final secret character; the master starts play once both are in.</summary>
+    public void RPC_NotifyManualCharacter(int characterId)
+    {
+        if (!IsCharacter(characterId))
+        {
+            Ignore(MatchMessages.NotifyManualCharacter, $"character {characterId} is not in the catalogue");
+            return;
+        }
+        var rival = CurrentGame!.rival;
+        // A confirmed secret character is final: a second one would change the answers mid-match.
+        if (rival.characterSelectionDone)
+        {
+            Ignore(MatchMessages.NotifyManualCharacter, $"the rival's character {rival.character?.id} is already confirmed");
+            return;
+        }
+        Referee.PreselectCharacter(rival, characterId);
+        Referee.ConfirmCharacter(rival);
+        NetworkController.instance.NotifyGameStart();
+    }
+
+    public void RPC_NotifyGameStart() => Controller.StartGame();
+
+    public void RPC_NotifyTurnSwitching(int turn)
+    {
+        if (turn is not (1 or 2))
+        {
+            Ignore(MatchMessages.NotifyTurnSwitching, $"turn {turn} does not exist");
+            return;
+        }
+        var game = CurrentGame!;
+        // The master closes its own windows when its timer ends a turn; a client that loses its turn must too,
+        // or it could still confirm a question or a solve out of turn.
+        if (!NetworkController.instance.IsMasterClient && game.turn == game.me.turn && turn != game.me.turn)
+            Controller.screens?.CloseWindowsTurnFinished();
+        Controller.ChangeTurn(turn);
+    }
+
+    public void RPC_NotifyPlayerAsking(string player, int attribute)
+    {
+        if (!Inputs.instance.attributes.Exists(entry => (int)entry.attribute == attribute))
+        {
+            Ignore(MatchMessages.NotifyPlayerAsking, $"attribute {attribute} is not in the catalogue");
+            return;
+        }
+        Controller.StartRoutine(Controller.ManagePlayerQuestion(player, (AttributeType)attribute, 0));
+    }
+
+    public void RPC_NotifyPlayerDiscards(string player, int[] discards)
+    {
+        var unknown = discards.Where(id => !IsCharacter(id)).ToList();
+        if (unknown.Count > 0)
+        {
+            Ignore(MatchMessages.NotifyPlayerDiscards, $"characters {string.Join(",", unknown)} are not in the catalogue");
+            return;
+        }
+        Controller.ManagePlayerDiscards(player, [.. discards]);
+    }
+
+    /// <summary>On the master only: the end-turn press of the player on turn switches the turn.</summary>
+    public void RPC_FinishTurnManually(bool own)
+    {
+        if (!NetworkController.instance.IsMasterClient) return;
+        var game = CurrentGame!;
+        var sender = own ? game.me : game.rival;
+        if (!MatchReferee.IsOnTurn(game, sender))
+        {
+            Ignore(MatchMessages.FinishTurnManually, $"{sender.id} is not on turn (turn {game.turn})");
+            return;
+        }
+        Controller.SwitchTurn();
+    }
+
+    /// <summary>On the master only: a solve by the player on turn is decided and told to both.</summary>
+    public void RPC_NotifySolvingRequest(int characterId, string playerId)
+    {
+        if (!NetworkController.instance.IsMasterClient) return;
+        var game = CurrentGame!;
+        if (!IsCharacter(characterId))
+        {
+            Ignore(MatchMessages.NotifySolvingRequest, $"character {characterId} is not in the catalogue");
+            return;
+        }
+        if (!MatchReferee.IsOnTurn(game, MatchReferee.SideOf(game, playerId)))
+        {
+            Ignore(MatchMessages.NotifySolvingRequest, $"{playerId} is not on turn (turn {game.turn})");
+            return;
+        }
+        NetworkController.instance.CalculateGameResult(characterId, playerId);
+    }
+
+    public void RPC_NotifyGameResult(string solverId, int characterId, string winnerId)
+    {
+        if (Referee.SettleResult(solverId, characterId, winnerId)) Controller.screens?.ShowResult();
+    }
+
+    public void RPC_ShowEmoji(int emojiId, string playerId)
+    {
+        if (!Inputs.instance.emojis.Exists(entry => entry.id == emojiId))
+        {
+            Ignore(MatchMessages.ShowEmoji, $"emoji {emojiId} is not in the catalogue");
+            return;
+        }
+        views?.ShowEmoji(emojiId, playerId);
+    }
+
+    public void RPC_RequestRepeatGame() => views?.InitRepeatGameRequest();
+
+    public void RPC_ResponseRepeatGame(bool response) => views?.RepeatGameReceivedResponse(response);
+
+    public void RPC_NotifyGameRestart() => views?.RepeatGame();
+
+    /// <summary>Part of the accepted set, never sent; it does nothing.</summary>
+    public void RPC_SendGameDetails(int avatarIndex, int skinIndex)
+    {
+    }
+
+    private static bool IsCharacter(int id) => Inputs.instance.characters.Exists(character => character.id == id);
+}

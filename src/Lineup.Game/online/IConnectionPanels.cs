@@ -1,0 +1,30 @@
+using Lineup.Rooms.Protocol;
+
+namespace Lineup.Game.Online;
+
+/// <summary>The hub's panels that the room reactions show and hide, implemented on the view side.</summary>
+public interface IConnectionPanels
+{
+    void ShowConnecting(bool shown);
+
+    /// <summary>The searching panel is the guard of the wait for a rival: a match or a disconnection hides it.</summary>
+    bool IsSearchingShown { get; }
+
+    void ShowSearching();
+
+    void HideConnectingAndSearching();
+
+    /// <summary>Shows the code of a private room, to pass on to a friend.</summary>
+    void ShowShareCode(string code);
+
+    /// <summary>The friend options stay shown with a short line saying why the code led nowhere.</summary>
+    void ShowJoinByCodeFailed(RoomFailureCode code);
+
+    void ShowConnectionError();
+
+    /// <summary>Leaves the match for the main menu (disconnecting on the way).</summary>
+    void ExitGame();
+
+    /// <summary>Tells the player that the rival left the match.</summary>
+    void ShowRivalLeft();
+}

@@ -1,0 +1,221 @@
+using System.Collections;
+using System.Globalization;
+using Lineup.Engine;
+using Lineup.Game.Match;
+using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Service;
+
+namespace Lineup.Game.Online;
+
+/// <summary>
+/// The room side of the controller: connecting, finding a rival (a random room, or a private one under
+/// a code), exchanging identities once two are in a room, the wait that turns an unanswered search into
+/// a computer match shown as an online rival, and what a lost connection or a departed rival does.
+/// </summary>
+public sealed partial class NetworkController
+{
+    public const string DefaultRoomPrefix = "qu1ll0ck";
+    public const int PrivateCodeLength = 3;
+    public const int MaxPlayersPerRoom = 2;
+    public const float BaseWaitForOpponent = 20;
+
+    /// <summary>Prefix of the names of public rooms.</summary>
+    public string RoomPrefix = DefaultRoomPrefix;
+
+    /// <summary>The hub's connection panels; wired by the scene.</summary>
+    public IConnectionPanels? panels;
+
+    private IRoomService? subscribed;
+    private Routine? waitForOpponent;
+    private string requestedRoomName = "";
+
+    /// <summary>Connected to the room service's master server, in a room or not.</summary>
+    public bool IsConnected => Service?.IsConnected ?? false;
+
+    protected override void Awake()
+    {
+        GameObject.SurvivesSceneChanges = true;
+        Subscribe(GameObject.Host.Services.Get<IRoomService>());
+    }
+
+    protected override void OnDestroy() => Subscribe(null);
+
+    public void Connect()
+    {
+        panels?.ShowConnecting(true);
+        if (Service is not { } service)
+        {
+            Debug.LogWarning("ROOMS: No room service in this build; online play is unavailable");
+            panels?.ShowConnecting(false);
+            return;
+        }
+        Subscribe(service);
+        if (service.Connect(new RoomConnectSettings(Core.player.name))) return;
+        // Already connected or on the way: the connecting panel must not wait for a report that will not come.
+        Debug.Log($"ROOMS: Already {service.State}; no second connection is made");
+        if (service.IsConnected) panels?.ShowConnecting(false);
+    }
+
+    /// <summary>Leaves the room service; every way back to the main menu goes through here.</summary>
+    public void Disconnect()
+    {
+        // The old search's wait ends here, so that a search started at once is the only one that can end in a computer match.
+        StopWaitForOpponent();
+        Service?.Disconnect();
+    }
+
+    public void QuickStart()
+    {
+        Debug.Log("ROOMS: Trying to join random game");
+        if (Service?.JoinRandomRoom() != true) Debug.LogWarning("ROOMS: The random join could not be asked for: not connected, or already joining");
+    }
+
+    public void CreateRoom(bool isPrivate)
+    {
+        var roomName = RoomPrefix + GameHost.Current.Random.Range(999999, 9999999).ToString(CultureInfo.InvariantCulture);
+        if (isPrivate)
+        {
+            roomName = Core.RandomString(PrivateCodeLength);
+            panels?.ShowShareCode(roomName);
+        }
+        else
+        {
+            panels?.ShowSearching();
+            StopWaitForOpponent();
+            waitForOpponent = StartRoutine(MaxWaitForOpponent());
+        }
+        requestedRoomName = roomName;
+        var options = new RoomOptions { IsVisible = !isPrivate, IsOpen = true, MaxPlayers = MaxPlayersPerRoom };
+        if (Service?.CreateRoom(roomName, options) != true) Debug.LogWarning($"Failed to create room: {roomName} could not be asked for");
+    }
+
+    /// <summary>Asks to join the room of exactly this name; false when the request could not be sent.</summary>
+    public bool JoinFriendRoom(string roomName) => Service?.JoinRoom(roomName) ?? false;
+
+    public void ExitGame()
+    {
+        if (Service is { InRoom: true } service) service.LeaveRoom();
+    }
+
+    /// <summary>Waits 21 to 29 s for a rival; a search still shown then becomes a computer match shown as an online rival.</summary>
+    public IEnumerator MaxWaitForOpponent()
+    {
+        var extra = GameHost.Current.Random.Range(1, 10);
+        yield return new WaitForSeconds(BaseWaitForOpponent + extra);
+        waitForOpponent = null;
+        if (panels is not { IsSearchingShown: true }) yield break;
+        var avatar = RandomPlayer.RandomAvatar();
+        var board = RandomPlayer.RandomBoard();
+        var name = RandomPlayer.GetRandomName();
+        GameController.instance.InitializeNewGame(AIController.ComputerId, avatar, board, name, true, GameTypeEnum.FakeOnline);
+        // Nobody may walk into the computer match: the search room is closed and left.
+        if (Service is { InRoom: true } service)
+        {
+            service.SetRoomOpen(false);
+            service.LeaveRoom();
+        }
+    }
+
+    private void StopWaitForOpponent()
+    {
+        StopRoutine(waitForOpponent);
+        waitForOpponent = null;
+    }
+
+    private void Subscribe(IRoomService? service)
+    {
+        if (ReferenceEquals(service, subscribed)) return;
+        if (subscribed is { } old)
+        {
+            old.ConnectedToMaster -= OnConnectedToMaster;
+            old.Disconnected -= OnDisconnected;
+            old.RoomJoined -= OnRoomJoined;
+            old.JoinRandomFailed -= OnJoinRandomFailed;
+            old.RoomCreated -= OnRoomCreated;
+            old.CreateRoomFailed -= OnCreateRoomFailed;
+            old.JoinRoomFailed -= OnJoinRoomFailed;
+            old.PlayerEntered -= OnPlayerEntered;
+            old.PlayerLeft -= OnPlayerLeft;
+        }
+        subscribed = service;
+        if (service is null) return;
+        service.ConnectedToMaster += OnConnectedToMaster;
+        service.Disconnected += OnDisconnected;
+        service.RoomJoined += OnRoomJoined;
+        service.JoinRandomFailed += OnJoinRandomFailed;
+        service.RoomCreated += OnRoomCreated;
+        service.CreateRoomFailed += OnCreateRoomFailed;
+        service.JoinRoomFailed += OnJoinRoomFailed;
+        service.PlayerEntered += OnPlayerEntered;
+        service.PlayerLeft += OnPlayerLeft;
+    }
+
+    private void OnConnectedToMaster(string region)
+    {
+        Debug.Log($"ROOMS: We are now connected to the {region} server!");
+        if (Service is { } service && Core.HasPlayer) service.Nickname = Core.player.name;
+        panels?.ShowConnecting(false);
+    }
+
+    private void OnDisconnected(DisconnectCause cause)
+    {
+        Debug.Log($"Disconnected: {cause}");
+        // The report of a connection left behind, arriving after a new one was asked for, concerns nothing on screen.
+        if (Service is { State: not RoomConnectionState.Disconnected }) return;
+        StopWaitForOpponent();
+        panels?.HideConnectingAndSearching();
+        if (CurrentGame is null) return;
+        panels?.ExitGame();
+        panels?.ShowConnectionError();
+    }
+
+    private void OnRoomJoined()
+    {
+        if (IsMasterClient) return;
+        SendLocalIdentity();
+    }
+
+    private void OnJoinRandomFailed(RoomFailure failure)
+    {
+        Debug.Log("ROOMS: Error joining random game: " + failure.Message);
+        CreateRoom(false);
+    }
+
+    private void OnRoomCreated() => Debug.Log("Room created correctly: " + requestedRoomName);
+
+    private void OnCreateRoomFailed(RoomFailure failure) => Debug.Log("Failed to create room: " + failure.Message);
+
+    private void OnJoinRoomFailed(RoomFailure failure)
+    {
+        Debug.Log($"ROOMS: Could not join the room by its code: {failure.Message}");
+        panels?.ShowJoinByCodeFailed(failure.Code);
+    }
+
+    private void OnPlayerEntered(RoomPlayer player)
+    {
+        Debug.Log("Player joined room: " + player.Nickname);
+        if (!IsMasterClient || Service?.CurrentRoom is not { PlayerCount: MaxPlayersPerRoom }) return;
+        if (CurrentGame is not null)
+        {
+            Debug.LogWarning($"ROOMS: {player.Nickname} entered a room whose match is already under way; no identity is sent");
+            return;
+        }
+        Service!.SetRoomOpen(false);
+        SendLocalIdentity();
+    }
+
+    private void OnPlayerLeft(RoomPlayer player)
+    {
+        Debug.Log("Player left room: " + player.Nickname);
+        if (CurrentGame is not { } game || !game.IsOnline()) return;
+        // A decided match has been or is being paid on its result screens; only an unfinished one is ended.
+        if (string.IsNullOrEmpty(game.winner)) panels?.ExitGame();
+        panels?.ShowRivalLeft();
+    }
+
+    private void SendLocalIdentity()
+    {
+        var profile = Core.player;
+        Send(MatchMessages.SendPlayerData, CallTarget.Others, profile.id, profile.currentAvatar, profile.currentBoard, profile.name);
+    }
+}

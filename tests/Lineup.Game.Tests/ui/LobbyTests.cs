@@ -71,6 +71,21 @@ public sealed class LobbyTests
         Assert.True(harness.InGame(() => LobbyController.instance.P1_Hands.Count(hand => hand.ActiveSelf)) == 1 || harness.IsShown("Canvas/Lobby/DrawAdvice"));
     }
 
+    [Fact]
+    public void The_chosen_hand_keeps_its_chosen_colour_while_the_others_lock()
+    {
+        var harness = OpenLobby();
+        harness.Until("the hands show", () => harness.IsShown("Canvas/Lobby/HandChoice"), 3);
+        harness.Press("Canvas/Lobby/HandChoice/Hand1");
+        harness.Step("only the chosen hand shows its choice", () =>
+        {
+            var hands = LobbyController.instance.panelRPS!.GetComponent<LobbyHandSelection>()!.allHands;
+            Assert.All(hands, button => Assert.False(button.Interactable));
+            Assert.Equal([false, true, false], hands.Select(button => button.ShowsChoice));
+            Assert.Equal(Palette.Accent, hands[1].GetComponent<Lineup.Engine.Image>()!.Tint);
+        });
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

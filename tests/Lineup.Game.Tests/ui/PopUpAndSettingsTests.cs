@@ -104,4 +104,20 @@ public sealed class PopUpAndSettingsTests
             Assert.False(game.IsShown("Canvas/Gameplay"));
         });
     }
+
+    [Fact]
+    public void Leaving_records_nothing_and_the_question_says_so_rather_than_promise_a_loss()
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying();
+        var before = game.InGame(() => ProfileJson.Write(Core.player));
+        game.Press("Canvas/Gameplay/Settings");
+        game.Press("Overlay/SettingsInGame/Window/Exit");
+        var question = game.Text("Overlay/Confirm/Dialog/Tip");
+        Assert.DoesNotContain("loss", question, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("pays nothing", question, StringComparison.Ordinal);
+        game.Press("Overlay/Confirm/Dialog/Yes");
+        game.Advance(1);
+        Assert.Equal(before, game.InGame(() => ProfileJson.Write(Core.player)));
+    }
 }

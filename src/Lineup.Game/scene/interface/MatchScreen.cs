@@ -57,6 +57,7 @@ public static class MatchScreen
         var frame = Ui.Panel(plate, "AvatarFrame", rect => rect.At(anchor, 0.5f, 124, 124, 13 * direction, 0), Palette.Card, 999);
         var avatar = Ui.Icon(frame, "Avatar", "", rect => rect.Stretch(6));
         var name = Ui.Text(plate, "Name", "", 44, rect => rect.At(anchor, 0.5f, 420, 90, 160 * direction, 0), align: left ? TextAlign.Left : TextAlign.Right, bold: true);
+        name.Wrap = false;
         turnMark.SetActive(false);
         return (name, avatar, turnMark);
     }

@@ -79,6 +79,8 @@ public static class LobbyPanel
         var plateObject = Ui.Panel(holder, "NamePlate", rect => rect.At(0.5f, 1, 390, 100, 0, -40), Palette.PanelLight, 26, Palette.Outline);
         plate = plateObject.GetComponent<Image>()!;
         name = Ui.Text(plateObject, "Name", "", 46, rect => rect.Stretch(12), bold: true);
+        // A name stays on one line and shrinks to fit its plate rather than break inside a word.
+        name.Wrap = false;
         emoji = Ui.Icon(holder, "Outcome", "", rect => rect.At(1, 0, 150, 150, 30, -40));
         emoji.GameObject.SetActive(false);
         return holder;

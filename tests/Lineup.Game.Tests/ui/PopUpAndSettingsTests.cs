@@ -30,7 +30,7 @@ public sealed class PopUpAndSettingsTests
         game.InGame(() => InterfaceController.instance.CreatePopUp("Stay", PopUpTypeEnum.Alert, 0));
         game.Advance(30);
         game.Step("still there, with its close button", () => Assert.True(game.Host.Find<PopUpController>()!.closeManually!.ActiveSelf));
-        game.Press("Overlay/PopUp/Close");
+        game.Press("Overlay/PopUp/Body/Close");
         game.Advance(0.5);
         game.Step("gone", () => Assert.Null(game.Host.Find<PopUpController>()));
     }

@@ -32,6 +32,8 @@ public static class MatchScreen
         hub.timeCountdownHolder = countdown;
         var fill = Ui.Object(countdown, "Fill", rect => rect.Stretch(8));
         hub.timeCountdown = fill.AddComponent(new Image { Tint = Palette.Accent, CornerRadius = 999, Fill = FillMethod.Horizontal, RaycastTarget = false });
+        hub.timeCountdownSeconds = Ui.Text(countdown, "Seconds", "", 40, rect => rect.Stretch(2), Palette.Text, bold: true);
+        hub.timeCountdownSeconds.Outline = Palette.Outline;
         countdown.SetActive(false);
 
         LocalisedUi.SymbolButton(gameplay, "Settings", "⚙", rect => rect.At(1, 1, 96, 96, -260, -46), hub.ShowSettingsInGame);

@@ -34,6 +34,10 @@ public static class LobbyPanel
         var draw = Ui.Panel(root, "DrawAdvice", rect => rect.At(0.5f, 0, 900, 110, 0, 150), Palette.Info, 28, Palette.Outline);
         MatchUi.Text(draw, "Text", "LOBBY_DRAW", 46, rect => rect.Stretch(12), bold: true);
         draw.SetActive(false);
+        var outcome = Ui.Panel(root, "Outcome", rect => rect.At(0.5f, 0, 900, 110, 0, 150), Palette.Positive, 28, Palette.Outline);
+        var outcomeText = Ui.Text(outcome, "Text", "", 50, rect => rect.Stretch(12), bold: true);
+        outcomeText.Wrap = false;
+        outcome.SetActive(false);
 
         var hands = BuildHandPanel(root, out var selection);
         var lobby = root.AddComponent(new LobbyController
@@ -53,6 +57,7 @@ public static class LobbyPanel
             P2_Hands = p2Hands,
             handsHiddeableItems = [versus.GameObject],
             drawAdvice = draw,
+            outcomeText = outcomeText,
             normalColor = Palette.PanelLight,
             winnerColor = Palette.Positive,
             winnerEmoji = "emoji/2",

@@ -34,7 +34,8 @@ public static class LobbyPanel
         var draw = Ui.Panel(root, "DrawAdvice", rect => rect.At(0.5f, 0, 900, 110, 0, 150), Palette.Info, 28, Palette.Outline);
         MatchUi.Text(draw, "Text", "LOBBY_DRAW", 46, rect => rect.Stretch(12), bold: true);
         draw.SetActive(false);
-        var outcome = Ui.Panel(root, "Outcome", rect => rect.At(0.5f, 0, 900, 110, 0, 150), Palette.Positive, 28, Palette.Outline);
+        // Over the title, as its answer.
+        var outcome = Ui.Panel(root, "Outcome", rect => rect.At(0.5f, 0, 1000, 110, 0, 35), Palette.Positive, 28, Palette.Outline);
         var outcomeText = Ui.Text(outcome, "Text", "", 50, rect => rect.Stretch(12), bold: true);
         outcomeText.Wrap = false;
         outcome.SetActive(false);

@@ -10,7 +10,7 @@ public sealed partial class InterfaceController
         if (key == Key.Escape) CloseTopmostWindow();
     }
 
-    /// <summary>Closes the window on top (keyboard, confirmation, settings, solve confirmation, question list, character list); false when none was open.</summary>
+    /// <summary>Closes the window on top (keyboard, confirmation, a pop-up that waits to be closed, settings, solve confirmation, question list, character list); false when none was open.</summary>
     public bool CloseTopmostWindow()
     {
         if (mobileKeyboard is { GameObject.ActiveInHierarchy: true } keyboard)
@@ -21,6 +21,11 @@ public sealed partial class InterfaceController
         if (GameObject.Host.FindAll<ConfirmAction>().LastOrDefault(dialog => !dialog.answered) is { } confirmation)
         {
             confirmation.OnResponse(false);
+            return true;
+        }
+        if (GameObject.Host.FindAll<PopUpController>().LastOrDefault(popUp => popUp.closeManually is { ActiveSelf: true }) is { } waiting)
+        {
+            waiting.CloseManually();
             return true;
         }
         foreach (var settings in new[] { panelSettingsInGame, panelSettings })

@@ -114,6 +114,20 @@ public sealed class TellingThePlayerTests
     }
 
     [Fact]
+    public void Escape_closes_a_pop_up_that_waits_for_its_close_button_and_then_the_settings_beneath()
+    {
+        var game = InterfaceGame.Start();
+        game.Press("Canvas/Menu/Settings");
+        game.InGame(() => InterfaceController.instance.CreatePopUp("Stay", PopUpTypeEnum.Alert, 0));
+        PressEscape(game);
+        game.Advance(0.5);
+        Assert.Null(game.InGame(() => game.Host.Find<PopUpController>()));
+        Assert.True(game.IsShown("Overlay/Settings"));
+        PressEscape(game);
+        Assert.False(game.IsShown("Overlay/Settings"));
+    }
+
+    [Fact]
     public void Escape_closes_the_topmost_window_of_a_match_one_a_press()
     {
         var match = new ComputerMatch();

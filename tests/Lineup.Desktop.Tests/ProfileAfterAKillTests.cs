@@ -72,6 +72,8 @@ public class ProfileAfterAKillTests
 
     private static int StoredCoins(string dataFolder)
     {
+        // No preferences file at all: nothing was saved, so nothing of the match is kept.
+        if (!File.Exists(Path.Combine(dataFolder, "preferences.json"))) return 0;
         using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "preferences.json")));
         var stored = preferences.RootElement.GetProperty("Strings").GetProperty("PDATA").GetString()!;
         var settings = new ConfigurationBuilder().SetBasePath(AppContext.BaseDirectory).AddJsonFile("appsettings.json").Build()

@@ -122,7 +122,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
         }
         if (alpha <= 0.002f) return;
 
-        var disabled = button is not null && (!button.Interactable || !interactable);
+        var disabled = DrawnDisabled(button, interactable);
         var pressed = button is { IsPressed: true } && !disabled;
         var hovered = button is { IsHovered: true } && !disabled;
         var transformed = PushTransform(obj.Transform, rect, pressed);
@@ -180,6 +180,10 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
     }
 
     /// <summary>Whether every cell holds only objects without children of their own, clips or lists.</summary>
+    /// <summary>Locked buttons are greyed out, except one that shows the choice it settled.</summary>
+    internal static bool DrawnDisabled(Button? button, bool groupInteractable)
+        => button is not null && (!button.Interactable || !groupInteractable) && !button.ShowsChoice;
+
     private static bool CellsAreFlat(IReadOnlyList<GameObject> cells)
     {
         for (var i = 0; i < cells.Count; i++)

@@ -94,12 +94,7 @@ internal sealed class ViewRenderer(PictureCache pictures)
     private void Collect(GameObject obj, Matrix4x4 parent)
     {
         if (!obj.ActiveSelf) return;
-        var transform = obj.Transform;
-        var angles = transform.LocalEulerAngles * (MathF.PI / 180f);
-        var world = Matrix4x4.CreateScale(transform.LocalScale)
-            * Matrix4x4.CreateFromYawPitchRoll(angles.Y, angles.X, angles.Z)
-            * Matrix4x4.CreateTranslation(transform.LocalPosition)
-            * parent;
+        var world = ViewProjection.Local(obj.Transform) * parent;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {

@@ -11,6 +11,9 @@ public readonly record struct RectangleF(float X, float Y, float Width, float He
 
     public bool Contains(Vector2 point) => point.X >= X && point.X < Right && point.Y >= Y && point.Y < Bottom;
 
+    /// <summary>Whether the two share some area (touching edges do not count).</summary>
+    public bool Overlaps(RectangleF other) => X < other.Right && other.X < Right && Y < other.Bottom && other.Y < Bottom;
+
     public RectangleF Intersect(RectangleF other)
     {
         var left = MathF.Max(X, other.X);

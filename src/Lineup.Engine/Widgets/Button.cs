@@ -11,6 +11,9 @@ public sealed class Button : Component
     private readonly List<Action> listeners = [];
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>A locked button that shows a settled choice: drawn in its own tint rather than greyed out.</summary>
+    public bool ShowsChoice { get; set; }
     public bool IsHovered { get; internal set; }
     public bool IsPressed { get; internal set; }
 

@@ -64,6 +64,9 @@ public static partial class Core
         return true;
     }
 
+    /// <summary>Whether <paramref name="earnedBy"/> was paid in this run (see <see cref="PayOnce"/>).</summary>
+    public static bool WasPaid(object earnedBy) => paidSlot.Value?.Contains(earnedBy) ?? false;
+
     private static void RaiseEconomyChanged() => economyChangedSlot.Value?.Value?.Invoke();
 
     /// <summary>The first balance of the currency; a profile that lacks it gets one at 0 rather than losing the change.</summary>

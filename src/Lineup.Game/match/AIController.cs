@@ -43,6 +43,7 @@ public sealed class AIController : Singleton<AIController>
     {
         if (MatchTicket.ForCurrentMatch() is not { } ticket) yield break;
         var turn = ticket.Game.turn;
+        if (Inputs.instance.characters.Find(character => character.id == characterId) is { } named) GameController.instance.screens?.AnnounceRivalSolve(named);
         yield return new WaitForSeconds(4);
         yield return ExtraPause(ticket.Game, 30);
         if (!StillOnTurn(ticket, turn)) yield break;

@@ -17,6 +17,9 @@ public sealed partial class GameController
     public const float AnswerSoundDelay = 2.75f;
     public const float QuestionPlayOutSeconds = 5;
 
+    /// <summary>How long "Time's up" shows before the turn passes, when the local player's time runs out.</summary>
+    public const float TimeUpSeconds = 1.5f;
+
     public AudioSource? sound;
     public AudioSource? music;
     public float turnDuration = DefaultTurnDuration;
@@ -31,6 +34,9 @@ public sealed partial class GameController
     public Func<float>? musicVolume;
 
     private Game? game;
+
+    /// <summary>The local player's time ran out and the turn is about to pass: nothing more opens for that turn.</summary>
+    private bool turnTimeUp;
 
     /// <summary>The one owner of the match record's transitions; every operation here goes through it.</summary>
     public MatchReferee Referee { get; } = new(() => Inputs.instance.characters);
@@ -116,6 +122,7 @@ public sealed partial class GameController
     public void ChangeTurn(int turn)
     {
         if (currentGame is not { } match || !Referee.ChangeTurn(turn)) return;
+        turnTimeUp = false;
         screens?.ShowTurnChanged();
         if (!match.IsOnline() || IsMasterClient) StartRoutine(ManageTurnTime(turn));
         if (!match.IsOnline() && match.turn == match.rival.turn) AIController.instance.AskToPlayer();
@@ -129,6 +136,14 @@ public sealed partial class GameController
         var deadline = clock.Time + turnDuration;
         while (clock.Time < deadline && ticket.IsCurrent && ticket.Game.turn == turn) yield return null;
         if (!ticket.IsCurrent || ticket.Game.turn != turn || Referee.IsDecided) yield break;
+        if (ticket.Game.turn == ticket.Game.me.turn)
+        {
+            // The player is told before the turn leaves them, rather than find the rival suddenly playing.
+            turnTimeUp = true;
+            screens?.ShowTimeUp(TimeUpSeconds);
+            yield return new WaitForSeconds(TimeUpSeconds);
+            if (!ticket.IsCurrent || ticket.Game.turn != turn || Referee.IsDecided) yield break;
+        }
         screens?.CloseWindowsTurnFinished();
         SwitchTurn();
     }
@@ -148,7 +163,7 @@ public sealed partial class GameController
 
         yield return new WaitForSeconds(QuestionPlayOutSeconds);
         // The discard list belongs to the turn the question was asked in; a turn taken away by the timer keeps it closed.
-        if (!localAsks || !ticket.IsCurrent || match.turn != askedOnTurn || Referee.IsDecided) yield break;
+        if (!localAsks || !ticket.IsCurrent || match.turn != askedOnTurn || turnTimeUp || Referee.IsDecided) yield break;
         screens?.OpenToDiscard(attribute, response);
     }
 

@@ -5,7 +5,7 @@ namespace Lineup.Game.Match;
 /// <summary>
 /// The spine of a match, and the app-wide jobs of start-up and storing: it lives for the whole run,
 /// loads the profile whenever the first scene has loaded, and saves it when the app loses focus, is
-/// paused or quits. Its match operations are a facade over <see cref="MatchReferee"/>, which owns the
+/// paused or quits, and after every change of the economy (through the save throttle). Its match operations are a facade over <see cref="MatchReferee"/>, which owns the
 /// match record; this component adds what needs the engine: the timed routines and the screens.
 /// </summary>
 public sealed partial class GameController : Singleton<GameController>
@@ -17,9 +17,15 @@ public sealed partial class GameController : Singleton<GameController>
         GameObject.SurvivesSceneChanges = true;
         GameObject.Host.Scenes.SceneLoaded += OnSceneLoaded;
         GameObject.Host.Time.TargetFrameRate = TargetFramesPerSecond;
+        // A paid match, a purchase or a claim should survive a crash, not wait for the next focus loss.
+        Core.EconomyChanged += Core.RequestSave;
     }
 
-    protected override void OnDestroy() => GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroy()
+    {
+        GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
+        Core.EconomyChanged -= Core.RequestSave;
+    }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

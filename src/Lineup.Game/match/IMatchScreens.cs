@@ -22,6 +22,12 @@ public interface IMatchScreens
     /// <summary>Closes the character list, the solve confirmation and the question panel if open.</summary>
     void CloseWindowsTurnFinished();
 
+    /// <summary>The local player's turn time ran out: the windows close, the turn buttons lock, and a notice shows for the seconds given.</summary>
+    void ShowTimeUp(float seconds);
+
+    /// <summary>The rival names a character as the local player's secret one; the result follows after a pause.</summary>
+    void AnnounceRivalSolve(CharacterData named);
+
     /// <summary>Shows each side's secret character on its board.</summary>
     void ShowPlayerCharacters();
 

@@ -10,8 +10,19 @@ namespace Lineup.Game.Scene;
 /// </summary>
 public static class TableScene
 {
-    public static readonly Vector3 CameraPosition = new(0, 11, 13);
-    public static readonly Vector3 CameraTarget = new(0, 0.3f, -0.3f);
+    /// <summary>
+    /// The camera's views, from the whole table to the player's board close up; the second is where a
+    /// match starts, with the rival's board still in sight above the player's. Measured to keep every
+    /// tile of the player's board and its secret card clear of the match screen's buttons.
+    /// </summary>
+    public static readonly CameraPose[] CameraLevels =
+    [
+        CameraPose.Looking(new Vector3(0.9f, 0.6f, 0.25f), 17, 30, 40),
+        CameraPose.Looking(new Vector3(0.9f, 0.6f, 1.5f), 12.5f, 30, 40),
+        CameraPose.Looking(new Vector3(0.6f, 0.6f, 2.75f), 10.5f, 34, 40),
+    ];
+
+    public const int DefaultCameraLevel = 1;
     public static readonly Vector3 LocalBoardPosition = new(0, 0, 2.95f);
     public static readonly Vector3 RivalBoardPosition = new(0, 0, -2.95f);
     public const float BackdropDistance = -11;
@@ -23,8 +34,8 @@ public static class TableScene
         var scenario = root.AddComponent<ScenarioController>();
 
         var camera = new GameObject(host, "Camera", root);
-        camera.Transform.LocalPosition = CameraPosition;
-        camera.AddComponent(new Camera3D { Target = CameraTarget, FieldOfView = 42, Background = Palette.Backdrop });
+        camera.AddComponent(new Camera3D { Background = Palette.Backdrop });
+        camera.AddComponent(new TableCamera { levels = [.. CameraLevels], defaultLevel = DefaultCameraLevel });
 
         var backdrop = new GameObject(host, "Backdrop", root);
         // The backdrop stands on the floor behind the table, wide enough to fill the view at its distance.

@@ -9,8 +9,13 @@ public sealed class ConfirmAction : Component
     public Animator? anim;
     public Action<bool> onResponse = _ => { };
 
+    /// <summary>Answered and on its way out; a second answer is ignored.</summary>
+    public bool answered { get; private set; }
+
     public void OnResponse(bool response)
     {
+        if (answered) return;
+        answered = true;
         foreach (var listener in onResponse.GetInvocationList().Cast<Action<bool>>())
         {
             try { listener(response); }

@@ -13,6 +13,9 @@ public sealed partial class InterfaceController
     public const float BubbleHideSeconds = 1;
     public const float YourTurnPopUpSeconds = 4;
 
+    /// <summary>The countdown shows its seconds once this few are left.</summary>
+    public const int CountdownSecondsShownFrom = 10;
+
     public void ShowGameplay()
     {
         gameInfo = GameController.instance.currentGame;
@@ -40,7 +43,8 @@ public sealed partial class InterfaceController
         buttonAsk?.GameObject.SetActive(true);
         buttonSolve?.GameObject.SetActive(true);
         buttonEndTurn?.GameObject.SetActive(false);
-        if (myTurn) CreatePopUp(GameMultiLang.GetTraduction("YOUR_TURN"), PopUpTypeEnum.Normal, YourTurnPopUpSeconds);
+        // On the match screen itself: the panels opened over the match cover the notice, never the other way round.
+        if (myTurn) CreatePopUp(GameMultiLang.GetTraduction("YOUR_TURN"), PopUpTypeEnum.Normal, YourTurnPopUpSeconds, panelGameplay);
         turnTimeRunning = true;
         StartRoutine(TurnCountdown(game.turn));
     }
@@ -55,10 +59,32 @@ public sealed partial class InterfaceController
         while (turnTimeRunning && clock.Time < deadline)
         {
             if (GameController.instance.currentGame is not { } game || game.turn != turn) yield break;
-            if (timeCountdown is not null) timeCountdown.FillAmount = duration > 0 ? (float)((deadline - clock.Time) / duration) : 0;
+            var left = deadline - clock.Time;
+            if (timeCountdown is not null) timeCountdown.FillAmount = duration > 0 ? (float)(left / duration) : 0;
+            ShowSecondsLeft(left);
             yield return null;
         }
+        if (clock.Time >= deadline) ShowSecondsLeft(0);
         turnTimeRunning = false;
+    }
+
+    private void ShowSecondsLeft(double left)
+    {
+        if (timeCountdownSeconds is null) return;
+        var seconds = (int)Math.Ceiling(left);
+        timeCountdownSeconds.Text = seconds <= CountdownSecondsShownFrom ? seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+    }
+
+    /// <summary>The local player's time ran out: windows close, the turn buttons lock and a short notice says so.</summary>
+    public void ShowTimeUp(float seconds)
+    {
+        CloseWindowsTurnFinished();
+        if (buttonAsk is not null) buttonAsk.Interactable = false;
+        buttonAskAnim?.SetTrigger("Normal");
+        if (buttonSolve is not null) buttonSolve.Interactable = false;
+        if (buttonEndTurn is not null) buttonEndTurn.Interactable = false;
+        foreach (var notice in GameObject.Host.FindAll<PopUpController>().ToList()) notice.CloseManually();
+        CreatePopUp(GameMultiLang.GetTraduction("TIME_UP"), PopUpTypeEnum.Error, seconds, panelGameplay);
     }
 
     public void ShowPlayersTalking(string textP1, float delayP1, string textP2, float delayP2)
@@ -116,15 +142,16 @@ public sealed partial class InterfaceController
         if (panelAsk is { ActiveSelf: true } ask) ask.SetActive(false);
     }
 
-    /// <summary>Creates a message pop-up under the hub's canvas; a duration of 0 waits for its close button.</summary>
-    public PopUpController? CreatePopUp(string message, PopUpTypeEnum type, float duration)
+    /// <summary>Creates a message pop-up under the hub's canvas (or <paramref name="parent"/>); a duration of 0 waits for its close button.</summary>
+    public PopUpController? CreatePopUp(string message, PopUpTypeEnum type, float duration, GameObject? parent = null)
     {
-        if (!Inputs.HasInstance || Inputs.instance.popUp is not { } template || canvas is null)
+        parent ??= canvas;
+        if (!Inputs.HasInstance || Inputs.instance.popUp is not { } template || parent is null)
         {
             Debug.LogWarning($"Pop-up \"{message}\" not shown: no pop-up template or canvas in the scene");
             return null;
         }
-        var popUp = GameObject.Instantiate(template, canvas).GetComponent<PopUpController>();
+        var popUp = GameObject.Instantiate(template, parent).GetComponent<PopUpController>();
         if (popUp is null)
         {
             Debug.LogError("The pop-up template has no PopUpController");

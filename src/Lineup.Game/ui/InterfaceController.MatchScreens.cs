@@ -35,6 +35,13 @@ public sealed partial class InterfaceController : IMatchScreens
         DoResponseSound(response, soundDelay);
     }
 
+    public void AnnounceRivalSolve(CharacterData named)
+    {
+        var text = string.Format(System.Globalization.CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("RIVAL_SOLVES") ?? "{0}", named.name);
+        if (bubbleTextP2 is not null) bubbleTextP2.Text = text;
+        StartRoutine(ShowBubbleDelayed(bubbleP2, 0));
+    }
+
     public void OpenToDiscard(AttributeType attribute, bool response) => panelCharacters?.OpenToDiscard(attribute, response);
 
     public void ShowResult() => panelGameResult?.GameObject.SetActive(true);

@@ -212,8 +212,16 @@ public sealed partial class InterfaceController
                 if (codeToJoin is not null) codeToJoin.Text = code;
                 break;
             case KeyboardModeEnum.Username:
-                var name = typed.Length > NameLength ? typed[..NameLength] : typed;
+                var name = typed.Trim();
+                if (name.Length > NameLength) name = name[..NameLength].TrimEnd();
+                if (name.Length == 0)
+                {
+                    // A blank name would leave an empty plate in the lobby and on the match screen.
+                    Debug.Log($"A blank name was typed; the name stays \"{Core.player.name}\"");
+                    break;
+                }
                 Core.SetName(name);
+                Core.RequestSave();
                 if (userName is not null) userName.Text = name;
                 break;
         }

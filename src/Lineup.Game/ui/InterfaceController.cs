@@ -52,6 +52,9 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     public GameObject? P2_TurnMark;
     public GameObject? timeCountdownHolder;
     public Image? timeCountdown;
+
+    /// <summary>The seconds left, shown in the last seconds of a turn.</summary>
+    public Label? timeCountdownSeconds;
     public Button? buttonIdea;
     public Button? buttonSolve;
     public Button? buttonAsk;
@@ -81,9 +84,14 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     {
         GameObject.SurvivesSceneChanges = true;
         GameObject.Host.Scenes.SceneLoaded += OnSceneLoaded;
+        GameObject.Host.Input.KeyPressed += OnKeyPressed;
     }
 
-    protected override void OnDestroy() => GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroy()
+    {
+        GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
+        GameObject.Host.Input.KeyPressed -= OnKeyPressed;
+    }
 
     protected override void Start() => BindMenu();
 

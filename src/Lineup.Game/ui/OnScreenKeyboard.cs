@@ -8,7 +8,8 @@ public enum KeyboardStatus { Visible, Done, Canceled }
 /// <summary>
 /// A text entry drawn in the window that stands in for a phone's keyboard: it opens with a text,
 /// takes typed characters (from the real keyboard or its own keys) and Backspace, and ends as done
-/// (Enter or its button) or cancelled (Escape or its button). It keeps plain printable ASCII only.
+/// (Enter or its button) or cancelled (its button, or Escape through the hub, which closes the topmost
+/// window). It keeps plain printable ASCII only.
 /// A paste types the clipboard's text under the same rules.
 /// </summary>
 public sealed class OnScreenKeyboard : Component
@@ -81,7 +82,6 @@ public sealed class OnScreenKeyboard : Component
         {
             case Key.Backspace: Backspace(); break;
             case Key.Enter: Done(); break;
-            case Key.Escape: Cancel(); break;
             case Key.Paste: Paste(); break;
         }
     }

@@ -34,6 +34,8 @@ public sealed class PopUpController : Component
 
     public void CloseManually()
     {
+        // On its way out: nothing is left to close.
+        closeManually?.SetActive(false);
         delay = 0;
         StartRoutine(AutoClose());
     }

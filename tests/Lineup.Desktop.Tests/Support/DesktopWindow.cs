@@ -31,20 +31,7 @@ internal static class DesktopWindow
     public static async Task<Outcome> RunAsync(string script, string? reuseFolder = null, string? gameFolder = null)
     {
         var folder = reuseFolder ?? Directory.CreateTempSubdirectory("lineup-window-").FullName;
-        var scriptFile = Path.Combine(folder, "test.script");
-        await File.WriteAllTextAsync(scriptFile, script);
-        string[] game =
-        [
-            "dotnet", Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Lineup.Desktop.dll"),
-            "--script", scriptFile, "--screenshots", Path.Combine(folder, "screenshots"), "--data-dir", Path.Combine(folder, "data"),
-        ];
-        var start = OnPath("xvfb-run")
-            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", .. game])
-            : new ProcessStartInfo(game[0], game[1..]);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.WorkingDirectory = folder;
-        using var process = Process.Start(start)!;
+        using var process = await StartAsync(script, folder, gameFolder);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         using var deadline = new CancellationTokenSource(Patience);
@@ -55,6 +42,56 @@ internal static class DesktopWindow
             throw new TimeoutException($"The window did not finish its script within {Patience.TotalSeconds} s:\n{await errors}");
         }
         return new Outcome(process.ExitCode, await output + await errors, folder);
+    }
+
+    /// <summary>
+    /// Runs a script and kills the game outright (SIGKILL, as a crash or a power cut would end it) once
+    /// its output has shown <paramref name="marker"/> and <paramref name="afterwards"/> more has passed.
+    /// </summary>
+    public static async Task<Outcome> RunAndKillAsync(string script, string marker, TimeSpan afterwards, params string[] options)
+    {
+        var folder = Directory.CreateTempSubdirectory("lineup-window-").FullName;
+        using var process = await StartAsync(script, folder, null, options);
+        var seen = new TaskCompletionSource();
+        var output = new System.Text.StringBuilder();
+        void Read(string? line)
+        {
+            if (line is null) return;
+            lock (output) output.AppendLine(line);
+            if (line.Contains(marker, StringComparison.Ordinal)) seen.TrySetResult();
+        }
+        process.OutputDataReceived += (_, line) => Read(line.Data);
+        process.ErrorDataReceived += (_, line) => Read(line.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (await Task.WhenAny(seen.Task, process.WaitForExitAsync(), Task.Delay(Patience)) != seen.Task)
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game never showed \"{marker}\":\n{output}");
+        }
+        await Task.Delay(afterwards);
+        // Kill sends SIGKILL on Unix: the game gets no chance to save on its way out.
+        process.Kill(entireProcessTree: true);
+        await process.WaitForExitAsync();
+        lock (output) return new Outcome(-9, output.ToString(), folder);
+    }
+
+    private static async Task<Process> StartAsync(string script, string folder, string? gameFolder, params string[] options)
+    {
+        var scriptFile = Path.Combine(folder, "test.script");
+        await File.WriteAllTextAsync(scriptFile, script);
+        string[] game =
+        [
+            "dotnet", Path.Combine(gameFolder ?? AppContext.BaseDirectory, "Lineup.Desktop.dll"),
+            "--script", scriptFile, "--screenshots", Path.Combine(folder, "screenshots"), "--data-dir", Path.Combine(folder, "data"), .. options,
+        ];
+        var start = OnPath("xvfb-run")
+            ? new ProcessStartInfo("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", .. game])
+            : new ProcessStartInfo(game[0], game[1..]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.WorkingDirectory = folder;
+        return Process.Start(start)!;
     }
 
     /// <summary>A copy of the built game without the files under the given subfolder.</summary>

@@ -57,4 +57,23 @@ public sealed class ProfileSaveRequestTests
         game.Host.Advance(30);
         Assert.Equal(2, game.Preferences.SaveCount);
     }
+
+    [Fact]
+    public void A_paid_match_is_stored_at_once_and_a_change_soon_after_within_ten_seconds()
+    {
+        var game = InterfaceGame.Start();
+        game.Advance(11);
+        game.StartPlaying();
+        game.Solve(right: true);
+        game.Advance(Scene.InterfaceAnimations.ResultSeconds + 0.1);
+        int StoredCoins() => game.InGame(() => ProfileJson.Read(EncryptionHelper.Decrypt(game.Host.Preferences.GetString(Core.ProfileKey))).economy.First(price => price.exchange == Exchange.Coin).cost);
+        var paid = game.Balance(Exchange.Coin);
+        Assert.Equal(paid, StoredCoins());
+
+        game.InGame(() => Core.AddCost(new Price(Exchange.Coin, 5)));
+        game.Advance(SecondsAfterThrottle);
+        Assert.Equal(paid + 5, StoredCoins());
+    }
+
+    private const double SecondsAfterThrottle = Core.SecondsBetweenSaves + 0.1;
 }

@@ -70,7 +70,7 @@ public sealed class ComputerOpponentTests
 
         match.AdvanceTo(start, 3.95);
         Assert.Equal("", game.winner);
-        Assert.False(match.BubbleShown(hub => hub.bubbleP2));
+        Assert.Equal($"I know! Is it {match.Harness.InGame(() => ComputerMatch.Character(7).name)}?", match.Harness.InGame(() => match.Hub.bubbleTextP2!.Text));
 
         match.AdvanceTo(start, 4.05);
         Assert.Empty(game.rival.questionsDone);

@@ -133,7 +133,7 @@ public sealed class MatchStory(GameHarness harness)
         Harness.Step("the turn passes back at 8.5 s", () => Assert.True(LocalTurn));
     }
 
-    /// <summary>Opens the question panel and leaves it open: after 45 s it closes and the turn passes.</summary>
+    /// <summary>Opens the question panel and leaves it open: after 45 s it closes, time's up shows, and the turn passes.</summary>
     public void LetTheTurnRunOut()
     {
         Harness.Until("the local turn begins", () => LocalTurn, 50);
@@ -150,12 +150,16 @@ public sealed class MatchStory(GameHarness harness)
             Assert.True(LocalTurn);
             Assert.True(Harness.IsShown("Canvas/QuestionPanel"));
         });
-        Harness.Until("the turn passes at 45 s", () => !LocalTurn, 2 * Slack);
-        Harness.Step("the time-out closed the question panel", () =>
+        AdvanceTo(start, 45 + Slack);
+        Harness.Step("at 45 s the time-out closed the question panel and says time is up", () =>
         {
-            Assert.False(LocalTurn);
+            Assert.True(LocalTurn);
             Assert.False(Harness.IsShown("Canvas/QuestionPanel"));
+            Assert.Contains(Harness.Host.FindAll<PopUpController>(), popUp => popUp.messageText!.Text == GameMultiLang.GetTraduction("TIME_UP"));
         });
+        AdvanceTo(start, 45 + GameController.TimeUpSeconds - Slack);
+        Assert.True(LocalTurn);
+        Harness.Until("the turn passes once time's up has shown", () => !LocalTurn, 2 * Slack);
     }
 
     /// <summary>Asks about <paramref name="attribute"/> through its group, turns down all it rules out, and ends the turn.</summary>

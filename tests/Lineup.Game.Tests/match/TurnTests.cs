@@ -18,9 +18,9 @@ public sealed class TurnTests
         match.AdvanceTo(start, 46);
 
         Assert.Equal(match.Game.me.turn, match.Game.turn);
-        match.AdvanceTo(back, 44.9);
+        match.AdvanceTo(back, 44.9 + GameController.TimeUpSeconds);
         Assert.Equal(match.Game.me.turn, match.Game.turn);
-        match.AdvanceTo(back, 45.1);
+        match.AdvanceTo(back, 45.1 + GameController.TimeUpSeconds);
         Assert.Equal(match.Game.rival.turn, match.Game.turn);
     }
 

@@ -40,7 +40,7 @@ public sealed class WholeMatchTests
         {
             Assert.True(won.coinsToGivePlayer > 0 && won.powerToGivePlayer > 0 && won.cupsToGivePlayer > 0);
             Assert.Equal(paid, story.Balances());
-            Assert.Equal(won.coinsToGivePlayer.ToString(System.Globalization.CultureInfo.InvariantCulture), won.coinsEarned!.Text);
+            Assert.Equal("+" + won.coinsToGivePlayer.ToString(System.Globalization.CultureInfo.InvariantCulture), won.coinsEarned!.Text);
         });
         harness.Advance(10);
         harness.Step("and pays them once", () => Assert.Equal(paid, story.Balances()));

@@ -40,7 +40,7 @@ public sealed class TwoDeviceMatchTests
 
         a.Press("Canvas/Gameplay/Ask");
         a.Press("Canvas/QuestionPanel/Card/Close");
-        pair.Until("the master's own turn times out too", () => pair.Match(b).turn == 2, 46);
+        pair.Until("the master's own turn times out too", () => pair.Match(b).turn == 2, 47);
         story.Ask(b, a);
         pair.Until("the client's discard list opens", () => b.IsShown("Canvas/CharacterList/Card/DiscardAll"), 6);
         b.Press("Canvas/CharacterList/Card/Close");

@@ -48,4 +48,13 @@ public sealed class EnglishTextsTests
         Assert.All(keys, key => Assert.True(english.ContainsKey(key), $"no English text for {key}"));
         Assert.DoesNotContain(harness.Log.Texts, line => line.StartsWith("There is no key with name", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("Canvas/CharacterList/Card/Characters/Character1/Selected/Tick/Mark")]
+    [InlineData("Overlay/Settings/Window/Sound/Switch/Icon/Symbol")]
+    public void Short_shown_words_come_from_the_language_file_too(string path)
+    {
+        var harness = new GameHarness();
+        Assert.NotNull(harness.InGame(() => harness.Object(path).GetComponent<TextTranslator>()));
+    }
 }

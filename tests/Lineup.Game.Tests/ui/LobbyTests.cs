@@ -3,6 +3,7 @@ using Lineup.Game.Presentation;
 using Lineup.Game.Ui;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Service;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Game.Tests;
 
@@ -69,6 +70,21 @@ public sealed class LobbyTests
         harness.Advance(1.5);
         Assert.InRange(harness.InGame(() => GameController.instance.currentGame!.me.turn), 0, 2);
         Assert.True(harness.InGame(() => LobbyController.instance.P1_Hands.Count(hand => hand.ActiveSelf)) == 1 || harness.IsShown("Canvas/Lobby/DrawAdvice"));
+    }
+
+    [Fact]
+    public void The_chosen_hand_keeps_its_chosen_colour_while_the_others_lock()
+    {
+        var harness = OpenLobby();
+        harness.Until("the hands show", () => harness.IsShown("Canvas/Lobby/HandChoice"), 3);
+        harness.Press("Canvas/Lobby/HandChoice/Hand1");
+        harness.Step("only the chosen hand shows its choice", () =>
+        {
+            var hands = LobbyController.instance.panelRPS!.GetComponent<LobbyHandSelection>()!.allHands;
+            Assert.All(hands, button => Assert.False(button.Interactable));
+            Assert.Equal([false, true, false], hands.Select(button => button.ShowsChoice));
+            Assert.Equal(Palette.Accent, hands[1].GetComponent<Lineup.Engine.Widgets.Image>()!.Tint);
+        });
     }
 
     [Theory]

@@ -117,7 +117,7 @@ public sealed class MatchScreenTests
         var match = game.StartPlaying();
         game.Press("Canvas/Gameplay/Ask");
         game.Step("the question list is open", () => Assert.True(InterfaceController.instance.panelAsk!.ActiveInHierarchy));
-        game.Advance(45.1);
+        game.Advance(45.1 + GameController.TimeUpSeconds);
         game.Step("closed, and the turn passed", () =>
         {
             Assert.False(InterfaceController.instance.panelAsk!.ActiveSelf);

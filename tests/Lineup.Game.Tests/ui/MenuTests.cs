@@ -2,6 +2,7 @@ using Lineup.Engine;
 using Lineup.Game.Match;
 using Lineup.Game.Platform;
 using Lineup.Game.Ui;
+using Lineup.Engine.Widgets;
 
 namespace Lineup.Game.Tests;
 
@@ -25,6 +26,48 @@ public sealed class MenuTests
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_blank_name_keeps_the_previous_one(string typed)
+    {
+        var game = InterfaceGame.Start();
+        var before = game.InGame(() => Core.player.name);
+        game.Press("Canvas/Menu/Profile/EditName");
+        game.Step("type a blank name and confirm", () =>
+        {
+            var keyboard = InterfaceController.instance.mobileKeyboard!;
+            keyboard.text = typed;
+            keyboard.Done();
+        });
+        game.Advance(GameHarness.FrameSeconds);
+        Assert.Equal(before, game.InGame(() => Core.player.name));
+        Assert.Equal(before, game.Text("Canvas/Menu/Profile/UserName"));
+    }
+
+    [Fact]
+    public void A_new_name_is_stored_at_once_and_stays_on_one_line_in_the_menu_lobby_and_match()
+    {
+        var game = InterfaceGame.Start();
+        game.Advance(11);
+        game.Press("Canvas/Menu/Profile/EditName");
+        game.Step("type a sixteen-character name", () =>
+        {
+            var keyboard = InterfaceController.instance.mobileKeyboard!;
+            keyboard.text = "  MaximilianAurelo  ";
+            keyboard.Done();
+        });
+        game.Advance(GameHarness.FrameSeconds);
+        game.Step("the stored profile has it", () =>
+        {
+            var stored = ProfileJson.Read(EncryptionHelper.Decrypt(game.Host.Preferences.GetString(Core.ProfileKey)));
+            Assert.Equal("MaximilianAurelo", stored.name);
+        });
+        foreach (var path in new[] { "Canvas/Menu/Profile/UserName", "Canvas/Lobby/P1/NamePlate/Name", "Canvas/Lobby/P2/NamePlate/Name", "Canvas/Gameplay/P1/Plate/Name", "Canvas/Gameplay/P2/Plate/Name" })
+            Assert.False(game.InGame(() => game.Object(path).GetComponent<Lineup.Engine.Widgets.Label>()!.Wrap), path);
+    }
+
+    [Theory]
+    [InlineData("  Ann  ", "Ann")]
     [InlineData("ABCDEFGHIJKLMNOPQRST", "ABCDEFGHIJKLMNOP")]
     [InlineData("Ann", "Ann")]
     [InlineData("Sixteen chars ok", "Sixteen chars ok")]

@@ -30,7 +30,7 @@ public sealed class PopUpAndSettingsTests
         game.InGame(() => InterfaceController.instance.CreatePopUp("Stay", PopUpTypeEnum.Alert, 0));
         game.Advance(30);
         game.Step("still there, with its close button", () => Assert.True(game.Host.Find<PopUpController>()!.closeManually!.ActiveSelf));
-        game.Press("Overlay/PopUp/Close");
+        game.Press("Overlay/PopUp/Body/Close");
         game.Advance(0.5);
         game.Step("gone", () => Assert.Null(game.Host.Find<PopUpController>()));
     }
@@ -103,5 +103,21 @@ public sealed class PopUpAndSettingsTests
             Assert.False(game.IsShown("Overlay/SettingsInGame"));
             Assert.False(game.IsShown("Canvas/Gameplay"));
         });
+    }
+
+    [Fact]
+    public void Leaving_records_nothing_and_the_question_says_so_rather_than_promise_a_loss()
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying();
+        var before = game.InGame(() => ProfileJson.Write(Core.player));
+        game.Press("Canvas/Gameplay/Settings");
+        game.Press("Overlay/SettingsInGame/Window/Exit");
+        var question = game.Text("Overlay/Confirm/Dialog/Tip");
+        Assert.DoesNotContain("loss", question, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("pays nothing", question, StringComparison.Ordinal);
+        game.Press("Overlay/Confirm/Dialog/Yes");
+        game.Advance(1);
+        Assert.Equal(before, game.InGame(() => ProfileJson.Write(Core.player)));
     }
 }

@@ -41,7 +41,10 @@ public sealed class ResultScreensTests
         {
             Assert.False(InterfaceController.instance.panelGameResult!.GameObject.ActiveSelf);
             Assert.True(game.IsShown($"Overlay/{screen}"));
-            Assert.Equal(coins.ToString(), game.Text($"Overlay/{screen}/Window/Coins/Amount"));
+            Assert.Equal($"+{coins}", game.Text($"Overlay/{screen}/Window/Coins/Amount"));
+            Assert.Equal($"+{power}", game.Text($"Overlay/{screen}/Window/Power/Amount"));
+            Assert.Equal($"+{cups}", game.Text($"Overlay/{screen}/Window/Cups/Amount"));
+            Assert.True(game.IsShown($"Overlay/{screen}/Window/Cups/CupIcon"));
             Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), Wallet(game));
         });
         game.Advance(10);
@@ -70,10 +73,36 @@ public sealed class ResultScreensTests
         game.Step("paid double in all, cups once", () =>
         {
             Assert.Equal((paid.Coins + ResultPanels.WonCoins, paid.Power + ResultPanels.WonPower, paid.Cups), Wallet(game));
-            Assert.Equal((2 * ResultPanels.WonCoins).ToString(), points.coinsEarned!.Text);
-            Assert.Equal((2 * ResultPanels.WonPower).ToString(), points.powerEarned!.Text);
+            Assert.Equal($"+{2 * ResultPanels.WonCoins}", points.coinsEarned!.Text);
+            Assert.Equal($"+{2 * ResultPanels.WonPower}", points.powerEarned!.Text);
             Assert.False(points.x2Button!.Interactable);
         });
+    }
+
+    [Fact]
+    public void Each_match_offers_its_own_doubling_after_the_last_one_was_used()
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying();
+        game.Solve(right: true);
+        game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
+        var points = game.Hub().panelGamePointsWin!;
+        game.Press("Overlay/PointsWin/Window/X2");
+        game.InGame(() => points.X2Response(true));
+        game.Press("Overlay/PointsWin/Window/Rematch");
+
+        game.StartPlaying();
+        var before = Wallet(game);
+        game.Solve(right: true);
+        game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
+        game.Step("the next match's screen offers the doubling and shows the single amounts", () =>
+        {
+            Assert.True(points.x2Button!.Interactable);
+            Assert.Equal($"+{ResultPanels.WonCoins}", points.coinsEarned!.Text);
+        });
+        game.Press("Overlay/PointsWin/Window/X2");
+        game.InGame(() => points.X2Response(true));
+        Assert.Equal(before.Coins + 2 * ResultPanels.WonCoins, Wallet(game).Coins);
     }
 
     [Fact]

@@ -11,6 +11,9 @@ namespace Lineup.Game.Presentation;
 public sealed class CharacterController : Component
 {
     public Image? charImage;
+
+    /// <summary>The character's name under the picture.</summary>
+    public Label? charName;
     public Animator? anim;
     public GameObject? selected;
     public AudioClip? markSound;

@@ -17,6 +17,9 @@ public sealed class GameResultPoints : Component
 
     public Label? coinsEarned;
     public Label? powerEarned;
+
+    /// <summary>The cups the screen pays, shown beside the coins and power.</summary>
+    public Label? cupsEarned;
     public Button? x2Button;
     public Label? playAgainAlert;
     public GameObject? playAgainPanel;
@@ -40,8 +43,12 @@ public sealed class GameResultPoints : Component
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
         iconRepeatReject?.SetActive(false);
         iconRepeatWaiting?.SetActive(false);
-        ShowAmounts(1);
-        if (MatchTicket.ForCurrentMatch() is { } match) Core.PayOnce(new MatchEarning(match, Doubling: false), Amounts, cupsToGivePlayer);
+        var match = MatchTicket.ForCurrentMatch();
+        // Each match may be doubled once: the offer comes back with the next match's screen.
+        var doubled = match is { } decided && Core.WasPaid(new MatchEarning(decided, Doubling: true));
+        if (x2Button is not null) x2Button.Interactable = !doubled;
+        ShowAmounts(doubled ? 2 : 1);
+        if (match is { } current) Core.PayOnce(new MatchEarning(current, Doubling: false), Amounts, cupsToGivePlayer);
         else Debug.LogWarning("A points screen opened without a match; it pays nothing");
         if (AdsController.HasInstance)
             AdsController.instance.ShowInterstitial(IsOnlineMatch ? InterstitialType.GameplayOnline : InterstitialType.GameplayOffline, InterstitialDelay);
@@ -140,7 +147,11 @@ public sealed class GameResultPoints : Component
 
     private void ShowAmounts(int factor)
     {
-        if (coinsEarned is not null) coinsEarned.Text = (coinsToGivePlayer * factor).ToString(CultureInfo.InvariantCulture);
-        if (powerEarned is not null) powerEarned.Text = (powerToGivePlayer * factor).ToString(CultureInfo.InvariantCulture);
+        if (coinsEarned is not null) coinsEarned.Text = Earned(coinsToGivePlayer * factor);
+        if (powerEarned is not null) powerEarned.Text = Earned(powerToGivePlayer * factor);
+        if (cupsEarned is not null) cupsEarned.Text = Earned(cupsToGivePlayer);
     }
+
+    /// <summary>Every amount a screen pays reads the same way: "+10".</summary>
+    public static string Earned(int amount) => "+" + amount.ToString(CultureInfo.InvariantCulture);
 }

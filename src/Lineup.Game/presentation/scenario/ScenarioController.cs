@@ -63,9 +63,10 @@ public sealed class ScenarioController : Singleton<ScenarioController>
         Dress(boardP1, localBoard, pack);
         Dress(boardP2, rivalBoard, pack);
         boardP2?.GameObject.SetActive(game is not null);
-        if (game is null)
+        // Between matches, and until play starts (a rematch's lobby and choice), a card must not show the
+        // finished match's character; it turns over when play starts.
+        if (game is null || !game.me.characterSelectionDone)
         {
-            // Between matches the secret card of the last one must not give its character away.
             boardP1?.HidePlayerCharacter();
             boardP2?.HidePlayerCharacter();
         }

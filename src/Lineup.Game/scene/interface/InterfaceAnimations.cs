@@ -54,11 +54,11 @@ public static class InterfaceAnimations
         .OnTrigger("Shake", "Shake")
         .OnTrigger("Normal", "Normal");
 
-    /// <summary>A pop-up: "Start" slides it in, "Stop" fades it and then destroys it.</summary>
+    /// <summary>A pop-up: "Start" raises its body into its place, "Stop" fades it and then destroys it.</summary>
     public static AnimatorController PopUp() => new AnimatorController("Idle")
         .State("Idle", null)
         .State("Start", new AnimationClip("Start", AppearSeconds)
-            .Track(AnimatedProperty.OffsetY, (0, -60), (AppearSeconds, 0))
+            .TrackOf("Body", AnimatedProperty.OffsetY, (0, 40), (AppearSeconds, 0))
             .Track(AnimatedProperty.Alpha, (0, 0), (AppearSeconds, 1)))
         .State("Stop", new AnimationClip("Stop", AppearSeconds)
             .Track(AnimatedProperty.Alpha, (0, 1), (AppearSeconds, 0))

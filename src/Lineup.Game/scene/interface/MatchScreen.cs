@@ -11,14 +11,12 @@ namespace Lineup.Game.Scene;
 /// </summary>
 public static class MatchScreen
 {
-    public const float MinFieldOfView = 30;
-    public const float MaxFieldOfView = 60;
-    public const float ZoomStep = 5;
-
     public static void Build(InterfaceController hub, GameObject screens)
     {
         var gameplay = Ui.Object(screens, "Gameplay");
         hub.panelGameplay = gameplay;
+        // First, so every other part of the match screen draws over the words on the table.
+        var boardLabels = Ui.Object(gameplay, "BoardLabels");
 
         (hub.P1_Name, hub.P1_Avatar, hub.P1_TurnMark) = PlayerPlate(gameplay, "P1", left: true);
         (hub.P2_Name, hub.P2_Avatar, hub.P2_TurnMark) = PlayerPlate(gameplay, "P2", left: false);
@@ -27,11 +25,14 @@ public static class MatchScreen
         hub.bubbleSound = GameSounds.Bubble;
         hub.answerPositiveSound = GameSounds.Yes;
         hub.answerNegativeeSound = GameSounds.No;
+        BuildBoardLabels(boardLabels, gameplay);
 
         var countdown = Ui.Panel(gameplay, "Countdown", rect => rect.At(0.5f, 0, 560, 56, 0, 70), Palette.Panel, 999, Palette.PanelEdge);
         hub.timeCountdownHolder = countdown;
         var fill = Ui.Object(countdown, "Fill", rect => rect.Stretch(8));
         hub.timeCountdown = fill.AddComponent(new Image { Tint = Palette.Accent, CornerRadius = 999, Fill = FillMethod.Horizontal, RaycastTarget = false });
+        hub.timeCountdownSeconds = Ui.Text(countdown, "Seconds", "", 40, rect => rect.Stretch(2), Palette.Text, bold: true);
+        hub.timeCountdownSeconds.Outline = Palette.Outline;
         countdown.SetActive(false);
 
         LocalisedUi.SymbolButton(gameplay, "Settings", "⚙", rect => rect.At(1, 1, 96, 96, -260, -46), hub.ShowSettingsInGame);
@@ -58,6 +59,7 @@ public static class MatchScreen
         var frame = Ui.Panel(plate, "AvatarFrame", rect => rect.At(anchor, 0.5f, 124, 124, 13 * direction, 0), Palette.Card, 999);
         var avatar = Ui.Icon(frame, "Avatar", "", rect => rect.Stretch(6));
         var name = Ui.Text(plate, "Name", "", 44, rect => rect.At(anchor, 0.5f, 420, 90, 160 * direction, 0), align: left ? TextAlign.Left : TextAlign.Right, bold: true);
+        name.Wrap = false;
         turnMark.SetActive(false);
         return (name, avatar, turnMark);
     }
@@ -101,8 +103,29 @@ public static class MatchScreen
             list.GameObject.SetActive(true);
             list.OpenManually();
         }, Palette.PanelLight, 38);
-        hub.buttonZoomIn = LocalisedUi.SymbolButton(gameplay, "ZoomIn", "+", rect => rect.At(1, 1, 96, 96, -36, -46), () => Zoom(gameplay.Host, -ZoomStep), fontSize: 56);
-        hub.buttonZoomOut = LocalisedUi.SymbolButton(gameplay, "ZoomOut", "-", rect => rect.At(1, 1, 96, 96, -148, -46), () => Zoom(gameplay.Host, ZoomStep), fontSize: 56);
+        hub.buttonZoomIn = LocalisedUi.SymbolButton(gameplay, "ZoomIn", "+", rect => rect.At(1, 1, 96, 96, -36, -46), () => Zoom(camera => camera.ZoomIn()), fontSize: 56);
+        hub.buttonZoomOut = LocalisedUi.SymbolButton(gameplay, "ZoomOut", "-", rect => rect.At(1, 1, 96, 96, -148, -46), () => Zoom(camera => camera.ZoomOut()), fontSize: 56);
+    }
+
+    private static void BuildBoardLabels(GameObject layer, GameObject gameplay)
+    {
+        var labels = layer.AddComponent<BoardLabels>();
+        for (var number = 1; number <= 24; number++)
+        {
+            var tag = Ui.Panel(layer, $"Name{number}", rect => rect.At(0, 0, 100, BoardLabels.MinTagHeight), Palette.Card.WithAlpha(0.92f), 8, Palette.Outline);
+            tag.GetComponent<Image>()!.RaycastTarget = false;
+            tag.GetComponent<Image>()!.OutlineWidth = 2;
+            var name = Ui.Text(tag, "Text", "", 40, rect => rect.Stretch(2), Palette.TextDark, bold: true);
+            name.Wrap = false;
+            name.MinFontSize = 22;
+            labels.names.Add(name);
+            tag.SetActive(false);
+        }
+        // On the rival's plate, below the name: never under a speech bubble, the countdown or a notice.
+        var standing = Ui.Panel(gameplay.Find("P2")!, "Standing", rect => rect.At(0, 1, 220, 50, 24, 50), Palette.PanelLight, 999, Palette.PanelEdge);
+        standing.GetComponent<Image>()!.RaycastTarget = false;
+        labels.rivalStanding = Ui.Text(standing, "Text", "", 34, rect => rect.Stretch(6), Palette.Text, bold: true);
+        labels.rivalStanding.Wrap = false;
     }
 
     private static void BuildWaitingCover(InterfaceController hub, GameObject screens)
@@ -113,9 +136,8 @@ public static class MatchScreen
         cover.SetActive(false);
     }
 
-    private static void Zoom(GameHost host, float change)
+    private static void Zoom(Action<TableCamera> step)
     {
-        if (host.Find<Camera3D>() is { } camera)
-            camera.FieldOfView = Math.Clamp(camera.FieldOfView + change, MinFieldOfView, MaxFieldOfView);
+        if (TableCamera.HasInstance) step(TableCamera.instance);
     }
 }

@@ -40,6 +40,7 @@ public static class MenuPanels
         var avatarFrame = Ui.Panel(bar, "AvatarFrame", rect => rect.At(0, 0.5f, 124, 124, 14, 0), Palette.Card, 999);
         hub.userAvatar = Ui.Icon(avatarFrame, "Avatar", "avatar/1", rect => rect.Stretch(6));
         hub.userName = Ui.Text(bar, "UserName", "", 46, rect => rect.At(0, 0.5f, 360, 80, 160, 0), align: TextAlign.Left, bold: true);
+        hub.userName.Wrap = false;
         LocalisedUi.SymbolButton(bar, "EditName", "✎", rect => rect.At(1, 0.5f, 80, 80, -20, 0), () =>
         {
             hub.SetKeyboardMode(KeyboardModeEnum.Username);

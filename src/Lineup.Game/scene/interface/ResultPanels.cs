@@ -110,9 +110,9 @@ public static class ResultPanels
         };
         points.coinsEarned = Amount(window, "Coins", "icon/coin", 0);
         points.powerEarned = Amount(window, "Power", "icon/power", 1);
-        var cups = Amount(window, "Cups", "", 2);
-        cups.Text = $"+{points.cupsToGivePlayer}";
-        LocalisedUi.Text(cups.GameObject.Parent!, "Caption", "POINTS_CUPS", 30, rect => rect.At(0, 0.5f, 120, 80, 12, 0), Palette.Accent, bold: true);
+        points.cupsEarned = Amount(window, "Cups", "", 2);
+        CupIcon.Build(points.cupsEarned.GameObject.Parent!, rect => rect.At(0, 0.5f, 80, 80, 12, 0));
+        LocalisedUi.Text(points.cupsEarned.GameObject.Parent!, "Caption", "POINTS_CUPS", 30, rect => rect.At(0, 0.5f, 140, 80, 104, 0), Palette.Accent, align: TextAlign.Left, bold: true);
 
         points.x2Button = LocalisedUi.Button(window, "X2", "POINTS_DOUBLE", rect => rect.At(0.5f, 0, 520, 100, 0, 540), points.RequestX2, Palette.Info, 42);
         points.buttonRepeatGame = LocalisedUi.Button(window, "Rematch", "POINTS_REMATCH", rect => rect.At(0.5f, 1, 420, 120, -230, -44), points.RequestRepeatGame, Palette.Positive, 46);

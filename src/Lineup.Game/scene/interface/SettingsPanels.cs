@@ -25,7 +25,7 @@ public static class SettingsPanels
         var settings = new SettingsController();
         var top = withLanguage ? 270 : 150;
         settings.music = Switch(window, "Music", "", "SETTINGS_MUSIC", top, settings.ToggleMusic);
-        settings.sound = Switch(window, "Sound", "FX", "SETTINGS_SOUND", top + 150, settings.ToggleSound);
+        settings.sound = Switch(window, "Sound", "SETTINGS_SOUND_SYMBOL", "SETTINGS_SOUND", top + 150, settings.ToggleSound);
         settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -40), settings.ExitGame, Palette.Negative, 42).GameObject;
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
         // Built last, so its open list is drawn over the rows below it.
@@ -44,7 +44,7 @@ public static class SettingsPanels
     }
 
     /// <summary>A round light switch whose symbol the controller darkens or greys out, with its name beside it.</summary>
-    private static Image Switch(GameObject window, string name, string symbol, string key, float top, Action toggle)
+    private static Image Switch(GameObject window, string name, string symbolKey, string key, float top, Action toggle)
     {
         var row = Ui.Object(window, name, rect => rect.At(0.5f, 0, 620, 120, 0, top));
         var button = Ui.Object(row, "Switch", rect => rect.At(0, 0.5f, 120, 120));
@@ -52,7 +52,7 @@ public static class SettingsPanels
         button.AddComponent<Button>().AddListener(toggle);
         var icon = Ui.Object(button, "Icon", rect => rect.Stretch(24));
         icon.AddComponent(new Image { Tint = Color.Black, CornerRadius = 999, RaycastTarget = false });
-        if (symbol.Length > 0) Ui.Text(icon, "Symbol", symbol, 48, rect => rect.Stretch(), Palette.Card, bold: true);
+        if (symbolKey.Length > 0) LocalisedUi.Text(icon, "Symbol", symbolKey, 48, rect => rect.Stretch(), Palette.Card, bold: true);
         else DrawNote(icon);
         LocalisedUi.Text(row, "Label", key, 46, rect => rect.At(0, 0.5f, 460, 100, 160, 0), align: TextAlign.Left);
         return icon.GetComponent<Image>()!;

@@ -34,6 +34,11 @@ public static class LobbyPanel
         var draw = Ui.Panel(root, "DrawAdvice", rect => rect.At(0.5f, 0, 900, 110, 0, 150), Palette.Info, 28, Palette.Outline);
         MatchUi.Text(draw, "Text", "LOBBY_DRAW", 46, rect => rect.Stretch(12), bold: true);
         draw.SetActive(false);
+        // Over the title, as its answer.
+        var outcome = Ui.Panel(root, "Outcome", rect => rect.At(0.5f, 0, 1000, 110, 0, 35), Palette.Positive, 28, Palette.Outline);
+        var outcomeText = Ui.Text(outcome, "Text", "", 50, rect => rect.Stretch(12), bold: true);
+        outcomeText.Wrap = false;
+        outcome.SetActive(false);
 
         var hands = BuildHandPanel(root, out var selection);
         var lobby = root.AddComponent(new LobbyController
@@ -53,6 +58,7 @@ public static class LobbyPanel
             P2_Hands = p2Hands,
             handsHiddeableItems = [versus.GameObject],
             drawAdvice = draw,
+            outcomeText = outcomeText,
             normalColor = Palette.PanelLight,
             winnerColor = Palette.Positive,
             winnerEmoji = "emoji/2",
@@ -79,6 +85,8 @@ public static class LobbyPanel
         var plateObject = Ui.Panel(holder, "NamePlate", rect => rect.At(0.5f, 1, 390, 100, 0, -40), Palette.PanelLight, 26, Palette.Outline);
         plate = plateObject.GetComponent<Image>()!;
         name = Ui.Text(plateObject, "Name", "", 46, rect => rect.Stretch(12), bold: true);
+        // A name stays on one line and shrinks to fit its plate rather than break inside a word.
+        name.Wrap = false;
         emoji = Ui.Icon(holder, "Outcome", "", rect => rect.At(1, 0, 150, 150, 30, -40));
         emoji.GameObject.SetActive(false);
         return holder;

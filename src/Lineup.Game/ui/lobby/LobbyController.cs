@@ -29,6 +29,9 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
     public List<GameObject> P2_Hands = [];
     public List<GameObject> handsHiddeableItems = [];
     public GameObject? drawAdvice;
+
+    /// <summary>Says who plays first once the hand game is settled.</summary>
+    public Label? outcomeText;
     public Color normalColor = Color.White;
     public Color winnerColor = Color.FromHex("#3DBE6B");
     public string winnerEmoji = "";
@@ -67,6 +70,7 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         if (P2_background is not null) P2_background.Tint = BoardColor(gameInfo.rival.boardId);
         // A rematch reopens the lobby; the hand panel waits for its moment again.
         panelRPS?.SetActive(false);
+        outcomeText?.GameObject.Parent?.SetActive(false);
 
         if (ScenarioController.HasInstance) ScenarioController.instance.RefreshScene(false);
         StartRoutine(ShowHandsPanelDelayed(2.5f));
@@ -143,6 +147,14 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         if (P2_NameHolder is not null && !localFirst) P2_NameHolder.Tint = winnerColor;
         ShowOutcome(P1_EmojiHolder, localFirst);
         ShowOutcome(P2_EmojiHolder, !localFirst);
+        if (outcomeText is not null)
+        {
+            outcomeText.Text = localFirst
+                ? GameMultiLang.GetTraduction("LOBBY_YOU_FIRST")
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("LOBBY_RIVAL_FIRST") ?? "{0}", gameInfo.rival.name);
+            drawAdvice?.SetActive(false);
+            outcomeText.GameObject.Parent?.SetActive(true);
+        }
         StartRoutine(DisableLobbyDelayed());
     }
 

@@ -26,6 +26,7 @@ public sealed class LobbyHandSelection : Component
         {
             Tint(hand, normalColor);
             hand.Interactable = true;
+            hand.ShowsChoice = false;
         }
         countdownHolder?.SetActive(false);
         foreach (var item in Lobby?.handsHiddeableItems ?? []) item.SetActive(false);
@@ -50,8 +51,12 @@ public sealed class LobbyHandSelection : Component
         choosing = false;
         countdownHolder?.SetActive(false);
         handSelected = hand;
-        if (hand < allHands.Count) Tint(allHands[hand], chosenColor);
         foreach (var button in allHands) button.Interactable = false;
+        if (hand < allHands.Count)
+        {
+            Tint(allHands[hand], chosenColor);
+            allHands[hand].ShowsChoice = true;
+        }
         StopRoutine(countdown);
         StartRoutine(HandOverChosenHand());
     }

@@ -54,6 +54,7 @@ public sealed class CharacterListController : Component
             item.charIndex = i + 1;
             if (item.charImage is not null && pack is not null && i < pack.charSprite.Count) item.charImage.Picture = pack.charSprite[i];
             item.characterAttributes = inputs.characters[i];
+            if (item.charName is not null) item.charName.Text = inputs.characters[i].name;
             item.parentList = this;
         }
     }
@@ -80,6 +81,8 @@ public sealed class CharacterListController : Component
         chooseUntil = now + timeToChoose;
         chooseStarted = now;
         if (timerCountdown is not null) timerCountdown.FillAmount = 1;
+        // The items keep the last match's crosses and glows until told otherwise; a choice starts with all standing.
+        foreach (var item in characters) item.RefreshAnim(false);
         RefreshCharacterChosen();
     }
 

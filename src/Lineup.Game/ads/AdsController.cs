@@ -85,7 +85,8 @@ public sealed class AdsController : Singleton<AdsController>
         awaitingOutcome = true;
         if (!show)
         {
-            lastRewardedStatus = RewardedStatus.Done;
+            // Free gifts are given without advertising; a match's doubling is paid only for an advertisement watched to its end.
+            lastRewardedStatus = type == RewardedType.GameX2 ? RewardedStatus.Failed : RewardedStatus.Done;
             return;
         }
         foreach (var entry in rewardeds)

@@ -7,24 +7,26 @@ namespace Lineup.Game.Tests;
 public sealed class AdsControllerTests
 {
     [Fact]
-    public void With_advertising_off_no_interstitial_is_asked_for_and_the_doubling_is_granted_at_the_next_poll()
+    public void With_advertising_off_no_interstitial_is_asked_for_and_no_doubling_is_offered_or_paid()
     {
         var game = InterfaceGame.Start();
         game.StartPlaying();
         game.Step("advertising is off", () => Assert.False(AdsController.instance.show));
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 2);
-        game.Step("opening the points screen asked for no interstitial", () => Assert.Equal(InterstitialType.None, AdsController.instance.lastInterstitial));
-        var coins = game.Balance(Exchange.Coin);
-        game.Press("Overlay/PointsWin/Window/X2");
-        game.Advance(AdsController.PollSeconds + 0.1);
-        game.Step("paid once more, the button stays used", () =>
+        game.Step("opening the points screen asked for no interstitial and offers no doubling", () =>
         {
-            Assert.Equal(coins + ResultPanels.WonCoins, Core.GetEconomy(Exchange.Coin));
-            Assert.False(InterfaceController.instance.panelGamePointsWin!.x2Button!.Interactable);
-            Assert.Equal(RewardedStatus.None, AdsController.instance.lastRewardedStatus);
+            Assert.Equal(InterstitialType.None, AdsController.instance.lastInterstitial);
+            Assert.False(InterfaceController.instance.panelGamePointsWin!.x2Button!.GameObject.ActiveSelf);
         });
-        game.Advance(3);
-        Assert.Equal(coins + ResultPanels.WonCoins, game.Balance(Exchange.Coin));
+        var coins = game.Balance(Exchange.Coin);
+        game.InGame(() => AdsController.instance.ShowRewarded(RewardedType.GameX2));
+        game.Advance(AdsController.PollSeconds + 0.1);
+        game.Step("a doubling asked for anyway is answered as not watched and pays nothing", () =>
+        {
+            Assert.Equal(coins, Core.GetEconomy(Exchange.Coin));
+            Assert.Equal(RewardedStatus.None, AdsController.instance.lastRewardedStatus);
+            Assert.False(InterfaceController.instance.panelGamePointsWin!.x2Button!.GameObject.ActiveSelf);
+        });
     }
 }

@@ -1,4 +1,6 @@
 using Lineup.Engine;
+using Lineup.Game.Ads;
+using Lineup.Game.Tests.Ads;
 using Lineup.Game.Match;
 using Lineup.Game.Presentation;
 using Lineup.Game.Scene;
@@ -52,43 +54,51 @@ public sealed class ResultScreensTests
     }
 
     [Fact]
-    public void Doubling_pays_coins_and_power_once_more_but_not_cups_and_a_failed_try_can_be_retried()
+    public void Doubling_pays_coins_and_power_once_more_for_an_advertisement_watched_to_its_end_and_a_failed_try_can_be_retried()
     {
-        var game = InterfaceGame.Start();
+        var (game, ads) = FakeAdvertising.StartGame();
         game.StartPlaying();
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
         var paid = Wallet(game);
         var points = game.Hub().panelGamePointsWin!;
-        game.InGame(() => points.X2Response(false));
-        game.Step("a failed advertisement pays nothing and frees the button", () =>
-        {
-            Assert.True(points.x2Button!.Interactable);
-            Assert.Equal(paid, Wallet(game));
-        });
+        game.Step("a loaded advertisement offers the doubling", () => Assert.True(points.x2Button!.GameObject.ActiveSelf && points.x2Button.Interactable));
+
         game.Press("Overlay/PointsWin/Window/X2");
-        game.Step("the button locks at once", () => Assert.False(points.x2Button!.Interactable));
-        game.Advance(1);
-        game.InGame(() => points.X2Response(true));
-        game.Step("paid double in all, cups once", () =>
+        game.Step("the button locks while the advertisement is on", () => Assert.False(points.x2Button!.Interactable));
+        game.InGame(() => ads.Showing("live-x2").Close());
+        game.Advance(2 * AdsController.PollSeconds);
+        game.Step("closed early, it pays nothing and the next advertisement is offered again", () =>
+        {
+            Assert.Equal(paid, Wallet(game));
+            Assert.True(points.x2Button!.GameObject.ActiveSelf && points.x2Button.Interactable);
+        });
+
+        game.Press("Overlay/PointsWin/Window/X2");
+        game.InGame(() =>
+        {
+            ads.Showing("live-x2").WatchToTheEnd();
+            ads.Showing("live-x2").Close();
+        });
+        game.Advance(2 * AdsController.PollSeconds);
+        game.Step("watched to its end: paid double in all, cups once, and no more doubling offered", () =>
         {
             Assert.Equal((paid.Coins + ResultPanels.WonCoins, paid.Power + ResultPanels.WonPower, paid.Cups), Wallet(game));
             Assert.Equal($"+{2 * ResultPanels.WonCoins}", points.coinsEarned!.Text);
             Assert.Equal($"+{2 * ResultPanels.WonPower}", points.powerEarned!.Text);
-            Assert.False(points.x2Button!.Interactable);
+            Assert.False(points.x2Button!.GameObject.ActiveSelf);
         });
     }
 
     [Fact]
     public void Each_match_offers_its_own_doubling_after_the_last_one_was_used()
     {
-        var game = InterfaceGame.Start();
+        var (game, ads) = FakeAdvertising.StartGame();
         game.StartPlaying();
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
         var points = game.Hub().panelGamePointsWin!;
-        game.Press("Overlay/PointsWin/Window/X2");
-        game.InGame(() => points.X2Response(true));
+        WatchTheDoubling(game, ads);
         game.Press("Overlay/PointsWin/Window/Rematch");
 
         game.StartPlaying();
@@ -97,12 +107,22 @@ public sealed class ResultScreensTests
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
         game.Step("the next match's screen offers the doubling and shows the single amounts", () =>
         {
-            Assert.True(points.x2Button!.Interactable);
+            Assert.True(points.x2Button!.GameObject.ActiveSelf && points.x2Button.Interactable);
             Assert.Equal($"+{ResultPanels.WonCoins}", points.coinsEarned!.Text);
         });
-        game.Press("Overlay/PointsWin/Window/X2");
-        game.InGame(() => points.X2Response(true));
+        WatchTheDoubling(game, ads);
         Assert.Equal(before.Coins + 2 * ResultPanels.WonCoins, Wallet(game).Coins);
+    }
+
+    private static void WatchTheDoubling(GameHarness game, FakeAdvertising ads)
+    {
+        game.Press("Overlay/PointsWin/Window/X2");
+        game.InGame(() =>
+        {
+            ads.Showing("live-x2").WatchToTheEnd();
+            ads.Showing("live-x2").Close();
+        });
+        game.Advance(2 * AdsController.PollSeconds);
     }
 
     [Fact]

@@ -36,6 +36,9 @@ public sealed class GameResultPoints : Component
     public List<float> soundsDelays = [];
     public float playAgainWaitUntil;
 
+    /// <summary>Whether this screen's doubling advertisement was asked for and has not been answered yet.</summary>
+    private bool doublingAsked;
+
     protected override void OnEnable()
     {
         playAgainWaitUntil = 0;
@@ -44,10 +47,9 @@ public sealed class GameResultPoints : Component
         iconRepeatReject?.SetActive(false);
         iconRepeatWaiting?.SetActive(false);
         var match = MatchTicket.ForCurrentMatch();
-        // Each match may be doubled once: the offer comes back with the next match's screen.
-        var doubled = match is { } decided && Core.WasPaid(new MatchEarning(decided, Doubling: true));
-        if (x2Button is not null) x2Button.Interactable = !doubled;
-        ShowAmounts(doubled ? 2 : 1);
+        doublingAsked = false;
+        ShowAmounts(IsDoubled ? 2 : 1);
+        OfferDoubling();
         if (match is { } current) Core.PayOnce(new MatchEarning(current, Doubling: false), Amounts, cupsToGivePlayer);
         else Debug.LogWarning("A points screen opened without a match; it pays nothing");
         if (AdsController.HasInstance)
@@ -57,6 +59,7 @@ public sealed class GameResultPoints : Component
 
     protected override void FixedUpdate()
     {
+        OfferDoubling();
         if (playAgainWaitUntil <= 0) return;
         var now = (float)GameObject.Host.Time.Time;
         if (now > playAgainWaitUntil)
@@ -93,15 +96,18 @@ public sealed class GameResultPoints : Component
 
     public void RequestX2()
     {
-        if (x2Button is not null) x2Button.Interactable = false;
-        if (AdsController.HasInstance) AdsController.instance.ShowRewarded(RewardedType.GameX2);
+        if (!CanOfferDoubling) return;
+        doublingAsked = true;
+        OfferDoubling();
+        AdsController.instance.ShowRewarded(RewardedType.GameX2);
     }
 
     public void X2Response(bool response)
     {
+        doublingAsked = false;
         if (!response)
         {
-            if (x2Button is not null) x2Button.Interactable = true;
+            OfferDoubling();
             return;
         }
         if (MatchTicket.ForCurrentMatch() is not { } match)
@@ -112,6 +118,23 @@ public sealed class GameResultPoints : Component
         // The doubling pays once per match: a repeated answer, or one for a screen opened again, only shows it.
         Core.PayOnce(new MatchEarning(match, Doubling: true), Amounts);
         ShowAmounts(2);
+        OfferDoubling();
+    }
+
+    /// <summary>Each match may be doubled once: the offer comes back with the next match's screen.</summary>
+    private static bool IsDoubled => MatchTicket.ForCurrentMatch() is { } match && Core.WasPaid(new MatchEarning(match, Doubling: true));
+
+    /// <summary>The doubling is only ever paid for an advertisement watched to its end, so it is offered only while one is ready.</summary>
+    private static bool CanOfferDoubling
+        => !IsDoubled && AdsController.HasInstance && AdsController.instance.IsRewardedReady(RewardedType.GameX2);
+
+    /// <summary>Shows the button while the doubling can be had (locked while its advertisement is on), and hides it otherwise.</summary>
+    private void OfferDoubling()
+    {
+        if (x2Button is null) return;
+        var offered = doublingAsked || CanOfferDoubling;
+        if (x2Button.GameObject.ActiveSelf != offered) x2Button.GameObject.SetActive(offered);
+        x2Button.Interactable = offered && !doublingAsked;
     }
 
     public void InitRepeatGameRequest()

@@ -40,6 +40,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     private int appliedFrameRate = int.MinValue;
     private readonly List<PosixSignalRegistration> signals = [];
     private volatile bool quitAsked;
+    private readonly DataFolderScreenCapture screenCapture;
 
     private DesktopHost(string[] args)
     {
@@ -59,8 +60,11 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
 
         settings = ReadSettings(configuration);
         // A data folder that cannot be written still gives the profile it holds; the store says it cannot save.
-        game = new GameHost(new FilePreferenceStore(DataFolder.Resolve(args)), options?.Seed);
+        var dataFolder = DataFolder.Resolve(args);
+        game = new GameHost(new FilePreferenceStore(dataFolder), options?.Seed);
         game.Services.Register(settings);
+        screenCapture = new DataFolderScreenCapture(dataFolder);
+        game.Services.Register<IScreenCapture>(screenCapture);
         game.Services.Register<IPictureSource>(new GamePictures());
         rooms = OpenRoomService(settings.RoomServiceAddress);
         if (rooms is not null)
@@ -146,7 +150,11 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             // A scripted run paints everything at once, so its screenshots never depend on the machine's speed.
             renderer!.Prepare(script is null ? PictureBudgetSeconds : double.PositiveInfinity);
             if (screenshotName is { } name) SaveScreenshot(name);
-            else renderer.Draw(game, box);
+            else
+            {
+                renderer.Draw(game, box);
+                screenCapture.SavePending();
+            }
             FrameRenderer.Present();
         }
     }

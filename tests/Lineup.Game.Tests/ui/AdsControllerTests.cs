@@ -20,11 +20,11 @@ public sealed class AdsControllerTests
         game.Advance(AdsController.PollSeconds + 0.1);
         game.Step("paid once more, the button stays used", () =>
         {
-            Assert.Equal(coins + ResultPanels.WonCoins, Core.GetEconomy(Exchange.Coin));
+            Assert.Equal(coins + ShippedPay.Won.coinsToGivePlayer, Core.GetEconomy(Exchange.Coin));
             Assert.False(InterfaceController.instance.panelGamePointsWin!.x2Button!.Interactable);
             Assert.Equal(RewardedStatus.None, AdsController.instance.lastRewardedStatus);
         });
         game.Advance(3);
-        Assert.Equal(coins + ResultPanels.WonCoins, game.Balance(Exchange.Coin));
+        Assert.Equal(coins + ShippedPay.Won.coinsToGivePlayer, game.Balance(Exchange.Coin));
     }
 }

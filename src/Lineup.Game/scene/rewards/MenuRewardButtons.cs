@@ -16,9 +16,9 @@ public static class MenuRewardButtons
         Entry(column, "Casino", "MENU_CASINO", "casino/wheel", 2, Palette.Negative, hub.ShowCasino);
         var progress = Entry(column, "Progress", "MENU_PROGRESS", "reward/cup", 3, Palette.Positive, hub.ShowProgress);
 
-        var bar = Ui.Panel(progress, "Bar", rect => rect.At(0.5f, 1, 240, 34, 0, 20), Palette.Outline, 999);
+        var bar = Ui.Panel(progress, "Bar", rect => rect.At(0.5f, 1, 250, 40, 0, 14), Palette.Outline, 999);
         hub.progress = Ui.Object(bar, "Fill", rect => rect.Stretch(5)).AddComponent(new Image { Tint = Palette.Accent, CornerRadius = 999, FillAmount = 0, RaycastTarget = false });
-        hub.progressText = Ui.Text(bar, "Text", "0/200", 24, rect => rect.Stretch(), bold: true);
+        hub.progressText = Ui.Text(bar, "Text", "0/200", 28, rect => rect.Stretch(), bold: true);
         hub.progressText.Outline = Palette.Outline;
 
         var badge = Ui.Panel(progress, "Badge", rect => rect.At(1, 0, 64, 64, 18, -18), Palette.Negative, 999, Palette.Card);

@@ -30,6 +30,7 @@ public sealed class ProgressController : Component
         foreach (var level in Rules.Levels)
         {
             var row = GameObject.Instantiate(levelTemplate, levelsContainer).GetComponent<ProgressLevelData>()!;
+            row.GameObject.Name = levelTemplate.Name + level.levelIndex;
             row.owner = this;
             row.data = level;
             row.RefreshData();

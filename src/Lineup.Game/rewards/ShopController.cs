@@ -67,8 +67,14 @@ public sealed class ShopController : Singleton<ShopController>
         foreach (var product in currentProducts)
         {
             if (target is null || productRowTemplate is null || productTemplate is null) break;
-            if (row is null || productControllers.Count % 2 == 0) row = GameObject.Instantiate(productRowTemplate, target);
+            if (row is null || productControllers.Count % 2 == 0)
+            {
+                row = GameObject.Instantiate(productRowTemplate, target);
+                row.Name = productRowTemplate.Name + productControllers.Count / 2;
+            }
             var tile = GameObject.Instantiate(productTemplate, row).GetComponent<ShopProductController>()!;
+            // Named by the product, so a tile can be found by what it sells.
+            tile.GameObject.Name = productTemplate.Name + product.id;
             tile.product = product;
             productControllers.Add(tile);
         }
@@ -103,6 +109,7 @@ public sealed class ShopController : Singleton<ShopController>
         foreach (var emoji in slots.ChooserEmojis())
         {
             var entry = GameObject.Instantiate(myEmojiChoserTemplate, myEmojisList);
+            entry.Name = "Emoji" + emoji.id;
             if (entry.GetComponentInChildren<Image>() is { } picture) picture.Picture = emoji.image;
             var id = emoji.id;
             entry.GetComponentInChildren<Button>()?.AddListener(() =>

@@ -44,7 +44,13 @@ public sealed class ShowRewardController : Singleton<ShowRewardController>
     }
 
     /// <summary>Animation event: the panel starts to come in.</summary>
-    public void Appear() => window?.SetActive(true);
+    public void Appear()
+    {
+        // The reward's own picture until it is granted (an item then shows the one drawn).
+        if (icon is not null && Queue.Pending.Count > 0) icon.Picture = Queue.Pending[0].image;
+        if (label is not null) label.GameObject.SetActive(false);
+        window?.SetActive(true);
+    }
 
     /// <summary>Animation event: the panel is on screen; the oldest reward is shown and granted.</summary>
     public void StatusShowing() => GiveReward();

@@ -64,7 +64,8 @@ public static class CasinoPanel
             rouletteTick = GameSounds.Tick,
             rouletteStop = GameSounds.Reveal,
         };
-        var wheel = Ui.Object(section, "Wheel", rect => rect.At(0.38f, 0.54f, WheelSize, WheelSize));
+        // The wheel turns about its centre.
+        var wheel = Ui.Object(section, "Wheel", rect => Centred(rect.At(0.38f, 0.54f, WheelSize, WheelSize)));
         wheel.AddComponent(new Image { Picture = "casino/wheel", PreserveAspect = true, RaycastTarget = false });
         for (var slot = 0; slot < RouletteWheel.Slots; slot++)
         {
@@ -78,7 +79,7 @@ public static class CasinoPanel
             roulette.rewards.Add(Ui.Icon(holder, "Prize", "reward/gift", rect => rect.Stretch(8)));
         }
         roulette.wheelRotator = wheel.AddComponent<Rotator>();
-        Ui.Icon(section, "Pointer", "casino/pointer", rect => rect.At(0.38f, 0.54f, 72, 96, 0, -WheelSize / 2 - 10));
+        Ui.Icon(section, "Pointer", "casino/pointer", rect => Centred(rect.At(0.38f, 0.54f, 72, 96, 0, -WheelSize / 2 - 10)));
         // The pointer's tip reads the slot under it: a small area of this section, just inside the rim.
         var tip = new RectangleF(0, 0, 16, 40);
         section.AddComponent(new Collider2D { Area = tip });
@@ -134,6 +135,8 @@ public static class CasinoPanel
         slots.anim = section.AddComponent(new Animator { Controller = ReelsAnimation() });
         section.AddComponent(slots);
     }
+
+    private static void Centred(RectLayout rect) => rect.Pivot = new Vector2(0.5f, 0.5f);
 
     private static List<Image> Row(GameObject reels, string name, float y)
     {

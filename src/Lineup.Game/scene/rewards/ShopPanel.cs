@@ -25,9 +25,9 @@ public static class ShopPanel
         var window = RewardsScene.Window(root, "SHOP_TITLE");
         var shop = new ShopController { activeColor = Palette.Accent };
         shop.shopTabHeader = Ui.Text(window, "TabHeader", "", 44, rect => rect.At(0, 0, 600, 70, ContentLeft, 40), Palette.Text, TextAlign.Left, bold: true);
-        hub.shopUserCoins = RewardsScene.Balance(window, "Coins", "icon/coin", rect => rect.At(1, 0, 220, 76, -380, 30));
-        hub.shopUserGems = RewardsScene.Balance(window, "Gems", "icon/gem", rect => rect.At(1, 0, 220, 76, -140, 30));
-        RewardsScene.CloseButton(window, shop.ClosePanel).GameObject.Transform.Rect.Offset = new Vector2(-24, -30);
+        hub.shopUserCoins = RewardsScene.Balance(window, "Coins", "icon/coin", rect => rect.At(1, 0, 220, 76, -390, 30));
+        hub.shopUserGems = RewardsScene.Balance(window, "Gems", "icon/gem", rect => rect.At(1, 0, 220, 76, -150, 30));
+        RewardsScene.CloseButton(window, shop.ClosePanel);
 
         var tabs = Ui.Object(window, "Tabs", rect => rect.At(0, 0, 300, 800, 40, 150));
         for (var tab = 1; tab <= 5; tab++)
@@ -35,6 +35,8 @@ public static class ShopPanel
             var index = tab;
             var button = LocalisedUi.Button(tabs, $"Tab{tab}", ShopProducts.TabHeaderKey((ProductTypeEnum)tab), rect => rect.At(0, 0, 300, 120, 0, (index - 1) * 140), () => shop.ChangeTab(index), Palette.PanelLight, 36);
             shop.tabs.Add(button.GetComponent<Image>()!);
+            // Tabs are tinted white or the active colour, so their captions are dark on both.
+            button.GameObject.Find("Text")!.GetComponent<Label>()!.Tint = Palette.TextDark;
         }
         // The list is indexed by tab number; position 0 stands for no tab.
         shop.tabs.Insert(0, new Image());

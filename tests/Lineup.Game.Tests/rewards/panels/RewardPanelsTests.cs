@@ -165,11 +165,11 @@ public sealed class RewardPanelsTests
         game.Step("450 cups", () => Core.player.progressionCups = 450);
         game.Press("Canvas/Menu/Rewards/Progress");
         game.Advance(0.1);
-        game.Press("Canvas/Progress/Window/Levels/Viewport/Content/Level/Normal/Claim");
+        game.Press("Canvas/Progress/Window/Levels/Viewport/Content/Level1/Normal/Claim");
         game.Step("level 1 is claimed on the normal track and its reward is queued", () =>
         {
             Assert.Equal([1], Core.player.progressionClaimsNormal);
-            Assert.True(game.IsShown("Canvas/Progress/Window/Levels/Viewport/Content/Level/Normal/Claimed"));
+            Assert.True(game.IsShown("Canvas/Progress/Window/Levels/Viewport/Content/Level1/Normal/Claimed"));
             Assert.Single(ShowRewardController.instance.Queue.Pending);
         });
         game.Press("Canvas/Progress/Window/Close");

@@ -58,7 +58,7 @@ public sealed class ShopPanelTests
         game.Press("Canvas/Shop/Window/Tabs/Tab4");
         game.Press("Canvas/Shop/Window/EmojiBar/Slot4");
         game.Step("the three owned emojis", () => Assert.Equal(3, ShopController.instance.myEmojisList!.Children.Count(entry => entry.ActiveSelf)));
-        game.Press("Canvas/Shop/MyEmojis/Card/List/Entry");
+        game.Press("Canvas/Shop/MyEmojis/Card/List/Emoji1");
         game.Step("slot 4 holds the first owned emoji", () =>
         {
             Assert.Equal(1, Core.player.currentEmojis[4]);

@@ -19,6 +19,7 @@ internal static class ScriptParser
         ["screenshot"] = (1, 1),
         ["expect-text"] = (1, 1),
         ["expect-active"] = (1, 1),
+        ["wait-until"] = (2, 2),
         ["resize"] = (2, 2),
         ["quit"] = (0, 0),
     };
@@ -69,6 +70,9 @@ internal static class ScriptParser
         {
             case "wait":
                 Seconds(step, step.Arguments[0]);
+                break;
+            case "wait-until":
+                Seconds(step, step.Arguments[1]);
                 break;
             case "click" when step.Arguments.Count == 2:
                 Coordinate(step, step.Arguments[0]);

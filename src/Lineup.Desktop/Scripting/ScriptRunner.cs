@@ -15,6 +15,7 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
     private int next;
     private int framesToWait;
     private Vector2? releaseAt;
+    private (ScriptStep Step, int FramesLeft)? waitingUntil;
 
     public bool IsFinished { get; private set; }
     public bool HasFailed { get; private set; }
@@ -35,6 +36,20 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         {
             framesToWait--;
             return true;
+        }
+        if (waitingUntil is { } waiting)
+        {
+            if (!CanBeClicked(waiting.Step.Arguments[0], out var reason))
+            {
+                if (waiting.FramesLeft > 0)
+                {
+                    waitingUntil = (waiting.Step, waiting.FramesLeft - 1);
+                    return true;
+                }
+                Fail(waiting.Step, $"still not so after {waiting.Step.Arguments[1]} s: {reason}");
+                return false;
+            }
+            waitingUntil = null;
         }
         while (next < steps.Count)
         {
@@ -82,6 +97,9 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
                 if (game.FindObject(arguments[0]) is not { ActiveInHierarchy: true })
                     throw new ScriptException($"'{arguments[0]}' is not active");
                 return false;
+            case "wait-until":
+                waitingUntil = (step, (int)Math.Round(ScriptParser.Seconds(step, arguments[1]) / FrameSeconds));
+                return true;
             case "resize":
                 target.Resize(ScriptParser.Whole(step, arguments[0], 160, 7680), ScriptParser.Whole(step, arguments[1], 120, 4320));
                 framesToWait = 2;
@@ -117,6 +135,21 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         var windowPoint = target.CanvasToWindow(canvasPoint);
         target.PointerDown(windowPoint);
         releaseAt = windowPoint;
+    }
+
+    /// <summary>Whether a click on the object would reach it: it is on screen and, for a button, can be clicked and is not covered.</summary>
+    private bool CanBeClicked(string path, out string reason)
+    {
+        var game = target.Game;
+        reason = "";
+        if (game.FindObject(path) is not { } obj) reason = $"there is no object '{path}'";
+        else if (!obj.ActiveInHierarchy) reason = $"'{path}' is not active";
+        else if (obj.GetComponent<Button>() is { } button)
+        {
+            if (!button.CanBeClicked) reason = $"'{path}' cannot be clicked";
+            else if (!IsWithin(game.Input.HitTest(obj.Transform.WorldRect(game.Canvas).Center), obj)) reason = $"'{path}' is covered";
+        }
+        return reason.Length == 0;
     }
 
     private void ExpectText(string text)

@@ -110,7 +110,8 @@ public sealed class ShopController : Singleton<ShopController>
         {
             var entry = GameObject.Instantiate(myEmojiChoserTemplate, myEmojisList);
             entry.Name = "Emoji" + emoji.id;
-            if (entry.GetComponentInChildren<Image>() is { } picture) picture.Picture = emoji.image;
+            // The entry's picture is its "Icon" child; the entry's own image is its round back.
+            if ((entry.Find("Icon") ?? entry).GetComponent<Image>() is { } picture) picture.Picture = emoji.image;
             var id = emoji.id;
             entry.GetComponentInChildren<Button>()?.AddListener(() =>
             {

@@ -57,7 +57,11 @@ public sealed class ShopPanelTests
         game.Press("Canvas/Menu/Rewards/Shop");
         game.Press("Canvas/Shop/Window/Tabs/Tab4");
         game.Press("Canvas/Shop/Window/EmojiBar/Slot4");
-        game.Step("the three owned emojis", () => Assert.Equal(3, ShopController.instance.myEmojisList!.Children.Count(entry => entry.ActiveSelf)));
+        game.Step("the three owned emojis, each showing its picture", () =>
+        {
+            var entries = ShopController.instance.myEmojisList!.Children.Where(entry => entry.ActiveSelf).ToList();
+            Assert.Equal(["emoji/1", "emoji/2", "emoji/3"], entries.Select(entry => entry.Find("Icon")!.GetComponent<Engine.Image>()!.Picture));
+        });
         game.Press("Canvas/Shop/MyEmojis/Card/List/Emoji1");
         game.Step("slot 4 holds the first owned emoji", () =>
         {

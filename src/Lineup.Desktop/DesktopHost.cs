@@ -42,6 +42,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     private int appliedFrameRate = int.MinValue;
     private readonly List<PosixSignalRegistration> signals = [];
     private volatile bool quitAsked;
+    private readonly DataFolderScreenCapture screenCapture;
 
     private DesktopHost(string[] args)
     {
@@ -65,6 +66,8 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         game = new GameHost(new FilePreferenceStore(dataFolder), options?.Seed);
         game.Services.Register(settings);
         PlatformServices.Register(game, configuration, settings, dataFolder, options?.Seed);
+        screenCapture = new DataFolderScreenCapture(dataFolder);
+        game.Services.Register<IScreenCapture>(screenCapture);
         game.Services.Register<IPictureSource>(new GamePictures());
         var clipboard = new RaylibClipboard();
         game.Services.Register<IClipboard>(clipboard);
@@ -153,7 +156,11 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             // A scripted run paints everything at once, so its screenshots never depend on the machine's speed.
             renderer!.Prepare(script is null ? PictureBudgetSeconds : double.PositiveInfinity);
             if (screenshotName is { } name) SaveScreenshot(name);
-            else renderer.Draw(game, box);
+            else
+            {
+                renderer.Draw(game, box);
+                screenCapture.SavePending();
+            }
             FrameRenderer.Present();
         }
     }

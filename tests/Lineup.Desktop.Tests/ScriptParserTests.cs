@@ -35,7 +35,7 @@ public class ScriptParserTests
     [InlineData("wait soon", "'soon' is not a number of seconds")]
     [InlineData("wait -1", "'-1' is not a number of seconds")]
     [InlineData("click 10 ten", "'ten' is not a coordinate")]
-    [InlineData("key Space", "unknown key 'Space'")]
+    [InlineData("key F13", "unknown key 'F13'")]
     [InlineData("resize 10 10", "'10' is not a whole number from 160 to 7680")]
     [InlineData("type \"open", "a quoted text is not closed")]
     [InlineData("screenshot ../escape", "is not a file name")]

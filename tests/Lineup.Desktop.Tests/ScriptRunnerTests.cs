@@ -51,6 +51,30 @@ public class ScriptRunnerTests
         Assert.Equal(2.0, target.Game.Time.Time, 6);
     }
 
+    [Fact]
+    public void Waiting_until_a_button_can_be_clicked_runs_frames_until_then_and_fails_when_it_never_can()
+    {
+        var (target, button, _) = Screen();
+        button.Interactable = false;
+        var runner = Runner(target, "wait-until \"Canvas/Menu/Play\" 2\nclick \"Canvas/Menu/Play\"\nquit");
+        var frames = 0;
+        while (runner.BeforeFrame())
+        {
+            if (++frames == 30) button.Interactable = true;
+            target.Game.Frame(ScriptRunner.FrameSeconds);
+        }
+        Assert.False(runner.HasFailed, runner.Failure);
+        Assert.Equal(1, button.ClickCount);
+        Assert.InRange(frames, 30, 34);
+
+        var (never, disabled, _) = Screen();
+        disabled.Interactable = false;
+        var failing = Runner(never, "wait-until \"Canvas/Menu/Play\" 0.5\nquit");
+        never.Play(failing);
+        Assert.True(failing.HasFailed);
+        Assert.Contains("still not so after 0.5 s: 'Canvas/Menu/Play' cannot be clicked", failing.Failure);
+    }
+
     [Theory]
     [InlineData("click \"Canvas/Menu/Missing\"", "there is no object 'Canvas/Menu/Missing'")]
     [InlineData("expect-text \"Game over\"", "no label shows \"Game over\"")]

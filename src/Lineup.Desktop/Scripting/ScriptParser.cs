@@ -14,6 +14,7 @@ internal static class ScriptParser
     {
         ["wait"] = (1, 1),
         ["wait-for"] = (3, 3),
+        ["wait-until"] = (2, 2),
         ["click"] = (1, 2),
         ["type"] = (1, 1),
         ["key"] = (1, 1),
@@ -71,6 +72,9 @@ internal static class ScriptParser
         {
             case "wait":
                 Seconds(step, step.Arguments[0]);
+                break;
+            case "wait-until":
+                Seconds(step, step.Arguments[1]);
                 break;
             case "wait-for":
                 if (step.Arguments[0].ToLowerInvariant() is not ("active" or "text"))

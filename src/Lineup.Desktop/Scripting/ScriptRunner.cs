@@ -23,6 +23,7 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
     private int framesToWait;
     private Vector2? releaseAt;
     private RealTimeWait? waiting;
+    private (ScriptStep Step, int FramesLeft)? waitingUntil;
 
     public bool IsFinished { get; private set; }
     public bool HasFailed { get; private set; }
@@ -43,6 +44,21 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         {
             framesToWait--;
             return true;
+        }
+        if (waitingUntil is { } until)
+        {
+            if (!CanBeClicked(until.Step.Arguments[0], out var reason))
+            {
+                if (until.FramesLeft > 0)
+                {
+                    waitingUntil = (until.Step, until.FramesLeft - 1);
+                    return true;
+                }
+                waitingUntil = null;
+                Fail(until.Step, $"still not so after {until.Step.Arguments[1]} s: {reason}");
+                return false;
+            }
+            waitingUntil = null;
         }
         if (waiting is { } wait)
         {
@@ -98,6 +114,9 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
                 var wait = new RealTimeWait(step, wallClock.Now, TimeSpan.FromSeconds(ScriptParser.Seconds(step, arguments[2])));
                 waiting = wait;
                 return KeepWaiting(wait);
+            case "wait-until":
+                waitingUntil = (step, (int)Math.Round(ScriptParser.Seconds(step, arguments[1]) / FrameSeconds));
+                return true;
             case "expect-text":
                 if (!ShowsText(arguments[0])) throw new ScriptException($"no label shows \"{arguments[0]}\"");
                 return false;
@@ -159,12 +178,32 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         return true;
     }
 
-    /// <summary>An awaited object counts once it is shown and, when it is a button, takes presses, so the next step can click it.</summary>
+    /// <summary>An awaited object counts once it is shown and, when it is a button, takes presses and is not covered, so the next step can click it.</summary>
     private bool Holds(ScriptStep waitFor)
         => waitFor.Arguments[0].ToLowerInvariant() == "active" ? IsReady(target.Game.FindObject(waitFor.Arguments[1])) : ShowsText(waitFor.Arguments[1]);
 
-    private static bool IsReady(GameObject? obj)
-        => obj is { ActiveInHierarchy: true } && (obj.GetComponent<Button>() is not { } button || button.CanBeClicked);
+    private bool IsReady(GameObject? obj) => obj is not null && CanBeClicked(obj, out _);
+
+    private bool CanBeClicked(string path, out string reason)
+    {
+        if (target.Game.FindObject(path) is { } obj) return CanBeClicked(obj, out reason);
+        reason = $"there is no object '{path}'";
+        return false;
+    }
+
+    /// <summary>Whether a click at the object's centre would reach it: shown, and for a button, taking presses and not covered.</summary>
+    private bool CanBeClicked(GameObject obj, out string reason)
+    {
+        var game = target.Game;
+        reason = "";
+        if (!obj.ActiveInHierarchy) reason = $"'{PathOf(obj)}' is not active";
+        else if (obj.GetComponent<Button>() is { } button)
+        {
+            if (!button.CanBeClicked) reason = $"'{PathOf(obj)}' cannot be clicked";
+            else if (!IsWithin(game.Input.HitTest(obj.Transform.WorldRect(game.Canvas).Center), obj)) reason = $"'{PathOf(obj)}' is covered";
+        }
+        return reason.Length == 0;
+    }
 
     private static string Describe(ScriptStep waitFor)
         => waitFor.Arguments[0].ToLowerInvariant() == "active"

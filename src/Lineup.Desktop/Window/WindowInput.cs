@@ -17,7 +17,7 @@ internal sealed class WindowInput
         (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Tab, Key.Tab),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Space, Key.Space),
     ];
 
     private readonly StringBuilder typed = new();
@@ -33,6 +33,7 @@ internal sealed class WindowInput
         }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerPressed(pointer);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerReleased(pointer);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Middle)) input.PressMiddleButton();
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Wheel(pointer, wheel);
 
@@ -41,7 +42,8 @@ internal sealed class WindowInput
             typed.Append(char.ConvertFromUtf32(character));
         if (typed.Length > 0) input.TypeText(typed.ToString());
         foreach (var (device, key) in Keys)
-            if (Raylib.IsKeyPressed(device) || Raylib.IsKeyPressedRepeat(device)) input.PressKey(key);
+            // A held space bar is one screenshot, not a burst of them.
+            if (Raylib.IsKeyPressed(device) || key != Key.Space && Raylib.IsKeyPressedRepeat(device)) input.PressKey(key);
         if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
             input.PressKey(Key.Paste);
     }

@@ -23,6 +23,9 @@ public sealed class InputRouter(GameHost host)
 
     public event Action<Key>? KeyPressed;
 
+    /// <summary>The middle mouse button went down (not a touch: nothing on the canvas hears it).</summary>
+    public event Action? MiddleButtonPressed;
+
     public void PointerMoved(Vector2 position) => queued.Enqueue(new InputEvent(InputKind.Move, position, 0, null, null));
 
     public void PointerPressed(Vector2 position) => queued.Enqueue(new InputEvent(InputKind.Press, position, 0, null, null));
@@ -34,6 +37,8 @@ public sealed class InputRouter(GameHost host)
     public void TypeText(string text) => queued.Enqueue(new InputEvent(InputKind.Text, PointerPosition, 0, text, null));
 
     public void PressKey(Key key) => queued.Enqueue(new InputEvent(InputKind.Key, PointerPosition, 0, null, key));
+
+    public void PressMiddleButton() => queued.Enqueue(new InputEvent(InputKind.MiddlePress, PointerPosition, 0, null, null));
 
     /// <summary>A press and release at one point, as a tap.</summary>
     public void Tap(Vector2 position)
@@ -92,6 +97,9 @@ public sealed class InputRouter(GameHost host)
                     break;
                 case InputKind.Key:
                     KeyPressed?.Invoke(next.Key!.Value);
+                    break;
+                case InputKind.MiddlePress:
+                    MiddleButtonPressed?.Invoke();
                     break;
             }
         }
@@ -183,7 +191,7 @@ public sealed class InputRouter(GameHost host)
         return null;
     }
 
-    private enum InputKind { Move, Press, Release, Wheel, Text, Key }
+    private enum InputKind { Move, Press, Release, Wheel, Text, Key, MiddlePress }
 
     private readonly record struct InputEvent(InputKind Kind, Vector2 Position, float Amount, string? Text, Key? Key);
 }

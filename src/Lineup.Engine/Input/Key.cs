@@ -14,6 +14,7 @@ public enum Key
     Down,
     Home,
     End,
+    Space,
 
     /// <summary>The paste chord (Ctrl+V): a text entry types what the clipboard holds.</summary>
     Paste,

@@ -242,5 +242,6 @@ public sealed partial class InterfaceController
         if (userGems is not null) userGems.Text = gems;
         if (shopUserGems is not null) shopUserGems.Text = gems;
         if (userPower is not null) userPower.Text = power;
+        RefreshRewardsInfo();
     }
 }

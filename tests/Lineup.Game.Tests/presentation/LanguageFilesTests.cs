@@ -18,9 +18,9 @@ public sealed partial class LanguageFilesTests
     /// </summary>
     private static readonly Dictionary<string, string[]> SameAsEnglish = new()
     {
-        ["ES"] = ["VS", "No", "Emojis"],
-        ["FR"] = ["VS", "OK", "Code", "Menu", "Avatars", "Moustache"],
-        ["DE"] = ["VS", "Code", "Emojis", "Computer"],
+        ["ES"] = ["VS", "No", "Emojis", "Casino"],
+        ["FR"] = ["VS", "OK", "Code", "Menu", "Avatars", "Moustache", "Casino", "Roulette"],
+        ["DE"] = ["VS", "Code", "Emojis", "Computer", "Casino", "Roulette", "Shop"],
         ["PT"] = ["VS", "Menu", "Emojis"],
         ["CH"] = ["VS"],
         ["RU"] = ["VS"],

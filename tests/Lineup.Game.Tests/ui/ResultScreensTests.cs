@@ -14,10 +14,11 @@ public sealed class ResultScreensTests
         => (game.Balance(Exchange.Coin), game.Balance(Exchange.Power), game.InGame(() => Core.player.progressionCups));
 
     [Theory]
-    [InlineData(true, "PointsWin", ResultPanels.WonCoins, ResultPanels.WonPower, ResultPanels.WonCups)]
-    [InlineData(false, "PointsLose", ResultPanels.LostCoins, ResultPanels.LostPower, ResultPanels.LostCups)]
-    public void A_solve_plays_the_result_sequence_then_the_points_screen_pays_once(bool right, string screen, int coins, int power, int cups)
+    [InlineData(true, "PointsWin")]
+    [InlineData(false, "PointsLose")]
+    public void A_solve_plays_the_result_sequence_then_the_points_screen_pays_once(bool right, string screen)
     {
+        var (coins, power, cups) = ShippedPay.Of(right);
         var game = InterfaceGame.Start();
         var match = game.StartPlaying();
         var before = Wallet(game);
@@ -83,9 +84,9 @@ public sealed class ResultScreensTests
         game.Advance(2 * AdsController.PollSeconds);
         game.Step("watched to its end: paid double in all, cups once, and no more doubling offered", () =>
         {
-            Assert.Equal((paid.Coins + ResultPanels.WonCoins, paid.Power + ResultPanels.WonPower, paid.Cups), Wallet(game));
-            Assert.Equal($"+{2 * ResultPanels.WonCoins}", points.coinsEarned!.Text);
-            Assert.Equal($"+{2 * ResultPanels.WonPower}", points.powerEarned!.Text);
+            Assert.Equal((paid.Coins + ShippedPay.Won.coinsToGivePlayer, paid.Power + ShippedPay.Won.powerToGivePlayer, paid.Cups), Wallet(game));
+            Assert.Equal($"+{2 * ShippedPay.Won.coinsToGivePlayer}", points.coinsEarned!.Text);
+            Assert.Equal($"+{2 * ShippedPay.Won.powerToGivePlayer}", points.powerEarned!.Text);
             Assert.False(points.x2Button!.GameObject.ActiveSelf);
         });
     }
@@ -108,10 +109,10 @@ public sealed class ResultScreensTests
         game.Step("the next match's screen offers the doubling and shows the single amounts", () =>
         {
             Assert.True(points.x2Button!.GameObject.ActiveSelf && points.x2Button.Interactable);
-            Assert.Equal($"+{ResultPanels.WonCoins}", points.coinsEarned!.Text);
+            Assert.Equal($"+{ShippedPay.Won.coinsToGivePlayer}", points.coinsEarned!.Text);
         });
         WatchTheDoubling(game, ads);
-        Assert.Equal(before.Coins + 2 * ResultPanels.WonCoins, Wallet(game).Coins);
+        Assert.Equal(before.Coins + 2 * ShippedPay.Won.coinsToGivePlayer, Wallet(game).Coins);
     }
 
     private static void WatchTheDoubling(GameHarness game, FakeAdvertising ads)
@@ -133,7 +134,7 @@ public sealed class ResultScreensTests
         var before = Wallet(game);
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
-        var once = (before.Coins + ResultPanels.WonCoins, before.Power + ResultPanels.WonPower, before.Cups + ResultPanels.WonCups);
+        var once = (before.Coins + ShippedPay.Won.coinsToGivePlayer, before.Power + ShippedPay.Won.powerToGivePlayer, before.Cups + ShippedPay.Won.cupsToGivePlayer);
         game.Step("the points screen paid the match", () => Assert.Equal(once, Wallet(game)));
 
         var points = game.Hub().panelGamePointsWin!;
@@ -149,14 +150,14 @@ public sealed class ResultScreensTests
         {
             points.X2Response(true);
             points.X2Response(true);
-            Assert.Equal((once.Item1 + ResultPanels.WonCoins, once.Item2 + ResultPanels.WonPower, once.Item3), Wallet(game));
+            Assert.Equal((once.Item1 + ShippedPay.Won.coinsToGivePlayer, once.Item2 + ShippedPay.Won.powerToGivePlayer, once.Item3), Wallet(game));
         });
         game.Step("and a screen opened again after the doubling does not double again", () =>
         {
             points.GameObject.SetActive(false);
             points.GameObject.SetActive(true);
             points.X2Response(true);
-            Assert.Equal((once.Item1 + ResultPanels.WonCoins, once.Item2 + ResultPanels.WonPower, once.Item3), Wallet(game));
+            Assert.Equal((once.Item1 + ShippedPay.Won.coinsToGivePlayer, once.Item2 + ShippedPay.Won.powerToGivePlayer, once.Item3), Wallet(game));
         });
         Assert.True(game.Log.Contains("was paid already"));
     }
@@ -182,7 +183,7 @@ public sealed class ResultScreensTests
         game.StartPlaying();
         game.Solve(right: false);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
-        Assert.Equal((paid.Coins + ResultPanels.LostCoins, paid.Power + ResultPanels.LostPower, paid.Cups + ResultPanels.LostCups), Wallet(game));
+        Assert.Equal((paid.Coins + ShippedPay.Lost.coinsToGivePlayer, paid.Power + ShippedPay.Lost.powerToGivePlayer, paid.Cups + ShippedPay.Lost.cupsToGivePlayer), Wallet(game));
     }
 
     [Fact]

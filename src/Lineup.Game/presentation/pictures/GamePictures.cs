@@ -28,6 +28,8 @@ public sealed class GamePictures(Catalogue catalogue) : IPictureSource
         ["icon", "coin"] => CurrencyIconPainter.Coin(),
         ["icon", "gem"] => CurrencyIconPainter.Gem(),
         ["icon", "power"] => CurrencyIconPainter.Power(),
+        ["reward", var kind] => RewardIconPainter.Paint(kind),
+        ["casino", var part] => CasinoPainter.Paint(part),
         ["question", var name] when Enum.TryParse<AttributeType>(name, out var attribute) => QuestionIconPainter.Paint(attribute),
         _ => null,
     };

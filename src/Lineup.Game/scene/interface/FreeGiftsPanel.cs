@@ -22,7 +22,7 @@ public static class FreeGiftsPanel
             Gift(window, "Power", "icon/power", FreeStuffRequestController.FreePowerAmount, 250, gifts.ClaimFreePower);
         panel.SetActive(false);
 
-        LocalisedUi.Button(menu, "FreeGiftsButton", "FREE_GIFTS_OPEN", rect => rect.At(0, 0, 300, 96, 30, 200), () =>
+        LocalisedUi.Button(menu, "FreeGiftsButton", "FREE_GIFTS_OPEN", rect => rect.At(0, 0, 280, 96, 30, 900), () =>
         {
             hub.BlockMainMenuClicks();
             panel.SetActive(true);

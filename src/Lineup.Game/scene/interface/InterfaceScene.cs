@@ -28,6 +28,7 @@ public static class InterfaceScene
         if (GameController.HasInstance) GameController.instance.screens = hub;
 
         MenuPanels.Build(hub, screens);
+        RewardsScene.Build(hub, screens);
         MatchScreen.Build(hub, screens);
         ConnectionPanels.Build(hub, overlay);
         SettingsPanels.Build(hub, overlay);

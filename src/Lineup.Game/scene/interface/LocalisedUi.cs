@@ -16,7 +16,10 @@ public static class LocalisedUi
     public static Button Button(GameObject parent, string name, string key, Action<RectLayout> layout, Action? onClick = null, Color? color = null, float fontSize = 40)
     {
         var button = Ui.Button(parent, name, GameMultiLang.GetTraduction(key) ?? "", layout, onClick, color, fontSize);
-        button.GameObject.Find("Text")?.AddComponent(new TextTranslator { key = key });
+        // Built before the language is loaded the caption is empty, yet the label must be there for the translator to fill.
+        var caption = button.GameObject.Find("Text")
+            ?? Ui.Text(button.GameObject, "Text", "", fontSize, rect => rect.Stretch(10), color is null ? Palette.TextDark : Palette.Text, bold: true).GameObject;
+        caption.AddComponent(new TextTranslator { key = key });
         return button;
     }
 

@@ -7,13 +7,6 @@ namespace Lineup.Game.Scene;
 /// <summary>The result sequence and the won and lost points screens with what they pay.</summary>
 public static class ResultPanels
 {
-    public const int WonCoins = 30;
-    public const int WonPower = 5;
-    public const int WonCups = 12;
-    public const int LostCoins = 10;
-    public const int LostPower = 2;
-    public const int LostCups = 3;
-
     /// <summary>How far each side's column sits from the middle of the result screen.</summary>
     public const float SideOffset = 450;
 
@@ -101,12 +94,14 @@ public static class ResultPanels
         LocalisedUi.Text(window, "Title", won ? "POINTS_WON" : "POINTS_LOST", 96, rect => rect.At(0.5f, 0, 1000, 140, 0, 30), won ? Palette.Accent : Palette.TextDim, bold: true).Outline = Palette.Outline;
         if (won) Ui.Object(window, "Confetti", rect => rect.At(0.5f, 0, 1000, 60, 0, 40)).AddComponent(new ParticleSystem { PlayOnEnable = true, Burst = 120 });
 
+        var catalogue = (Inputs.HasInstance ? Inputs.instance.catalogue : null) ?? CatalogueLoader.LoadShipped();
+        var pay = won ? catalogue.wonScreenPay : catalogue.lostScreenPay;
         var points = new GameResultPoints
         {
             isWonScreen = won,
-            coinsToGivePlayer = won ? WonCoins : LostCoins,
-            powerToGivePlayer = won ? WonPower : LostPower,
-            cupsToGivePlayer = won ? WonCups : LostCups,
+            coinsToGivePlayer = pay.coinsToGivePlayer,
+            powerToGivePlayer = pay.powerToGivePlayer,
+            cupsToGivePlayer = pay.cupsToGivePlayer,
         };
         points.coinsEarned = Amount(window, "Coins", "icon/coin", 0);
         points.powerEarned = Amount(window, "Power", "icon/power", 1);

@@ -90,6 +90,11 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
             return;
         ServerLog.CutOffSlowReader(connected.Log, connected.Session.ConnectionId, state.Settings.OutgoingQueueBytes);
         connected.Abort();
+        // The socket goes too. Aborting the hub connection only cancels the write pending at that moment,
+        // once: when that cancel and the outbox's own fall on the same write, SignalR's closing message
+        // then waits for this peer to read, holding the write lock, and the disconnect (so the room
+        // leave) never comes. A closed socket ends every write to it, whatever the order.
+        connected.Transport?.Abort();
     }
 
     private async Task CutOff(ConnectedSession connected)

@@ -152,6 +152,59 @@ public class ScriptRunnerTests
         Assert.Equal(["K7Q", "K7Q"], pasted);
     }
 
+    [Fact]
+    public void Copy_puts_its_text_on_the_clipboard_and_presses_nothing()
+    {
+        var (target, _, _) = Screen();
+        var clipboard = new FakeClipboard();
+        target.Game.Services.Register<IClipboard>(clipboard);
+        var keys = new List<Key>();
+        target.Game.Input.KeyPressed += keys.Add;
+        var runner = Runner(target, "copy \"searching\"\nwait 0.1");
+        target.Play(runner);
+        Assert.False(runner.HasFailed, runner.Failure);
+        Assert.Equal("searching", clipboard.GetText());
+        Assert.Empty(keys);
+    }
+
+    [Theory]
+    [InlineData("wait-for clipboard \"searching\" 30", 180)]
+    [InlineData("wait-for clipboard \"\" 30", 60)]
+    public void A_wait_for_the_clipboard_runs_frames_in_real_time_until_another_window_puts_the_text_there(string step, int expectedFrames)
+    {
+        var (target, _, _) = Screen();
+        var clipboard = new FakeClipboard();
+        target.Game.Services.Register<IClipboard>(clipboard);
+        var realTime = new FakeRealTime();
+        realTime.At(1, () => clipboard.SetText("someone else"));
+        realTime.At(3, () => clipboard.SetText("B is searching"));
+        var runner = new ScriptRunner(ScriptParser.Parse(step), target, realTime);
+
+        var frames = target.Play(runner);
+
+        Assert.False(runner.HasFailed, runner.Failure);
+        Assert.Equal(expectedFrames, frames);
+    }
+
+    [Fact]
+    public void A_wait_for_the_clipboard_whose_bound_passes_fails_naming_its_line_and_one_without_a_clipboard_fails_at_once()
+    {
+        var (target, _, _) = Screen();
+        var clipboard = new FakeClipboard();
+        target.Game.Services.Register<IClipboard>(clipboard);
+        clipboard.SetText("K7Q");
+        var runner = new ScriptRunner(ScriptParser.Parse("wait-for clipboard \"searching\" 2"), target, new FakeRealTime());
+        target.Play(runner);
+        Assert.True(runner.HasFailed);
+        Assert.Contains("line 1: wait-for clipboard \"searching\" 2", runner.Failure);
+        Assert.Contains("the clipboard did not hold \"searching\" within 2 s", runner.Failure);
+
+        var (bare, _, _) = Screen();
+        var without = new ScriptRunner(ScriptParser.Parse("wait-for clipboard \"\" 2"), bare, new FakeRealTime());
+        Assert.Equal(0, bare.Play(without));
+        Assert.Contains("the game has no clipboard", without.Failure);
+    }
+
     [Theory]
     [InlineData("wait-for active \"Canvas/Lobby\" 30", 180)]
     [InlineData("wait-for text \"Your turn!\" 30", 180)]

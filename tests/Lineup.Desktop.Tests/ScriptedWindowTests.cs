@@ -62,6 +62,58 @@ public class ScriptedWindowTests
     }
 
     [SkippableFact]
+    public async Task Two_windows_on_one_display_meet_in_a_private_room_through_the_room_service_the_first_runs_and_the_code_on_the_shared_clipboard()
+    {
+        var reason = DesktopWindow.WhyNoSharedDisplay();
+        Skip.If(reason is not null, reason);
+        var (host, guest) = await DesktopWindow.RunPairAsync("""
+            wait 1
+            click "Canvas/Menu/PlayButton"
+            wait 0.6
+            click "Canvas/Menu/GameModes/VsFriend"
+            wait-for active "Overlay/VsFriendOptions/Window/Create" 30
+            click "Overlay/VsFriendOptions/Window/Create"
+            wait-for active "Overlay/ShareCode/Window/Share" 20
+            click "Overlay/ShareCode/Window/Share"
+            wait-for active "Canvas/Lobby" 40
+            wait 1
+            screenshot host-lobby
+            wait-for clipboard "guest: in the lobby" 30
+            quit
+            """, """
+            wait 1
+            click "Canvas/Menu/PlayButton"
+            wait 0.6
+            click "Canvas/Menu/GameModes/VsFriend"
+            wait-for active "Overlay/VsFriendOptions/Window/TypeCode" 30
+            wait-for clipboard "" 30
+            click "Overlay/VsFriendOptions/Window/TypeCode"
+            wait 0.5
+            key Paste
+            wait 0.3
+            click "Overlay/Keyboard/Window/Done"
+            wait 0.3
+            click "Overlay/VsFriendOptions/Window/Join"
+            wait-for active "Canvas/Lobby" 30
+            wait 1
+            screenshot guest-lobby
+            copy "guest: in the lobby"
+            wait 0.5
+            quit
+            """);
+
+        Assert.True(host.ExitCode == 0, host.Output);
+        Assert.True(guest.ExitCode == 0, guest.Output);
+        // One room service, in the first window; the guest found it and joined the host's room by the code it pasted.
+        Assert.DoesNotContain("the room service now runs inside this game", guest.Output);
+        var code = System.Text.RegularExpressions.Regex.Match(host.Output, "Room created correctly: (\\S+)").Groups[1].Value;
+        Assert.Equal(3, code.Length);
+        Assert.Contains("Player joined room", host.Output);
+        Assert.True(File.Exists(host.Screenshot("host-lobby")), host.Output);
+        Assert.True(File.Exists(guest.Screenshot("guest-lobby")), guest.Output);
+    }
+
+    [SkippableFact]
     public async Task A_failing_step_ends_the_window_with_an_error_that_names_the_step()
     {
         var reason = DesktopWindow.WhyNoWindow();

@@ -19,6 +19,7 @@ internal static class ScriptParser
         ["type"] = (1, 1),
         ["key"] = (1, 1),
         ["paste"] = (1, 1),
+        ["copy"] = (1, 1),
         ["screenshot"] = (1, 1),
         ["expect-text"] = (1, 1),
         ["expect-active"] = (1, 1),
@@ -77,8 +78,8 @@ internal static class ScriptParser
                 Seconds(step, step.Arguments[1]);
                 break;
             case "wait-for":
-                if (step.Arguments[0].ToLowerInvariant() is not ("active" or "text"))
-                    throw new ScriptException($"Script {step}: unknown condition '{step.Arguments[0]}' (known: active, text)");
+                if (step.Arguments[0].ToLowerInvariant() is not ("active" or "text" or "clipboard"))
+                    throw new ScriptException($"Script {step}: unknown condition '{step.Arguments[0]}' (known: active, text, clipboard)");
                 Seconds(step, step.Arguments[2]);
                 break;
             case "click" when step.Arguments.Count == 2:

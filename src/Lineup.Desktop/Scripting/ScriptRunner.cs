@@ -102,14 +102,17 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
                 game.Input.PressKey(Enum.Parse<Key>(arguments[0], ignoreCase: true));
                 return false;
             case "paste":
-                var clipboard = game.Services.Get<IClipboard>() ?? throw new ScriptException("the game has no clipboard");
-                clipboard.SetText(arguments[0]);
+                Clipboard().SetText(arguments[0]);
                 game.Input.PressKey(Key.Paste);
+                return false;
+            case "copy":
+                Clipboard().SetText(arguments[0]);
                 return false;
             case "screenshot":
                 target.Screenshot(arguments[0]);
                 return true;
             case "wait-for":
+                if (step.Arguments[0].ToLowerInvariant() == "clipboard") Clipboard();
                 if (Holds(step)) return false;
                 var wait = new RealTimeWait(step, wallClock.Now, TimeSpan.FromSeconds(ScriptParser.Seconds(step, arguments[2])));
                 waiting = wait;
@@ -178,9 +181,19 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         return true;
     }
 
-    /// <summary>An awaited object counts once it is shown and, when it is a button, takes presses and is not covered, so the next step can click it.</summary>
-    private bool Holds(ScriptStep waitFor)
-        => waitFor.Arguments[0].ToLowerInvariant() == "active" ? IsReady(target.Game.FindObject(waitFor.Arguments[1])) : ShowsText(waitFor.Arguments[1]);
+    private IClipboard Clipboard() => target.Game.Services.Get<IClipboard>() ?? throw new ScriptException("the game has no clipboard");
+
+    /// <summary>
+    /// An awaited object counts once it is shown and, when it is a button, takes presses and is not covered, so the next step can click it.
+    /// The clipboard counts once its text contains the awaited text (any text when that is empty): on one X display it is
+    /// how two scripted windows tell each other where they are.
+    /// </summary>
+    private bool Holds(ScriptStep waitFor) => waitFor.Arguments[0].ToLowerInvariant() switch
+    {
+        "active" => IsReady(target.Game.FindObject(waitFor.Arguments[1])),
+        "clipboard" => Clipboard().GetText() is { Length: > 0 } held && held.Contains(waitFor.Arguments[1], StringComparison.Ordinal),
+        _ => ShowsText(waitFor.Arguments[1]),
+    };
 
     private bool IsReady(GameObject? obj) => obj is not null && CanBeClicked(obj, out _);
 
@@ -205,10 +218,12 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, IScriptTarge
         return reason.Length == 0;
     }
 
-    private static string Describe(ScriptStep waitFor)
-        => waitFor.Arguments[0].ToLowerInvariant() == "active"
-            ? $"'{waitFor.Arguments[1]}' was not shown and ready"
-            : $"no label showed \"{waitFor.Arguments[1]}\"";
+    private static string Describe(ScriptStep waitFor) => waitFor.Arguments[0].ToLowerInvariant() switch
+    {
+        "active" => $"'{waitFor.Arguments[1]}' was not shown and ready",
+        "clipboard" => $"the clipboard did not hold \"{waitFor.Arguments[1]}\"",
+        _ => $"no label showed \"{waitFor.Arguments[1]}\"",
+    };
 
     private bool IsActive(string path) => target.Game.FindObject(path) is { ActiveInHierarchy: true };
 

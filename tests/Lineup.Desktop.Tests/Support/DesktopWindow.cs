@@ -94,6 +94,139 @@ internal static class DesktopWindow
         return Process.Start(start)!;
     }
 
+    /// <summary>Why two windows cannot share a display of their own here, or null when they can.</summary>
+    public static string? WhyNoSharedDisplay()
+        => OperatingSystem.IsLinux() && OnPath("Xvfb")
+            ? null
+            : "Two windows need one virtual X server of their own (their clipboard is shared): Xvfb (Debian package xvfb) is not installed";
+
+    /// <summary>
+    /// Runs two scripted windows on one new virtual X display, each with its own data folder, against one
+    /// free room address on 127.0.0.1. The second starts once the first runs the room service inside
+    /// itself; the first must quit last, since that service goes with it.
+    /// </summary>
+    public static async Task<(Outcome First, Outcome Second)> RunPairAsync(string firstScript, string secondScript)
+    {
+        var port = FreeLoopbackPort();
+        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "2560x720x24"]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        using var display = Process.Start(start)!;
+        _ = display.StandardError.ReadToEndAsync();
+        try
+        {
+            using var deadline = new CancellationTokenSource(Patience);
+            var number = (await display.StandardOutput.ReadLineAsync(deadline.Token))?.Trim();
+            if (string.IsNullOrEmpty(number)) throw new InvalidOperationException("Xvfb did not say which display it opened");
+            var first = await StartWindow(firstScript, number, port);
+            var served = first.Log.Contains("the room service now runs inside this game", deadline.Token);
+            var firstEnded = first.Process.WaitForExitAsync(deadline.Token);
+            if (await Task.WhenAny(served, firstEnded) != served)
+                throw new InvalidOperationException($"The first window ended before it ran the room service:\n{await first.Finish(deadline.Token)}");
+            var second = await StartWindow(secondScript, number, port);
+            var secondOutput = await second.Finish(deadline.Token);
+            var firstOutput = await first.Finish(deadline.Token);
+            return (new Outcome(first.Process.ExitCode, firstOutput, first.Folder), new Outcome(second.Process.ExitCode, secondOutput, second.Folder));
+        }
+        catch (OperationCanceledException)
+        {
+            throw new TimeoutException($"The two windows did not finish their scripts within {Patience.TotalSeconds} s");
+        }
+        finally
+        {
+            display.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static async Task<Window> StartWindow(string script, string display, int port)
+    {
+        var folder = Directory.CreateTempSubdirectory("lineup-window-").FullName;
+        var scriptFile = Path.Combine(folder, "test.script");
+        await File.WriteAllTextAsync(scriptFile, script);
+        var start = new ProcessStartInfo("dotnet",
+        [
+            Path.Combine(AppContext.BaseDirectory, "Lineup.Desktop.dll"),
+            "--script", scriptFile, "--screenshots", Path.Combine(folder, "screenshots"), "--data-dir", Path.Combine(folder, "data"),
+            $"--Lineup:RoomServiceAddress=http://127.0.0.1:{port}", "--Lineup:Advertising:Show=false",
+        ])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        start.Environment["DISPLAY"] = ":" + display;
+        var window = new Window(Process.Start(start)!, folder);
+        window.Process.OutputDataReceived += (_, line) => window.Log.Add(line.Data);
+        window.Process.ErrorDataReceived += (_, line) => window.Log.Add(line.Data);
+        window.Process.BeginOutputReadLine();
+        window.Process.BeginErrorReadLine();
+        return window;
+    }
+
+    private static int FreeLoopbackPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
+    private sealed class Window(Process process, string folder)
+    {
+        public Process Process { get; } = process;
+        public string Folder { get; } = folder;
+        public WindowLog Log { get; } = new();
+
+        public async Task<string> Finish(CancellationToken deadline)
+        {
+            try { await Process.WaitForExitAsync(deadline); }
+            catch (OperationCanceledException)
+            {
+                Process.Kill(entireProcessTree: true);
+                throw;
+            }
+            Process.WaitForExit();
+            return Log.Text;
+        }
+    }
+
+    /// <summary>The lines a window wrote so far, and a wait for one that contains a text.</summary>
+    private sealed class WindowLog
+    {
+        private readonly System.Text.StringBuilder text = new();
+        private readonly List<(string Text, TaskCompletionSource Seen)> waits = [];
+
+        public string Text
+        {
+            get { lock (text) return text.ToString(); }
+        }
+
+        public void Add(string? line)
+        {
+            if (line is null) return;
+            lock (text)
+            {
+                text.AppendLine(line);
+                foreach (var wait in waits.Where(wait => line.Contains(wait.Text, StringComparison.Ordinal)).ToList())
+                {
+                    waits.Remove(wait);
+                    wait.Seen.TrySetResult();
+                }
+            }
+        }
+
+        public Task Contains(string wanted, CancellationToken deadline)
+        {
+            lock (text)
+            {
+                if (text.ToString().Contains(wanted, StringComparison.Ordinal)) return Task.CompletedTask;
+                var seen = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                waits.Add((wanted, seen));
+                deadline.Register(() => seen.TrySetCanceled());
+                return seen.Task;
+            }
+        }
+    }
+
     /// <summary>A copy of the built game without the files under the given subfolder.</summary>
     public static string CopyOfGameWithout(string subfolder)
     {

@@ -1,8 +1,3 @@
-using System.Text.Json;
-using Lineup.Game;
-using Lineup.Game.Platform;
-using Microsoft.Extensions.Configuration;
-
 namespace Lineup.Desktop.Tests;
 
 /// <summary>The profile written when the window closes is the one the next start of the game loads.</summary>
@@ -21,11 +16,11 @@ public class ProfileAcrossRestartsTests
 
         var first = await DesktopWindow.RunAsync(script);
         Assert.True(first.ExitCode == 0, first.Output);
-        var firstProfile = StoredProfile(first.DataFolder);
+        var firstProfile = StoredProfile.Read(first.DataFolder);
 
         var second = await DesktopWindow.RunAsync(script, reuseFolder: first.Folder);
         Assert.True(second.ExitCode == 0, second.Output);
-        var secondProfile = StoredProfile(second.DataFolder);
+        var secondProfile = StoredProfile.Read(second.DataFolder);
 
         Assert.Equal(20, firstProfile.id.Length);
         Assert.Equal(firstProfile.id, secondProfile.id);
@@ -44,7 +39,7 @@ public class ProfileAcrossRestartsTests
             """);
         Assert.True(first.ExitCode == 0, first.Output);
         var stored = File.ReadAllText(Path.Combine(first.DataFolder, "preferences.json"));
-        var profile = StoredProfile(first.DataFolder);
+        var profile = StoredProfile.Read(first.DataFolder);
         // A folder standing where the temporary file of a save goes: no save can be made, even by root.
         Directory.CreateDirectory(Path.Combine(first.DataFolder, "preferences.json.tmp", "in the way"));
 
@@ -61,15 +56,4 @@ public class ProfileAcrossRestartsTests
     }
 
     private const string NoticeText = "Your progress is not being saved: the game cannot write to its data folder.";
-
-    private static Player StoredProfile(string dataFolder)
-    {
-        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "preferences.json")));
-        var stored = preferences.RootElement.GetProperty("Strings").GetProperty("PDATA").GetString()!;
-        return ProfileJson.Read(EncryptionHelper.Decrypt(stored, ShippedSettings()));
-    }
-
-    private static GameSettings ShippedSettings()
-        => new ConfigurationBuilder().SetBasePath(AppContext.BaseDirectory).AddJsonFile("appsettings.json").Build()
-            .GetSection(GameSettings.SectionName).Get<GameSettings>()!;
 }

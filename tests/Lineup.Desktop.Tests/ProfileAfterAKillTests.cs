@@ -1,7 +1,4 @@
-using System.Text.Json;
 using Lineup.Game;
-using Lineup.Game.Platform;
-using Microsoft.Extensions.Configuration;
 
 namespace Lineup.Desktop.Tests;
 
@@ -73,11 +70,7 @@ public class ProfileAfterAKillTests
     private static int StoredCoins(string dataFolder)
     {
         // No preferences file at all: nothing was saved, so nothing of the match is kept.
-        if (!File.Exists(Path.Combine(dataFolder, "preferences.json"))) return 0;
-        using var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "preferences.json")));
-        var stored = preferences.RootElement.GetProperty("Strings").GetProperty("PDATA").GetString()!;
-        var settings = new ConfigurationBuilder().SetBasePath(AppContext.BaseDirectory).AddJsonFile("appsettings.json").Build()
-            .GetSection(GameSettings.SectionName).Get<GameSettings>()!;
-        return ProfileJson.Read(EncryptionHelper.Decrypt(stored, settings)).economy.First(price => price.exchange == Exchange.Coin).cost;
+        if (!File.Exists(StoredProfile.PreferencesFile(dataFolder))) return 0;
+        return StoredProfile.Read(dataFolder).economy.First(price => price.exchange == Exchange.Coin).cost;
     }
 }

@@ -17,14 +17,7 @@ public sealed class PortraitLegibilityTests
 
     private static readonly Catalogue catalogue = CatalogueLoader.LoadShipped();
 
-    public static TheoryData<int, int> EveryPortrait()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var pack in catalogue.characterPacks)
-            foreach (var character in catalogue.characters)
-                data.Add(pack.id, character.id);
-        return data;
-    }
+    public static TheoryData<int, int> EveryPortrait() => PortraitTheories.EveryPortrait(catalogue);
 
     public static TheoryData<int> EveryPack()
     {

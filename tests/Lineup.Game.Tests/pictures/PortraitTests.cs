@@ -12,14 +12,7 @@ public sealed class PortraitTests
     private static readonly Catalogue catalogue = CatalogueLoader.LoadShipped();
     private static readonly GamePictures pictures = new(catalogue);
 
-    public static TheoryData<int, int> EveryPortrait()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (var pack in catalogue.characterPacks)
-            foreach (var character in catalogue.characters)
-                data.Add(pack.id, character.id);
-        return data;
-    }
+    public static TheoryData<int, int> EveryPortrait() => PortraitTheories.EveryPortrait(catalogue);
 
     [Theory]
     [MemberData(nameof(EveryPortrait))]

@@ -36,10 +36,11 @@ public static class RoomServerApp
         builder.Services.AddSingleton<ConnectionGate>();
         builder.Services.TryAddSingleton<IAddressJoinThrottle>(services => new AddressJoinThrottle(
             services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
+        builder.Services.TryAddSingleton<IRoomDirectory, RoomDirectory>();
         builder.Services.AddSingleton<RoomServerState>();
         builder.Services.AddHostedService<ShutdownAnnouncer>();
         builder.Services.AddHealthChecks();
-        builder.Services
+        var signalR = builder.Services
             .AddSignalR(hub =>
             {
                 hub.MaximumReceiveMessageSize = settings.MaximumMessageBytes;
@@ -50,7 +51,10 @@ public static class RoomServerApp
                 hub.ClientTimeoutInterval = settings.ClientTimeout;
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
-        builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
+        if (string.IsNullOrEmpty(settings.Redis))
+            builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
+        else
+            ScaleOut.RedisScaleOut.Add(builder.Services, signalR, settings);
 
         builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = settings.InlineSocketScheduling);
         var tcp = new RoomTcpEndpoint();
@@ -101,6 +105,8 @@ public static class RoomServerApp
             ServerLog.Listening(app.Logger, string.Join(", ", httpUrls), RoomHubRoute.Path);
             if (tcpAddress is not null)
                 ServerLog.ListeningOverTcp(app.Logger, tcpAddress.ToString());
+            if (app.Services.GetService<ScaleOut.RoomNode>() is { } node)
+                ScaleOut.ScaleOutLog.Sharing(app.Logger, ScaleOut.RedisScaleOut.Endpoints(node), node.Name);
         });
         return app;
     }

@@ -11,3 +11,9 @@ public sealed class SignalRTcpRoomServiceTests : RoomServiceContract
 {
     protected override async Task<IRoomBackend> StartBackendAsync() => await SignalRBackend.StartAsync(overTcp: true);
 }
+
+/// <summary>The same cases with the players handed to two nodes in turn, sharing rooms and relay through one Redis.</summary>
+public sealed class TwoNodeRoomServiceTests : RoomServiceContract
+{
+    protected override async Task<IRoomBackend> StartBackendAsync() => await TwoNodeBackend.StartAsync();
+}

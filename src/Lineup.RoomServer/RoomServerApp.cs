@@ -40,6 +40,8 @@ public static class RoomServerApp
         builder.Services.AddSingleton<RoomServerState>();
         builder.Services.AddHostedService<ShutdownAnnouncer>();
         builder.Services.AddHealthChecks();
+        if (settings.ResumeWindow > TimeSpan.Zero)
+            builder.Services.Configure<ConnectionOptions>(connections => connections.DisconnectTimeout = settings.ResumeWindow);
         var signalR = builder.Services
             .AddSignalR(hub =>
             {
@@ -84,8 +86,12 @@ public static class RoomServerApp
         app.Use((context, next) =>
         {
             // An ordinary request served counts as the connection's purpose; a hub connection says so itself.
-            if (!context.Request.Path.StartsWithSegments(RoomHubRoute.Path))
-                app.Services.GetRequiredService<ConnectionGate>().Find(context.Connection.Id)?.MarkServedHttp();
+            var gate = app.Services.GetRequiredService<ConnectionGate>();
+            if (!context.Request.Path.StartsWithSegments(RoomHubRoute.Path) || context.Request.Path.StartsWithSegments(RoomHubRoute.Path + "/negotiate"))
+                gate.Find(context.Connection.Id)?.MarkServedHttp();
+            // A connection resumed on a new socket carries the id of the hub connection it continues.
+            else if (context.Request.Query.ContainsKey("id"))
+                gate.Find(context.Connection.Id)?.MarkReachedHub();
             return next(context);
         });
         app.UseWebSockets();
@@ -93,6 +99,7 @@ public static class RoomServerApp
         app.MapHub<RoomHub>(RoomHubRoute.Path, connection =>
         {
             connection.Transports = HttpTransportType.WebSockets;
+            connection.AllowStatefulReconnects = settings.ResumeWindow > TimeSpan.Zero;
             // A relayed message is small; these only bound how much one slow reader may queue up.
             connection.ApplicationMaxBufferSize = 64 * 1024;
             connection.TransportMaxBufferSize = 64 * 1024;

@@ -52,6 +52,12 @@ public sealed class RoomServerSettings
     public int LogLinesPerAddressPerSecond { get; set; } = 10;
 
     /// <summary>
+    /// How long a WebSocket connection that drops stays open for its client to resume it, with nothing
+    /// lost or repeated (SignalR's stateful reconnect); past it the player has left. None when zero.
+    /// </summary>
+    public TimeSpan ResumeWindow { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
     /// A StackExchange.Redis configuration ("127.0.0.1:6379", with a password if Redis wants one) that this
     /// node shares its rooms and relay through with the other nodes; none when empty, and the node is alone.
     /// </summary>

@@ -59,8 +59,9 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         }
         else
         {
-            // The hub speaks WebSockets only, so the negotiation round trip would tell nothing.
-            builder.WithUrl(hubAddress, HttpTransportType.WebSockets, options => options.SkipNegotiation = true);
+            // The negotiation round trip is what lets a dropped connection resume where it was
+            // (stateful reconnect, WebSockets only); the plain TCP transport has no such thing.
+            builder.WithUrl(hubAddress, HttpTransportType.WebSockets).WithStatefulReconnect();
         }
         _connection = builder.Build();
         _connection.On<string>(nameof(IRoomClient.ConnectedToMaster), receiver.ConnectedToMaster);

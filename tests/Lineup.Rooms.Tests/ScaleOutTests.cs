@@ -5,6 +5,7 @@ using Lineup.Rooms.Tests.Support;
 namespace Lineup.Rooms.Tests;
 
 /// <summary>Two nodes sharing one real Redis: finding rooms across nodes, many players at once, and nodes that die.</summary>
+[Collection(RedisNodesCollection.Name)]
 public sealed class ScaleOutTests : IAsyncLifetime
 {
     private static readonly RoomOptions PublicRoom = new() { IsVisible = true, IsOpen = true, MaxPlayers = 2 };

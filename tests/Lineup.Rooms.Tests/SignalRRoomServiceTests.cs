@@ -13,6 +13,7 @@ public sealed class SignalRTcpRoomServiceTests : RoomServiceContract
 }
 
 /// <summary>The same cases with the players handed to two nodes in turn, sharing rooms and relay through one Redis.</summary>
+[Collection(RedisNodesCollection.Name)]
 public sealed class TwoNodeRoomServiceTests : RoomServiceContract
 {
     protected override async Task<IRoomBackend> StartBackendAsync() => await TwoNodeBackend.StartAsync();

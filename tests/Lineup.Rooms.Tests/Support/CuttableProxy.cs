@@ -32,10 +32,7 @@ public sealed class CuttableProxy : IAsyncDisposable
         lock (_open)
         {
             foreach (var socket in _open)
-            {
-                socket.LingerState = new LingerOption(true, 0);
-                socket.Dispose();
-            }
+                Reset(socket);
             _open.Clear();
         }
     }
@@ -59,8 +56,7 @@ public sealed class CuttableProxy : IAsyncDisposable
                 var client = await _listener.AcceptSocketAsync(_stop.Token);
                 if (_cut)
                 {
-                    client.LingerState = new LingerOption(true, 0);
-                    client.Dispose();
+                    Reset(client);
                     continue;
                 }
                 _ = Pipe(client);
@@ -89,8 +85,26 @@ public sealed class CuttableProxy : IAsyncDisposable
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
         {
         }
+        lock (_open)
+        {
+            _open.Remove(client);
+            _open.Remove(server);
+        }
         client.Dispose();
         server.Dispose();
+    }
+
+    /// <summary>Closes with a reset rather than a goodbye, as a broken line looks from either end.</summary>
+    private static void Reset(Socket socket)
+    {
+        try
+        {
+            socket.LingerState = new LingerOption(true, 0);
+        }
+        catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+        {
+        }
+        socket.Dispose();
     }
 
     private static async Task Copy(Socket from, Socket to)

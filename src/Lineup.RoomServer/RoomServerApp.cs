@@ -87,11 +87,23 @@ public static class RoomServerApp
         {
             // An ordinary request served counts as the connection's purpose; a hub connection says so itself.
             var gate = app.Services.GetRequiredService<ConnectionGate>();
-            if (!context.Request.Path.StartsWithSegments(RoomHubRoute.Path) || context.Request.Path.StartsWithSegments(RoomHubRoute.Path + "/negotiate"))
-                gate.Find(context.Connection.Id)?.MarkServedHttp();
-            // A connection resumed on a new socket carries the id of the hub connection it continues.
+            var open = gate.Find(context.Connection.Id);
+            if (context.Request.Path.StartsWithSegments(RoomHubRoute.Path + "/negotiate"))
+            {
+                context.Response.Headers.Connection = "close";
+                open?.MarkServedHttp();
+                if (open is not null)
+                    gate.ReleaseEarly(open);
+            }
+            else if (!context.Request.Path.StartsWithSegments(RoomHubRoute.Path))
+            {
+                open?.MarkServedHttp();
+            }
             else if (context.Request.Query.ContainsKey("id"))
-                gate.Find(context.Connection.Id)?.MarkReachedHub();
+            {
+                // A connection resumed on a new socket carries the id of the hub connection it continues.
+                open?.MarkReachedHub();
+            }
             return next(context);
         });
         app.UseWebSockets();

@@ -24,11 +24,13 @@ public static class DensityBenchmark
     {
         var connections = Option(args, "--connections", MaxConnections, 1, MaxConnections);
         var hold = TimeSpan.FromSeconds(Option(args, "--hold", 20, 1, 60));
-        // Both ends of every connection are in processes started from here: one descriptor each, and some.
-        var files = FileLimit.RaiseTo(connections + 10_000);
-        if (files < connections + 1000)
+        // Both ends of every connection are in processes started from here: one descriptor each, and the
+        // node keeps a tenth of its limit free (see ConnectionLimits).
+        var wanted = connections + Math.Max(1000, connections / 9);
+        var files = FileLimit.RaiseTo(wanted);
+        if (files < wanted)
         {
-            await Console.Error.WriteLineAsync($"density-bench: the open-file limit is {files}; run after `ulimit -n {connections + 10_000}`");
+            await Console.Error.WriteLineAsync($"density-bench: the open-file limit is {files}, {wanted} are needed; run after `ulimit -n {wanted}` (as root, or with a hard limit that allows it)");
             return 1;
         }
         using var deadline = new CancellationTokenSource(Deadline);

@@ -51,6 +51,7 @@ public static class RoomServerApp
                 hub.HandshakeTimeout = settings.HandshakeTimeout;
                 hub.KeepAliveInterval = settings.KeepAliveInterval;
                 hub.ClientTimeoutInterval = settings.ClientTimeout;
+                hub.StatefulReconnectBufferSize = settings.ResumeBufferBytes;
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
         if (string.IsNullOrEmpty(settings.Redis))
@@ -112,9 +113,8 @@ public static class RoomServerApp
         {
             connection.Transports = HttpTransportType.WebSockets;
             connection.AllowStatefulReconnects = settings.ResumeWindow > TimeSpan.Zero;
-            // A relayed message is small; these only bound how much one slow reader may queue up.
-            connection.ApplicationMaxBufferSize = 64 * 1024;
-            connection.TransportMaxBufferSize = 64 * 1024;
+            connection.ApplicationMaxBufferSize = settings.ConnectionBufferBytes;
+            connection.TransportMaxBufferSize = settings.ConnectionBufferBytes;
         });
         app.Lifetime.ApplicationStarted.Register(() =>
         {

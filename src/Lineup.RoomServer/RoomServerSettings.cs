@@ -57,6 +57,15 @@ public sealed class RoomServerSettings
     /// </summary>
     public TimeSpan ResumeWindow { get; set; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>Bytes sent to a client that may wait unacknowledged for it to resume; past them the node waits for acknowledgements.</summary>
+    public long ResumeBufferBytes { get; set; } = 100_000;
+
+    /// <summary>
+    /// Bytes that may wait in each direction of one connection's pipes before reading or writing pauses.
+    /// A relayed message is small; this only bounds what one slow peer holds, and costs nothing while idle.
+    /// </summary>
+    public long ConnectionBufferBytes { get; set; } = 64 * 1024;
+
     /// <summary>
     /// A StackExchange.Redis configuration ("127.0.0.1:6379", with a password if Redis wants one) that this
     /// node shares its rooms and relay through with the other nodes; none when empty, and the node is alone.

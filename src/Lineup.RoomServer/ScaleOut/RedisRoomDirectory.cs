@@ -31,7 +31,16 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         _clock = clock;
         _log = log;
         _remoteClient = remoteClient;
-        node.Redis.GetSubscriber().Subscribe(node.Events).OnMessage(message => Announced(SharedRoom.Parse(message.Message!)));
+        try
+        {
+            // At once when Redis is there, so that no change announced from now on is missed.
+            Listen(node.Redis.GetSubscriber().Subscribe(node.Events));
+        }
+        catch (Exception exception) when (exception is RedisException or TimeoutException)
+        {
+            ScaleOutLog.Unreachable(log, "Subscribe", exception.GetType().Name);
+            _ = ListenOnceReachable();
+        }
     }
 
     /// <summary>Rooms with members on this node.</summary>
@@ -41,6 +50,26 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         {
             lock (_gate)
                 return _rooms.Count;
+        }
+    }
+
+    /// <summary>Once subscribed, the connection subscribes again by itself after every reconnection.</summary>
+    private void Listen(ChannelMessageQueue changes) => changes.OnMessage(message => Announced(SharedRoom.Parse(message.Message!)));
+
+    private async Task ListenOnceReachable()
+    {
+        while (true)
+        {
+            try
+            {
+                Listen(await _node.Redis.GetSubscriber().SubscribeAsync(_node.Events));
+                return;
+            }
+            catch (Exception exception) when (exception is RedisException or TimeoutException)
+            {
+                ScaleOutLog.Unreachable(_log, "Subscribe", exception.GetType().Name);
+                await Task.Delay(TimeSpan.FromSeconds(1));
+            }
         }
     }
 

@@ -15,7 +15,8 @@ namespace Lineup.Bench.Rooms;
 /// Options: --rooms N (1 to 2,000), --in-flight N (messages on the way each way per room),
 /// --rate N (instead: N messages per second in all, sent on a schedule, to read the latency at that load),
 /// --websockets (the game's connection uses the WebSocket endpoint; the lean clients always speak plain TCP),
-/// --nodes 2 (two nodes sharing one redis-server of the benchmark's own, the two players of every room on different nodes).
+/// --nodes 2 (two nodes sharing one redis-server of the benchmark's own, the two players of every room on different nodes;
+/// with --same-node, on the first node both, to read what sharing the rooms costs a room that never leaves its node).
 /// The server runs with its shipped settings but for the flood limits and the share of one address.
 /// </summary>
 public static class RoomsBenchmark
@@ -53,10 +54,11 @@ public static class RoomsBenchmark
         var rate = Option(args, "--rate", 0, 0, 5_000_000);
         var overWebSockets = args.Contains("--websockets");
         var nodes = Option(args, "--nodes", 1, 1, 2);
+        var sameNode = args.Contains("--same-node");
         using var deadline = new CancellationTokenSource(Deadline);
         try
         {
-            return await RunAsync(rooms, inFlight, rate, overWebSockets, nodes, deadline.Token);
+            return await RunAsync(rooms, inFlight, rate, overWebSockets, nodes, sameNode, deadline.Token);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
@@ -65,7 +67,7 @@ public static class RoomsBenchmark
         }
     }
 
-    private static async Task<int> RunAsync(int rooms, int inFlight, int rate, bool overWebSockets, int nodes, CancellationToken cancellationToken)
+    private static async Task<int> RunAsync(int rooms, int inFlight, int rate, bool overWebSockets, int nodes, bool sameNode, CancellationToken cancellationToken)
     {
         await using var redis = nodes > 1 ? await RedisProcess.StartAsync(cancellationToken) : null;
         var servers = new RoomServerProcess[nodes];
@@ -78,7 +80,7 @@ public static class RoomsBenchmark
         }
         try
         {
-            return await RunAsync(rooms, inFlight, rate, overWebSockets, new ServerPair(servers[0], servers[^1], servers), cancellationToken);
+            return await RunAsync(rooms, inFlight, rate, overWebSockets, new ServerPair(servers[0], sameNode ? servers[0] : servers[^1], servers), cancellationToken);
         }
         finally
         {
@@ -118,7 +120,7 @@ public static class RoomsBenchmark
 
         await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.Master, pair.Client }).Select(peer => peer.DisposeAsync().AsTask()));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rooms-bench: {(server.All.Length > 1 ? $"nodes={server.All.Length} " : "")}rooms={rooms} rtt_p50_us={rttP50} rtt_p99_us={rttP99} relayed_per_s={perSecond} load_p99_ms={(long)Math.Ceiling(loadP99)} wire_rtt_p50_us={wireP50} wire_rtt_p99_us={wireP99}"));
+            $"rooms-bench: {(server.All.Length > 1 ? $"nodes={server.All.Length} {(server.Master == server.Client ? "same_node=yes " : "")}" : "")}rooms={rooms} rtt_p50_us={rttP50} rtt_p99_us={rttP99} relayed_per_s={perSecond} load_p99_ms={(long)Math.Ceiling(loadP99)} wire_rtt_p50_us={wireP50} wire_rtt_p99_us={wireP99}"));
         return 0;
     }
 

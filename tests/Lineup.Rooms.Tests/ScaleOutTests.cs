@@ -79,6 +79,28 @@ public sealed class ScaleOutTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_sweep_of_codes_spread_over_both_nodes_from_one_address_is_slowed_as_one()
+    {
+        var host = await Connected(0, "Ann");
+        await host.CreateRoomAsync("K7Q", PrivateRoom);
+        var sweepers = new List<TestPlayer>();
+        for (var index = 0; index < 8; index++)
+            sweepers.Add(await Connected(index % 2, $"Mal{index}"));
+
+        // One try each, from connections on alternate nodes: five misses are free for the address, then each waits.
+        var answers = new List<RoomFailureCode>();
+        for (var index = 0; index < sweepers.Count; index++)
+            answers.Add((await sweepers[index].FailToJoinRoomAsync($"A{index:D2}")).Code);
+        var theCodeItself = (await sweepers[1].FailToJoinRoomAsync("K7Q")).Code;
+        Backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        var afterTheWait = (await sweepers[0].FailToJoinRoomAsync("A99")).Code;
+
+        Assert.Equal([.. Enumerable.Repeat(RoomFailureCode.RoomNotFound, 6), .. Enumerable.Repeat(RoomFailureCode.TooManyAttempts, 2)], answers);
+        Assert.Equal(RoomFailureCode.TooManyAttempts, theCodeItself);
+        Assert.Equal(RoomFailureCode.RoomNotFound, afterTheWait);
+    }
+
+    [Fact]
     public async Task A_node_killed_mid_match_is_noticed_its_rival_told_and_its_rooms_gone_from_the_directory()
     {
         var settings = TwoNodeBackend.NodeSettings(Backend.Redis);

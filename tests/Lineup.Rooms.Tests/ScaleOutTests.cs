@@ -63,7 +63,9 @@ public sealed class ScaleOutTests : IAsyncLifetime
     {
         var creators = Enumerable.Range(0, 500).Select(index => new TestPlayer(Backend.CreateService(index % 2), $"C{index}")).ToArray();
         var joiners = Enumerable.Range(0, 500).Select(index => new TestPlayer(Backend.CreateService((index + 1) % 2), $"J{index}")).ToArray();
-        await Task.WhenAll(creators.Concat(joiners).Select(player => player.ConnectAsync()));
+        // Connected a hundred at a time, so that it is the joining that happens all at once.
+        foreach (var batch in creators.Concat(joiners).Chunk(100))
+            await Task.WhenAll(batch.Select(player => player.ConnectAsync()));
 
         await Task.WhenAll(creators.Select((player, index) => player.CreateRoomAsync($"qu1ll0ck{index:D7}", PublicRoom)));
         Parallel.ForEach(joiners, player => Assert.True(player.Service.JoinRandomRoom()));

@@ -115,15 +115,11 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         return true;
     }
 
-    public void IdentityBound(RoomSession member)
+    public async ValueTask IdentityBoundAsync(RoomSession member)
     {
-        if (member.CurrentRoom is { } room && member.Identity.PlayerId is { } playerId)
-            _ = BindAsync(room.Name, member.ActorNumber, playerId);
-    }
-
-    private async Task BindAsync(string room, int actor, string playerId)
-    {
-        if (await TryRunAsync("BindIdentity", RoomScripts.BindIdentity, [room, actor, _node.Name, playerId]) is { Error: null } answer)
+        if (member.CurrentRoom is not { } room || member.Identity.PlayerId is not { } playerId)
+            return;
+        if (await TryRunAsync("BindIdentity", RoomScripts.BindIdentity, [room.Name, member.ActorNumber, _node.Name, playerId]) is { Error: null } answer)
         {
             lock (_gate)
                 Apply(answer);
@@ -137,10 +133,14 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         // Known before the script runs, so that a newer change announced meanwhile finds it.
         _local[session.ConnectionId] = session;
         var answer = await TryRunAsync(request, script, arguments);
-        if (answer is null)
-            return RoomEntry.Refused(RoomFailureCode.Unavailable, "The rooms cannot be reached just now; try again");
-        if (answer.Error is { } error)
-            return Refusal(error, arguments[0].ToString());
+        if (answer is not { Error: null })
+        {
+            // Not in a room after all: nothing announced concerns it.
+            _local.TryRemove(new KeyValuePair<string, RoomSession>(session.ConnectionId, session));
+            return answer is null
+                ? RoomEntry.Refused(RoomFailureCode.Unavailable, "The rooms cannot be reached just now; try again")
+                : Refusal(answer.Error!, arguments[0].ToString());
+        }
         lock (_gate)
         {
             // Before the copy is built, which finds the master by actor number.

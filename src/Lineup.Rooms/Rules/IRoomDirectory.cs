@@ -21,6 +21,9 @@ public interface IRoomDirectory
     /// <summary>Opens or closes the member's room; false unless the member is its master.</summary>
     ValueTask<bool> SetOpenAsync(RoomSession member, bool isOpen);
 
-    /// <summary>The member's player id was just bound; a shared directory tells the other nodes.</summary>
-    void IdentityBound(RoomSession member);
+    /// <summary>
+    /// The member's player id was just bound; a shared directory tells the other nodes before the message
+    /// that bound it is relayed, so that no one there can claim the id in answer to it.
+    /// </summary>
+    ValueTask IdentityBoundAsync(RoomSession member);
 }

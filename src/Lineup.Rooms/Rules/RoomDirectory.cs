@@ -108,10 +108,8 @@ public sealed class RoomDirectory : IRoomDirectory
 
     ValueTask<bool> IRoomDirectory.SetOpenAsync(RoomSession member, bool isOpen) => ValueTask.FromResult(SetOpen(member, isOpen));
 
-    void IRoomDirectory.IdentityBound(RoomSession member)
-    {
-        // Every member of a room in this process is seen directly.
-    }
+    // Every member of a room in this process is seen directly.
+    ValueTask IRoomDirectory.IdentityBoundAsync(RoomSession member) => ValueTask.CompletedTask;
 
     private static RoomEntry Admit(Room room, RoomSession joiner)
     {

@@ -138,15 +138,26 @@ public sealed class RoomSession : IRoomHub
             RoomLog.Refused(_logger, refusal.ToString(), ConnectionId, PlainText.Clean(messageName, 40));
             return Task.CompletedTask;
         }
-        if (!wasBound && Identity.PlayerId is not null)
-            _directory.IdentityBound(this);
         arguments = DisplayNames.Cleaned(messageName, arguments, _rules.MaxNicknameLength);
+        if (!wasBound && Identity.PlayerId is not null)
+            return BoundThenRelayed(room!, messageName, target, arguments);
+        return Relay(room!, messageName, target, arguments);
+    }
+
+    private async Task BoundThenRelayed(Room room, string messageName, CallTarget target, MatchArgument[] arguments)
+    {
+        await _directory.IdentityBoundAsync(this);
+        await Relay(room, messageName, target, arguments);
+    }
+
+    private Task Relay(Room room, string messageName, CallTarget target, MatchArgument[] arguments)
+    {
         if (target == CallTarget.MasterClient)
         {
-            var master = room!.Master;
+            var master = room.Master;
             return master is null || master == this ? Task.CompletedTask : master.Client.CallReceived(messageName, arguments);
         }
-        return RelayToOthers(room!.Members, messageName, arguments);
+        return RelayToOthers(room.Members, messageName, arguments);
     }
 
     /// <summary>Takes the session out of its room when the connection ends, telling those who stay.</summary>

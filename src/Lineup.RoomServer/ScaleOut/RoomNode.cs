@@ -2,8 +2,8 @@ using StackExchange.Redis;
 
 namespace Lineup.RoomServer.ScaleOut;
 
-/// <summary>This node among the nodes sharing one Redis: its name, the keys' prefix, and the connection.</summary>
-public sealed class RoomNode(IConnectionMultiplexer redis, string name, string prefix)
+/// <summary>This node among the nodes sharing one Redis: its name, the keys' prefix, and the connection, closed with the node.</summary>
+public sealed class RoomNode(IConnectionMultiplexer redis, string name, string prefix) : IAsyncDisposable
 {
     public IConnectionMultiplexer Redis { get; } = redis;
 
@@ -13,6 +13,8 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
     public string Prefix { get; } = prefix;
 
     public RedisChannel Events => RedisChannel.Literal(Prefix + "events:" + Name);
+
+    public ValueTask DisposeAsync() => Redis.DisposeAsync();
 
     public Task<RedisResult> RunAsync(string script, params RedisValue[] arguments) =>
         Redis.GetDatabase().ScriptEvaluateAsync(script, keys: null, values: [Prefix, .. arguments]);

@@ -8,6 +8,7 @@ public static class Program
         usage: Lineup.Bench <benchmark>
           rooms      1,000 rooms of two clients on the room server at 127.0.0.1: round trip and relay throughput
           idle-load  12,000 idle connections past the server's connection limit while a pair relays: held, refused, memory
+          density    up to 50,000 idle WebSocket connections on one node: memory per connection, connects per second
           match      whole headless matches against the computer on the virtual clock: real time per match
         """;
 
@@ -19,6 +20,8 @@ public static class Program
                 return await RoomsBenchmark.RunAsync(args[1..]);
             case "idle-load":
                 return await IdleLoadBenchmark.RunAsync(args[1..]);
+            case "density":
+                return await DensityBenchmark.RunAsync(args[1..]);
             case "match":
                 return Match.MatchBenchmark.Run(args[1..]);
             default:

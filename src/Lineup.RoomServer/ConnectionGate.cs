@@ -58,13 +58,24 @@ public sealed class ConnectionGate : IDisposable
         finally
         {
             _open.TryRemove(connection.ConnectionId, out _);
-            Release(address);
+            if (open.TryRelease())
+                Release(address);
             if (!open.ReachedHub && !open.ServedHttp)
                 LogNeverServed(log, open);
         }
     }
 
     public void Dispose() => _silenceCheck.Dispose();
+
+    /// <summary>
+    /// Frees the place of a connection that will close after its answer (a negotiation, which the hub's
+    /// WebSocket follows at once on a connection of its own), so that one player counts once.
+    /// </summary>
+    public void ReleaseEarly(OpenConnection open)
+    {
+        if (open.TryRelease())
+            Release(open.Address);
+    }
 
     private void CloseSilent()
     {

@@ -9,6 +9,7 @@ public sealed class OpenConnection(string connectionId, string address, Action a
     private long _lastReceived;
     private volatile bool _reachedHub;
     private volatile bool _servedHttp;
+    private int _released;
 
     public string ConnectionId { get; } = connectionId;
 
@@ -35,4 +36,7 @@ public sealed class OpenConnection(string connectionId, string address, Action a
     internal void MarkReachedHub() => _reachedHub = true;
 
     internal void MarkServedHttp() => _servedHttp = true;
+
+    /// <summary>Claims the one release of this connection's place in the counts; false when it was released already.</summary>
+    internal bool TryRelease() => Interlocked.Exchange(ref _released, 1) == 0;
 }

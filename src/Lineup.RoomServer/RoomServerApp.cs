@@ -36,10 +36,13 @@ public static class RoomServerApp
         builder.Services.AddSingleton<ConnectionGate>();
         builder.Services.TryAddSingleton<IAddressJoinThrottle>(services => new AddressJoinThrottle(
             services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
+        builder.Services.TryAddSingleton<IRoomDirectory, RoomDirectory>();
         builder.Services.AddSingleton<RoomServerState>();
         builder.Services.AddHostedService<ShutdownAnnouncer>();
         builder.Services.AddHealthChecks();
-        builder.Services
+        if (settings.ResumeWindow > TimeSpan.Zero)
+            builder.Services.Configure<ConnectionOptions>(connections => connections.DisconnectTimeout = settings.ResumeWindow);
+        var signalR = builder.Services
             .AddSignalR(hub =>
             {
                 hub.MaximumReceiveMessageSize = settings.MaximumMessageBytes;
@@ -48,9 +51,13 @@ public static class RoomServerApp
                 hub.HandshakeTimeout = settings.HandshakeTimeout;
                 hub.KeepAliveInterval = settings.KeepAliveInterval;
                 hub.ClientTimeoutInterval = settings.ClientTimeout;
+                hub.StatefulReconnectBufferSize = settings.ResumeBufferBytes;
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
-        builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
+        if (string.IsNullOrEmpty(settings.Redis))
+            builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
+        else
+            ScaleOut.RedisScaleOut.Add(builder.Services, signalR, settings);
 
         builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = settings.InlineSocketScheduling);
         var tcp = new RoomTcpEndpoint();
@@ -80,8 +87,24 @@ public static class RoomServerApp
         app.Use((context, next) =>
         {
             // An ordinary request served counts as the connection's purpose; a hub connection says so itself.
-            if (!context.Request.Path.StartsWithSegments(RoomHubRoute.Path))
-                app.Services.GetRequiredService<ConnectionGate>().Find(context.Connection.Id)?.MarkServedHttp();
+            var gate = app.Services.GetRequiredService<ConnectionGate>();
+            var open = gate.Find(context.Connection.Id);
+            if (context.Request.Path.StartsWithSegments(RoomHubRoute.Path + "/negotiate"))
+            {
+                context.Response.Headers.Connection = "close";
+                open?.MarkServedHttp();
+                if (open is not null)
+                    gate.ReleaseEarly(open);
+            }
+            else if (!context.Request.Path.StartsWithSegments(RoomHubRoute.Path))
+            {
+                open?.MarkServedHttp();
+            }
+            else if (context.Request.Query.ContainsKey("id"))
+            {
+                // A connection resumed on a new socket carries the id of the hub connection it continues.
+                open?.MarkReachedHub();
+            }
             return next(context);
         });
         app.UseWebSockets();
@@ -89,9 +112,9 @@ public static class RoomServerApp
         app.MapHub<RoomHub>(RoomHubRoute.Path, connection =>
         {
             connection.Transports = HttpTransportType.WebSockets;
-            // A relayed message is small; these only bound how much one slow reader may queue up.
-            connection.ApplicationMaxBufferSize = 64 * 1024;
-            connection.TransportMaxBufferSize = 64 * 1024;
+            connection.AllowStatefulReconnects = settings.ResumeWindow > TimeSpan.Zero;
+            connection.ApplicationMaxBufferSize = settings.ConnectionBufferBytes;
+            connection.TransportMaxBufferSize = settings.ConnectionBufferBytes;
         });
         app.Lifetime.ApplicationStarted.Register(() =>
         {
@@ -101,6 +124,8 @@ public static class RoomServerApp
             ServerLog.Listening(app.Logger, string.Join(", ", httpUrls), RoomHubRoute.Path);
             if (tcpAddress is not null)
                 ServerLog.ListeningOverTcp(app.Logger, tcpAddress.ToString());
+            if (app.Services.GetService<ScaleOut.RoomNode>() is { } node)
+                ScaleOut.ScaleOutLog.Sharing(app.Logger, ScaleOut.RedisScaleOut.Endpoints(node), node.Name);
         });
         return app;
     }

@@ -50,4 +50,37 @@ public sealed class RoomServerSettings
 
     /// <summary>Log lines one remote address may cause per second; the rest are counted in one summary line.</summary>
     public int LogLinesPerAddressPerSecond { get; set; } = 10;
+
+    /// <summary>
+    /// How long a WebSocket connection that drops stays open for its client to resume it, with nothing
+    /// lost or repeated (SignalR's stateful reconnect); past it the player has left. None when zero.
+    /// </summary>
+    public TimeSpan ResumeWindow { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Bytes sent to a client that may wait unacknowledged for it to resume; past them the node waits for acknowledgements.</summary>
+    public long ResumeBufferBytes { get; set; } = 100_000;
+
+    /// <summary>
+    /// Bytes that may wait in each direction of one connection's pipes before reading or writing pauses.
+    /// A relayed message is small; this only bounds what one slow peer holds, and costs nothing while idle.
+    /// </summary>
+    public long ConnectionBufferBytes { get; set; } = 64 * 1024;
+
+    /// <summary>
+    /// A StackExchange.Redis configuration ("127.0.0.1:6379", with a password if Redis wants one) that this
+    /// node shares its rooms and relay through with the other nodes; none when empty, and the node is alone.
+    /// </summary>
+    public string? Redis { get; set; }
+
+    /// <summary>Put before every Redis key and channel, so that several fleets may share one Redis.</summary>
+    public string RedisPrefix { get; set; } = "lineup:";
+
+    /// <summary>This node's name among the nodes; a new random one at each start when empty.</summary>
+    public string? NodeName { get; set; }
+
+    /// <summary>How often a node beats in Redis, and looks for nodes that stopped.</summary>
+    public TimeSpan NodeHeartbeatInterval { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>A node that has not beaten for this long is taken for dead, and its players leave their rooms.</summary>
+    public TimeSpan NodeTimeout { get; set; } = TimeSpan.FromSeconds(6);
 }

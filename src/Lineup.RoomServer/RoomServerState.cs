@@ -11,11 +11,11 @@ namespace Lineup.RoomServer;
 /// </summary>
 public sealed class RoomServerState(
     IOptions<RoomRules> rules, IOptions<RoomServerSettings> settings, RoomServerClock clock, ILoggerFactory loggers,
-    ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IHostApplicationLifetime lifetime)
+    ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IRoomDirectory directory, IHostApplicationLifetime lifetime)
 {
     public CancellationToken Stopping { get; } = lifetime.ApplicationStopping;
 
-    public RoomDirectory Directory { get; } = new();
+    public IRoomDirectory Directory { get; } = directory;
 
     public RoomSessions Sessions { get; } = new();
 

@@ -34,6 +34,9 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
     /// </summary>
     public const int DefaultSendQueueLength = 4096;
 
+    /// <summary>How long a dropped WebSocket connection is tried again to resume it; the server's window is the same by default.</summary>
+    public static readonly TimeSpan ResumeWindow = TimeSpan.FromSeconds(10);
+
     private readonly HubConnection _connection;
     private readonly Channel<(string Method, object?[] Arguments)> _sends;
     private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -59,8 +62,10 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         }
         else
         {
-            // The hub speaks WebSockets only, so the negotiation round trip would tell nothing.
-            builder.WithUrl(hubAddress, HttpTransportType.WebSockets, options => options.SkipNegotiation = true);
+            // The negotiation round trip is what lets a dropped connection resume where it was
+            // (stateful reconnect, WebSockets only); the plain TCP transport has no such thing.
+            var sockets = new ResumingWebSockets(ResumeWindow);
+            builder.WithUrl(hubAddress, HttpTransportType.WebSockets, options => options.WebSocketFactory = sockets.ConnectAsync).WithStatefulReconnect();
         }
         _connection = builder.Build();
         _connection.On<string>(nameof(IRoomClient.ConnectedToMaster), receiver.ConnectedToMaster);

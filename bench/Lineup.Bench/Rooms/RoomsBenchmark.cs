@@ -14,7 +14,10 @@ namespace Lineup.Bench.Rooms;
 /// (rtt_* by the game's connection, wire_rtt_* and the load by the lean clients).
 /// Options: --rooms N (1 to 2,000), --in-flight N (messages on the way each way per room),
 /// --rate N (instead: N messages per second in all, sent on a schedule, to read the latency at that load),
-/// --websockets (the game's connection uses the WebSocket endpoint; the lean clients always speak plain TCP).
+/// --websockets (the game's connection uses the WebSocket endpoint; the lean clients always speak plain TCP),
+/// --nodes 2 (two nodes sharing one redis-server of the benchmark's own, the two players of every room on different nodes;
+/// with --same-node, on the first node both, to read what sharing the rooms costs a room that never leaves its node).
+/// The server runs with its shipped settings but for the flood limits and the share of one address.
 /// </summary>
 public static class RoomsBenchmark
 {
@@ -34,18 +37,13 @@ public static class RoomsBenchmark
         ["RoomServer:FloodMessagesPerSecond"] = "1000000000",
         ["RoomServer:FloodBurst"] = "1000000000",
         ["RoomServer:MaxConnectionsPerAddress"] = "1000000",
-        ["RoomServer:InlineSocketScheduling"] = "true",
         ["Logging:LogLevel:Default"] = "Warning",
         // Only the line that says where it listens; per-room lines would be a thousand of them.
         ["Logging:LogLevel:Lineup.RoomServer"] = "Information",
         ["Logging:LogLevel:Lineup.RoomServer.Rooms"] = "Warning",
     };
 
-    // One socket thread per core, running completions on the spot; the server's requests run there too.
-    private static readonly Dictionary<string, string> ServerEnvironment = new()
-    {
-        ["DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS"] = "1",
-    };
+    private static readonly Dictionary<string, string> ServerEnvironment = new();
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -55,10 +53,12 @@ public static class RoomsBenchmark
         var inFlight = Option(args, "--in-flight", 1, 1, 64);
         var rate = Option(args, "--rate", 0, 0, 5_000_000);
         var overWebSockets = args.Contains("--websockets");
+        var nodes = Option(args, "--nodes", 1, 1, 2);
+        var sameNode = args.Contains("--same-node");
         using var deadline = new CancellationTokenSource(Deadline);
         try
         {
-            return await RunAsync(rooms, inFlight, rate, overWebSockets, deadline.Token);
+            return await RunAsync(rooms, inFlight, rate, overWebSockets, nodes, sameNode, deadline.Token);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
@@ -67,13 +67,35 @@ public static class RoomsBenchmark
         }
     }
 
-    private static async Task<int> RunAsync(int rooms, int inFlight, int rate, bool overWebSockets, CancellationToken cancellationToken)
+    private static async Task<int> RunAsync(int rooms, int inFlight, int rate, bool overWebSockets, int nodes, bool sameNode, CancellationToken cancellationToken)
     {
-        await using var server = await RoomServerProcess.StartAsync(ServerSettings, ServerEnvironment, cancellationToken);
-        var hubAddress = overWebSockets ? new Uri(server.HttpAddress, RoomHubRoute.Path) : server.TcpAddress;
+        await using var redis = nodes > 1 ? await RedisProcess.StartAsync(cancellationToken) : null;
+        var servers = new RoomServerProcess[nodes];
+        for (var node = 0; node < nodes; node++)
+        {
+            var settings = new Dictionary<string, string?>(ServerSettings);
+            if (redis is not null)
+                settings["RoomServer:Redis"] = redis.Configuration;
+            servers[node] = await RoomServerProcess.StartAsync(settings, ServerEnvironment, cancellationToken);
+        }
+        try
+        {
+            return await RunAsync(rooms, inFlight, rate, overWebSockets, new ServerPair(servers[0], sameNode ? servers[0] : servers[^1], servers), cancellationToken);
+        }
+        finally
+        {
+            foreach (var server in servers)
+                await server.DisposeAsync();
+        }
+    }
+
+    private static async Task<int> RunAsync(int rooms, int inFlight, int rate, bool overWebSockets, ServerPair server, CancellationToken cancellationToken)
+    {
+        var hubAddress = overWebSockets ? new Uri(server.Master.HttpAddress, RoomHubRoute.Path) : server.Master.TcpAddress;
+        var clientHubAddress = overWebSockets ? new Uri(server.Client.HttpAddress, RoomHubRoute.Path) : server.Client.TcpAddress;
 
         // The round trip of the game's own connection class, in a room of its own before any load.
-        var gamePair = await OpenGameRoom(hubAddress, cancellationToken);
+        var gamePair = await OpenGameRoom(hubAddress, clientHubAddress, cancellationToken);
         var gameTrips = await MeasureRoundTrips(gamePair, cancellationToken);
         var rttP50 = Microseconds(Percentiles.Of(gameTrips, 0.50));
         var rttP99 = Microseconds(Percentiles.Of(gameTrips, 0.99));
@@ -82,8 +104,8 @@ public static class RoomsBenchmark
         await gamePair.Client.Connection.DisposeAsync();
 
         var opening = Stopwatch.StartNew();
-        var pairs = await OpenWireRooms(server.TcpAddress, rooms, cancellationToken);
-        Console.WriteLine($"rooms-bench: {rooms} rooms of two lean wire clients opened on {server.TcpAddress} in {opening.Elapsed.TotalSeconds:F1} s");
+        var pairs = await OpenWireRooms(server.Master.TcpAddress, server.Client.TcpAddress, rooms, cancellationToken);
+        Console.WriteLine($"rooms-bench: {rooms} rooms of two lean wire clients opened on {server.Master.TcpAddress} and {server.Client.TcpAddress} in {opening.Elapsed.TotalSeconds:F1} s");
         var wireTrips = await MeasureRoundTrips(pairs[0], cancellationToken);
         var wireP50 = Microseconds(Percentiles.Of(wireTrips, 0.50));
         var wireP99 = Microseconds(Percentiles.Of(wireTrips, 0.99));
@@ -98,14 +120,14 @@ public static class RoomsBenchmark
 
         await Task.WhenAll(pairs.SelectMany(pair => new[] { pair.Master, pair.Client }).Select(peer => peer.DisposeAsync().AsTask()));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rooms-bench: rooms={rooms} rtt_p50_us={rttP50} rtt_p99_us={rttP99} relayed_per_s={perSecond} load_p99_ms={(long)Math.Ceiling(loadP99)} wire_rtt_p50_us={wireP50} wire_rtt_p99_us={wireP99}"));
+            $"rooms-bench: {(server.All.Length > 1 ? $"nodes={server.All.Length} {(server.Master == server.Client ? "same_node=yes " : "")}" : "")}rooms={rooms} rtt_p50_us={rttP50} rtt_p99_us={rttP99} relayed_per_s={perSecond} load_p99_ms={(long)Math.Ceiling(loadP99)} wire_rtt_p50_us={wireP50} wire_rtt_p99_us={wireP99}"));
         return 0;
     }
 
-    private static async Task<RoomPair<BenchPeer>> OpenGameRoom(Uri hubAddress, CancellationToken cancellationToken)
+    private static async Task<RoomPair<BenchPeer>> OpenGameRoom(Uri hubAddress, Uri clientHubAddress, CancellationToken cancellationToken)
     {
         var master = await ConnectedPeer(hubAddress, cancellationToken);
-        var client = await ConnectedPeer(hubAddress, cancellationToken);
+        var client = await ConnectedPeer(clientHubAddress, cancellationToken);
         await master.Connection.CreateRoom("bench-game-clients", new RoomOptions { IsVisible = false, MaxPlayers = 2 });
         await master.Joined.WaitAsync(cancellationToken);
         await client.Connection.JoinRoom("bench-game-clients");
@@ -114,14 +136,14 @@ public static class RoomsBenchmark
         return new RoomPair<BenchPeer>(master, client);
     }
 
-    private static async Task<RoomPair<WirePeer>[]> OpenWireRooms(Uri tcpAddress, int rooms, CancellationToken cancellationToken)
+    private static async Task<RoomPair<WirePeer>[]> OpenWireRooms(Uri tcpAddress, Uri clientTcpAddress, int rooms, CancellationToken cancellationToken)
     {
         var pairs = new RoomPair<WirePeer>[rooms];
         await Parallel.ForAsync(0, rooms, new ParallelOptions { MaxDegreeOfParallelism = 32, CancellationToken = cancellationToken }, async (index, token) =>
         {
             var number = index.ToString("D6", CultureInfo.InvariantCulture);
             var master = await WirePeer.ConnectAsync(tcpAddress, "bench-master-" + number, token);
-            var client = await WirePeer.ConnectAsync(tcpAddress, "bench-client-" + number, token);
+            var client = await WirePeer.ConnectAsync(clientTcpAddress, "bench-client-" + number, token);
             var name = "bench-" + number;
             master.CreateRoom(name, new RoomOptions { IsVisible = false, MaxPlayers = 2 });
             await master.Joined.WaitAsync(token);
@@ -200,7 +222,7 @@ public static class RoomsBenchmark
     /// more for each it receives; or, with a <paramref name="rate"/>, a pacer sends that many per second
     /// in all and nobody answers. Counts and one-way times are taken inside the window only.
     /// </summary>
-    private static async Task<(long Relayed, TimeSpan Window, long[] Latencies)> MeasureLoad(RoomPair<WirePeer>[] pairs, int inFlight, int rate, RoomServerProcess server, CancellationToken cancellationToken)
+    private static async Task<(long Relayed, TimeSpan Window, long[] Latencies)> MeasureLoad(RoomPair<WirePeer>[] pairs, int inFlight, int rate, ServerPair server, CancellationToken cancellationToken)
     {
         var switches = new LoadSwitches();
         var recorders = new List<LoadRecorder>();

@@ -12,4 +12,7 @@ public enum RoomFailureCode
     InvalidOptions = 7,
     AlreadyInRoom = 8,
     TooManyAttempts = 9,
+
+    /// <summary>The rooms shared by the service's nodes could not be reached just now.</summary>
+    Unavailable = 10,
 }

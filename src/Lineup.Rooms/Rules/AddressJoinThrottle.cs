@@ -21,6 +21,15 @@ public sealed class AddressJoinThrottle(RoomRules rules, TimeProvider clock) : I
         _byAddress.GetOrAdd(address, _ => new JoinThrottle(rules, clock)).RecordFailure();
     }
 
+    ValueTask<TimeSpan> IAddressJoinThrottle.RetryAfterAsync(string address) =>
+        ValueTask.FromResult(IsBlocked(address, out var retryAfter) ? retryAfter : TimeSpan.Zero);
+
+    ValueTask IAddressJoinThrottle.RecordFailureAsync(string address)
+    {
+        RecordFailure(address);
+        return ValueTask.CompletedTask;
+    }
+
     /// <summary>Drops the addresses whose failures are forgotten, so the table holds only recent ones.</summary>
     private void PruneNowAndThen()
     {

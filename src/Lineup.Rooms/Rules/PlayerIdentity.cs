@@ -10,6 +10,9 @@ public sealed class PlayerIdentity
 
     public string? PlayerId => _playerId;
 
+    /// <summary>Takes the id bound on another node for a member seen from here.</summary>
+    internal void Bind(string? playerId) => _playerId = playerId;
+
     public bool Accepts(string claimedId, Room room)
     {
         var bound = _playerId;

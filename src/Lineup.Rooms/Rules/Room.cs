@@ -35,6 +35,17 @@ public sealed class Room
 
     internal int NextActorNumber { get; set; } = 1;
 
+    /// <summary>The version of a shared directory's room this copy was last built from.</summary>
+    internal long Version { get; set; }
+
+    /// <summary>Takes the membership of a shared directory's room as it stands there.</summary>
+    internal void Replace(RoomSession[] members, RoomSession? master, bool isOpen)
+    {
+        _members = members;
+        _master = master;
+        IsOpen = isOpen;
+    }
+
     internal void Add(RoomSession session)
     {
         _members = [.. _members, session];

@@ -6,7 +6,7 @@ namespace Lineup.Rooms.Rules;
 /// All rooms of one service. Every change of membership takes one lock, which is what keeps a room
 /// at its maximum when many players join at once.
 /// </summary>
-public sealed class RoomDirectory
+public sealed class RoomDirectory : IRoomDirectory
 {
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Room> _byName = new(StringComparer.Ordinal);
@@ -97,6 +97,19 @@ public sealed class RoomDirectory
             return true;
         }
     }
+
+    ValueTask<RoomEntry> IRoomDirectory.CreateAsync(RoomSession creator, string name, RoomOptions options) => ValueTask.FromResult(Create(creator, name, options));
+
+    ValueTask<RoomEntry> IRoomDirectory.JoinByNameAsync(RoomSession joiner, string name) => ValueTask.FromResult(JoinByName(joiner, name));
+
+    ValueTask<RoomEntry> IRoomDirectory.JoinRandomAsync(RoomSession joiner) => ValueTask.FromResult(JoinRandom(joiner));
+
+    ValueTask<RoomExit?> IRoomDirectory.LeaveAsync(RoomSession member) => ValueTask.FromResult(Leave(member));
+
+    ValueTask<bool> IRoomDirectory.SetOpenAsync(RoomSession member, bool isOpen) => ValueTask.FromResult(SetOpen(member, isOpen));
+
+    // Every member of a room in this process is seen directly.
+    ValueTask IRoomDirectory.IdentityBoundAsync(RoomSession member) => ValueTask.CompletedTask;
 
     private static RoomEntry Admit(Room room, RoomSession joiner)
     {

@@ -10,7 +10,7 @@ namespace Lineup.Rooms.Rules;
 /// </summary>
 public sealed class RoomSession : IRoomHub
 {
-    private readonly RoomDirectory _directory;
+    private readonly IRoomDirectory _directory;
     private readonly RoomRules _rules;
     private readonly ILogger _logger;
     private readonly JoinThrottle _joinThrottle;
@@ -19,7 +19,7 @@ public sealed class RoomSession : IRoomHub
 
     /// <param name="remoteAddress">Where the connection comes from, when the transport knows; failed joins are counted for it too.</param>
     public RoomSession(
-        string connectionId, IRoomClient client, RoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
+        string connectionId, IRoomClient client, IRoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
         string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null)
     {
         ConnectionId = connectionId;
@@ -38,7 +38,7 @@ public sealed class RoomSession : IRoomHub
 
     public IRoomClient Client { get; }
 
-    public string Nickname { get; private set; } = "";
+    public string Nickname { get; internal set; } = "";
 
     public PlayerIdentity Identity { get; } = new();
 
@@ -61,54 +61,59 @@ public sealed class RoomSession : IRoomHub
         return Task.CompletedTask;
     }
 
-    public Task JoinRandomRoom()
+    public async Task JoinRandomRoom()
     {
-        var entry = _directory.JoinRandom(this);
+        var entry = await _directory.JoinRandomAsync(this);
         if (entry.Failure is { } failure)
         {
             RoomLog.RefusedRequest(_logger, "JoinRandom", ConnectionId, "", failure.Code.ToString());
-            return Client.JoinRandomFailed(failure);
+            await Client.JoinRandomFailed(failure);
+            return;
         }
-        return Announce(entry, created: false);
+        await Announce(entry, created: false);
     }
 
-    public Task CreateRoom(string roomName, RoomOptions options)
+    public async Task CreateRoom(string roomName, RoomOptions options)
     {
         var name = PlainText.Clean(roomName, _rules.MaxRoomNameLength);
         var entry = name.Length == 0 ? RoomEntry.Refused(RoomFailureCode.InvalidRoomName, "A room needs a name")
             : options is null || options.MaxPlayers < 1 || options.MaxPlayers > _rules.MaxPlayersPerRoom
                 ? RoomEntry.Refused(RoomFailureCode.InvalidOptions, $"A room holds 1 to {_rules.MaxPlayersPerRoom} players")
-                : _directory.Create(this, name, options);
+                : await _directory.CreateAsync(this, name, options);
         if (entry.Failure is { } failure)
         {
             RoomLog.RefusedRequest(_logger, "CreateRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
-            return Client.CreateRoomFailed(failure);
+            await Client.CreateRoomFailed(failure);
+            return;
         }
         RoomLog.RoomCreated(_logger, LoggedRoom(name), ConnectionId, options!.IsVisible, options.MaxPlayers);
-        return Announce(entry, created: true);
+        await Announce(entry, created: true);
     }
 
-    public Task JoinRoom(string roomName)
+    public async Task JoinRoom(string roomName)
     {
-        if (IsJoinThrottled(out var retryAfter))
+        var retryAfter = await JoinRetryAfter();
+        if (retryAfter > TimeSpan.Zero)
         {
             var slowDown = RoomFailure.Of(RoomFailureCode.TooManyAttempts, $"Too many failed joins; retry in {Math.Ceiling(retryAfter.TotalSeconds)} s");
             RoomLog.Refused(_logger, "JoinThrottled", ConnectionId, slowDown.Message);
-            return Client.JoinRoomFailed(slowDown);
+            await Client.JoinRoomFailed(slowDown);
+            return;
         }
         var name = PlainText.Clean(roomName, _rules.MaxRoomNameLength);
-        var entry = _directory.JoinByName(this, name);
+        var entry = await _directory.JoinByNameAsync(this, name);
         if (entry.Failure is { } failure)
         {
             if (failure.Code != RoomFailureCode.AlreadyInRoom)
                 _joinThrottle.RecordFailure();
             // Only a miss is a sweep's step; many players behind one address may well race for one full room.
-            if (failure.Code == RoomFailureCode.RoomNotFound)
-                _addressThrottle?.RecordFailure(RemoteAddress!);
+            if (failure.Code == RoomFailureCode.RoomNotFound && _addressThrottle is not null)
+                await _addressThrottle.RecordFailureAsync(RemoteAddress!);
             RoomLog.RefusedRequest(_logger, "JoinRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
-            return Client.JoinRoomFailed(failure);
+            await Client.JoinRoomFailed(failure);
+            return;
         }
-        return Announce(entry, created: false);
+        await Announce(entry, created: false);
     }
 
     public async Task LeaveRoom()
@@ -117,16 +122,16 @@ public sealed class RoomSession : IRoomHub
             await Client.RoomLeft();
     }
 
-    public Task SetRoomOpen(bool isOpen)
+    public async Task SetRoomOpen(bool isOpen)
     {
-        if (!_directory.SetOpen(this, isOpen))
+        if (!await _directory.SetOpenAsync(this, isOpen))
             RoomLog.Refused(_logger, "SetRoomOpen", ConnectionId, "only the master client of a room may open or close it");
-        return Task.CompletedTask;
     }
 
     public Task Call(string messageName, CallTarget target, MatchArgument[] arguments)
     {
         var room = _currentRoom;
+        var wasBound = Identity.PlayerId is not null;
         var refusal = room is null ? CallRefusal.NotInRoom : MatchCallCheck.Check(this, room, messageName, target, arguments);
         if (refusal != CallRefusal.None)
         {
@@ -134,12 +139,25 @@ public sealed class RoomSession : IRoomHub
             return Task.CompletedTask;
         }
         arguments = DisplayNames.Cleaned(messageName, arguments, _rules.MaxNicknameLength);
+        if (!wasBound && Identity.PlayerId is not null)
+            return BoundThenRelayed(room!, messageName, target, arguments);
+        return Relay(room!, messageName, target, arguments);
+    }
+
+    private async Task BoundThenRelayed(Room room, string messageName, CallTarget target, MatchArgument[] arguments)
+    {
+        await _directory.IdentityBoundAsync(this);
+        await Relay(room, messageName, target, arguments);
+    }
+
+    private Task Relay(Room room, string messageName, CallTarget target, MatchArgument[] arguments)
+    {
         if (target == CallTarget.MasterClient)
         {
-            var master = room!.Master;
+            var master = room.Master;
             return master is null || master == this ? Task.CompletedTask : master.Client.CallReceived(messageName, arguments);
         }
-        return RelayToOthers(room!.Members, messageName, arguments);
+        return RelayToOthers(room.Members, messageName, arguments);
     }
 
     /// <summary>Takes the session out of its room when the connection ends, telling those who stay.</summary>
@@ -179,20 +197,19 @@ public sealed class RoomSession : IRoomHub
         }
     }
 
-    private bool IsJoinThrottled(out TimeSpan retryAfter)
+    /// <summary>Zero when a join by name may be tried now, else the longer of the connection's and the address's waits.</summary>
+    private async ValueTask<TimeSpan> JoinRetryAfter()
     {
-        var connectionBlocked = _joinThrottle.IsBlocked(out var connectionWait);
-        var addressWait = TimeSpan.Zero;
-        var addressBlocked = _addressThrottle is not null && _addressThrottle.IsBlocked(RemoteAddress!, out addressWait);
-        retryAfter = connectionWait > addressWait ? connectionWait : addressWait;
-        return connectionBlocked || addressBlocked;
+        _joinThrottle.IsBlocked(out var connectionWait);
+        var addressWait = _addressThrottle is null ? TimeSpan.Zero : await _addressThrottle.RetryAfterAsync(RemoteAddress!);
+        return connectionWait > addressWait ? connectionWait : addressWait;
     }
 
     private static string LoggedRoom(string name) => name.Length == 0 ? "" : RoomNameHash.Of(name);
 
     private async Task<bool> LeaveQuietly()
     {
-        if (_directory.Leave(this) is not { } exit)
+        if (await _directory.LeaveAsync(this) is not { } exit)
             return false;
         RoomLog.RoomLeft(_logger, ConnectionId, LoggedRoom(exit.Room.Name));
         var player = AsPlayer();

@@ -1,0 +1,98 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Net.WebSockets;
+using System.Text;
+
+namespace Lineup.Bench.Rooms;
+
+/// <summary>
+/// A WebSocket hub connection from a chosen loopback address, as the game's client makes one (no
+/// negotiation kept: the socket is upgraded by hand so that its source address can be picked), that only
+/// pings afterwards: a game left open in the menu.
+/// </summary>
+public sealed class IdleWebSocketPeer : IDisposable
+{
+    private readonly Socket _socket;
+    private readonly WebSocket _webSocket;
+
+    private IdleWebSocketPeer(Socket socket, WebSocket webSocket)
+    {
+        _socket = socket;
+        _webSocket = webSocket;
+        _ = DrainAsync();
+    }
+
+    public bool IsOpen => _webSocket.State == WebSocketState.Open;
+
+    public static async Task<IdleWebSocketPeer> ConnectAsync(Uri hubAddress, IPAddress from, CancellationToken cancellationToken)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            socket.Bind(new IPEndPoint(from, 0));
+            await socket.ConnectAsync(IPAddress.Parse(hubAddress.Host), hubAddress.Port, cancellationToken);
+            var stream = new NetworkStream(socket, ownsSocket: true);
+            var key = Convert.ToBase64String(Guid.NewGuid().ToByteArray());
+            var request = $"GET {hubAddress.PathAndQuery} HTTP/1.1\r\nHost: {hubAddress.Authority}\r\nUpgrade: websocket\r\nConnection: Upgrade\r\nSec-WebSocket-Key: {key}\r\nSec-WebSocket-Version: 13\r\n\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(request), cancellationToken);
+            var head = await ReadHead(stream, cancellationToken);
+            if (!head.StartsWith("HTTP/1.1 101", StringComparison.Ordinal))
+                throw new IOException("not upgraded: " + head.Split('\r')[0]);
+            var webSocket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = false, KeepAliveInterval = TimeSpan.Zero });
+            await webSocket.SendAsync(HubFrames.Handshake, WebSocketMessageType.Text, true, cancellationToken);
+            var answer = new byte[64];
+            var read = await webSocket.ReceiveAsync(answer.AsMemory(), cancellationToken);
+            if (read.Count < 2 || answer[0] != (byte)'{' || answer[1] != (byte)'}')
+                throw new IOException("handshake refused: " + Encoding.UTF8.GetString(answer, 0, read.Count));
+            return new IdleWebSocketPeer(socket, webSocket);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    public void Ping()
+    {
+        if (IsOpen)
+            _ = _webSocket.SendAsync(HubFrames.Ping, WebSocketMessageType.Binary, true, CancellationToken.None).ContinueWith(_ => { }, TaskScheduler.Default);
+    }
+
+    public void Dispose()
+    {
+        _webSocket.Abort();
+        _socket.Dispose();
+    }
+
+    private async Task DrainAsync()
+    {
+        var scratch = new byte[256];
+        try
+        {
+            while (_webSocket.State == WebSocketState.Open)
+            {
+                var read = await _webSocket.ReceiveAsync(scratch.AsMemory(), CancellationToken.None);
+                if (read.MessageType == WebSocketMessageType.Close)
+                    break;
+            }
+        }
+        catch (Exception exception) when (exception is WebSocketException or IOException or ObjectDisposedException or OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>The HTTP answer up to its blank line, read a byte at a time so that nothing of the WebSocket is taken with it.</summary>
+    private static async Task<string> ReadHead(Stream stream, CancellationToken cancellationToken)
+    {
+        var head = new StringBuilder();
+        var one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && head.Length < 4096)
+        {
+            if (await stream.ReadAsync(one, cancellationToken) == 0)
+                throw new IOException("closed during the upgrade");
+            head.Append((char)one[0]);
+        }
+        return head.ToString();
+    }
+}

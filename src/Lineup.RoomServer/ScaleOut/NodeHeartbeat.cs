@@ -1,0 +1,56 @@
+using StackExchange.Redis;
+
+namespace Lineup.RoomServer.ScaleOut;
+
+/// <summary>
+/// Keeps this node's heartbeat alive in Redis and, on each beat, takes the members of every node whose
+/// heartbeat has expired out of their rooms, so that the players who stay are told within the time-out
+/// and a beat. Several nodes may find the same dead node; the script lets one of them clear it.
+/// </summary>
+public sealed class NodeHeartbeat(RoomNode node, RoomServerSettings settings, ILogger<NodeHeartbeat> log) : BackgroundService
+{
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        using var timer = new PeriodicTimer(settings.NodeHeartbeatInterval);
+        do
+        {
+            try
+            {
+                var dead = (RedisResult[])(await node.RunAsync(RoomScripts.Beat, node.Name, (long)settings.NodeTimeout.TotalMilliseconds))!;
+                foreach (var gone in dead)
+                    ScaleOutLog.NodeDead(log, (string)gone!);
+            }
+            catch (Exception exception) when (exception is RedisException or TimeoutException)
+            {
+                // Beats resume by themselves once Redis answers again.
+                ScaleOutLog.Unreachable(log, "NodeHeartbeat", exception.GetType().Name);
+            }
+        }
+        while (await WaitAsync(timer, stoppingToken));
+    }
+
+    public override async Task StopAsync(CancellationToken cancellationToken)
+    {
+        await base.StopAsync(cancellationToken);
+        try
+        {
+            await node.RunAsync(RoomScripts.Depart, node.Name);
+        }
+        catch (Exception exception) when (exception is RedisException or TimeoutException or ObjectDisposedException)
+        {
+            // Its heartbeat expires all the same.
+        }
+    }
+
+    private static async Task<bool> WaitAsync(PeriodicTimer timer, CancellationToken stoppingToken)
+    {
+        try
+        {
+            return await timer.WaitForNextTickAsync(stoppingToken);
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+}

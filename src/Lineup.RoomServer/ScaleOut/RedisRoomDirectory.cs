@@ -1,0 +1,275 @@
+using System.Collections.Concurrent;
+using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Rules;
+using StackExchange.Redis;
+
+namespace Lineup.RoomServer.ScaleOut;
+
+/// <summary>
+/// The room directory shared by every node through Redis. Redis holds the truth (one script per change);
+/// each node keeps a copy of each room it has members in, with a stand-in for every member on another
+/// node, so that relaying reads only this process: a room whose members share this node never touches
+/// Redis per message. The copies follow the scripts' answers and the changes other nodes announce,
+/// newest version first; this node tells its own members of what others did.
+/// </summary>
+public sealed class RedisRoomDirectory : IRoomDirectory
+{
+    private readonly RoomNode _node;
+    private readonly RoomRules _rules;
+    private readonly TimeProvider _clock;
+    private readonly ILogger _log;
+    private readonly Func<string, IRoomClient> _remoteClient;
+    private readonly Lock _gate = new();
+    private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
+    // The sessions of this node that have been in a room, by connection id.
+    private readonly ConcurrentDictionary<string, RoomSession> _local = new(StringComparer.Ordinal);
+
+    public RedisRoomDirectory(RoomNode node, RoomRules rules, TimeProvider clock, ILogger log, Func<string, IRoomClient> remoteClient)
+    {
+        _node = node;
+        _rules = rules;
+        _clock = clock;
+        _log = log;
+        _remoteClient = remoteClient;
+        try
+        {
+            // At once when Redis is there, so that no change announced from now on is missed.
+            Listen(node.Redis.GetSubscriber().Subscribe(node.Events));
+        }
+        catch (Exception exception) when (exception is RedisException or TimeoutException)
+        {
+            ScaleOutLog.Unreachable(log, "Subscribe", exception.GetType().Name);
+            _ = ListenOnceReachable();
+        }
+    }
+
+    /// <summary>Rooms with members on this node.</summary>
+    public int LocalRoomCount
+    {
+        get
+        {
+            lock (_gate)
+                return _rooms.Count;
+        }
+    }
+
+    /// <summary>Once subscribed, the connection subscribes again by itself after every reconnection.</summary>
+    private void Listen(ChannelMessageQueue changes) => changes.OnMessage(message => Announced(SharedRoom.Parse(message.Message!)));
+
+    private async Task ListenOnceReachable()
+    {
+        while (true)
+        {
+            try
+            {
+                Listen(await _node.Redis.GetSubscriber().SubscribeAsync(_node.Events));
+                return;
+            }
+            catch (Exception exception) when (exception is RedisException or TimeoutException)
+            {
+                ScaleOutLog.Unreachable(_log, "Subscribe", exception.GetType().Name);
+                await Task.Delay(TimeSpan.FromSeconds(1));
+            }
+        }
+    }
+
+    public ValueTask<RoomEntry> CreateAsync(RoomSession creator, string name, RoomOptions options) =>
+        EnterAsync(creator, "CreateRoom", RoomScripts.Create,
+            [name, _node.Name, creator.ConnectionId, creator.Nickname, options.IsVisible ? 1 : 0, options.IsOpen ? 1 : 0, options.MaxPlayers]);
+
+    public ValueTask<RoomEntry> JoinByNameAsync(RoomSession joiner, string name) =>
+        EnterAsync(joiner, "JoinRoom", RoomScripts.JoinByName, [name, _node.Name, joiner.ConnectionId, joiner.Nickname]);
+
+    public ValueTask<RoomEntry> JoinRandomAsync(RoomSession joiner) =>
+        EnterAsync(joiner, "JoinRandom", RoomScripts.JoinRandom, [_node.Name, joiner.ConnectionId, joiner.Nickname]);
+
+    public async ValueTask<RoomExit?> LeaveAsync(RoomSession member)
+    {
+        var room = member.CurrentRoom;
+        if (room is null)
+            return null;
+        var answer = await TryRunAsync("LeaveRoom", RoomScripts.Leave, [room.Name, member.ActorNumber, _node.Name]);
+        lock (_gate)
+        {
+            // Unreachable, or the room is gone there (Redis came back empty): this node's copy is what is left.
+            var shared = answer is { Error: null } ? answer : Without(room, member);
+            Apply(shared);
+            member.CurrentRoom = null;
+            if (!_rooms.TryGetValue(room.Name, out var copy) || copy.Members.Length == 0 || copy.Members.All(other => !IsLocal(other)))
+                _rooms.Remove(room.Name);
+            _local.TryRemove(new KeyValuePair<string, RoomSession>(member.ConnectionId, member));
+            return new RoomExit(room, LocalMembers(shared, except: member), shared.MasterActorNumber);
+        }
+    }
+
+    public async ValueTask<bool> SetOpenAsync(RoomSession member, bool isOpen)
+    {
+        var room = member.CurrentRoom;
+        if (room is null || room.Master != member)
+            return false;
+        var answer = await TryRunAsync("SetRoomOpen", RoomScripts.SetOpen, [room.Name, member.ActorNumber, _node.Name, isOpen ? 1 : 0]);
+        if (answer is not { Error: null })
+            return answer is null;
+        lock (_gate)
+            Apply(answer);
+        return true;
+    }
+
+    public async ValueTask IdentityBoundAsync(RoomSession member)
+    {
+        if (member.CurrentRoom is not { } room || member.Identity.PlayerId is not { } playerId)
+            return;
+        if (await TryRunAsync("BindIdentity", RoomScripts.BindIdentity, [room.Name, member.ActorNumber, _node.Name, playerId]) is { Error: null } answer)
+        {
+            lock (_gate)
+                Apply(answer);
+        }
+    }
+
+    private async ValueTask<RoomEntry> EnterAsync(RoomSession session, string request, string script, RedisValue[] arguments)
+    {
+        if (session.CurrentRoom is not null)
+            return RoomEntry.Refused(RoomFailureCode.AlreadyInRoom, "Already in a room");
+        // Known before the script runs, so that a newer change announced meanwhile finds it.
+        _local[session.ConnectionId] = session;
+        var answer = await TryRunAsync(request, script, arguments);
+        if (answer is not { Error: null })
+        {
+            // Not in a room after all: nothing announced concerns it.
+            _local.TryRemove(new KeyValuePair<string, RoomSession>(session.ConnectionId, session));
+            return answer is null
+                ? RoomEntry.Refused(RoomFailureCode.Unavailable, "The rooms cannot be reached just now; try again")
+                : Refusal(answer.Error!, arguments[0].ToString());
+        }
+        lock (_gate)
+        {
+            // Before the copy is built, which finds the master by actor number.
+            session.ActorNumber = answer.ActorNumber;
+            var room = Apply(answer)!;
+            session.CurrentRoom = room;
+            return new RoomEntry(room, room.SnapshotFor(session), [session, .. LocalMembers(answer, except: session)], null);
+        }
+    }
+
+    /// <summary>A change another node made in a room with members here: the copy follows, and the members here are told.</summary>
+    private void Announced(SharedRoom change)
+    {
+        RoomSession[] told;
+        lock (_gate)
+        {
+            // A room none of whose members is here yet is none of this node's business.
+            if (!_rooms.ContainsKey(change.Name) && LocalMembers(change, except: null).Length == 0)
+                return;
+            Apply(change);
+            told = LocalMembers(change, except: null);
+        }
+        var player = new RoomPlayer { ActorNumber = change.ActorNumber, Nickname = change.Nickname };
+        foreach (var member in told)
+        {
+            if (change.Kind == "entered")
+                member.Client.PlayerEntered(player);
+            else if (change.Kind == "left")
+                member.Client.PlayerLeft(player, change.MasterActorNumber);
+        }
+    }
+
+    /// <summary>Brings this node's copy of the room up to the shared version, unless it is newer already. Under the lock.</summary>
+    private Room? Apply(SharedRoom shared)
+    {
+        if (!_rooms.TryGetValue(shared.Name, out var room))
+        {
+            room = new Room(shared.Name, new RoomOptions { IsVisible = shared.Visible == 1, IsOpen = shared.Open == 1, MaxPlayers = shared.MaxPlayers });
+            _rooms[shared.Name] = room;
+        }
+        if (shared.Version <= room.Version)
+            return room;
+        var members = new List<RoomSession>(shared.Members.Length);
+        foreach (var member in shared.Members)
+        {
+            if (member.Node == _node.Name)
+            {
+                if (_local.TryGetValue(member.ConnectionId, out var local))
+                    members.Add(local);
+                continue;
+            }
+            var standIn = room.Members.FirstOrDefault(known => known.ConnectionId == member.ConnectionId && !IsLocal(known));
+            if (standIn is null)
+            {
+                standIn = new RoomSession(member.ConnectionId, _remoteClient(member.ConnectionId), this, _rules, _log, _clock)
+                {
+                    ActorNumber = member.ActorNumber,
+                    Nickname = member.Nickname,
+                    CurrentRoom = room,
+                };
+            }
+            if (member.PlayerId.Length > 0)
+                standIn.Identity.Bind(member.PlayerId);
+            members.Add(standIn);
+        }
+        room.Replace([.. members], members.FirstOrDefault(member => member.ActorNumber == shared.MasterActorNumber), shared.Open == 1);
+        room.Version = shared.Version;
+        return room;
+    }
+
+    private RoomSession[] LocalMembers(SharedRoom shared, RoomSession? except)
+    {
+        var found = new List<RoomSession>();
+        foreach (var member in shared.Members)
+        {
+            if (member.Node == _node.Name && _local.TryGetValue(member.ConnectionId, out var local) && local != except)
+                found.Add(local);
+        }
+        return [.. found];
+    }
+
+    private bool IsLocal(RoomSession session) => _local.TryGetValue(session.ConnectionId, out var local) && local == session;
+
+    /// <summary>The room as this node knows it, less one member: what a leave comes to when Redis cannot say.</summary>
+    private SharedRoom Without(Room room, RoomSession leaver)
+    {
+        var stay = room.Members.Where(member => member != leaver).ToArray();
+        var master = room.Master == leaver ? stay.FirstOrDefault() : room.Master;
+        return new SharedRoom
+        {
+            Kind = "left",
+            Name = room.Name,
+            Version = room.Version + 1,
+            Visible = room.IsVisible ? 1 : 0,
+            Open = room.IsOpen ? 1 : 0,
+            MaxPlayers = room.MaxPlayers,
+            MasterActorNumber = master?.ActorNumber ?? 0,
+            ActorNumber = leaver.ActorNumber,
+            Nickname = leaver.Nickname,
+            Members = [.. stay.Select(member => new SharedMember
+            {
+                ActorNumber = member.ActorNumber,
+                Node = IsLocal(member) ? _node.Name : "",
+                ConnectionId = member.ConnectionId,
+                Nickname = member.Nickname,
+                PlayerId = member.Identity.PlayerId ?? "",
+            })],
+        };
+    }
+
+    private async Task<SharedRoom?> TryRunAsync(string request, string script, RedisValue[] arguments)
+    {
+        try
+        {
+            return SharedRoom.Parse((string)(await _node.RunAsync(script, arguments))!);
+        }
+        catch (Exception exception) when (exception is RedisException or TimeoutException)
+        {
+            ScaleOutLog.Unreachable(_log, request, exception.GetType().Name);
+            return null;
+        }
+    }
+
+    private static RoomEntry Refusal(string error, string? name) => error switch
+    {
+        "taken" => RoomEntry.Refused(RoomFailureCode.RoomNameTaken, $"A room named {name} exists"),
+        "missing" => RoomEntry.Refused(RoomFailureCode.RoomNotFound, $"No room named {name}"),
+        "closed" => RoomEntry.Refused(RoomFailureCode.RoomClosed, $"Room {name} is closed"),
+        "full" => RoomEntry.Refused(RoomFailureCode.RoomFull, $"Room {name} is full"),
+        _ => RoomEntry.Refused(RoomFailureCode.NoOpenRoom, "No open room with space"),
+    };
+}

@@ -1,0 +1,187 @@
+namespace Lineup.RoomServer.ScaleOut;
+
+/// <summary>
+/// The Lua scripts that change the shared room directory. Each runs atomically in Redis, so the capacity
+/// and visibility rules hold across nodes as they do in one process, and each tells the other nodes with
+/// members in the room what changed, from inside the same script, so that they hear of changes in order.
+/// Every answer is the room as it stands after the change (JSON), or {"err": reason}.
+/// ARGV[1] is always the key prefix. Keys:
+///   room:NAME          hash: vis, open, max, next (last actor number), ver, master (actor), home (node), seq
+///   room:NAME:m        hash: actor -> node TAB connection TAB nickname TAB bound player id
+///   open, open:NODE    sorted sets (by creation) of rooms a random join may enter: all, and those made on NODE
+///   node:NODE          set of rooms where NODE has members
+///   nodes              set of nodes; alive:NODE expires unless the node keeps beating
+///   events:NODE        channel of the changes that concern NODE's members
+/// </summary>
+internal static class RoomScripts
+{
+    private const string Common = """
+        local p = ARGV[1]
+        local function rk(name) return p .. 'room:' .. name end
+        local function hash(key)
+          local flat = redis.call('HGETALL', key)
+          local t = {}
+          for i = 1, #flat, 2 do t[flat[i]] = flat[i + 1] end
+          return t
+        end
+        local function members(name)
+          local flat = redis.call('HGETALL', rk(name) .. ':m')
+          local list = {}
+          for i = 1, #flat, 2 do
+            local node, conn, nick, pid = string.match(flat[i + 1], '^([^\t]*)\t([^\t]*)\t([^\t]*)\t(.*)$')
+            list[#list + 1] = { a = tonumber(flat[i]), node = node, c = conn, nick = nick, pid = pid }
+          end
+          table.sort(list, function(l, r) return l.a < r.a end)
+          return list
+        end
+        local function state(name, kind, x, xnick)
+          local h = hash(rk(name))
+          local m = members(name)
+          -- An empty Lua table is written as an object, so an empty room has no member list at all.
+          if #m == 0 then m = nil end
+          return { k = kind, n = name, v = tonumber(h.ver or '0'), vis = tonumber(h.vis or '0'), o = tonumber(h.open or '0'),
+                   max = tonumber(h.max or '0'), ma = tonumber(h.master or '0'), x = x, xn = xnick, m = m }
+        end
+        local function tell(st, skip)
+          local payload = cjson.encode(st)
+          local told = {}
+          for _, mem in ipairs(st.m or {}) do
+            if mem.node ~= skip and not told[mem.node] then
+              told[mem.node] = true
+              redis.call('PUBLISH', p .. 'events:' .. mem.node, payload)
+            end
+          end
+          return payload
+        end
+        local function relist(name)
+          local r = rk(name)
+          local h = hash(r)
+          if h.vis == '1' and h.open == '1' and redis.call('HLEN', r .. ':m') < tonumber(h.max) then
+            redis.call('ZADD', p .. 'open', tonumber(h.seq), name)
+            redis.call('ZADD', p .. 'open:' .. h.home, tonumber(h.seq), name)
+          else
+            redis.call('ZREM', p .. 'open', name)
+            redis.call('ZREM', p .. 'open:' .. h.home, name)
+          end
+        end
+        local function admit(name, node, conn, nick)
+          local r = rk(name)
+          local actor = redis.call('HINCRBY', r, 'next', 1)
+          redis.call('HSET', r .. ':m', actor, node .. '\t' .. conn .. '\t' .. nick .. '\t')
+          if redis.call('HGET', r, 'master') == '0' then redis.call('HSET', r, 'master', actor) end
+          redis.call('HINCRBY', r, 'ver', 1)
+          redis.call('SADD', p .. 'node:' .. node, name)
+          relist(name)
+          return tell(state(name, 'entered', actor, nick), node)
+        end
+        -- Takes one member out; the room goes when it empties. Returns the answer, told to the others but skip.
+        local function remove(name, actor, skip)
+          local r = rk(name)
+          local record = redis.call('HGET', r .. ':m', actor)
+          if not record then return nil end
+          local node, conn, nick = string.match(record, '^([^\t]*)\t([^\t]*)\t([^\t]*)\t')
+          redis.call('HDEL', r .. ':m', actor)
+          if redis.call('HGET', r, 'master') == tostring(actor) then
+            local rest = members(name)
+            redis.call('HSET', r, 'master', rest[1] and rest[1].a or 0)
+          end
+          redis.call('HINCRBY', r, 'ver', 1)
+          local st = state(name, 'left', actor, nick)
+          local stays = false
+          for _, mem in ipairs(st.m or {}) do if mem.node == node then stays = true end end
+          if not stays then redis.call('SREM', p .. 'node:' .. node, name) end
+          if not st.m then
+            local home = redis.call('HGET', r, 'home')
+            redis.call('ZREM', p .. 'open', name)
+            redis.call('ZREM', p .. 'open:' .. home, name)
+            redis.call('DEL', r, r .. ':m')
+          else
+            relist(name)
+          end
+          return tell(st, skip)
+        end
+
+        """;
+
+    /// <summary>ARGV: prefix, name, node, connection, nickname, visible, open, max.</summary>
+    public const string Create = Common + """
+        local name = ARGV[2]
+        local r = rk(name)
+        if redis.call('EXISTS', r) == 1 then return cjson.encode({ err = 'taken' }) end
+        local seq = redis.call('INCR', p .. 'seq')
+        redis.call('HSET', r, 'vis', ARGV[6], 'open', ARGV[7], 'max', ARGV[8], 'next', 0, 'ver', 0, 'master', 0, 'home', ARGV[3], 'seq', seq)
+        return admit(name, ARGV[3], ARGV[4], ARGV[5])
+        """;
+
+    /// <summary>ARGV: prefix, name, node, connection, nickname.</summary>
+    public const string JoinByName = Common + """
+        local name = ARGV[2]
+        local r = rk(name)
+        if redis.call('EXISTS', r) == 0 then return cjson.encode({ err = 'missing' }) end
+        if redis.call('HGET', r, 'open') ~= '1' then return cjson.encode({ err = 'closed' }) end
+        if redis.call('HLEN', r .. ':m') >= tonumber(redis.call('HGET', r, 'max')) then return cjson.encode({ err = 'full' }) end
+        return admit(name, ARGV[3], ARGV[4], ARGV[5])
+        """;
+
+    /// <summary>ARGV: prefix, node, connection, nickname. A room made on this node first, then any.</summary>
+    public const string JoinRandom = Common + """
+        local name = redis.call('ZRANGE', p .. 'open:' .. ARGV[2], 0, 0)[1] or redis.call('ZRANGE', p .. 'open', 0, 0)[1]
+        if not name then return cjson.encode({ err = 'none' }) end
+        return admit(name, ARGV[2], ARGV[3], ARGV[4])
+        """;
+
+    /// <summary>ARGV: prefix, name, actor, node.</summary>
+    public const string Leave = Common + """
+        return remove(ARGV[2], tonumber(ARGV[3]), ARGV[4]) or cjson.encode({ err = 'gone' })
+        """;
+
+    /// <summary>ARGV: prefix, name, actor, node, open (0 or 1). Only the master may.</summary>
+    public const string SetOpen = Common + """
+        local r = rk(ARGV[2])
+        if redis.call('HGET', r, 'master') ~= ARGV[3] then return cjson.encode({ err = 'not master' }) end
+        redis.call('HSET', r, 'open', ARGV[5])
+        redis.call('HINCRBY', r, 'ver', 1)
+        relist(ARGV[2])
+        return tell(state(ARGV[2], 'open', tonumber(ARGV[3]), ''), ARGV[4])
+        """;
+
+    /// <summary>ARGV: prefix, name, actor, node, player id.</summary>
+    public const string BindIdentity = Common + """
+        local r = rk(ARGV[2])
+        local record = redis.call('HGET', r .. ':m', ARGV[3])
+        if not record then return cjson.encode({ err = 'gone' }) end
+        local head = string.match(record, '^([^\t]*\t[^\t]*\t[^\t]*)\t')
+        redis.call('HSET', r .. ':m', ARGV[3], head .. '\t' .. ARGV[5])
+        redis.call('HINCRBY', r, 'ver', 1)
+        return tell(state(ARGV[2], 'bound', tonumber(ARGV[3]), ''), ARGV[4])
+        """;
+
+    /// <summary>
+    /// ARGV: prefix, node, heartbeat expiry in ms. Marks the node alive, then takes every member of every
+    /// node whose heartbeat has expired out of its rooms, telling the nodes that stay. Returns the dead nodes.
+    /// </summary>
+    public const string Beat = Common + """
+        redis.call('SET', p .. 'alive:' .. ARGV[2], '1', 'PX', ARGV[3])
+        redis.call('SADD', p .. 'nodes', ARGV[2])
+        local dead = {}
+        for _, node in ipairs(redis.call('SMEMBERS', p .. 'nodes')) do
+          if redis.call('EXISTS', p .. 'alive:' .. node) == 0 then
+            dead[#dead + 1] = node
+            redis.call('SREM', p .. 'nodes', node)
+            for _, name in ipairs(redis.call('SMEMBERS', p .. 'node:' .. node)) do
+              for _, mem in ipairs(members(name)) do
+                if mem.node == node then remove(name, mem.a, node) end
+              end
+            end
+            redis.call('DEL', p .. 'node:' .. node, p .. 'open:' .. node)
+          end
+        end
+        return dead
+        """;
+
+    /// <summary>ARGV: prefix, node. A node stopping in order: gone at once, its members having left already.</summary>
+    public const string Depart = """
+        redis.call('DEL', ARGV[1] .. 'alive:' .. ARGV[2])
+        return 1
+        """;
+}

@@ -1,0 +1,20 @@
+namespace Lineup.RoomServer.ScaleOut;
+
+/// <summary>Log lines of the nodes sharing one Redis.</summary>
+internal static partial class ScaleOutLog
+{
+    [LoggerMessage(EventId = 50, Level = LogLevel.Information, Message = "Rooms shared through Redis at {Endpoints} as node {Node}")]
+    public static partial void Sharing(ILogger logger, string endpoints, string node);
+
+    [LoggerMessage(EventId = 51, Level = LogLevel.Warning, Message = "Node {Node} stopped beating; its members were taken out of their rooms")]
+    public static partial void NodeDead(ILogger logger, string node);
+
+    [LoggerMessage(EventId = 52, Level = LogLevel.Warning, Message = "Redis could not be reached for {Request}: {Error}")]
+    public static partial void Unreachable(ILogger logger, string request, string error);
+
+    [LoggerMessage(EventId = 53, Level = LogLevel.Warning, Message = "A call to connection {ConnectionId} on another node was not relayed: {Error}")]
+    public static partial void RelayFailed(ILogger logger, string connectionId, string error);
+
+    [LoggerMessage(EventId = 54, Level = LogLevel.Information, Message = "Redis connection {State}: {Endpoint}")]
+    public static partial void Connection(ILogger logger, string state, string endpoint);
+}

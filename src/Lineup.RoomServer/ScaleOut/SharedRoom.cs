@@ -1,0 +1,67 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Lineup.RoomServer.ScaleOut;
+
+/// <summary>A room as the shared directory's scripts answer and announce it, after one change.</summary>
+internal sealed record SharedRoom
+{
+    private static readonly JsonSerializerOptions Json = new() { NumberHandling = JsonNumberHandling.AllowReadingFromString };
+
+    /// <summary>Why the change was not made ("taken", "missing", "closed", "full", "none", "gone", "not master").</summary>
+    [JsonPropertyName("err")]
+    public string? Error { get; init; }
+
+    /// <summary>What changed: "entered", "left", "open" or "bound".</summary>
+    [JsonPropertyName("k")]
+    public string Kind { get; init; } = "";
+
+    [JsonPropertyName("n")]
+    public string Name { get; init; } = "";
+
+    [JsonPropertyName("v")]
+    public long Version { get; init; }
+
+    [JsonPropertyName("vis")]
+    public int Visible { get; init; }
+
+    [JsonPropertyName("o")]
+    public int Open { get; init; }
+
+    [JsonPropertyName("max")]
+    public int MaxPlayers { get; init; }
+
+    [JsonPropertyName("ma")]
+    public int MasterActorNumber { get; init; }
+
+    /// <summary>The actor the change was about: who entered, who left, who was bound.</summary>
+    [JsonPropertyName("x")]
+    public int ActorNumber { get; init; }
+
+    [JsonPropertyName("xn")]
+    public string Nickname { get; init; } = "";
+
+    [JsonPropertyName("m")]
+    public SharedMember[] Members { get; init; } = [];
+
+    public static SharedRoom Parse(string json) => JsonSerializer.Deserialize<SharedRoom>(json, Json) ?? new SharedRoom { Error = "empty" };
+}
+
+/// <summary>One member of a shared room: where it is connected and what it is called.</summary>
+internal sealed record SharedMember
+{
+    [JsonPropertyName("a")]
+    public int ActorNumber { get; init; }
+
+    [JsonPropertyName("node")]
+    public string Node { get; init; } = "";
+
+    [JsonPropertyName("c")]
+    public string ConnectionId { get; init; } = "";
+
+    [JsonPropertyName("nick")]
+    public string Nickname { get; init; } = "";
+
+    [JsonPropertyName("pid")]
+    public string PlayerId { get; init; } = "";
+}

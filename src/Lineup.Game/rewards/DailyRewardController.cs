@@ -150,8 +150,11 @@ public sealed class DailyRewardController : Component
             yield return new WaitForSeconds(RevealStep);
         }
         yield return new WaitForSeconds(ShuffleWait);
-        if (InterfaceController.HasInstance)
-            InterfaceController.instance.CreatePopUp(GameMultiLang.GetTraduction("LBL_CHOOSE_REWARD") ?? "", PopUpTypeEnum.Positive, ChoosePopUpSeconds);
+        // Over the hint line it stands for, below the glasses, so it hides neither the title nor the glasses.
+        if (InterfaceController.HasInstance
+            && InterfaceController.instance.CreatePopUp(GameMultiLang.GetTraduction("LBL_CHOOSE_REWARD") ?? "", PopUpTypeEnum.Positive, ChoosePopUpSeconds, sectionClaim) is { } popUp
+            && sectionClaim is not null)
+            popUp.GameObject.Transform.Rect.At(0.5f, 0, 800, 100, 0, -15);
         DisableAnimation();
         foreach (var image in rewardImages) image.GameObject.SetActive(true);
     }

@@ -29,7 +29,7 @@ public static class CasinoPanel
         var roulette = Ui.Object(window, "Roulette");
         var slots = Ui.Object(window, "Slots");
         GameButton(choice, "RouletteButton", "CASINO_ROULETTE", "casino/wheel", -340, () => { choice.SetActive(false); roulette.SetActive(true); });
-        GameButton(choice, "SlotsButton", "CASINO_SLOTS", "reward/cup", 340, () => { choice.SetActive(false); slots.SetActive(true); });
+        GameButton(choice, "SlotsButton", "CASINO_SLOTS", "casino/slots", 340, () => { choice.SetActive(false); slots.SetActive(true); });
         LocalisedUi.Text(choice, "Cost", "CASINO_COST", 36, rect => rect.At(0.5f, 1, 1200, 70, 0, -80), Palette.TextDim);
 
         void Back(GameObject game)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Lineup.RoomServer;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
@@ -23,4 +24,25 @@ public static class HubFrames
 
     public static byte[] Invocation(string method, params object?[] arguments) =>
         Protocol.GetMessageBytes(new InvocationMessage(method, arguments)).ToArray();
+
+    /// <summary>What a client with stateful reconnect sends for the server's messages up to <paramref name="sequenceId"/>.</summary>
+    public static byte[] Ack(long sequenceId) => Protocol.GetMessageBytes(new AckMessage(sequenceId)).ToArray();
+
+    /// <summary>
+    /// Reads one message from what the server sent. Invocations come back unbound: a peer that only counts
+    /// them (to acknowledge them) has no use for their arguments.
+    /// </summary>
+    public static bool TryRead(ref ReadOnlySequence<byte> received, out HubMessage? message) =>
+        Protocol.TryParseMessage(ref received, Unbound.Instance, out message);
+
+    private sealed class Unbound : IInvocationBinder
+    {
+        public static readonly Unbound Instance = new();
+
+        public IReadOnlyList<Type> GetParameterTypes(string methodName) => throw new InvalidOperationException("not bound");
+
+        public Type GetReturnType(string invocationId) => throw new InvalidOperationException("not bound");
+
+        public Type GetStreamItemType(string streamId) => throw new InvalidOperationException("not bound");
+    }
 }

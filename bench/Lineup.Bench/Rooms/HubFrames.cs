@@ -18,6 +18,12 @@ public static class HubFrames
     /// <summary>The handshake a client opens with; the server answers "{}" and the same separator.</summary>
     public static ReadOnlyMemory<byte> Handshake { get; } = "{\"protocol\":\"messagepack\",\"version\":1}\u001e"u8.ToArray();
 
+    /// <summary>
+    /// The handshake of a client that negotiated stateful reconnect: the protocol's second version, which
+    /// is what turns it on (the server keeps what it sends until acknowledged).
+    /// </summary>
+    public static ReadOnlyMemory<byte> ResumableHandshake { get; } = "{\"protocol\":\"messagepack\",\"version\":2}\u001e"u8.ToArray();
+
     public const byte HandshakeSeparator = 0x1e;
 
     public static byte[] Ping { get; } = Protocol.GetMessageBytes(PingMessage.Instance).ToArray();

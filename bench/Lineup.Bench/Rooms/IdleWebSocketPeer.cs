@@ -43,7 +43,7 @@ public sealed class IdleWebSocketPeer : IDisposable
             if (!head.StartsWith("HTTP/1.1 101", StringComparison.Ordinal))
                 throw new IOException("not upgraded: " + head.Split('\r')[0]);
             var webSocket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = false, KeepAliveInterval = TimeSpan.Zero });
-            await webSocket.SendAsync(HubFrames.Handshake, WebSocketMessageType.Text, true, cancellationToken);
+            await webSocket.SendAsync(HubFrames.ResumableHandshake, WebSocketMessageType.Text, true, cancellationToken);
             var answer = new byte[64];
             var read = await webSocket.ReceiveAsync(answer.AsMemory(), cancellationToken);
             if (read.Count < 2 || answer[0] != (byte)'{' || answer[1] != (byte)'}')

@@ -106,16 +106,20 @@ public sealed class IdleWebSocketPeer : IDisposable
         }
     }
 
-    /// <summary>The HTTP answer up to its blank line, read a byte at a time so that nothing of the WebSocket is taken with it.</summary>
+    /// <summary>
+    /// The HTTP answer up to its blank line. The node sends nothing more before the hub handshake, so reading
+    /// in chunks takes nothing of the WebSocket with it.
+    /// </summary>
     private static async Task<string> ReadHead(Stream stream, CancellationToken cancellationToken)
     {
         var head = new StringBuilder();
-        var one = new byte[1];
+        var chunk = new byte[512];
         while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal) && head.Length < 4096)
         {
-            if (await stream.ReadAsync(one, cancellationToken) == 0)
+            var read = await stream.ReadAsync(chunk, cancellationToken);
+            if (read == 0)
                 throw new IOException("closed during the upgrade");
-            head.Append((char)one[0]);
+            head.Append(Encoding.ASCII.GetString(chunk, 0, read));
         }
         return head.ToString();
     }

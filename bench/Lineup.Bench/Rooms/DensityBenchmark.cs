@@ -101,12 +101,15 @@ public static class DensityBenchmark
                 nextPing += PingEvery;
             }
         }
+        // The peak is what a node must have room for; the last figure says how much of it the storm of connects left behind.
+        var last = server.ResidentBytes;
+        peak = Math.Max(peak, last);
         var open = held.Count(peer => peer is { IsOpen: true });
         foreach (var peer in held)
             peer?.Dispose();
         var perConnection = open > 0 ? (peak - baseline) / 1024.0 / open : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"density-bench: held {open} for {hold.TotalSeconds:F0} s; server resident memory {baseline / 1048576} MiB before, {peak / 1048576} MiB at most"));
+            $"density-bench: held {open} for {hold.TotalSeconds:F0} s; server resident memory {baseline / 1048576} MiB before, {peak / 1048576} MiB at most, {last / 1048576} MiB at the end"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"density-bench: connections={open} rss_mib={peak / 1048576} kib_per_connection={perConnection:F1} connect_per_s={connectPerSecond}"));
         return open == connections ? 0 : 1;

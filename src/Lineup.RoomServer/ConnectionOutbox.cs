@@ -1,4 +1,3 @@
-using System.Threading.Channels;
 using Lineup.Rooms.Protocol;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
@@ -8,18 +7,22 @@ namespace Lineup.RoomServer;
 /// <summary>
 /// What is to be written to one connection, in order, by a loop of its own: whoever posts never waits on
 /// this connection's reading. A connection that lets more than so many bytes pile up is given up on;
-/// bytes rather than messages, so that a few large messages weigh as much as many small ones.
+/// bytes rather than messages, so that a few large messages weigh as much as many small ones. The loop
+/// runs only while something waits, and the queue is made with the first message: most connections of a
+/// dense node are idle players in the menu, and an idle outbox holds nothing but itself.
 /// </summary>
 public sealed class ConnectionOutbox
 {
-    private readonly Channel<(HubMessage Message, int Bytes)> _queue = Channel.CreateUnbounded<(HubMessage, int)>(
-        new UnboundedChannelOptions { SingleReader = true });
+    private readonly Lock _gate = new();
     private readonly HubConnectionContext _connection;
     private readonly long _maxBytes;
     private readonly Action _overflowed;
     // Cancels the write under way when the connection is given up: a write stuck on a peer that does not
     // read holds SignalR's write lock, and the connection cannot finish closing until it is let go.
     private readonly CancellationTokenSource _givenUp = new();
+    private Queue<(HubMessage Message, int Bytes)>? _queue;
+    private bool _writing;
+    private bool _completed;
     private long _pendingBytes;
     private int _hasOverflowed;
 
@@ -28,7 +31,6 @@ public sealed class ConnectionOutbox
         _connection = connection;
         _maxBytes = Math.Max(1, maxBytes);
         _overflowed = overflowed;
-        _ = WriteLoop();
     }
 
     /// <summary>Queues a message; false, and the overflow reported once, when it would pass the bound.</summary>
@@ -37,41 +39,80 @@ public sealed class ConnectionOutbox
         var bytes = ApproximateBytes(message);
         if (Volatile.Read(ref _hasOverflowed) == 0 && Interlocked.Add(ref _pendingBytes, bytes) <= _maxBytes)
         {
-            if (_queue.Writer.TryWrite((message, bytes)))
+            if (Enqueue(message, bytes))
                 return true;
             Interlocked.Add(ref _pendingBytes, -bytes);
             return false;
         }
-        if (Interlocked.Exchange(ref _hasOverflowed, 1) == 0 && !_queue.Reader.Completion.IsCompleted)
-        {
-            _queue.Writer.TryComplete();
-            _givenUp.Cancel();
+        if (Interlocked.Exchange(ref _hasOverflowed, 1) == 0 && Complete(giveUp: true))
             _overflowed();
-        }
         return false;
     }
 
     /// <summary>Nothing more will be written: the connection has ended.</summary>
-    public void Complete() => _queue.Writer.TryComplete();
+    public void Complete() => Complete(giveUp: false);
+
+    /// <summary>Ends the outbox, and cancels the write under way when it is given up; false when it had ended already.</summary>
+    private bool Complete(bool giveUp)
+    {
+        lock (_gate)
+        {
+            if (_completed)
+                return false;
+            _completed = true;
+            _queue = null;
+        }
+        if (giveUp)
+            _givenUp.Cancel();
+        return true;
+    }
+
+    private bool Enqueue(HubMessage message, int bytes)
+    {
+        lock (_gate)
+        {
+            if (_completed)
+                return false;
+            (_queue ??= new Queue<(HubMessage, int)>()).Enqueue((message, bytes));
+            if (_writing)
+                return true;
+            _writing = true;
+        }
+        // On the thread pool, as a reader waiting on a channel would be woken, so that the poster goes on at once.
+        ThreadPool.UnsafeQueueUserWorkItem(static outbox => _ = outbox.WriteLoop(), this, preferLocal: false);
+        return true;
+    }
+
+    private bool TryTake(out (HubMessage Message, int Bytes) queued)
+    {
+        lock (_gate)
+        {
+            if (_queue is { Count: > 0 } queue && !_completed)
+            {
+                queued = queue.Dequeue();
+                return true;
+            }
+            _writing = false;
+            _queue = null;
+            queued = default;
+            return false;
+        }
+    }
 
     private async Task WriteLoop()
     {
-        var reader = _queue.Reader;
         try
         {
-            while (await reader.WaitToReadAsync())
+            while (TryTake(out var queued))
             {
-                while (reader.TryRead(out var queued))
-                {
-                    await _connection.WriteAsync(queued.Message, _givenUp.Token);
-                    Interlocked.Add(ref _pendingBytes, -queued.Bytes);
-                }
+                await _connection.WriteAsync(queued.Message, _givenUp.Token);
+                Interlocked.Add(ref _pendingBytes, -queued.Bytes);
             }
         }
         catch (Exception exception) when (exception is OperationCanceledException or ObjectDisposedException or InvalidOperationException or IOException)
         {
             // The connection ended under the write; its closing is handled where it is noticed.
-            _queue.Writer.TryComplete();
+            Complete();
         }
     }
 

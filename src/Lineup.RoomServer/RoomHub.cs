@@ -11,14 +11,15 @@ namespace Lineup.RoomServer;
 /// </summary>
 public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
 {
-    private static readonly object SessionKey = new();
     private static readonly TimeSpan CutOffGrace = TimeSpan.FromMilliseconds(250);
 
     public override Task OnConnectedAsync()
     {
-        var connection = (HubConnectionContext)Context.Items[RoomHubLifetimeManager.ConnectionKey]!;
+        // Kept among the connection's features rather than its items: SignalR makes the items, a concurrent
+        // dictionary with a lock per core, only when they are first used, and an idle node holds one per player.
+        var connection = Context.Features.Get<HubConnectionContext>()!;
         var connected = state.Open(Context, connection, slow => CutOffSlowReader(state, slow));
-        Context.Items[SessionKey] = connected;
+        Context.Features.Set(connected);
         return connected.Session.Start();
     }
 
@@ -50,7 +51,7 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
     /// <summary>The session, or null with the cut-off under way when the connection has flooded.</summary>
     private Rooms.Rules.RoomSession? Admit(out Task cutOff)
     {
-        var connected = (ConnectedSession)Context.Items[SessionKey]!;
+        var connected = Context.Features.Get<ConnectedSession>()!;
         cutOff = Task.CompletedTask;
         switch (connected.Flood.Take())
         {

@@ -40,6 +40,11 @@ public static class RoomServerApp
         builder.Services.AddSingleton<RoomServerState>();
         builder.Services.AddHostedService<ShutdownAnnouncer>();
         builder.Services.AddHealthChecks();
+        // A WebSocket is one HTTP request that lasts as long as its player stays: every logging scope and the
+        // request's activity would be held for that long, for each player. The log writes no scopes, and the
+        // request start and finish lines of the hosting log are never written here.
+        builder.Services.Configure<LoggerFilterOptions>(logging => logging.CaptureScopes = false);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         if (settings.ResumeWindow > TimeSpan.Zero)
             builder.Services.Configure<ConnectionOptions>(connections => connections.DisconnectTimeout = settings.ResumeWindow);
         var signalR = builder.Services

@@ -11,7 +11,8 @@ namespace Lineup.Bench.Rooms;
 /// shipped settings but for its connection limit, each pinging as the game's client does (every 15 s).
 /// The open-file limit is raised in this process, and so in the server it starts (root may raise the hard
 /// one; anyone else runs it after `ulimit -n 120000`). Bounded in connections and time; prints one line last.
-/// Options: --connections N (1 to 50,000; 50,000 unless given), --hold S (1 to 60; 20 unless given).
+/// Options: --connections N (1 to 50,000; 50,000 unless given), --hold S (1 to 60; 20 unless given),
+/// --parallel N (connections being opened at once; 256 unless given).
 /// </summary>
 public static class DensityBenchmark
 {
@@ -24,6 +25,7 @@ public static class DensityBenchmark
     {
         var connections = Option(args, "--connections", MaxConnections, 1, MaxConnections);
         var hold = TimeSpan.FromSeconds(Option(args, "--hold", 20, 1, 60));
+        var parallel = Option(args, "--parallel", 256, 1, 4096);
         // Both ends of every connection are in processes started from here: one descriptor each, and the
         // node keeps a tenth of its limit free (see ConnectionLimits).
         var wanted = connections + Math.Max(1000, connections / 9);
@@ -36,7 +38,7 @@ public static class DensityBenchmark
         using var deadline = new CancellationTokenSource(Deadline);
         try
         {
-            return await RunAsync(connections, hold, deadline.Token);
+            return await RunAsync(connections, hold, parallel, deadline.Token);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
@@ -45,7 +47,7 @@ public static class DensityBenchmark
         }
     }
 
-    private static async Task<int> RunAsync(int connections, TimeSpan hold, CancellationToken cancellationToken)
+    private static async Task<int> RunAsync(int connections, TimeSpan hold, int parallel, CancellationToken cancellationToken)
     {
         var settings = new Dictionary<string, string?>
         {
@@ -60,8 +62,10 @@ public static class DensityBenchmark
 
         var held = new IdleWebSocketPeer?[connections];
         var failed = 0;
+        var serverBefore = server.ProcessorTime;
+        var benchBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var opening = Stopwatch.StartNew();
-        await Parallel.ForAsync(0, connections, new ParallelOptions { MaxDegreeOfParallelism = 256, CancellationToken = cancellationToken }, async (index, token) =>
+        await Parallel.ForAsync(0, connections, new ParallelOptions { MaxDegreeOfParallelism = parallel, CancellationToken = cancellationToken }, async (index, token) =>
         {
             try
             {
@@ -74,8 +78,14 @@ public static class DensityBenchmark
         });
         opening.Stop();
         var connectPerSecond = (long)(connections / opening.Elapsed.TotalSeconds);
+        // Processor time of each side while connecting: in cores busy on average (a side near the machine's
+        // count of cores is what bounds the rate) and per connection (what other load on the machine changes least).
+        var serverTime = server.ProcessorTime - serverBefore;
+        var benchTime = Process.GetCurrentProcess().TotalProcessorTime - benchBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"density-bench: {connections - failed} of {connections} WebSocket connections opened in {opening.Elapsed.TotalSeconds:F1} s ({failed} failed) on {hub}"));
+            $"density-bench: {connections - failed} of {connections} WebSocket connections opened in {opening.Elapsed.TotalSeconds:F1} s ({failed} failed) on {hub}, each after a negotiation"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"density-bench: processor while opening: node {serverTime / opening.Elapsed:F1} cores, {serverTime.TotalMicroseconds / connections:F0} us a connection; bench {benchTime / opening.Elapsed:F1} cores, {benchTime.TotalMicroseconds / connections:F0} us a connection; {Environment.ProcessorCount} cores"));
 
         var peak = server.ResidentBytes;
         var holding = Stopwatch.StartNew();
@@ -91,12 +101,15 @@ public static class DensityBenchmark
                 nextPing += PingEvery;
             }
         }
+        // The peak is what a node must have room for; the last figure says how much of it the storm of connects left behind.
+        var last = server.ResidentBytes;
+        peak = Math.Max(peak, last);
         var open = held.Count(peer => peer is { IsOpen: true });
         foreach (var peer in held)
             peer?.Dispose();
         var perConnection = open > 0 ? (peak - baseline) / 1024.0 / open : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"density-bench: held {open} for {hold.TotalSeconds:F0} s; server resident memory {baseline / 1048576} MiB before, {peak / 1048576} MiB at most"));
+            $"density-bench: held {open} for {hold.TotalSeconds:F0} s; server resident memory {baseline / 1048576} MiB before, {peak / 1048576} MiB at most, {last / 1048576} MiB at the end"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"density-bench: connections={open} rss_mib={peak / 1048576} kib_per_connection={perConnection:F1} connect_per_s={connectPerSecond}"));
         return open == connections ? 0 : 1;

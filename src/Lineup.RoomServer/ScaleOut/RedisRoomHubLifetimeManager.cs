@@ -12,7 +12,7 @@ public sealed class RedisRoomHubLifetimeManager(
 {
     public override Task OnConnectedAsync(HubConnectionContext connection)
     {
-        connection.Items[RoomHubLifetimeManager.ConnectionKey] = connection;
+        connection.Features.Set(connection);
         return base.OnConnectedAsync(connection);
     }
 }

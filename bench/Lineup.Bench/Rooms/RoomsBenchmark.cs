@@ -38,13 +38,12 @@ public static class RoomsBenchmark
         ["RoomServer:FloodBurst"] = "1000000000",
         ["RoomServer:MaxConnectionsPerAddress"] = "1000000",
         ["Logging:LogLevel:Default"] = "Warning",
-        ["RoomServer:InlineSocketScheduling"] = Environment.GetEnvironmentVariable("X_INLINE") ?? "true",
         // Only the line that says where it listens; per-room lines would be a thousand of them.
         ["Logging:LogLevel:Lineup.RoomServer"] = "Information",
         ["Logging:LogLevel:Lineup.RoomServer.Rooms"] = "Warning",
     };
 
-    private static readonly Dictionary<string, string> ServerEnvironment = (Environment.GetEnvironmentVariable("X_SRVENV") ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries).Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => kv[1]);
+    private static readonly Dictionary<string, string> ServerEnvironment = new();
 
     public static async Task<int> RunAsync(string[] args)
     {

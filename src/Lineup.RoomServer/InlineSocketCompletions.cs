@@ -14,7 +14,14 @@ public static class InlineSocketCompletions
     public static void TurnOnWhenScheduledInline(IConfiguration configuration)
     {
         var settings = configuration.GetSection(RoomServerSettings.SectionName).Get<RoomServerSettings>() ?? new RoomServerSettings();
-        if (settings.InlineSocketScheduling && Environment.GetEnvironmentVariable(Variable) is null)
+        if (settings.InlineSocketScheduling)
+            TurnOn();
+    }
+
+    /// <summary>For a process whose socket callbacks never block: the game hands what arrives to its frame loop.</summary>
+    public static void TurnOn()
+    {
+        if (Environment.GetEnvironmentVariable(Variable) is null)
             Environment.SetEnvironmentVariable(Variable, "1");
     }
 }

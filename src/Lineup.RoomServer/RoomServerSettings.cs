@@ -13,10 +13,10 @@ public sealed class RoomServerSettings
 
     /// <summary>
     /// Whether requests run on the socket threads instead of hopping to the thread pool; safe because no
-    /// request blocks. It pays off under load only when the process also runs socket completions inline
-    /// (environment DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS=1), which gives one socket thread per core.
+    /// request blocks. The server's own process then also runs socket completions inline (one socket thread
+    /// per core, <see cref="InlineSocketCompletions"/>), which spares two thread hops on every message.
     /// </summary>
-    public bool InlineSocketScheduling { get; set; }
+    public bool InlineSocketScheduling { get; set; } = true;
 
     /// <summary>Where to serve the hub over plain TCP as well ("tcp://127.0.0.1:5181"); none when empty.</summary>
     public string? TcpAddress { get; set; }

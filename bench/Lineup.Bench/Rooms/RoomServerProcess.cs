@@ -71,6 +71,8 @@ public sealed partial class RoomServerProcess : IAsyncDisposable
         info.ArgumentList.Add("--RoomServer:TcpAddress=tcp://127.0.0.1:0");
         foreach (var (key, value) in settings)
             info.ArgumentList.Add($"--{key}={value}");
+        // The benchmark sets this for its own clients; the server decides it from its settings, as shipped.
+        info.Environment.Remove(Lineup.RoomServer.InlineSocketCompletions.Variable);
         foreach (var (name, value) in environment)
             info.Environment[name] = value;
 

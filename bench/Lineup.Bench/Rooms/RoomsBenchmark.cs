@@ -47,8 +47,8 @@ public static class RoomsBenchmark
 
     public static async Task<int> RunAsync(string[] args)
     {
-        // Read once, when the first socket is made: one socket thread per core, running completions on the spot.
-        Environment.SetEnvironmentVariable("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1");
+        // As the desktop game runs its sockets, so that the game's connection measured here is the one it ships.
+        Lineup.RoomServer.InlineSocketCompletions.TurnOn();
         var rooms = Option(args, "--rooms", DefaultRooms, 1, MaxRooms);
         var inFlight = Option(args, "--in-flight", 1, 1, 64);
         var rate = Option(args, "--rate", 0, 0, 5_000_000);

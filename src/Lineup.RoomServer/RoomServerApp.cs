@@ -42,7 +42,7 @@ public static class RoomServerApp
         builder.Services.AddHealthChecks();
         if (settings.ResumeWindow > TimeSpan.Zero)
             builder.Services.Configure<ConnectionOptions>(connections => connections.DisconnectTimeout = settings.ResumeWindow);
-        var signalR = builder.Services
+        builder.Services
             .AddSignalR(hub =>
             {
                 hub.MaximumReceiveMessageSize = settings.MaximumMessageBytes;
@@ -54,10 +54,9 @@ public static class RoomServerApp
                 hub.StatefulReconnectBufferSize = settings.ResumeBufferBytes;
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
-        if (string.IsNullOrEmpty(settings.Redis))
-            builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
-        else
-            ScaleOut.RedisScaleOut.Add(builder.Services, signalR, settings);
+        builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
+        if (!string.IsNullOrEmpty(settings.Redis))
+            ScaleOut.RedisScaleOut.Add(builder.Services, settings);
 
         builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = settings.InlineSocketScheduling);
         var tcp = new RoomTcpEndpoint();

@@ -18,29 +18,20 @@ public sealed class RedisRoomDirectory : IRoomDirectory
     private readonly RoomRules _rules;
     private readonly TimeProvider _clock;
     private readonly ILogger _log;
-    private readonly Func<string, IRoomClient> _remoteClient;
+    private readonly Func<string, string, IRoomClient> _remoteClient;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     // The sessions of this node that have been in a room, by connection id.
     private readonly ConcurrentDictionary<string, RoomSession> _local = new(StringComparer.Ordinal);
 
-    public RedisRoomDirectory(RoomNode node, RoomRules rules, TimeProvider clock, ILogger log, Func<string, IRoomClient> remoteClient)
+    public RedisRoomDirectory(RoomNode node, RoomRules rules, TimeProvider clock, ILogger log, Func<string, string, IRoomClient> remoteClient)
     {
         _node = node;
         _rules = rules;
         _clock = clock;
         _log = log;
         _remoteClient = remoteClient;
-        try
-        {
-            // At once when Redis is there, so that no change announced from now on is missed.
-            Listen(node.Redis.GetSubscriber().Subscribe(node.Events));
-        }
-        catch (Exception exception) when (exception is RedisException or TimeoutException)
-        {
-            ScaleOutLog.Unreachable(log, "Subscribe", exception.GetType().Name);
-            _ = ListenOnceReachable();
-        }
+        node.Listen(node.Events, message => Announced(SharedRoom.Parse(message.Message!)), log);
     }
 
     /// <summary>Rooms with members on this node.</summary>
@@ -50,26 +41,6 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         {
             lock (_gate)
                 return _rooms.Count;
-        }
-    }
-
-    /// <summary>Once subscribed, the connection subscribes again by itself after every reconnection.</summary>
-    private void Listen(ChannelMessageQueue changes) => changes.OnMessage(message => Announced(SharedRoom.Parse(message.Message!)));
-
-    private async Task ListenOnceReachable()
-    {
-        while (true)
-        {
-            try
-            {
-                Listen(await _node.Redis.GetSubscriber().SubscribeAsync(_node.Events));
-                return;
-            }
-            catch (Exception exception) when (exception is RedisException or TimeoutException)
-            {
-                ScaleOutLog.Unreachable(_log, "Subscribe", exception.GetType().Name);
-                await Task.Delay(TimeSpan.FromSeconds(1));
-            }
         }
     }
 
@@ -195,7 +166,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
             var standIn = room.Members.FirstOrDefault(known => known.ConnectionId == member.ConnectionId && !IsLocal(known));
             if (standIn is null)
             {
-                standIn = new RoomSession(member.ConnectionId, _remoteClient(member.ConnectionId), this, _rules, _log, _clock)
+                standIn = new RoomSession(member.ConnectionId, _remoteClient(member.Node, member.ConnectionId), this, _rules, _log, _clock)
                 {
                     ActorNumber = member.ActorNumber,
                     Nickname = member.Nickname,

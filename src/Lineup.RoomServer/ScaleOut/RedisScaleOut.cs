@@ -1,6 +1,5 @@
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
-using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 using StackExchange.Redis;
 
@@ -9,7 +8,7 @@ namespace Lineup.RoomServer.ScaleOut;
 /// <summary>Makes this node one of several sharing the rooms and the relay through one Redis ("RoomServer:Redis").</summary>
 public static class RedisScaleOut
 {
-    public static void Add(IServiceCollection services, ISignalRServerBuilder signalR, RoomServerSettings settings)
+    public static void Add(IServiceCollection services, RoomServerSettings settings)
     {
         var configuration = Configuration(settings.Redis!);
         var nodeName = string.IsNullOrEmpty(settings.NodeName) ? Guid.NewGuid().ToString("N")[..12] : settings.NodeName;
@@ -18,20 +17,14 @@ public static class RedisScaleOut
         {
             var node = services.GetRequiredService<RoomNode>();
             var log = services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms");
-            var hubs = new Lazy<HubLifetimeManager<RoomHub>>(services.GetRequiredService<HubLifetimeManager<RoomHub>>);
             return new RedisRoomDirectory(node, services.GetRequiredService<IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time, log,
-                connectionId => new RemoteRoomClient(connectionId, () => hubs.Value, log));
+                (memberNode, connectionId) => new RemoteRoomClient(node, memberNode, connectionId, log));
         });
         services.AddSingleton<IAddressJoinThrottle>(services => new RedisAddressJoinThrottle(
             services.GetRequiredService<RoomNode>(), services.GetRequiredService<IOptions<RoomRules>>().Value,
             services.GetRequiredService<RoomServerClock>().Time, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
         services.AddHostedService<NodeHeartbeat>();
-        signalR.AddStackExchangeRedis(redis =>
-        {
-            redis.Configuration = Configuration(settings.Redis!);
-            redis.Configuration.ChannelPrefix = RedisChannel.Literal(settings.RedisPrefix + "signalr");
-        });
-        services.AddSingleton<HubLifetimeManager<RoomHub>, RedisRoomHubLifetimeManager>();
+        services.AddHostedService<RelayInbox>();
     }
 
     /// <summary>Where the node's shared rooms live, written without any password the setting may hold.</summary>

@@ -17,4 +17,7 @@ internal static partial class ScaleOutLog
 
     [LoggerMessage(EventId = 54, Level = LogLevel.Information, Message = "Redis connection {State}: {Endpoint}")]
     public static partial void Connection(ILogger logger, string state, string endpoint);
+
+    [LoggerMessage(EventId = 55, Level = LogLevel.Warning, Message = "A call relayed from another node could not be read and was dropped: {Error}")]
+    public static partial void RelayUnreadable(ILogger logger, string error);
 }

@@ -101,6 +101,11 @@ public sealed class RedisRoomDirectory : IRoomDirectory
     {
         if (session.CurrentRoom is not null)
             return RoomEntry.Refused(RoomFailureCode.AlreadyInRoom, "Already in a room");
+        if (!_node.IsListening)
+        {
+            ScaleOutLog.NotListening(_log, request);
+            return Unavailable;
+        }
         // Known before the script runs, so that a newer change announced meanwhile finds it.
         _local[session.ConnectionId] = session;
         var answer = await TryRunAsync(request, script, arguments);
@@ -108,9 +113,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         {
             // Not in a room after all: nothing announced concerns it.
             _local.TryRemove(new KeyValuePair<string, RoomSession>(session.ConnectionId, session));
-            return answer is null
-                ? RoomEntry.Refused(RoomFailureCode.Unavailable, "The rooms cannot be reached just now; try again")
-                : Refusal(answer.Error!, arguments[0].ToString());
+            return answer is null ? Unavailable : Refusal(answer.Error!, arguments[0].ToString());
         }
         lock (_gate)
         {
@@ -234,6 +237,8 @@ public sealed class RedisRoomDirectory : IRoomDirectory
             return null;
         }
     }
+
+    private static RoomEntry Unavailable => RoomEntry.Refused(RoomFailureCode.Unavailable, "The rooms cannot be reached just now; try again");
 
     private static RoomEntry Refusal(string error, string? name) => error switch
     {

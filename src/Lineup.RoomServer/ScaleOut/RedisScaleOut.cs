@@ -34,8 +34,12 @@ public static class RedisScaleOut
     {
         var configuration = ConfigurationOptions.Parse(setting);
         // A node starts, and keeps serving the rooms it holds, while Redis is away; it reconnects by itself.
+        // The first connection is tried once, so that starting never waits on a Redis that is down.
         configuration.AbortOnConnectFail = false;
-        configuration.ConnectRetry = int.MaxValue;
+        configuration.ConnectRetry = 1;
+        // While Redis is away a request is refused at once, rather than held for the time-out: the
+        // player hears "try again" within a round trip, and nothing stale is sent when Redis is back.
+        configuration.BacklogPolicy = BacklogPolicy.FailFast;
         configuration.ReconnectRetryPolicy = new LinearRetry(500);
         return configuration;
     }
@@ -44,6 +48,8 @@ public static class RedisScaleOut
     {
         var log = loggers.CreateLogger("Lineup.RoomServer.Redis");
         var redis = ConnectionMultiplexer.Connect(configuration);
+        if (!redis.IsConnected)
+            ScaleOutLog.AbsentAtStart(log, string.Join(", ", configuration.EndPoints.Select(endpoint => endpoint.ToString())));
         redis.ConnectionFailed += (_, failure) => ScaleOutLog.Connection(log, "lost", failure.EndPoint?.ToString() ?? "");
         redis.ConnectionRestored += (_, restored) => ScaleOutLog.Connection(log, "restored", restored.EndPoint?.ToString() ?? "");
         return redis;

@@ -5,7 +5,8 @@ namespace Lineup.RoomServer.ScaleOut;
 /// <summary>This node among the nodes sharing one Redis: its name, the keys' prefix, and the connection, closed with the node.</summary>
 public sealed class RoomNode(IConnectionMultiplexer redis, string name, string prefix) : IAsyncDisposable
 {
-    private static readonly TimeSpan SubscribeRetry = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan SubscribeRetry = TimeSpan.FromMilliseconds(250);
+    private int _channelsNotYetHeard;
 
     public IConnectionMultiplexer Redis { get; } = redis;
 
@@ -21,6 +22,12 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
     public RedisChannel Relay => RelayOf(Name);
 
     public RedisChannel RelayOf(string node) => RedisChannel.Literal(Prefix + "relay:" + node);
+
+    /// <summary>
+    /// Whether every channel this node listens to is subscribed. Until then it must not enter rooms: a
+    /// change or call announced before the subscription would be missed for good.
+    /// </summary>
+    public bool IsListening => Volatile.Read(ref _channelsNotYetHeard) == 0;
 
     public ValueTask DisposeAsync() => Redis.DisposeAsync();
 
@@ -42,6 +49,7 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
         catch (Exception exception) when (exception is RedisException or TimeoutException)
         {
             ScaleOutLog.Unreachable(log, "Subscribe", exception.GetType().Name);
+            Interlocked.Increment(ref _channelsNotYetHeard);
             _ = ListenOnceReachable(channel, received, log);
         }
     }
@@ -53,11 +61,13 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
             try
             {
                 (await Redis.GetSubscriber().SubscribeAsync(channel)).OnMessage(received);
+                Interlocked.Decrement(ref _channelsNotYetHeard);
+                ScaleOutLog.Subscribed(log, channel.ToString());
                 return;
             }
             catch (Exception exception) when (exception is RedisException or TimeoutException)
             {
-                ScaleOutLog.Unreachable(log, "Subscribe", exception.GetType().Name);
+                // Tried often, since rooms wait on it; the first failure was logged already.
                 await Task.Delay(SubscribeRetry);
             }
             catch (ObjectDisposedException)

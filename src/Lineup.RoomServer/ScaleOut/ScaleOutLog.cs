@@ -20,4 +20,13 @@ internal static partial class ScaleOutLog
 
     [LoggerMessage(EventId = 55, Level = LogLevel.Warning, Message = "A call relayed from another node could not be read and was dropped: {Error}")]
     public static partial void RelayUnreadable(ILogger logger, string error);
+
+    [LoggerMessage(EventId = 56, Level = LogLevel.Warning, Message = "Redis cannot be reached at {Endpoints}: this node serves, but refuses to make or join rooms until Redis answers")]
+    public static partial void AbsentAtStart(ILogger logger, string endpoints);
+
+    [LoggerMessage(EventId = 57, Level = LogLevel.Information, Message = "Listening to {Channel} now that Redis answers")]
+    public static partial void Subscribed(ILogger logger, string channel);
+
+    [LoggerMessage(EventId = 58, Level = LogLevel.Warning, Message = "Refused {Request} while this node does not yet hear the other nodes through Redis")]
+    public static partial void NotListening(ILogger logger, string request);
 }

@@ -37,9 +37,6 @@ public static class RedisScaleOut
         // The first connection is tried once, so that starting never waits on a Redis that is down.
         configuration.AbortOnConnectFail = false;
         configuration.ConnectRetry = 1;
-        // While Redis is away a request is refused at once, rather than held for the time-out: the
-        // player hears "try again" within a round trip, and nothing stale is sent when Redis is back.
-        configuration.BacklogPolicy = BacklogPolicy.FailFast;
         configuration.ReconnectRetryPolicy = new LinearRetry(500);
         return configuration;
     }

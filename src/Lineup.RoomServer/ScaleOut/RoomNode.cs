@@ -42,16 +42,21 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
     /// </summary>
     public void Listen(RedisChannel channel, Action<ChannelMessage> received, ILogger log)
     {
-        try
+        // Without a connection the subscription would wait out the time-out, and starting with it.
+        if (Redis.IsConnected)
         {
-            Redis.GetSubscriber().Subscribe(channel).OnMessage(received);
+            try
+            {
+                Redis.GetSubscriber().Subscribe(channel).OnMessage(received);
+                return;
+            }
+            catch (Exception exception) when (exception is RedisException or TimeoutException)
+            {
+                ScaleOutLog.Unreachable(log, "Subscribe", exception.GetType().Name);
+            }
         }
-        catch (Exception exception) when (exception is RedisException or TimeoutException)
-        {
-            ScaleOutLog.Unreachable(log, "Subscribe", exception.GetType().Name);
-            Interlocked.Increment(ref _channelsNotYetHeard);
-            _ = ListenOnceReachable(channel, received, log);
-        }
+        Interlocked.Increment(ref _channelsNotYetHeard);
+        _ = ListenOnceReachable(channel, received, log);
     }
 
     private async Task ListenOnceReachable(RedisChannel channel, Action<ChannelMessage> received, ILogger log)
@@ -67,7 +72,7 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
             }
             catch (Exception exception) when (exception is RedisException or TimeoutException)
             {
-                // Tried often, since rooms wait on it; the first failure was logged already.
+                // Tried often, since rooms wait on it; the outage itself is logged by the connection.
                 await Task.Delay(SubscribeRetry);
             }
             catch (ObjectDisposedException)

@@ -29,4 +29,10 @@ internal static partial class ScaleOutLog
 
     [LoggerMessage(EventId = 58, Level = LogLevel.Warning, Message = "Refused {Request} while this node does not yet hear the other nodes through Redis")]
     public static partial void NotListening(ILogger logger, string request);
+
+    [LoggerMessage(EventId = 59, Level = LogLevel.Warning, Message = "Redis had lost this node's rooms: {Restored} of {Rooms} entered again")]
+    public static partial void Restored(ILogger logger, int restored, int rooms);
+
+    [LoggerMessage(EventId = 60, Level = LogLevel.Warning, Message = "Room {Room} could not be entered again: another room was made under its name meanwhile; it plays on for its members, unlisted")]
+    public static partial void RestoreRefused(ILogger logger, string room);
 }

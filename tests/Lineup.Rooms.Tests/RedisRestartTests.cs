@@ -14,6 +14,7 @@ public sealed class RedisRestartTests : IAsyncLifetime
 {
     private const string HalfFull = "qu1ll0ck1111111";
     private const string Full = "qu1ll0ck2222222";
+    private const string LeftWhileAway = "qu1ll0ck3333333";
     private static readonly TimeSpan BackWithin = TimeSpan.FromSeconds(5);
 
     private TwoNodeBackend? _backend;
@@ -34,8 +35,15 @@ public sealed class RedisRestartTests : IAsyncLifetime
         var dan = await Connected(1, "Dan");
         await dan.JoinRoomAsync(Full);
         await cid.Until(() => cid.Reports.Contains("PlayerEntered Dan"), "Dan from the other node");
+        var ivy = await Connected(0, "Ivy");
+        await ivy.CreateRoomAsync(LeftWhileAway, new RoomOptions { IsVisible = false, IsOpen = true, MaxPlayers = 2 });
+        var joe = await Connected(1, "Joe");
+        await joe.JoinRoomAsync(LeftWhileAway);
 
         await Backend.Redis.StopAsync();
+        // Joe's node alone hears of it; Ivy's is told once the rooms are entered again.
+        Assert.True(joe.Service.LeaveRoom());
+        await joe.Until(() => joe.Reports.Contains("RoomLeft"), "Joe leaving while Redis is away");
         await Backend.Redis.StartAgainAsync();
         var back = Stopwatch.StartNew();
         // Node 0 holds both rooms, node 1 a member of one.
@@ -60,6 +68,10 @@ public sealed class RedisRestartTests : IAsyncLifetime
         Assert.True(gus.Service.JoinRandomRoom());
         await gus.Until(() => gus.Failures.Count == 3, "no room with space");
         Assert.Equal(RoomFailureCode.NoOpenRoom, gus.Failures[^1].Code);
+
+        await ivy.Until(() => ivy.Reports.Contains("PlayerLeft Joe"), "Joe having left while Redis was away");
+        var kim = await Connected(1, "Kim");
+        await kim.JoinRoomAsync(LeftWhileAway);
 
         // The rooms relay across the nodes as before.
         ann.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 1);

@@ -54,7 +54,7 @@ public sealed class RestoreConflictTests : IAsyncLifetime
         await bea.CreateRoom(Code, new RoomOptions { IsVisible = false, MaxPlayers = 2 });
         Assert.Contains($"RoomJoined {Code}", beaSeen.Reports);
 
-        Assert.True(await _directoryA!.RestoreAsync(TimeSpan.FromSeconds(1)));
+        Assert.True(await _directoryA!.RestoreAsync(TimeSpan.FromSeconds(1), all: true));
         Assert.Contains(_log.Lines, line => line.Contains("could not be entered again", StringComparison.Ordinal));
 
         // A newcomer on the old room's node joins the new room, not the old one.

@@ -21,7 +21,8 @@ public sealed class NodeHeartbeat(RoomNode node, RedisRoomDirectory directory, R
                 foreach (var gone in (RedisResult[])beat[1]!)
                     ScaleOutLog.NodeDead(log, (string)gone!);
                 // Marked held only once all are in, so that a restore cut short by Redis going again is tried again.
-                if ((long)beat[0] == 0 && await directory.RestoreAsync(settings.NodeTimeout))
+                var lost = (long)beat[0] == 0;
+                if ((lost || directory.HasUnheardLeaves) && await directory.RestoreAsync(settings.NodeTimeout, all: lost) && lost)
                     await node.RunAsync(RoomScripts.Held, node.Name);
             }
             catch (Exception exception) when (exception is RedisException or TimeoutException)

@@ -72,8 +72,11 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
             var listed = _rooms.TryGetValue(room.Name, out var copy) && copy == room;
             ApplyTo(room, shared);
             member.CurrentRoom = null;
-            if (listed && (room.Members.Length == 0 || room.Members.All(other => !IsLocal(other))))
+            var emptied = listed && (room.Members.Length == 0 || room.Members.All(other => !IsLocal(other)));
+            if (emptied)
                 _rooms.Remove(room.Name);
+            if (listed && answer is not { Error: null })
+                HeardNothingOf(room, emptied);
             _local.TryRemove(new KeyValuePair<string, RoomSession>(member.ConnectionId, member));
             return new RoomExit(room, LocalMembers(shared, except: member), shared.MasterActorNumber);
         }

@@ -9,7 +9,7 @@ namespace Lineup.RoomServer.ScaleOut;
 ///   room:NAME          hash: vis, open, max, next (last actor number), ver, master (actor), home (node), seq,
 ///                      uid (made with the room, so that a later room of the same name is told apart)
 ///   room:NAME:m        hash: actor -> node TAB connection TAB nickname TAB bound player id
-///   room:NAME:r        set of nodes that have entered the room again after Redis lost it
+///   restored:UID       set of nodes that have entered room UID again after Redis lost it (kept an hour)
 ///   open, open:NODE    sorted sets (by creation) of rooms a random join may enter: all, and those made on NODE
 ///   node:NODE          set of rooms where NODE has members
 ///   nodes              set of nodes; alive:NODE expires unless the node keeps beating
@@ -97,7 +97,7 @@ internal static class RoomScripts
             local home = redis.call('HGET', r, 'home')
             redis.call('ZREM', p .. 'open', name)
             redis.call('ZREM', p .. 'open:' .. home, name)
-            redis.call('DEL', r, r .. ':m', r .. ':r')
+            redis.call('DEL', r, r .. ':m')
           else
             relist(name)
           end
@@ -195,13 +195,20 @@ internal static class RoomScripts
     /// node's word is final for its own members; what it says of another node's members is taken only
     /// until that node has entered the room again itself, and a node so named is given one grace period to
     /// beat before it is taken for dead. The version goes past every copy's, so that every node follows.
+    /// With no members at all it is a node's word that its members all left while Redis was away: the
+    /// room is not made for it, but no other node's word will bring them back.
     /// </summary>
     public const string Restore = Common + """
         local node, name, uid = ARGV[2], ARGV[3], ARGV[4]
         local known, version, master, grace = tonumber(ARGV[8]), tonumber(ARGV[9]), tonumber(ARGV[10]), ARGV[11]
         local r = rk(name)
-        if redis.call('EXISTS', r) == 1 and redis.call('HGET', r, 'uid') ~= uid then return cjson.encode({ err = 'taken' }) end
-        if redis.call('EXISTS', r) == 0 then
+        local exists = redis.call('EXISTS', r) == 1
+        if exists and redis.call('HGET', r, 'uid') ~= uid then return cjson.encode({ err = 'taken' }) end
+        local restored = p .. 'restored:' .. uid
+        redis.call('SADD', restored, node)
+        redis.call('PEXPIRE', restored, 3600000)
+        if not exists then
+          if #ARGV < 12 then return cjson.encode({ err = 'gone' }) end
           local seq = redis.call('INCR', p .. 'seq')
           redis.call('HSET', r, 'vis', ARGV[5], 'open', ARGV[6], 'max', ARGV[7], 'next', 0, 'ver', 0, 'master', 0, 'home', node, 'seq', seq, 'uid', uid)
         end
@@ -217,7 +224,7 @@ internal static class RoomScripts
           if mem.node == node and mem.a <= known and not mine[mem.a] then redis.call('HDEL', r .. ':m', mem.a) end
         end
         for _, mem in ipairs(given) do
-          if mem.node == node or redis.call('SISMEMBER', r .. ':r', mem.node) == 0 then
+          if mem.node == node or redis.call('SISMEMBER', restored, mem.node) == 0 then
             if redis.call('HSETNX', r .. ':m', mem.a, mem.node .. '\t' .. mem.c .. '\t' .. mem.nick .. '\t' .. mem.pid) == 1 then
               redis.call('SADD', p .. 'node:' .. mem.node, name)
               if mem.node ~= node then
@@ -227,7 +234,13 @@ internal static class RoomScripts
             end
           end
         end
-        redis.call('SADD', r .. ':r', node)
+        if redis.call('HLEN', r .. ':m') == 0 then
+          local home = redis.call('HGET', r, 'home')
+          redis.call('ZREM', p .. 'open', name)
+          redis.call('ZREM', p .. 'open:' .. home, name)
+          redis.call('DEL', r, r .. ':m')
+          return cjson.encode({ err = 'gone' })
+        end
         local h = hash(r)
         if tonumber(h.next) < known then redis.call('HSET', r, 'next', known) end
         redis.call('HSET', r, 'ver', math.max(tonumber(h.ver), version) + 1)

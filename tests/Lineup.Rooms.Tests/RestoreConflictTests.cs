@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
 using Lineup.Rooms.Tests.Support;
+using Lineup.RoomServer;
 using Lineup.RoomServer.ScaleOut;
 using StackExchange.Redis;
 
@@ -80,8 +81,10 @@ public sealed class RestoreConflictTests : IAsyncLifetime
         configuration.AbortOnConnectFail = false;
         configuration.ReconnectRetryPolicy = new LinearRetry(200);
         var node = new RoomNode(ConnectionMultiplexer.Connect(configuration), name, "lineup:");
-        // Stand-ins for members on the other node are never called here.
-        return (node, new RedisRoomDirectory(node, _rules, _clock, _log, (_, _) => new RecordingRoomClient()));
+        // Stand-ins for members on the other node are never called here, so no call reaches the inbox.
+        var directory = new RedisRoomDirectory(node, _rules, _clock, _log, (_, _) => new RecordingRoomClient());
+        new NodeInbox(node, directory, new RoomSessions(), _log).StartAsync(CancellationToken.None);
+        return (node, directory);
     }
 
     private (RoomSession Session, RecordingRoomClient Seen) Session(RedisRoomDirectory directory, string connectionId)

@@ -34,7 +34,6 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         _clock = clock;
         _log = log;
         _remoteClient = remoteClient;
-        node.Listen(node.Events, message => Announced(SharedRoom.Parse(message.Message!)), log);
     }
 
     /// <summary>Rooms with members on this node.</summary>
@@ -135,7 +134,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
     }
 
     /// <summary>A change another node made in a room with members here: the copy follows, and the members here are told.</summary>
-    private void Announced(SharedRoom change)
+    internal void Announced(SharedRoom change)
     {
         RoomSession[] told;
         lock (_gate)

@@ -25,7 +25,8 @@ public static class RedisScaleOut
             services.GetRequiredService<RoomNode>(), services.GetRequiredService<IOptions<RoomRules>>().Value,
             services.GetRequiredService<RoomServerClock>().Time, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
         services.AddHostedService<NodeHeartbeat>();
-        services.AddHostedService<RelayInbox>();
+        services.AddHostedService(services => new NodeInbox(services.GetRequiredService<RoomNode>(), services.GetRequiredService<RedisRoomDirectory>(),
+            services.GetRequiredService<RoomServerState>().Sessions, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
     }
 
     /// <summary>Where the node's shared rooms live, written without any password the setting may hold.</summary>

@@ -5,13 +5,13 @@ using StackExchange.Redis;
 namespace Lineup.RoomServer.ScaleOut;
 
 /// <summary>
-/// A member connected to another node. Only relayed calls go this way, published to that node's relay
-/// channel, where its <see cref="RelayInbox"/> puts them in the member's own outbox; the member's own
-/// node tells it of everything else, so the reports are nothing here.
+/// A member connected to another node. Only relayed calls go this way, published to that node's inbox,
+/// where its <see cref="NodeInbox"/> puts them in the member's own outbox; the member's own node tells
+/// it of everything else, so the reports are nothing here.
 /// </summary>
 internal sealed class RemoteRoomClient(RoomNode node, string memberNode, string connectionId, ILogger log) : IRoomClient
 {
-    private readonly RedisChannel _channel = node.RelayOf(memberNode);
+    private readonly RedisChannel _channel = node.InboxOf(memberNode);
 
     public Task CallReceived(string messageName, MatchArgument[] arguments)
     {

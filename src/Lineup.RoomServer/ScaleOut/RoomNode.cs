@@ -6,7 +6,7 @@ namespace Lineup.RoomServer.ScaleOut;
 public sealed class RoomNode(IConnectionMultiplexer redis, string name, string prefix) : IAsyncDisposable
 {
     private static readonly TimeSpan SubscribeRetry = TimeSpan.FromMilliseconds(250);
-    private int _channelsNotYetHeard;
+    private volatile bool _isListening;
 
     public IConnectionMultiplexer Redis { get; } = redis;
 
@@ -15,19 +15,19 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
     /// <summary>Put before every key and channel, so that several fleets may share one Redis.</summary>
     public string Prefix { get; } = prefix;
 
-    /// <summary>The changes in shared rooms that concern this node's members.</summary>
-    public RedisChannel Events => RedisChannel.Literal(Prefix + "events:" + Name);
+    /// <summary>
+    /// Where other nodes reach the node: the changes in shared rooms that concern its members, and the
+    /// calls relayed to them, in the one order they were published.
+    /// </summary>
+    public RedisChannel Inbox => InboxOf(Name);
 
-    /// <summary>The calls relayed to this node's members from members on other nodes.</summary>
-    public RedisChannel Relay => RelayOf(Name);
-
-    public RedisChannel RelayOf(string node) => RedisChannel.Literal(Prefix + "relay:" + node);
+    public RedisChannel InboxOf(string node) => RedisChannel.Literal(Prefix + "events:" + node);
 
     /// <summary>
-    /// Whether every channel this node listens to is subscribed. Until then it must not enter rooms: a
-    /// change or call announced before the subscription would be missed for good.
+    /// Whether the inbox is subscribed. Until then the node must not enter rooms: a change or call
+    /// published before the subscription would be missed for good.
     /// </summary>
-    public bool IsListening => Volatile.Read(ref _channelsNotYetHeard) == 0;
+    public bool IsListening => _isListening;
 
     public ValueTask DisposeAsync() => Redis.DisposeAsync();
 
@@ -35,19 +35,20 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
         Redis.GetDatabase().ScriptEvaluateAsync(script, keys: null, values: [Prefix, .. arguments]);
 
     /// <summary>
-    /// Hands every message of the channel to <paramref name="received"/>, one at a time in the order
+    /// Hands every message of the inbox to <paramref name="received"/>, one at a time in the order
     /// published. Subscribes at once when Redis is there, so that nothing published from now on is
     /// missed; otherwise as soon as it answers. Once subscribed, the connection subscribes again by
     /// itself after every reconnection.
     /// </summary>
-    public void Listen(RedisChannel channel, Action<ChannelMessage> received, ILogger log)
+    public void Listen(Action<ChannelMessage> received, ILogger log)
     {
         // Without a connection the subscription would wait out the time-out, and starting with it.
         if (Redis.IsConnected)
         {
             try
             {
-                Redis.GetSubscriber().Subscribe(channel).OnMessage(received);
+                Redis.GetSubscriber().Subscribe(Inbox).OnMessage(received);
+                _isListening = true;
                 return;
             }
             catch (Exception exception) when (exception is RedisException or TimeoutException)
@@ -55,19 +56,18 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
                 ScaleOutLog.Unreachable(log, "Subscribe", exception.GetType().Name);
             }
         }
-        Interlocked.Increment(ref _channelsNotYetHeard);
-        _ = ListenOnceReachable(channel, received, log);
+        _ = ListenOnceReachable(received, log);
     }
 
-    private async Task ListenOnceReachable(RedisChannel channel, Action<ChannelMessage> received, ILogger log)
+    private async Task ListenOnceReachable(Action<ChannelMessage> received, ILogger log)
     {
         while (true)
         {
             try
             {
-                (await Redis.GetSubscriber().SubscribeAsync(channel)).OnMessage(received);
-                Interlocked.Decrement(ref _channelsNotYetHeard);
-                ScaleOutLog.Subscribed(log, channel.ToString());
+                (await Redis.GetSubscriber().SubscribeAsync(Inbox)).OnMessage(received);
+                _isListening = true;
+                ScaleOutLog.Subscribed(log, Inbox.ToString());
                 return;
             }
             catch (Exception exception) when (exception is RedisException or TimeoutException)

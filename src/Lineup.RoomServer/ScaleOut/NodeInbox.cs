@@ -23,23 +23,24 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
     private void Received(ChannelMessage message)
     {
         var payload = (ReadOnlyMemory<byte>)message.Message;
-        if (payload.Length > 0 && payload.Span[0] == (byte)'{')
-        {
-            directory.Announced(SharedRoom.Parse((string)message.Message!));
-            return;
-        }
-        RelayedCall call;
+        SharedRoom? change = null;
+        RelayedCall? call = null;
         try
         {
-            call = MessagePackSerializer.Deserialize<RelayedCall>(payload, RoomServerApp.WireFormat);
+            if (payload.Length > 0 && payload.Span[0] == (byte)'{')
+                change = SharedRoom.Parse((string)message.Message!);
+            else
+                call = MessagePackSerializer.Deserialize<RelayedCall>(payload, RoomServerApp.WireFormat);
         }
-        catch (MessagePackSerializationException exception)
+        catch (Exception exception) when (exception is MessagePackSerializationException or System.Text.Json.JsonException)
         {
-            ScaleOutLog.RelayUnreadable(log, exception.GetType().Name);
+            ScaleOutLog.InboxUnreadable(log, exception.GetType().Name);
             return;
         }
+        if (change is not null)
+            directory.Announced(change);
         // A member that has gone meanwhile misses nothing it could still read.
-        if (sessions.Find(call.ConnectionId) is { } connected)
+        else if (call is { ConnectionId: not null, MessageName: not null } && sessions.Find(call.ConnectionId) is { } connected)
             _ = connected.Session.Client.CallReceived(call.MessageName, call.Arguments ?? []);
     }
 }

@@ -14,7 +14,7 @@ namespace Lineup.RoomServer.ScaleOut;
 ///   node:NODE          set of rooms where NODE has members
 ///   nodes              set of nodes; alive:NODE expires unless the node keeps beating
 ///   held:NODE          set once NODE's rooms are in Redis; missing when Redis lost them, or took NODE for dead
-///   events:NODE        channel of the changes that concern NODE's members
+///   events:NODE        NODE's inbox: the changes that concern its members (and, from the nodes, calls relayed to them)
 /// </summary>
 internal static class RoomScripts
 {

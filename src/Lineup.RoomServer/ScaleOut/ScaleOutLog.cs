@@ -18,8 +18,8 @@ internal static partial class ScaleOutLog
     [LoggerMessage(EventId = 54, Level = LogLevel.Information, Message = "Redis connection {State}: {Endpoint}")]
     public static partial void Connection(ILogger logger, string state, string endpoint);
 
-    [LoggerMessage(EventId = 55, Level = LogLevel.Warning, Message = "A call relayed from another node could not be read and was dropped: {Error}")]
-    public static partial void RelayUnreadable(ILogger logger, string error);
+    [LoggerMessage(EventId = 55, Level = LogLevel.Warning, Message = "A message in this node's inbox could not be read and was dropped: {Error}")]
+    public static partial void InboxUnreadable(ILogger logger, string error);
 
     [LoggerMessage(EventId = 56, Level = LogLevel.Warning, Message = "Redis cannot be reached at {Endpoints}: this node serves, but refuses to make or join rooms until Redis answers")]
     public static partial void AbsentAtStart(ILogger logger, string endpoints);

@@ -83,7 +83,7 @@ public sealed class RestoreConflictTests : IAsyncLifetime
         var node = new RoomNode(ConnectionMultiplexer.Connect(configuration), name, "lineup:");
         // Stand-ins for members on the other node are never called here, so no call reaches the inbox.
         var directory = new RedisRoomDirectory(node, _rules, _clock, _log, (_, _) => new RecordingRoomClient());
-        new NodeInbox(node, directory, new RoomSessions(), _log).StartAsync(CancellationToken.None);
+        _ = new NodeInbox(node, directory, new RoomSessions(), _log).StartAsync(CancellationToken.None);
         return (node, directory);
     }
 

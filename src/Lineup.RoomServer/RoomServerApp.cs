@@ -47,7 +47,7 @@ public static class RoomServerApp
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         if (settings.ResumeWindow > TimeSpan.Zero)
             builder.Services.Configure<ConnectionOptions>(connections => connections.DisconnectTimeout = settings.ResumeWindow);
-        var signalR = builder.Services
+        builder.Services
             .AddSignalR(hub =>
             {
                 hub.MaximumReceiveMessageSize = settings.MaximumMessageBytes;
@@ -59,10 +59,9 @@ public static class RoomServerApp
                 hub.StatefulReconnectBufferSize = settings.ResumeBufferBytes;
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
-        if (string.IsNullOrEmpty(settings.Redis))
-            builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
-        else
-            ScaleOut.RedisScaleOut.Add(builder.Services, signalR, settings);
+        builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
+        if (!string.IsNullOrEmpty(settings.Redis))
+            ScaleOut.RedisScaleOut.Add(builder.Services, settings);
 
         builder.WebHost.UseSockets(sockets => sockets.UnsafePreferInlineScheduling = settings.InlineSocketScheduling);
         var tcp = new RoomTcpEndpoint();

@@ -11,6 +11,8 @@ public sealed class RoomSessions
 
     public void Add(ConnectedSession session) => _byConnection[session.Session.ConnectionId] = session;
 
+    public ConnectedSession? Find(string connectionId) => _byConnection.TryGetValue(connectionId, out var session) ? session : null;
+
     public ConnectedSession? Remove(string connectionId) => _byConnection.TryRemove(connectionId, out var session) ? session : null;
 
     public IEnumerable<ConnectedSession> All => _byConnection.Values;

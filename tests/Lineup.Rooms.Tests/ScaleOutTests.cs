@@ -1,6 +1,7 @@
 using Lineup.Rooms.Client;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Tests.Support;
+using StackExchange.Redis;
 
 namespace Lineup.Rooms.Tests;
 
@@ -169,6 +170,25 @@ public sealed class ScaleOutTests : IAsyncLifetime
         Assert.True(DateTime.UtcNow - back < TimeSpan.FromSeconds(5), $"a new room across nodes took {DateTime.UtcNow - back}");
         ann.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 6);
         await bob.Until(() => bob.Calls.Count == 6, "the old room still relaying");
+    }
+
+    [Fact]
+    public async Task What_no_node_could_have_put_in_a_nodes_inbox_is_logged_and_dropped_and_the_node_relays_on()
+    {
+        var ann = await Connected(0, "Ann");
+        await ann.CreateRoomAsync("qu1ll0ck9999999", PrivateRoom);
+        var bob = await Connected(1, "Bob");
+        await bob.JoinRoomAsync("qu1ll0ck9999999");
+        await using (var redis = await ConnectionMultiplexer.ConnectAsync(Backend.Redis.Configuration))
+        {
+            var inbox = RedisChannel.Literal("lineup:events:node-1");
+            foreach (var garbage in new RedisValue[] { "{\"n\": [1, 2", new byte[] { 0x93, 0xc1, 0xff }, "not a message" })
+                await redis.GetSubscriber().PublishAsync(inbox, garbage);
+        }
+
+        ann.Service.Call(MatchMessages.SendHand, CallTarget.Others, 1);
+        await bob.UntilCall(MatchMessages.SendHand);
+        await bob.Until(() => Backend.Log.Lines.Count(line => line.Contains("inbox could not be read", StringComparison.Ordinal)) == 3, "a line for each unreadable message");
     }
 
     private async Task<TestPlayer> Connected(int node, string nickname)

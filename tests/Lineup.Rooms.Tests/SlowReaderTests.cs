@@ -1,33 +1,46 @@
 using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Service;
 using Lineup.Rooms.Tests.Support;
 
 namespace Lineup.Rooms.Tests;
 
-/// <summary>A member that stops reading harms only itself: the others' relays, joins and leaves go on, and it is cut off.</summary>
-public sealed class SlowReaderTests : IAsyncLifetime
+/// <summary>
+/// A member that stops reading harms only itself: the others' relays, joins and leaves go on, and it is
+/// cut off, whether the calls it does not read come from its own node or another (see the two subclasses).
+/// </summary>
+public abstract class SlowReaderTests : IAsyncLifetime
 {
-    private const string RoomName = "qu1ll0ck3333333";
+    protected const string RoomName = "qu1ll0ck3333333";
     private const int MessagesPerRound = 10;
 
-    private SignalRBackend? _backend;
-
-    private SignalRBackend Backend => _backend!;
-
-    public async Task InitializeAsync() => _backend = await SignalRBackend.StartAsync(overTcp: true, new Dictionary<string, string?>
+    protected static readonly Dictionary<string, string?> SmallOutbox = new()
     {
         ["RoomServer:OutgoingQueueBytes"] = "65536",
-    });
+    };
+
+    protected abstract IRoomBackend Backend { get; }
+
+    /// <summary>Where the slow member and the one who reads connect (plain TCP, for the raw socket).</summary>
+    protected abstract Uri ReadersTcpAddress { get; }
+
+    public abstract Task InitializeAsync();
 
     public async Task DisposeAsync() => await Backend.DisposeAsync();
+
+    /// <summary>A service on the node of the sender, Ann.</summary>
+    protected abstract RoomServiceBase SendersService();
+
+    /// <summary>A service on the node of the slow member.</summary>
+    protected abstract RoomServiceBase ReadersService();
 
     [Fact]
     public async Task A_member_that_never_reads_is_cut_off_and_its_room_goes_on_for_the_others()
     {
-        var ann = await Connected("Ann");
-        var bob = await Connected("Bob");
+        var ann = await Connected(SendersService(), "Ann");
+        var bob = await Connected(ReadersService(), "Bob");
         await ann.CreateRoomAsync(RoomName, new RoomOptions { IsVisible = true, MaxPlayers = 3 });
         await bob.JoinRoomAsync(RoomName);
-        await using var slow = await RawHubSocket.ConnectAsync(Backend.Host.TcpAddress!, receiveBufferBytes: 4096);
+        await using var slow = await RawHubSocket.ConnectAsync(ReadersTcpAddress, receiveBufferBytes: 4096);
         Assert.Equal("{}", await slow.HandshakeAsync());
         await slow.InvokeAsync(nameof(IRoomHub.SetNickname), "Slow");
         await slow.InvokeAsync(nameof(IRoomHub.JoinRoom), RoomName);
@@ -51,7 +64,7 @@ public sealed class SlowReaderTests : IAsyncLifetime
         Assert.True(await slow.IsClosedWithinAsync(TestPlayer.PatienceForOneStep));
 
         // Its place is free: a newcomer joins and leaves, and the two who stayed play on, neither taken for a flooder.
-        var cid = await Connected("Cid");
+        var cid = await Connected(SendersService(), "Cid");
         await cid.JoinRoomAsync(RoomName);
         Assert.True(cid.Service.LeaveRoom());
         await ann.Until(() => ann.Reports.Contains("PlayerLeft Cid"), "the newcomer leaving");
@@ -63,10 +76,43 @@ public sealed class SlowReaderTests : IAsyncLifetime
         Assert.Single(Backend.Log.Refusals);
     }
 
-    private async Task<TestPlayer> Connected(string nickname)
+    private static async Task<TestPlayer> Connected(RoomServiceBase service, string nickname)
     {
-        var player = new TestPlayer(Backend.CreateService(), nickname);
+        var player = new TestPlayer(service, nickname);
         await player.ConnectAsync();
         return player;
     }
+}
+
+/// <summary>All on one node.</summary>
+public sealed class OneNodeSlowReaderTests : SlowReaderTests
+{
+    private SignalRBackend? _backend;
+
+    protected override IRoomBackend Backend => _backend!;
+
+    protected override Uri ReadersTcpAddress => _backend!.Host.TcpAddress!;
+
+    public override async Task InitializeAsync() => _backend = await SignalRBackend.StartAsync(overTcp: true, SmallOutbox);
+
+    protected override RoomServiceBase SendersService() => _backend!.CreateService();
+
+    protected override RoomServiceBase ReadersService() => _backend!.CreateService();
+}
+
+/// <summary>The sender on one node, the slow member and the one who reads on the other: the calls reach them through Redis.</summary>
+[Collection(RedisNodesCollection.Name)]
+public sealed class CrossNodeSlowReaderTests : SlowReaderTests
+{
+    private TwoNodeBackend? _backend;
+
+    protected override IRoomBackend Backend => _backend!;
+
+    protected override Uri ReadersTcpAddress => _backend!.Nodes[1].TcpAddress!;
+
+    public override async Task InitializeAsync() => _backend = await TwoNodeBackend.StartAsync(overTcp: true, SmallOutbox);
+
+    protected override RoomServiceBase SendersService() => _backend!.CreateService(0);
+
+    protected override RoomServiceBase ReadersService() => _backend!.CreateService(1);
 }

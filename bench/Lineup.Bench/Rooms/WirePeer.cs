@@ -7,8 +7,9 @@ namespace Lineup.Bench.Rooms;
 
 /// <summary>
 /// A lean load-generating client on the hub's plain TCP endpoint: one socket, one receive loop, requests
-/// sent as pre-built frames, arriving invocations told apart by their target name only. It sends no
-/// pings: a benchmark run ends well inside the server's client timeout.
+/// sent as pre-built frames, arriving invocations told apart by their target name only. It pings as a
+/// SignalR client does: most rooms wait idle through the round-trip phase, which on a busy machine can
+/// last past the server's client timeout, and a peer closed as silent would fail its first send of the load.
 /// </summary>
 public sealed class WirePeer : IAsyncDisposable
 {
@@ -18,6 +19,7 @@ public sealed class WirePeer : IAsyncDisposable
     private static readonly byte[] EnteredName = "PlayerEntered"u8.ToArray();
     private const int InvocationType = 1;
     private const int CloseType = 7;
+    private static readonly TimeSpan KeepAliveInterval = TimeSpan.FromSeconds(10);
 
     private readonly Socket _socket;
     private readonly Lock _sending = new();
@@ -26,6 +28,7 @@ public sealed class WirePeer : IAsyncDisposable
     private readonly TaskCompletionSource _joined = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly TaskCompletionSource _otherEntered = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Task _receiving = Task.CompletedTask;
+    private Timer? _keepAlive;
     private int _filled;
 
     private WirePeer(Socket socket, string playerId)
@@ -56,6 +59,7 @@ public sealed class WirePeer : IAsyncDisposable
             await peer.ReadHandshakeAnswer(cancellationToken);
             peer._receiving = peer.ReceiveLoop();
             await peer._connected.Task.WaitAsync(cancellationToken);
+            peer._keepAlive = new Timer(_ => peer.Ping(), null, KeepAliveInterval, KeepAliveInterval);
             return peer;
         }
         catch
@@ -83,6 +87,8 @@ public sealed class WirePeer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (_keepAlive is not null)
+            await _keepAlive.DisposeAsync();
         try
         {
             _socket.Shutdown(SocketShutdown.Both);
@@ -99,6 +105,18 @@ public sealed class WirePeer : IAsyncDisposable
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
         {
             // Closed under the receive loop, as meant.
+        }
+    }
+
+    private void Ping()
+    {
+        try
+        {
+            Send(HubFrames.Ping);
+        }
+        catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+        {
+            // Closed meanwhile; the next send or the receive loop says so.
         }
     }
 

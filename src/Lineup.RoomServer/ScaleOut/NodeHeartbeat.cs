@@ -6,8 +6,9 @@ namespace Lineup.RoomServer.ScaleOut;
 /// Keeps this node's heartbeat alive in Redis and, on each beat, takes the members of every node whose
 /// heartbeat has expired out of their rooms, so that the players who stay are told within the time-out
 /// and a beat. Several nodes may find the same dead node; the script lets one of them clear it.
+/// A beat that finds Redis without this node's rooms (it restarted empty) enters them again.
 /// </summary>
-public sealed class NodeHeartbeat(RoomNode node, RoomServerSettings settings, ILogger<NodeHeartbeat> log) : BackgroundService
+public sealed class NodeHeartbeat(RoomNode node, RedisRoomDirectory directory, RoomServerSettings settings, ILogger<NodeHeartbeat> log) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -16,9 +17,13 @@ public sealed class NodeHeartbeat(RoomNode node, RoomServerSettings settings, IL
         {
             try
             {
-                var dead = (RedisResult[])(await node.RunAsync(RoomScripts.Beat, node.Name, (long)settings.NodeTimeout.TotalMilliseconds))!;
-                foreach (var gone in dead)
+                var beat = (RedisResult[])(await node.RunAsync(RoomScripts.Beat, node.Name, (long)settings.NodeTimeout.TotalMilliseconds))!;
+                foreach (var gone in (RedisResult[])beat[1]!)
                     ScaleOutLog.NodeDead(log, (string)gone!);
+                // Marked held only once all are in, so that a restore cut short by Redis going again is tried again.
+                var lost = (long)beat[0] == 0;
+                if ((lost || directory.HasUnheardLeaves) && await directory.RestoreAsync(settings.NodeTimeout, all: lost) && lost)
+                    await node.RunAsync(RoomScripts.Held, node.Name);
             }
             catch (Exception exception) when (exception is RedisException or TimeoutException)
             {

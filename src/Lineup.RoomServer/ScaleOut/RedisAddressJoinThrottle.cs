@@ -29,6 +29,9 @@ public sealed class RedisAddressJoinThrottle(RoomNode node, RoomRules rules, Tim
 
     public async ValueTask<TimeSpan> RetryAfterAsync(string address)
     {
+        // Not held for the time-out while Redis is away: the join it guards fails then all the same.
+        if (!node.Redis.IsConnected)
+            return TimeSpan.Zero;
         try
         {
             var values = await node.Redis.GetDatabase().HashGetAsync(Key(address), ["f", "until"]);
@@ -46,6 +49,8 @@ public sealed class RedisAddressJoinThrottle(RoomNode node, RoomRules rules, Tim
 
     public async ValueTask RecordFailureAsync(string address)
     {
+        if (!node.Redis.IsConnected)
+            return;
         try
         {
             await node.RunAsync(Record, address, Now(), rules.FreeFailedJoins, Milliseconds(rules.FirstJoinPenalty),

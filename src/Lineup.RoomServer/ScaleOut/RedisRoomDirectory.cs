@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
 using StackExchange.Redis;
@@ -12,35 +13,27 @@ namespace Lineup.RoomServer.ScaleOut;
 /// Redis per message. The copies follow the scripts' answers and the changes other nodes announce,
 /// newest version first; this node tells its own members of what others did.
 /// </summary>
-public sealed class RedisRoomDirectory : IRoomDirectory
+public sealed partial class RedisRoomDirectory : IRoomDirectory
 {
     private readonly RoomNode _node;
     private readonly RoomRules _rules;
     private readonly TimeProvider _clock;
     private readonly ILogger _log;
-    private readonly Func<string, IRoomClient> _remoteClient;
+    private readonly Func<string, string, IRoomClient> _remoteClient;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     // The sessions of this node that have been in a room, by connection id.
     private readonly ConcurrentDictionary<string, RoomSession> _local = new(StringComparer.Ordinal);
+    // The node each stand-in for a member elsewhere is connected to.
+    private readonly ConditionalWeakTable<RoomSession, string> _standInNodes = [];
 
-    public RedisRoomDirectory(RoomNode node, RoomRules rules, TimeProvider clock, ILogger log, Func<string, IRoomClient> remoteClient)
+    public RedisRoomDirectory(RoomNode node, RoomRules rules, TimeProvider clock, ILogger log, Func<string, string, IRoomClient> remoteClient)
     {
         _node = node;
         _rules = rules;
         _clock = clock;
         _log = log;
         _remoteClient = remoteClient;
-        try
-        {
-            // At once when Redis is there, so that no change announced from now on is missed.
-            Listen(node.Redis.GetSubscriber().Subscribe(node.Events));
-        }
-        catch (Exception exception) when (exception is RedisException or TimeoutException)
-        {
-            ScaleOutLog.Unreachable(log, "Subscribe", exception.GetType().Name);
-            _ = ListenOnceReachable();
-        }
     }
 
     /// <summary>Rooms with members on this node.</summary>
@@ -53,29 +46,10 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         }
     }
 
-    /// <summary>Once subscribed, the connection subscribes again by itself after every reconnection.</summary>
-    private void Listen(ChannelMessageQueue changes) => changes.OnMessage(message => Announced(SharedRoom.Parse(message.Message!)));
-
-    private async Task ListenOnceReachable()
-    {
-        while (true)
-        {
-            try
-            {
-                Listen(await _node.Redis.GetSubscriber().SubscribeAsync(_node.Events));
-                return;
-            }
-            catch (Exception exception) when (exception is RedisException or TimeoutException)
-            {
-                ScaleOutLog.Unreachable(_log, "Subscribe", exception.GetType().Name);
-                await Task.Delay(TimeSpan.FromSeconds(1));
-            }
-        }
-    }
-
     public ValueTask<RoomEntry> CreateAsync(RoomSession creator, string name, RoomOptions options) =>
         EnterAsync(creator, "CreateRoom", RoomScripts.Create,
-            [name, _node.Name, creator.ConnectionId, creator.Nickname, options.IsVisible ? 1 : 0, options.IsOpen ? 1 : 0, options.MaxPlayers]);
+            [name, _node.Name, creator.ConnectionId, creator.Nickname, options.IsVisible ? 1 : 0, options.IsOpen ? 1 : 0, options.MaxPlayers,
+                Guid.NewGuid().ToString("N")]);
 
     public ValueTask<RoomEntry> JoinByNameAsync(RoomSession joiner, string name) =>
         EnterAsync(joiner, "JoinRoom", RoomScripts.JoinByName, [name, _node.Name, joiner.ConnectionId, joiner.Nickname]);
@@ -88,15 +62,20 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         var room = member.CurrentRoom;
         if (room is null)
             return null;
-        var answer = await TryRunAsync("LeaveRoom", RoomScripts.Leave, [room.Name, member.ActorNumber, _node.Name]);
+        var answer = await TryRunAsync("LeaveRoom", RoomScripts.Leave, [room.Name, member.ActorNumber, _node.Name, room.SharedId]);
         lock (_gate)
         {
-            // Unreachable, or the room is gone there (Redis came back empty): this node's copy is what is left.
+            // Unreachable, or the room is gone there (Redis came back empty, or it could not be entered
+            // again under its name): this node's copy is what is left.
             var shared = answer is { Error: null } ? answer : Without(room, member);
-            Apply(shared);
+            var listed = _rooms.TryGetValue(room.Name, out var copy) && copy == room;
+            ApplyTo(room, shared);
             member.CurrentRoom = null;
-            if (!_rooms.TryGetValue(room.Name, out var copy) || copy.Members.Length == 0 || copy.Members.All(other => !IsLocal(other)))
+            var emptied = listed && (room.Members.Length == 0 || room.Members.All(other => !IsLocal(other)));
+            if (emptied)
                 _rooms.Remove(room.Name);
+            if (listed && answer is not { Error: null })
+                HeardNothingOf(room, emptied);
             _local.TryRemove(new KeyValuePair<string, RoomSession>(member.ConnectionId, member));
             return new RoomExit(room, LocalMembers(shared, except: member), shared.MasterActorNumber);
         }
@@ -107,7 +86,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         var room = member.CurrentRoom;
         if (room is null || room.Master != member)
             return false;
-        var answer = await TryRunAsync("SetRoomOpen", RoomScripts.SetOpen, [room.Name, member.ActorNumber, _node.Name, isOpen ? 1 : 0]);
+        var answer = await TryRunAsync("SetRoomOpen", RoomScripts.SetOpen, [room.Name, member.ActorNumber, _node.Name, isOpen ? 1 : 0, room.SharedId]);
         if (answer is not { Error: null })
             return answer is null;
         lock (_gate)
@@ -119,7 +98,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
     {
         if (member.CurrentRoom is not { } room || member.Identity.PlayerId is not { } playerId)
             return;
-        if (await TryRunAsync("BindIdentity", RoomScripts.BindIdentity, [room.Name, member.ActorNumber, _node.Name, playerId]) is { Error: null } answer)
+        if (await TryRunAsync("BindIdentity", RoomScripts.BindIdentity, [room.Name, member.ActorNumber, _node.Name, playerId, room.SharedId]) is { Error: null } answer)
         {
             lock (_gate)
                 Apply(answer);
@@ -130,6 +109,11 @@ public sealed class RedisRoomDirectory : IRoomDirectory
     {
         if (session.CurrentRoom is not null)
             return RoomEntry.Refused(RoomFailureCode.AlreadyInRoom, "Already in a room");
+        if (!_node.IsListening)
+        {
+            ScaleOutLog.NotListening(_log, request);
+            return Unavailable;
+        }
         // Known before the script runs, so that a newer change announced meanwhile finds it.
         _local[session.ConnectionId] = session;
         var answer = await TryRunAsync(request, script, arguments);
@@ -137,9 +121,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         {
             // Not in a room after all: nothing announced concerns it.
             _local.TryRemove(new KeyValuePair<string, RoomSession>(session.ConnectionId, session));
-            return answer is null
-                ? RoomEntry.Refused(RoomFailureCode.Unavailable, "The rooms cannot be reached just now; try again")
-                : Refusal(answer.Error!, arguments[0].ToString());
+            return answer is null ? Unavailable : Refusal(answer.Error!, arguments[0].ToString());
         }
         lock (_gate)
         {
@@ -152,7 +134,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
     }
 
     /// <summary>A change another node made in a room with members here: the copy follows, and the members here are told.</summary>
-    private void Announced(SharedRoom change)
+    internal void Announced(SharedRoom change)
     {
         RoomSession[] told;
         lock (_gate)
@@ -160,6 +142,11 @@ public sealed class RedisRoomDirectory : IRoomDirectory
             // A room none of whose members is here yet is none of this node's business.
             if (!_rooms.ContainsKey(change.Name) && LocalMembers(change, except: null).Length == 0)
                 return;
+            if (change.Kind == "restored")
+            {
+                ApplyRestored(change);
+                return;
+            }
             Apply(change);
             told = LocalMembers(change, except: null);
         }
@@ -174,15 +161,31 @@ public sealed class RedisRoomDirectory : IRoomDirectory
     }
 
     /// <summary>Brings this node's copy of the room up to the shared version, unless it is newer already. Under the lock.</summary>
-    private Room? Apply(SharedRoom shared)
+    private Room Apply(SharedRoom shared)
     {
-        if (!_rooms.TryGetValue(shared.Name, out var room))
+        if (_rooms.TryGetValue(shared.Name, out var listed) && listed.SharedId != shared.Id)
         {
-            room = new Room(shared.Name, new RoomOptions { IsVisible = shared.Visible == 1, IsOpen = shared.Open == 1, MaxPlayers = shared.MaxPlayers });
+            // The room this node knew by the name was lost with Redis, and another made under it meanwhile:
+            // the old one plays on for its members, unlisted (its own re-entry is refused and says so).
+            _rooms.Remove(shared.Name);
+            listed = null;
+        }
+        if (listed is not { } room)
+        {
+            room = new Room(shared.Name, new RoomOptions { IsVisible = shared.Visible == 1, IsOpen = shared.Open == 1, MaxPlayers = shared.MaxPlayers })
+            {
+                SharedId = shared.Id,
+            };
             _rooms[shared.Name] = room;
         }
+        ApplyTo(room, shared);
+        return room;
+    }
+
+    private void ApplyTo(Room room, SharedRoom shared)
+    {
         if (shared.Version <= room.Version)
-            return room;
+            return;
         var members = new List<RoomSession>(shared.Members.Length);
         foreach (var member in shared.Members)
         {
@@ -195,12 +198,13 @@ public sealed class RedisRoomDirectory : IRoomDirectory
             var standIn = room.Members.FirstOrDefault(known => known.ConnectionId == member.ConnectionId && !IsLocal(known));
             if (standIn is null)
             {
-                standIn = new RoomSession(member.ConnectionId, _remoteClient(member.ConnectionId), this, _rules, _log, _clock)
+                standIn = new RoomSession(member.ConnectionId, _remoteClient(member.Node, member.ConnectionId), this, _rules, _log, _clock)
                 {
                     ActorNumber = member.ActorNumber,
                     Nickname = member.Nickname,
                     CurrentRoom = room,
                 };
+                _standInNodes.AddOrUpdate(standIn, member.Node);
             }
             if (member.PlayerId.Length > 0)
                 standIn.Identity.Bind(member.PlayerId);
@@ -208,7 +212,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         }
         room.Replace([.. members], members.FirstOrDefault(member => member.ActorNumber == shared.MasterActorNumber), shared.Open == 1);
         room.Version = shared.Version;
-        return room;
+        room.NextActorNumber = shared.LastActorNumber + 1;
     }
 
     private RoomSession[] LocalMembers(SharedRoom shared, RoomSession? except)
@@ -222,6 +226,8 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         return [.. found];
     }
 
+    private string NodeOf(RoomSession member) => IsLocal(member) ? _node.Name : _standInNodes.TryGetValue(member, out var node) ? node : "";
+
     private bool IsLocal(RoomSession session) => _local.TryGetValue(session.ConnectionId, out var local) && local == session;
 
     /// <summary>The room as this node knows it, less one member: what a leave comes to when Redis cannot say.</summary>
@@ -233,7 +239,9 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         {
             Kind = "left",
             Name = room.Name,
+            Id = room.SharedId,
             Version = room.Version + 1,
+            LastActorNumber = room.NextActorNumber - 1,
             Visible = room.IsVisible ? 1 : 0,
             Open = room.IsOpen ? 1 : 0,
             MaxPlayers = room.MaxPlayers,
@@ -243,7 +251,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
             Members = [.. stay.Select(member => new SharedMember
             {
                 ActorNumber = member.ActorNumber,
-                Node = IsLocal(member) ? _node.Name : "",
+                Node = NodeOf(member),
                 ConnectionId = member.ConnectionId,
                 Nickname = member.Nickname,
                 PlayerId = member.Identity.PlayerId ?? "",
@@ -263,6 +271,8 @@ public sealed class RedisRoomDirectory : IRoomDirectory
             return null;
         }
     }
+
+    private static RoomEntry Unavailable => RoomEntry.Refused(RoomFailureCode.Unavailable, "The rooms cannot be reached just now; try again");
 
     private static RoomEntry Refusal(string error, string? name) => error switch
     {

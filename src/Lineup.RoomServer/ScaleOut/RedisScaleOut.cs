@@ -1,6 +1,5 @@
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
-using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 using StackExchange.Redis;
 
@@ -9,29 +8,25 @@ namespace Lineup.RoomServer.ScaleOut;
 /// <summary>Makes this node one of several sharing the rooms and the relay through one Redis ("RoomServer:Redis").</summary>
 public static class RedisScaleOut
 {
-    public static void Add(IServiceCollection services, ISignalRServerBuilder signalR, RoomServerSettings settings)
+    public static void Add(IServiceCollection services, RoomServerSettings settings)
     {
         var configuration = Configuration(settings.Redis!);
         var nodeName = string.IsNullOrEmpty(settings.NodeName) ? Guid.NewGuid().ToString("N")[..12] : settings.NodeName;
         services.AddSingleton(services => new RoomNode(Connect(configuration, services.GetRequiredService<ILoggerFactory>()), nodeName, settings.RedisPrefix));
-        services.AddSingleton<IRoomDirectory>(services =>
+        services.AddSingleton<IRoomDirectory>(services => services.GetRequiredService<RedisRoomDirectory>());
+        services.AddSingleton(services =>
         {
             var node = services.GetRequiredService<RoomNode>();
             var log = services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms");
-            var hubs = new Lazy<HubLifetimeManager<RoomHub>>(services.GetRequiredService<HubLifetimeManager<RoomHub>>);
             return new RedisRoomDirectory(node, services.GetRequiredService<IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time, log,
-                connectionId => new RemoteRoomClient(connectionId, () => hubs.Value, log));
+                (memberNode, connectionId) => new RemoteRoomClient(node, memberNode, connectionId, log));
         });
         services.AddSingleton<IAddressJoinThrottle>(services => new RedisAddressJoinThrottle(
             services.GetRequiredService<RoomNode>(), services.GetRequiredService<IOptions<RoomRules>>().Value,
             services.GetRequiredService<RoomServerClock>().Time, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
         services.AddHostedService<NodeHeartbeat>();
-        signalR.AddStackExchangeRedis(redis =>
-        {
-            redis.Configuration = Configuration(settings.Redis!);
-            redis.Configuration.ChannelPrefix = RedisChannel.Literal(settings.RedisPrefix + "signalr");
-        });
-        services.AddSingleton<HubLifetimeManager<RoomHub>, RedisRoomHubLifetimeManager>();
+        services.AddHostedService(services => new NodeInbox(services.GetRequiredService<RoomNode>(), services.GetRequiredService<RedisRoomDirectory>(),
+            services.GetRequiredService<RoomServerState>().Sessions, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
     }
 
     /// <summary>Where the node's shared rooms live, written without any password the setting may hold.</summary>
@@ -41,8 +36,9 @@ public static class RedisScaleOut
     {
         var configuration = ConfigurationOptions.Parse(setting);
         // A node starts, and keeps serving the rooms it holds, while Redis is away; it reconnects by itself.
+        // The first connection is tried once, so that starting never waits on a Redis that is down.
         configuration.AbortOnConnectFail = false;
-        configuration.ConnectRetry = int.MaxValue;
+        configuration.ConnectRetry = 1;
         configuration.ReconnectRetryPolicy = new LinearRetry(500);
         return configuration;
     }
@@ -51,6 +47,8 @@ public static class RedisScaleOut
     {
         var log = loggers.CreateLogger("Lineup.RoomServer.Redis");
         var redis = ConnectionMultiplexer.Connect(configuration);
+        if (!redis.IsConnected)
+            ScaleOutLog.AbsentAtStart(log, string.Join(", ", configuration.EndPoints.Select(endpoint => endpoint.ToString())));
         redis.ConnectionFailed += (_, failure) => ScaleOutLog.Connection(log, "lost", failure.EndPoint?.ToString() ?? "");
         redis.ConnectionRestored += (_, restored) => ScaleOutLog.Connection(log, "restored", restored.EndPoint?.ToString() ?? "");
         return redis;

@@ -6,12 +6,15 @@ namespace Lineup.RoomServer.ScaleOut;
 /// members in the room what changed, from inside the same script, so that they hear of changes in order.
 /// Every answer is the room as it stands after the change (JSON), or {"err": reason}.
 /// ARGV[1] is always the key prefix. Keys:
-///   room:NAME          hash: vis, open, max, next (last actor number), ver, master (actor), home (node), seq
+///   room:NAME          hash: vis, open, max, next (last actor number), ver, master (actor), home (node), seq,
+///                      uid (made with the room, so that a later room of the same name is told apart)
 ///   room:NAME:m        hash: actor -> node TAB connection TAB nickname TAB bound player id
+///   restored:UID       set of nodes that have entered room UID again after Redis lost it (kept an hour)
 ///   open, open:NODE    sorted sets (by creation) of rooms a random join may enter: all, and those made on NODE
 ///   node:NODE          set of rooms where NODE has members
 ///   nodes              set of nodes; alive:NODE expires unless the node keeps beating
-///   events:NODE        channel of the changes that concern NODE's members
+///   held:NODE          set once NODE's rooms are in Redis; missing when Redis lost them, or took NODE for dead
+///   events:NODE        NODE's inbox: the changes that concern its members (and, from the nodes, calls relayed to them)
 /// </summary>
 internal static class RoomScripts
 {
@@ -39,8 +42,8 @@ internal static class RoomScripts
           local m = members(name)
           -- An empty Lua table is written as an object, so an empty room has no member list at all.
           if #m == 0 then m = nil end
-          return { k = kind, n = name, v = tonumber(h.ver or '0'), vis = tonumber(h.vis or '0'), o = tonumber(h.open or '0'),
-                   max = tonumber(h.max or '0'), ma = tonumber(h.master or '0'), x = x, xn = xnick, m = m }
+          return { k = kind, n = name, id = h.uid or '', v = tonumber(h.ver or '0'), vis = tonumber(h.vis or '0'), o = tonumber(h.open or '0'),
+                   max = tonumber(h.max or '0'), nx = tonumber(h.next or '0'), ma = tonumber(h.master or '0'), x = x, xn = xnick, m = m }
         end
         local function tell(st, skip)
           local payload = cjson.encode(st)
@@ -103,13 +106,13 @@ internal static class RoomScripts
 
         """;
 
-    /// <summary>ARGV: prefix, name, node, connection, nickname, visible, open, max.</summary>
+    /// <summary>ARGV: prefix, name, node, connection, nickname, visible, open, max, uid.</summary>
     public const string Create = Common + """
         local name = ARGV[2]
         local r = rk(name)
         if redis.call('EXISTS', r) == 1 then return cjson.encode({ err = 'taken' }) end
         local seq = redis.call('INCR', p .. 'seq')
-        redis.call('HSET', r, 'vis', ARGV[6], 'open', ARGV[7], 'max', ARGV[8], 'next', 0, 'ver', 0, 'master', 0, 'home', ARGV[3], 'seq', seq)
+        redis.call('HSET', r, 'vis', ARGV[6], 'open', ARGV[7], 'max', ARGV[8], 'next', 0, 'ver', 0, 'master', 0, 'home', ARGV[3], 'seq', seq, 'uid', ARGV[9])
         return admit(name, ARGV[3], ARGV[4], ARGV[5])
         """;
 
@@ -130,14 +133,16 @@ internal static class RoomScripts
         return admit(name, ARGV[2], ARGV[3], ARGV[4])
         """;
 
-    /// <summary>ARGV: prefix, name, actor, node.</summary>
+    /// <summary>ARGV: prefix, name, actor, node, uid.</summary>
     public const string Leave = Common + """
+        if redis.call('HGET', rk(ARGV[2]), 'uid') ~= ARGV[5] then return cjson.encode({ err = 'gone' }) end
         return remove(ARGV[2], tonumber(ARGV[3]), ARGV[4]) or cjson.encode({ err = 'gone' })
         """;
 
-    /// <summary>ARGV: prefix, name, actor, node, open (0 or 1). Only the master may.</summary>
+    /// <summary>ARGV: prefix, name, actor, node, open (0 or 1), uid. Only the master may.</summary>
     public const string SetOpen = Common + """
         local r = rk(ARGV[2])
+        if redis.call('HGET', r, 'uid') ~= ARGV[6] then return cjson.encode({ err = 'gone' }) end
         if redis.call('HGET', r, 'master') ~= ARGV[3] then return cjson.encode({ err = 'not master' }) end
         redis.call('HSET', r, 'open', ARGV[5])
         redis.call('HINCRBY', r, 'ver', 1)
@@ -145,9 +150,10 @@ internal static class RoomScripts
         return tell(state(ARGV[2], 'open', tonumber(ARGV[3]), ''), ARGV[4])
         """;
 
-    /// <summary>ARGV: prefix, name, actor, node, player id.</summary>
+    /// <summary>ARGV: prefix, name, actor, node, player id, uid.</summary>
     public const string BindIdentity = Common + """
         local r = rk(ARGV[2])
+        if redis.call('HGET', r, 'uid') ~= ARGV[6] then return cjson.encode({ err = 'gone' }) end
         local record = redis.call('HGET', r .. ':m', ARGV[3])
         if not record then return cjson.encode({ err = 'gone' }) end
         local head = string.match(record, '^([^\t]*\t[^\t]*\t[^\t]*)\t')
@@ -158,11 +164,13 @@ internal static class RoomScripts
 
     /// <summary>
     /// ARGV: prefix, node, heartbeat expiry in ms. Marks the node alive, then takes every member of every
-    /// node whose heartbeat has expired out of its rooms, telling the nodes that stay. Returns the dead nodes.
+    /// node whose heartbeat has expired out of its rooms, telling the nodes that stay. Returns whether
+    /// the node's rooms are in Redis (1) or are to be entered again (0), then the dead nodes.
     /// </summary>
     public const string Beat = Common + """
         redis.call('SET', p .. 'alive:' .. ARGV[2], '1', 'PX', ARGV[3])
         redis.call('SADD', p .. 'nodes', ARGV[2])
+        local held = redis.call('EXISTS', p .. 'held:' .. ARGV[2])
         local dead = {}
         for _, node in ipairs(redis.call('SMEMBERS', p .. 'nodes')) do
           if redis.call('EXISTS', p .. 'alive:' .. node) == 0 then
@@ -173,10 +181,83 @@ internal static class RoomScripts
                 if mem.node == node then remove(name, mem.a, node) end
               end
             end
-            redis.call('DEL', p .. 'node:' .. node, p .. 'open:' .. node)
+            redis.call('DEL', p .. 'node:' .. node, p .. 'open:' .. node, p .. 'held:' .. node)
           end
         end
-        return dead
+        return { held, dead }
+        """;
+
+    /// <summary>
+    /// ARGV: prefix, node, name, uid, visible, open, max, last actor number, version, master, grace in ms,
+    /// then for each member: actor, node, connection, nickname, bound player id.
+    /// Enters again a room that lives on this node, as this node knows it, after Redis lost it: made anew
+    /// when missing, refused ("taken") when another room of the name was made meanwhile, else merged. This
+    /// node's word is final for its own members; what it says of another node's members is taken only
+    /// until that node has entered the room again itself, and a node so named is given one grace period to
+    /// beat before it is taken for dead. The version goes past every copy's, so that every node follows.
+    /// With no members at all it is a node's word that its members all left while Redis was away: the
+    /// room is not made for it, but no other node's word will bring them back.
+    /// </summary>
+    public const string Restore = Common + """
+        local node, name, uid = ARGV[2], ARGV[3], ARGV[4]
+        local known, version, master, grace = tonumber(ARGV[8]), tonumber(ARGV[9]), tonumber(ARGV[10]), ARGV[11]
+        local r = rk(name)
+        local exists = redis.call('EXISTS', r) == 1
+        if exists and redis.call('HGET', r, 'uid') ~= uid then return cjson.encode({ err = 'taken' }) end
+        local restored = p .. 'restored:' .. uid
+        redis.call('SADD', restored, node)
+        redis.call('PEXPIRE', restored, 3600000)
+        if not exists then
+          if #ARGV < 12 then return cjson.encode({ err = 'gone' }) end
+          local seq = redis.call('INCR', p .. 'seq')
+          redis.call('HSET', r, 'vis', ARGV[5], 'open', ARGV[6], 'max', ARGV[7], 'next', 0, 'ver', 0, 'master', 0, 'home', node, 'seq', seq, 'uid', uid)
+        end
+        local given, mine = {}, {}
+        for i = 12, #ARGV, 5 do
+          local mem = { a = tonumber(ARGV[i]), node = ARGV[i + 1], c = ARGV[i + 2], nick = ARGV[i + 3], pid = ARGV[i + 4] }
+          given[#given + 1] = mem
+          if mem.node == node then mine[mem.a] = true end
+        end
+        -- A member of this node that it knew of and no longer has left while Redis was away; one that
+        -- joined since this node looked has a higher actor number and stays.
+        for _, mem in ipairs(members(name)) do
+          if mem.node == node and mem.a <= known and not mine[mem.a] then redis.call('HDEL', r .. ':m', mem.a) end
+        end
+        for _, mem in ipairs(given) do
+          if mem.node == node or redis.call('SISMEMBER', restored, mem.node) == 0 then
+            if redis.call('HSETNX', r .. ':m', mem.a, mem.node .. '\t' .. mem.c .. '\t' .. mem.nick .. '\t' .. mem.pid) == 1 then
+              redis.call('SADD', p .. 'node:' .. mem.node, name)
+              if mem.node ~= node then
+                redis.call('SET', p .. 'alive:' .. mem.node, '1', 'PX', grace, 'NX')
+                redis.call('SADD', p .. 'nodes', mem.node)
+              end
+            end
+          end
+        end
+        if redis.call('HLEN', r .. ':m') == 0 then
+          local home = redis.call('HGET', r, 'home')
+          redis.call('ZREM', p .. 'open', name)
+          redis.call('ZREM', p .. 'open:' .. home, name)
+          redis.call('DEL', r, r .. ':m')
+          return cjson.encode({ err = 'gone' })
+        end
+        local h = hash(r)
+        if tonumber(h.next) < known then redis.call('HSET', r, 'next', known) end
+        redis.call('HSET', r, 'ver', math.max(tonumber(h.ver), version) + 1)
+        if redis.call('HEXISTS', r .. ':m', master) == 1 then
+          redis.call('HSET', r, 'master', master)
+        elseif redis.call('HEXISTS', r .. ':m', h.master) == 0 then
+          local rest = members(name)
+          redis.call('HSET', r, 'master', rest[1] and rest[1].a or 0)
+        end
+        relist(name)
+        return tell(state(name, 'restored', 0, ''), node)
+        """;
+
+    /// <summary>ARGV: prefix, node. This node's rooms are in Redis.</summary>
+    public const string Held = """
+        redis.call('SET', ARGV[1] .. 'held:' .. ARGV[2], '1')
+        return 1
         """;
 
     /// <summary>ARGV: prefix, node. A node stopping in order: gone at once, its members having left already.</summary>

@@ -17,4 +17,22 @@ internal static partial class ScaleOutLog
 
     [LoggerMessage(EventId = 54, Level = LogLevel.Information, Message = "Redis connection {State}: {Endpoint}")]
     public static partial void Connection(ILogger logger, string state, string endpoint);
+
+    [LoggerMessage(EventId = 55, Level = LogLevel.Warning, Message = "A message in this node's inbox could not be read and was dropped: {Error}")]
+    public static partial void InboxUnreadable(ILogger logger, string error);
+
+    [LoggerMessage(EventId = 56, Level = LogLevel.Warning, Message = "Redis cannot be reached at {Endpoints}: this node serves, but refuses to make or join rooms until Redis answers")]
+    public static partial void AbsentAtStart(ILogger logger, string endpoints);
+
+    [LoggerMessage(EventId = 57, Level = LogLevel.Information, Message = "Listening to {Channel} now that Redis answers")]
+    public static partial void Subscribed(ILogger logger, string channel);
+
+    [LoggerMessage(EventId = 58, Level = LogLevel.Warning, Message = "Refused {Request} while this node does not yet hear the other nodes through Redis")]
+    public static partial void NotListening(ILogger logger, string request);
+
+    [LoggerMessage(EventId = 59, Level = LogLevel.Warning, Message = "Redis had lost this node's rooms: {Restored} of {Rooms} entered again")]
+    public static partial void Restored(ILogger logger, int restored, int rooms);
+
+    [LoggerMessage(EventId = 60, Level = LogLevel.Warning, Message = "Room {Room} could not be entered again: another room was made under its name meanwhile; it plays on for its members, unlisted")]
+    public static partial void RestoreRefused(ILogger logger, string room);
 }

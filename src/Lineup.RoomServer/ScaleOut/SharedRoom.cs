@@ -12,12 +12,16 @@ internal sealed record SharedRoom
     [JsonPropertyName("err")]
     public string? Error { get; init; }
 
-    /// <summary>What changed: "entered", "left", "open" or "bound".</summary>
+    /// <summary>What changed: "entered", "left", "open", "bound", or "restored" (entered again after Redis lost it).</summary>
     [JsonPropertyName("k")]
     public string Kind { get; init; } = "";
 
     [JsonPropertyName("n")]
     public string Name { get; init; } = "";
+
+    /// <summary>Made with the room, so that a later room of the same name is told apart.</summary>
+    [JsonPropertyName("id")]
+    public string Id { get; init; } = "";
 
     [JsonPropertyName("v")]
     public long Version { get; init; }
@@ -30,6 +34,10 @@ internal sealed record SharedRoom
 
     [JsonPropertyName("max")]
     public int MaxPlayers { get; init; }
+
+    /// <summary>The last actor number handed out.</summary>
+    [JsonPropertyName("nx")]
+    public int LastActorNumber { get; init; }
 
     [JsonPropertyName("ma")]
     public int MasterActorNumber { get; init; }

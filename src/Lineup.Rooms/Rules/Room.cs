@@ -38,6 +38,9 @@ public sealed class Room
     /// <summary>The version of a shared directory's room this copy was last built from.</summary>
     internal long Version { get; set; }
 
+    /// <summary>The id a shared directory gave the room when it was made, which tells it from a later room of the same name.</summary>
+    internal string SharedId { get; set; } = "";
+
     /// <summary>Takes the membership of a shared directory's room as it stands there.</summary>
     internal void Replace(RoomSession[] members, RoomSession? master, bool isOpen)
     {

@@ -104,7 +104,8 @@ public sealed class RoomSession : IRoomHub
         var entry = await _directory.JoinByNameAsync(this, name);
         if (entry.Failure is { } failure)
         {
-            if (failure.Code != RoomFailureCode.AlreadyInRoom)
+            // A refusal that says nothing of the name (already in a room, the rooms out of reach) is no failed join.
+            if (failure.Code is not (RoomFailureCode.AlreadyInRoom or RoomFailureCode.Unavailable))
                 _joinThrottle.RecordFailure();
             // Only a miss is a sweep's step; many players behind one address may well race for one full room.
             if (failure.Code == RoomFailureCode.RoomNotFound && _addressThrottle is not null)

@@ -28,6 +28,9 @@ public sealed class RedisServer : IAsyncDisposable
         return server;
     }
 
+    /// <summary>A server with its port chosen but not started yet, as a Redis that is down when the nodes start.</summary>
+    public static RedisServer NotStarted() => new(FreePort());
+
     /// <summary>Starts the server (again) on its port, empty, and waits until it answers.</summary>
     public async Task StartAgainAsync()
     {

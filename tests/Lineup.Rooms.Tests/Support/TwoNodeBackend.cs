@@ -48,21 +48,26 @@ public sealed class TwoNodeBackend : IRoomBackend
         ["RoomServer:NodeTimeout"] = "00:00:01",
     };
 
-    public static async Task<TwoNodeBackend> StartAsync(bool overTcp = false)
+    /// <param name="overTcp">Whether clients use the hubs' plain TCP endpoints rather than WebSockets.</param>
+    /// <param name="settings">Settings of both nodes that differ from the tests' usual ones.</param>
+    public static async Task<TwoNodeBackend> StartAsync(bool overTcp = false, IReadOnlyDictionary<string, string?>? settings = null)
     {
         var redis = await RedisServer.StartAsync();
         var clock = new ManualClock();
         var log = new CapturedLog();
         var nodes = new RoomServerHost[2];
         for (var index = 0; index < nodes.Length; index++)
-            nodes[index] = await StartNodeAsync(redis, clock, log, $"node-{index}");
+            nodes[index] = await StartNodeAsync(redis, clock, log, $"node-{index}", settings);
         return new TwoNodeBackend(redis, nodes, clock, log, overTcp);
     }
 
-    public static Task<RoomServerHost> StartNodeAsync(RedisServer redis, ManualClock clock, CapturedLog log, string name)
+    public static Task<RoomServerHost> StartNodeAsync(
+        RedisServer redis, ManualClock clock, CapturedLog log, string name, IReadOnlyDictionary<string, string?>? extraSettings = null)
     {
         var settings = NodeSettings(redis);
         settings["RoomServer:NodeName"] = name;
+        foreach (var (key, value) in extraSettings ?? new Dictionary<string, string?>())
+            settings[key] = value;
         return RoomServerHost.StartAsync("http://127.0.0.1:0", settings, builder =>
         {
             builder.Logging.ClearProviders();

@@ -1,0 +1,46 @@
+using MessagePack;
+using StackExchange.Redis;
+
+namespace Lineup.RoomServer.ScaleOut;
+
+/// <summary>
+/// Takes what other nodes publish to this node's inbox, one message at a time in the order published:
+/// changes in shared rooms (JSON, from the directory's scripts) go to the directory, and calls relayed to
+/// members here (MessagePack) go to each member's own outbox, as a call from a member on this node does,
+/// so that a member that does not read is cut off the same way wherever its rival is. One channel keeps
+/// one order: a member hears of a newcomer before the newcomer's first call, and each sender's calls in turn.
+/// </summary>
+public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomSessions sessions, ILogger log) : IHostedService
+{
+    public Task StartAsync(CancellationToken cancellationToken)
+    {
+        node.Listen(Received, log);
+        return Task.CompletedTask;
+    }
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    private void Received(ChannelMessage message)
+    {
+        var payload = (ReadOnlyMemory<byte>)message.Message;
+        SharedRoom? change = null;
+        RelayedCall? call = null;
+        try
+        {
+            if (payload.Length > 0 && payload.Span[0] == (byte)'{')
+                change = SharedRoom.Parse((string)message.Message!);
+            else
+                call = MessagePackSerializer.Deserialize<RelayedCall>(payload, RoomServerApp.WireFormat);
+        }
+        catch (Exception exception) when (exception is MessagePackSerializationException or System.Text.Json.JsonException)
+        {
+            ScaleOutLog.InboxUnreadable(log, exception.GetType().Name);
+            return;
+        }
+        if (change is not null)
+            directory.Announced(change);
+        // A member that has gone meanwhile misses nothing it could still read.
+        else if (call is { ConnectionId: not null, MessageName: not null } && sessions.Find(call.ConnectionId) is { } connected)
+            _ = connected.Session.Client.CallReceived(call.MessageName, call.Arguments ?? []);
+    }
+}

@@ -34,12 +34,19 @@ public sealed class ConnectionOutbox
     }
 
     /// <summary>Queues a message; false, and the overflow reported once, when it would pass the bound.</summary>
-    public bool TryPost(InvocationMessage message)
+    public bool TryPost(InvocationMessage message) => TryPost(message, writeHere: true);
+
+    /// <param name="writeHere">
+    /// Whether a message finding nothing ahead of it is written on the poster's thread. A poster that
+    /// serves many connections in turn, one message at a time, passes false: the writes then spread over
+    /// the thread pool rather than queue behind one another on that one thread.
+    /// </param>
+    public bool TryPost(InvocationMessage message, bool writeHere)
     {
         var bytes = ApproximateBytes(message);
         if (Volatile.Read(ref _hasOverflowed) == 0 && Interlocked.Add(ref _pendingBytes, bytes) <= _maxBytes)
         {
-            if (Enqueue(message, bytes))
+            if (Enqueue(message, bytes, writeHere))
                 return true;
             Interlocked.Add(ref _pendingBytes, -bytes);
             return false;
@@ -67,7 +74,7 @@ public sealed class ConnectionOutbox
         return true;
     }
 
-    private bool Enqueue(HubMessage message, int bytes)
+    private bool Enqueue(HubMessage message, int bytes, bool writeHere)
     {
         lock (_gate)
         {
@@ -81,7 +88,10 @@ public sealed class ConnectionOutbox
         // Started on the poster's thread: a write into the connection's pipe nearly always completes at once,
         // which spares a hop to the thread pool on every relayed message. Once a write has to wait for the
         // reader, the poster goes on and the loop resumes as the reader takes it.
-        _ = WriteLoop();
+        if (writeHere)
+            _ = WriteLoop();
+        else
+            ThreadPool.UnsafeQueueUserWorkItem(static outbox => _ = outbox.WriteLoop(), this, preferLocal: false);
         return true;
     }
 

@@ -1,3 +1,5 @@
+using Lineup.Rooms.Protocol;
+using Microsoft.AspNetCore.SignalR.Protocol;
 using MessagePack;
 using StackExchange.Redis;
 
@@ -41,6 +43,7 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
             directory.Announced(change);
         // A member that has gone meanwhile misses nothing it could still read.
         else if (call is { ConnectionId: not null, MessageName: not null } && sessions.Find(call.ConnectionId) is { } connected)
-            _ = connected.Session.Client.CallReceived(call.MessageName, call.Arguments ?? []);
+            // Queued in order here, written on the thread pool: every call relayed to this node passes this one thread.
+            connected.Outbox.TryPost(new InvocationMessage(nameof(IRoomClient.CallReceived), [call.MessageName, call.Arguments ?? []]), writeHere: false);
     }
 }

@@ -6,8 +6,9 @@ namespace Lineup.RoomServer;
 
 /// <summary>
 /// What is to be written to one connection, in order, by a loop of its own: whoever posts never waits on
-/// this connection's reading, though the first message finding nothing ahead of it is written at once. A connection that lets more than so many bytes pile up is given up on;
-/// bytes rather than messages, so that a few large messages weigh as much as many small ones. The loop
+/// this connection's reading, though the first message finding nothing ahead of it is written at once.
+/// A connection that lets more than so many bytes pile up is given up on; bytes rather than messages,
+/// so that a few large messages weigh as much as many small ones. The loop
 /// runs only while something waits, and the queue is made with the first message: most connections of a
 /// dense node are idle players in the menu, and an idle outbox holds nothing but itself.
 /// </summary>
@@ -85,9 +86,9 @@ public sealed class ConnectionOutbox
                 return true;
             _writing = true;
         }
-        // Started on the poster's thread: a write into the connection's pipe nearly always completes at once,
-        // which spares a hop to the thread pool on every relayed message. Once a write has to wait for the
-        // reader, the poster goes on and the loop resumes as the reader takes it.
+        // Started on the poster's thread unless it asks otherwise: a write into the connection's pipe nearly
+        // always completes at once, which spares a hop to the thread pool on every relayed message. Once a
+        // write has to wait for the reader, the poster goes on and the loop resumes as the reader takes it.
         if (writeHere)
             _ = WriteLoop();
         else

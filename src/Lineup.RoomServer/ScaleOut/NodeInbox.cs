@@ -1,5 +1,3 @@
-using Lineup.Rooms.Protocol;
-using Microsoft.AspNetCore.SignalR.Protocol;
 using MessagePack;
 using StackExchange.Redis;
 
@@ -41,9 +39,9 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
         }
         if (change is not null)
             directory.Announced(change);
-        // A member that has gone meanwhile misses nothing it could still read.
+        // A member that has gone meanwhile misses nothing it could still read. Every call relayed to this
+        // node passes this one thread, so the call is queued in order here and written on the thread pool.
         else if (call is { ConnectionId: not null, MessageName: not null } && sessions.Find(call.ConnectionId) is { } connected)
-            // Queued in order here, written on the thread pool: every call relayed to this node passes this one thread.
-            connected.Outbox.TryPost(new InvocationMessage(nameof(IRoomClient.CallReceived), [call.MessageName, call.Arguments ?? []]), writeHere: false);
+            _ = new ConnectionRoomClient(connected.Outbox, writeHere: false).CallReceived(call.MessageName, call.Arguments ?? []);
     }
 }

@@ -77,7 +77,7 @@ public sealed partial class RedisRoomDirectory
                 }
                 else if (_rooms.TryGetValue(room.Name, out var listed) && listed == room)
                 {
-                    _rooms.Remove(room.Name);
+                    Unlist(room);
                     ScaleOutLog.RestoreRefused(_log, RoomNameHash.Of(room.Name));
                 }
             }

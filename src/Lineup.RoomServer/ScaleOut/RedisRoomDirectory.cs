@@ -296,6 +296,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         "missing" => RoomEntry.Refused(RoomFailureCode.RoomNotFound, $"No room named {name}"),
         "closed" => RoomEntry.Refused(RoomFailureCode.RoomClosed, $"Room {name} is closed"),
         "full" => RoomEntry.Refused(RoomFailureCode.RoomFull, $"Room {name} is full"),
+        "away" => Unavailable,
         _ => RoomEntry.Refused(RoomFailureCode.NoOpenRoom, "No open room with space"),
     };
 }

@@ -12,7 +12,7 @@ internal sealed record SharedRoom
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
     };
 
-    /// <summary>Why the change was not made ("taken", "missing", "closed", "full", "none", "gone", "not master").</summary>
+    /// <summary>Why the change was not made ("taken", "missing", "closed", "full", "none", "gone", "not master", "elsewhere", "away").</summary>
     [JsonPropertyName("err")]
     public string? Error { get; init; }
 

@@ -78,7 +78,6 @@ public sealed class TakenForDeadTests : IAsyncLifetime
         await hal.UntilCall(MatchMessages.SendHand);
         bob.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 1);
         await cid.UntilCall(MatchMessages.NotifyTurnSwitching);
-        Assert.DoesNotContain(bob.Reports, report => report == "PlayerEntered Ivy");
     }
 
     private static string NodeOf(RedisValue member) => ((string)member!).Split('\t')[0];

@@ -7,9 +7,10 @@ namespace Lineup.RoomServer.ScaleOut;
 /// <summary>
 /// Entering the rooms that live on this node again, when Redis has lost them (it restarted empty, or took
 /// this node for dead): each as this node knows it, so that joins find it, its capacity holds, and leaves
-/// and relays between its nodes work as before. A room whose name was taken meanwhile by another room
-/// plays on for its members, unlisted; that is logged. Rooms that members of this node left while Redis
-/// could not hear of it are told to Redis the same way once it answers, lost or not.
+/// and relays between its nodes work as before; after being taken for dead, with its own members only.
+/// A room whose name was taken meanwhile by another room plays on for its members, unlisted; that is
+/// logged. Rooms that members of this node left while Redis could not hear of it are told to Redis the
+/// same way once it answers, lost or not.
 /// </summary>
 public sealed partial class RedisRoomDirectory
 {
@@ -45,10 +46,12 @@ public sealed partial class RedisRoomDirectory
     public async Task<bool> RestoreAsync(TimeSpan grace, bool all)
     {
         Room[] rooms;
+        bool alone;
         lock (_gate)
         {
             rooms = [.. _rooms.Values.Where(room => all || _leftUnheard.Contains(room.Name))];
             _leftUnheard.Clear();
+            alone = _returning;
         }
         var restored = 0;
         foreach (var room in rooms)
@@ -58,8 +61,9 @@ public sealed partial class RedisRoomDirectory
             {
                 if (!_rooms.TryGetValue(room.Name, out var listed) || listed != room)
                     continue;
-                // With Redis whole, what it holds of the other nodes' members is newer than this copy.
-                arguments = RestoreArguments(room, grace, all ? room.Members : [.. room.Members.Where(IsLocal)]);
+                // With Redis whole, what it holds of the other nodes' members is newer than this copy; and
+                // a node taken for dead has no word on them at all.
+                arguments = RestoreArguments(room, grace, all && !alone ? room.Members : [.. room.Members.Where(IsLocal)], alone);
             }
             var answer = await TryRunAsync("RestoreRoom", RoomScripts.Restore, arguments);
             if (answer is null)
@@ -77,12 +81,14 @@ public sealed partial class RedisRoomDirectory
                 }
                 else if (_rooms.TryGetValue(room.Name, out var listed) && listed == room)
                 {
-                    _rooms.Remove(room.Name);
-                    ScaleOutLog.RestoreRefused(_log, RoomNameHash.Of(room.Name));
+                    Unlist(room);
+                    // One that goes on with members elsewhere is part of coming back from being taken for dead, logged as such.
+                    if (answer.Error != "elsewhere")
+                        ScaleOutLog.RestoreRefused(_log, RoomNameHash.Of(room.Name));
                 }
             }
         }
-        if (all && rooms.Length > 0)
+        if (all && !alone && rooms.Length > 0)
             ScaleOutLog.Restored(_log, restored, rooms.Length);
         return await SayLeftAsync(grace);
     }
@@ -100,7 +106,7 @@ public sealed partial class RedisRoomDirectory
         {
             RedisValue[] arguments;
             lock (_gate)
-                arguments = RestoreArguments(room, grace, members: []);
+                arguments = RestoreArguments(room, grace, members: [], alone: false);
             if (await TryRunAsync("RestoreRoom", RoomScripts.Restore, arguments) is null)
                 return false;
             lock (_gate)
@@ -112,12 +118,12 @@ public sealed partial class RedisRoomDirectory
         return true;
     }
 
-    private RedisValue[] RestoreArguments(Room room, TimeSpan grace, RoomSession[] members)
+    private RedisValue[] RestoreArguments(Room room, TimeSpan grace, RoomSession[] members, bool alone)
     {
         var arguments = new List<RedisValue>(11 + members.Length * 5)
         {
             _node.Name, room.Name, room.SharedId, room.IsVisible ? 1 : 0, room.IsOpen ? 1 : 0, room.MaxPlayers,
-            room.NextActorNumber - 1, room.Version, room.Master?.ActorNumber ?? 0, (long)grace.TotalMilliseconds,
+            room.NextActorNumber - 1, room.Version, room.Master?.ActorNumber ?? 0, (long)grace.TotalMilliseconds, alone ? 1 : 0,
         };
         foreach (var member in members)
         {

@@ -62,12 +62,18 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         var room = member.CurrentRoom;
         if (room is null)
             return null;
-        var answer = await TryRunAsync("LeaveRoom", RoomScripts.Leave, [room.Name, member.ActorNumber, _node.Name, room.SharedId]);
+        bool unlisted;
+        lock (_gate)
+            unlisted = IsUnlisted(room);
+        var answer = unlisted ? null : await TryRunAsync("LeaveRoom", RoomScripts.Leave, [room.Name, member.ActorNumber, _node.Name, room.SharedId]);
+        SharedRoom shared;
+        string[] toTell = [];
+        RoomExit exit;
         lock (_gate)
         {
             // Unreachable, or the room is gone there (Redis came back empty, or it could not be entered
             // again under its name): this node's copy is what is left.
-            var shared = answer is { Error: null } ? answer : Without(room, member);
+            shared = answer is { Error: null } ? answer : Without(room, member);
             var listed = _rooms.TryGetValue(room.Name, out var copy) && copy == room;
             ApplyTo(room, shared);
             member.CurrentRoom = null;
@@ -77,8 +83,13 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
             if (listed && answer is not { Error: null })
                 HeardNothingOf(room, emptied);
             _local.TryRemove(new KeyValuePair<string, RoomSession>(member.ConnectionId, member));
-            return new RoomExit(room, LocalMembers(shared, except: member), shared.MasterActorNumber);
+            if (unlisted)
+                toTell = NodesToTellOfLeave(room);
+            exit = new RoomExit(room, LocalMembers(shared, except: member), shared.MasterActorNumber);
         }
+        if (toTell.Length > 0)
+            await TellOfLeaveAsync(toTell, shared);
+        return exit;
     }
 
     public async ValueTask<bool> SetOpenAsync(RoomSession member, bool isOpen)
@@ -136,6 +147,11 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
     /// <summary>A change another node made in a room with members here: the copy follows, and the members here are told.</summary>
     internal void Announced(SharedRoom change)
     {
+        if (change.Kind == SharedRoom.LeftUnlisted)
+        {
+            LeftUnlisted(change);
+            return;
+        }
         RoomSession[] told;
         lock (_gate)
         {
@@ -167,7 +183,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         {
             // The room this node knew by the name was lost with Redis, and another made under it meanwhile:
             // the old one plays on for its members, unlisted (its own re-entry is refused and says so).
-            _rooms.Remove(shared.Name);
+            Unlist(listed);
             listed = null;
         }
         if (listed is not { } room)
@@ -280,6 +296,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
         "missing" => RoomEntry.Refused(RoomFailureCode.RoomNotFound, $"No room named {name}"),
         "closed" => RoomEntry.Refused(RoomFailureCode.RoomClosed, $"Room {name} is closed"),
         "full" => RoomEntry.Refused(RoomFailureCode.RoomFull, $"Room {name} is full"),
+        "away" => Unavailable,
         _ => RoomEntry.Refused(RoomFailureCode.NoOpenRoom, "No open room with space"),
     };
 }

@@ -14,6 +14,8 @@ namespace Lineup.RoomServer.ScaleOut;
 ///   node:NODE          set of rooms where NODE has members
 ///   nodes              set of nodes; alive:NODE expires unless the node keeps beating
 ///   held:NODE          set once NODE's rooms are in Redis; missing when Redis lost them, or took NODE for dead
+///   dead:NODE          set when the other nodes took NODE for dead, until it is back (kept an hour: a node silent
+///                      longer has lost its players to their own time-outs)
 ///   events:NODE        NODE's inbox: the changes that concern its members (and, from the nodes, calls relayed to them)
 /// </summary>
 internal static class RoomScripts
@@ -67,6 +69,8 @@ internal static class RoomScripts
             redis.call('ZREM', p .. 'open:' .. h.home, name)
           end
         end
+        -- A node taken for dead puts no one in a room before its beat has caught up with the fleet.
+        local function away(node) return redis.call('EXISTS', p .. 'dead:' .. node) == 1 end
         local function admit(name, node, conn, nick)
           local r = rk(name)
           local actor = redis.call('HINCRBY', r, 'next', 1)
@@ -110,6 +114,7 @@ internal static class RoomScripts
     public const string Create = Common + """
         local name = ARGV[2]
         local r = rk(name)
+        if away(ARGV[3]) then return cjson.encode({ err = 'away' }) end
         if redis.call('EXISTS', r) == 1 then return cjson.encode({ err = 'taken' }) end
         local seq = redis.call('INCR', p .. 'seq')
         redis.call('HSET', r, 'vis', ARGV[6], 'open', ARGV[7], 'max', ARGV[8], 'next', 0, 'ver', 0, 'master', 0, 'home', ARGV[3], 'seq', seq, 'uid', ARGV[9])
@@ -120,6 +125,7 @@ internal static class RoomScripts
     public const string JoinByName = Common + """
         local name = ARGV[2]
         local r = rk(name)
+        if away(ARGV[3]) then return cjson.encode({ err = 'away' }) end
         if redis.call('EXISTS', r) == 0 then return cjson.encode({ err = 'missing' }) end
         if redis.call('HGET', r, 'open') ~= '1' then return cjson.encode({ err = 'closed' }) end
         if redis.call('HLEN', r .. ':m') >= tonumber(redis.call('HGET', r, 'max')) then return cjson.encode({ err = 'full' }) end
@@ -128,6 +134,7 @@ internal static class RoomScripts
 
     /// <summary>ARGV: prefix, node, connection, nickname. A room made on this node first, then any.</summary>
     public const string JoinRandom = Common + """
+        if away(ARGV[2]) then return cjson.encode({ err = 'away' }) end
         local name = redis.call('ZRANGE', p .. 'open:' .. ARGV[2], 0, 0)[1] or redis.call('ZRANGE', p .. 'open', 0, 0)[1]
         if not name then return cjson.encode({ err = 'none' }) end
         return admit(name, ARGV[2], ARGV[3], ARGV[4])
@@ -164,8 +171,9 @@ internal static class RoomScripts
 
     /// <summary>
     /// ARGV: prefix, node, heartbeat expiry in ms. Marks the node alive, then takes every member of every
-    /// node whose heartbeat has expired out of its rooms, telling the nodes that stay. Returns whether
-    /// the node's rooms are in Redis (1) or are to be entered again (0), then the dead nodes.
+    /// node whose heartbeat has expired out of its rooms, telling the nodes that stay, and leaves word for
+    /// it. Returns whether the node's rooms are in Redis (1) or are to be entered again (0), the dead
+    /// nodes, and whether the node itself was taken for dead (1) rather than lost with Redis (0).
     /// </summary>
     public const string Beat = Common + """
         redis.call('SET', p .. 'alive:' .. ARGV[2], '1', 'PX', ARGV[3])
@@ -182,14 +190,16 @@ internal static class RoomScripts
               end
             end
             redis.call('DEL', p .. 'node:' .. node, p .. 'open:' .. node, p .. 'held:' .. node)
+            redis.call('SET', p .. 'dead:' .. node, '1', 'PX', 3600000)
           end
         end
-        return { held, dead }
+        return { held, dead, redis.call('EXISTS', p .. 'dead:' .. ARGV[2]) }
         """;
 
     /// <summary>
     /// ARGV: prefix, node, name, uid, visible, open, max, last actor number, version, master, grace in ms,
-    /// then for each member: actor, node, connection, nickname, bound player id.
+    /// alone (1 when the node was taken for dead), then for each member: actor, node, connection, nickname,
+    /// bound player id.
     /// Enters again a room that lives on this node, as this node knows it, after Redis lost it: made anew
     /// when missing, refused ("taken") when another room of the name was made meanwhile, else merged. This
     /// node's word is final for its own members; what it says of another node's members is taken only
@@ -197,6 +207,8 @@ internal static class RoomScripts
     /// beat before it is taken for dead. The version goes past every copy's, so that every node follows.
     /// With no members at all it is a node's word that its members all left while Redis was away: the
     /// room is not made for it, but no other node's word will bring them back.
+    /// Alone, the node enters only its own members and is refused ("elsewhere") when the room goes on with
+    /// members of other nodes, who were told that its members left.
     /// </summary>
     public const string Restore = Common + """
         local node, name, uid = ARGV[2], ARGV[3], ARGV[4]
@@ -204,16 +216,21 @@ internal static class RoomScripts
         local r = rk(name)
         local exists = redis.call('EXISTS', r) == 1
         if exists and redis.call('HGET', r, 'uid') ~= uid then return cjson.encode({ err = 'taken' }) end
+        if exists and ARGV[12] == '1' then
+          for _, mem in ipairs(members(name)) do
+            if mem.node ~= node then return cjson.encode({ err = 'elsewhere' }) end
+          end
+        end
         local restored = p .. 'restored:' .. uid
         redis.call('SADD', restored, node)
         redis.call('PEXPIRE', restored, 3600000)
         if not exists then
-          if #ARGV < 12 then return cjson.encode({ err = 'gone' }) end
+          if #ARGV < 13 then return cjson.encode({ err = 'gone' }) end
           local seq = redis.call('INCR', p .. 'seq')
           redis.call('HSET', r, 'vis', ARGV[5], 'open', ARGV[6], 'max', ARGV[7], 'next', 0, 'ver', 0, 'master', 0, 'home', node, 'seq', seq, 'uid', uid)
         end
         local given, mine = {}, {}
-        for i = 12, #ARGV, 5 do
+        for i = 13, #ARGV, 5 do
           local mem = { a = tonumber(ARGV[i]), node = ARGV[i + 1], c = ARGV[i + 2], nick = ARGV[i + 3], pid = ARGV[i + 4] }
           given[#given + 1] = mem
           if mem.node == node then mine[mem.a] = true end
@@ -254,9 +271,10 @@ internal static class RoomScripts
         return tell(state(name, 'restored', 0, ''), node)
         """;
 
-    /// <summary>ARGV: prefix, node. This node's rooms are in Redis.</summary>
+    /// <summary>ARGV: prefix, node. This node's rooms are in Redis, and it is back if it was taken for dead.</summary>
     public const string Held = """
         redis.call('SET', ARGV[1] .. 'held:' .. ARGV[2], '1')
+        redis.call('DEL', ARGV[1] .. 'dead:' .. ARGV[2])
         return 1
         """;
 

@@ -35,4 +35,7 @@ internal static partial class ScaleOutLog
 
     [LoggerMessage(EventId = 60, Level = LogLevel.Warning, Message = "Room {Room} could not be entered again: another room was made under its name meanwhile; it plays on for its members, unlisted")]
     public static partial void RestoreRefused(ILogger logger, string room);
+
+    [LoggerMessage(EventId = 61, Level = LogLevel.Warning, Message = "This node was taken for dead by the other nodes while it did not beat: its players were told that the {Members} members on other nodes in its {Rooms} rooms left, and the rooms are entered again with its own members only")]
+    public static partial void TakenForDead(ILogger logger, int members, int rooms);
 }

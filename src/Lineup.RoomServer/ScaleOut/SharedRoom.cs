@@ -6,13 +6,20 @@ namespace Lineup.RoomServer.ScaleOut;
 /// <summary>A room as the shared directory's scripts answer and announce it, after one change.</summary>
 internal sealed record SharedRoom
 {
-    private static readonly JsonSerializerOptions Json = new() { NumberHandling = JsonNumberHandling.AllowReadingFromString };
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        NumberHandling = JsonNumberHandling.AllowReadingFromString,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+    };
 
-    /// <summary>Why the change was not made ("taken", "missing", "closed", "full", "none", "gone", "not master").</summary>
+    /// <summary>Why the change was not made ("taken", "missing", "closed", "full", "none", "gone", "not master", "elsewhere", "away").</summary>
     [JsonPropertyName("err")]
     public string? Error { get; init; }
 
-    /// <summary>What changed: "entered", "left", "open", "bound", or "restored" (entered again after Redis lost it).</summary>
+    /// <summary>
+    /// What changed: "entered", "left", "open", "bound", "restored" (entered again after Redis lost it), or
+    /// <see cref="LeftUnlisted"/>.
+    /// </summary>
     [JsonPropertyName("k")]
     public string Kind { get; init; } = "";
 
@@ -52,7 +59,12 @@ internal sealed record SharedRoom
     [JsonPropertyName("m")]
     public SharedMember[] Members { get; init; } = [];
 
+    /// <summary>A member left a room that Redis does not hold, told by the member's node itself rather than by a script.</summary>
+    public const string LeftUnlisted = "left unlisted";
+
     public static SharedRoom Parse(string json) => JsonSerializer.Deserialize<SharedRoom>(json, Json) ?? new SharedRoom { Error = "empty" };
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
 }
 
 /// <summary>One member of a shared room: where it is connected and what it is called.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 
 namespace Lineup.Rooms.Tests.Support;
@@ -11,6 +12,18 @@ public sealed class CapturedLog : ILoggerProvider, ILogger
     public IReadOnlyList<string> Lines => [.. _lines];
 
     public IReadOnlyList<string> Refusals => [.. _lines.Where(line => line.Contains("Refused ", StringComparison.Ordinal))];
+
+    /// <summary>Waits, as long as a player waits for one step, until that many lines hold the text.</summary>
+    public async Task UntilWritten(string text, int lines = 1)
+    {
+        var waited = Stopwatch.StartNew();
+        while (Lines.Count(line => line.Contains(text, StringComparison.Ordinal)) < lines)
+        {
+            if (waited.Elapsed > TestPlayer.PatienceForOneStep)
+                throw new TimeoutException($"never {lines} lines with \"{text}\": {string.Join(" | ", Lines.TakeLast(6))}");
+            await Task.Delay(20);
+        }
+    }
 
     public ILogger CreateLogger(string categoryName) => this;
 

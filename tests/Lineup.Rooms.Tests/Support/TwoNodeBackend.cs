@@ -10,6 +10,7 @@ namespace Lineup.Rooms.Tests.Support;
 /// <summary>
 /// Two real room-server nodes in this process, on free 127.0.0.1 ports, sharing one real Redis of their
 /// own. Services are handed out to the nodes in turn, so that the two players of a pair are on different nodes.
+/// The second node may reach Redis through a line the test can cut, as when a node's network goes or it is paused.
 /// </summary>
 public sealed class TwoNodeBackend : IRoomBackend
 {
@@ -17,9 +18,10 @@ public sealed class TwoNodeBackend : IRoomBackend
     private readonly bool _overTcp;
     private int _handedOut;
 
-    private TwoNodeBackend(RedisServer redis, RoomServerHost[] nodes, ManualClock clock, CapturedLog log, bool overTcp)
+    private TwoNodeBackend(RedisServer redis, RoomServerHost[] nodes, ManualClock clock, CapturedLog log, bool overTcp, CuttableProxy? secondNodeRedisLine)
     {
         Redis = redis;
+        SecondNodeRedisLine = secondNodeRedisLine;
         Nodes = nodes;
         Clock = clock;
         Log = log;
@@ -29,6 +31,9 @@ public sealed class TwoNodeBackend : IRoomBackend
     public RedisServer Redis { get; }
 
     public RoomServerHost[] Nodes { get; }
+
+    /// <summary>The second node's line to Redis, when it was asked for.</summary>
+    public CuttableProxy? SecondNodeRedisLine { get; }
 
     public ManualClock Clock { get; }
 
@@ -50,15 +55,22 @@ public sealed class TwoNodeBackend : IRoomBackend
 
     /// <param name="overTcp">Whether clients use the hubs' plain TCP endpoints rather than WebSockets.</param>
     /// <param name="settings">Settings of both nodes that differ from the tests' usual ones.</param>
-    public static async Task<TwoNodeBackend> StartAsync(bool overTcp = false, IReadOnlyDictionary<string, string?>? settings = null)
+    /// <param name="secondNodeCuttable">Whether the second node reaches Redis through <see cref="SecondNodeRedisLine"/>.</param>
+    public static async Task<TwoNodeBackend> StartAsync(bool overTcp = false, IReadOnlyDictionary<string, string?>? settings = null, bool secondNodeCuttable = false)
     {
         var redis = await RedisServer.StartAsync();
         var clock = new ManualClock();
         var log = new CapturedLog();
+        var line = secondNodeCuttable ? new CuttableProxy(new Uri($"tcp://127.0.0.1:{redis.Port}")) : null;
         var nodes = new RoomServerHost[2];
         for (var index = 0; index < nodes.Length; index++)
-            nodes[index] = await StartNodeAsync(redis, clock, log, $"node-{index}", settings);
-        return new TwoNodeBackend(redis, nodes, clock, log, overTcp);
+        {
+            var nodeSettings = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>());
+            if (index == 1 && line is not null)
+                nodeSettings["RoomServer:Redis"] = $"127.0.0.1:{line.Address.Port}";
+            nodes[index] = await StartNodeAsync(redis, clock, log, $"node-{index}", nodeSettings);
+        }
+        return new TwoNodeBackend(redis, nodes, clock, log, overTcp, line);
     }
 
     public static Task<RoomServerHost> StartNodeAsync(
@@ -103,6 +115,8 @@ public sealed class TwoNodeBackend : IRoomBackend
         }
         foreach (var node in Nodes)
             await node.DisposeAsync();
+        if (SecondNodeRedisLine is not null)
+            await SecondNodeRedisLine.DisposeAsync();
         await Redis.DisposeAsync();
     }
 }

@@ -119,6 +119,8 @@ public static class RoomServerApp
             connection.AllowStatefulReconnects = settings.ResumeWindow > TimeSpan.Zero;
             connection.ApplicationMaxBufferSize = settings.ConnectionBufferBytes;
             connection.TransportMaxBufferSize = settings.ConnectionBufferBytes;
+            if (settings.InlineSocketScheduling && !InlineHubPipes.Apply(connection))
+                ServerLog.HubPipesOnThreadPool(app.Logger);
         });
         app.Lifetime.ApplicationStarted.Register(() =>
         {

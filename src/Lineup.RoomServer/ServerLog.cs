@@ -52,4 +52,7 @@ internal static partial class ServerLog
 
     [LoggerMessage(EventId = 35, Level = LogLevel.Warning, Message = "At most {MaxConnections} connections instead of the {Configured} set: this process may open only {DescriptorLimit} files")]
     public static partial void ConnectionLimitLowered(ILogger logger, int maxConnections, int configured, long descriptorLimit);
+
+    [LoggerMessage(EventId = 36, Level = LogLevel.Warning, Message = "WebSocket connections are read on the thread pool: this SignalR does not name its pipe options as expected")]
+    public static partial void HubPipesOnThreadPool(ILogger logger);
 }

@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Lineup.Rooms.Client;
 
@@ -65,7 +66,8 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
             // The negotiation round trip is what lets a dropped connection resume where it was
             // (stateful reconnect, WebSockets only); the plain TCP transport has no such thing.
             var sockets = new ResumingWebSockets(ResumeWindow);
-            builder.WithUrl(hubAddress, HttpTransportType.WebSockets, options => options.WebSocketFactory = sockets.ConnectAsync).WithStatefulReconnect();
+            builder.Services.AddSingleton<IConnectionFactory>(services => new WebSocketConnectionFactory(sockets, services.GetRequiredService<ILoggerFactory>()));
+            builder.Services.AddSingleton<EndPoint>(new UriEndPoint(hubAddress));
         }
         _connection = builder.Build();
         _connection.On<string>(nameof(IRoomClient.ConnectedToMaster), receiver.ConnectedToMaster);

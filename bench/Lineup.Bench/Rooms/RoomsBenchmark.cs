@@ -96,10 +96,15 @@ public static class RoomsBenchmark
 
         // The round trip of the game's own connection class, in a room of its own before any load.
         var gamePair = await OpenGameRoom(hubAddress, clientHubAddress, cancellationToken);
+        var (clientSwitches, serverSwitches) = (ContextSwitches.Of(Environment.ProcessId), server.All.Sum(node => ContextSwitches.Of(node.ProcessId)));
         var gameTrips = await MeasureRoundTrips(gamePair, cancellationToken);
+        clientSwitches = ContextSwitches.Of(Environment.ProcessId) - clientSwitches;
+        serverSwitches = server.All.Sum(node => ContextSwitches.Of(node.ProcessId)) - serverSwitches;
         var rttP50 = Microseconds(Percentiles.Of(gameTrips, 0.50));
         var rttP99 = Microseconds(Percentiles.Of(gameTrips, 0.99));
         Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips, game client on {hubAddress}: p50 {rttP50} us, p99 {rttP99} us, max {Microseconds(gameTrips[^1])} us");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rooms-bench: threads woken per game round trip: {clientSwitches / (double)(RoundTripWarmUp + RoundTrips):F1} in the clients, {serverSwitches / (double)(RoundTripWarmUp + RoundTrips):F1} in the server"));
         await gamePair.Master.Connection.DisposeAsync();
         await gamePair.Client.Connection.DisposeAsync();
 

@@ -1,0 +1,50 @@
+using System.IO.Pipelines;
+using System.Reflection;
+using Lineup.Rooms.Client;
+using Lineup.RoomServer;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.Http.Connections.Client;
+
+namespace Lineup.Rooms.Tests;
+
+/// <summary>
+/// The WebSocket pipes are made inline through SignalR's own, unpublished option members. A SignalR that
+/// renames or rebuilds them would leave every message hopping to the thread pool again without a word, so
+/// these read back what SignalR itself will build its pipes from.
+/// </summary>
+public sealed class InlinePipesTests
+{
+    [Fact]
+    public void ServerPipesAreReadInlineAndKeepTheirBufferSizes()
+    {
+        var options = new HttpConnectionDispatcherOptions { TransportMaxBufferSize = 10_000, ApplicationMaxBufferSize = 20_000 };
+
+        Assert.True(InlineHubPipes.Apply(options));
+
+        AssertInline(BuiltPipe(options, "TransportPipeOptions"), pauseAt: 10_000);
+        AssertInline(BuiltPipe(options, "AppPipeOptions"), pauseAt: 20_000);
+    }
+
+    [Fact]
+    public void ClientPipesAreReadInlineAndKeepTheirBufferSizes()
+    {
+        var options = new HttpConnectionOptions { TransportMaxBufferSize = 10_000, ApplicationMaxBufferSize = 20_000 };
+
+        Assert.True(InlineConnectionPipes.Apply(options));
+
+        AssertInline(BuiltPipe(options, "TransportPipeOptions"), pauseAt: 10_000);
+        AssertInline(BuiltPipe(options, "AppPipeOptions"), pauseAt: 20_000);
+    }
+
+    private static PipeOptions BuiltPipe(object options, string name) =>
+        (PipeOptions)options.GetType().GetProperty(name, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(options)!;
+
+    private static void AssertInline(PipeOptions pipe, long pauseAt)
+    {
+        Assert.Same(PipeScheduler.Inline, pipe.ReaderScheduler);
+        Assert.Same(PipeScheduler.ThreadPool, pipe.WriterScheduler);
+        Assert.Equal(pauseAt, pipe.PauseWriterThreshold);
+        Assert.Equal(pauseAt / 2, pipe.ResumeWriterThreshold);
+        Assert.False(pipe.UseSynchronizationContext);
+    }
+}

@@ -119,7 +119,7 @@ public static class RoomServerApp
             connection.AllowStatefulReconnects = settings.ResumeWindow > TimeSpan.Zero;
             connection.ApplicationMaxBufferSize = settings.ConnectionBufferBytes;
             connection.TransportMaxBufferSize = settings.ConnectionBufferBytes;
-            if (settings.InlineSocketScheduling && !InlineHubPipes.Apply(connection))
+            if (settings.InlineSocketScheduling && !Lineup.Rooms.Transport.InlineSignalRPipes.Apply(connection))
                 ServerLog.HubPipesOnThreadPool(app.Logger);
         });
         app.Lifetime.ApplicationStarted.Register(() =>

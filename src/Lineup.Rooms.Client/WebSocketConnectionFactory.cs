@@ -8,7 +8,7 @@ namespace Lineup.Rooms.Client;
 
 /// <summary>
 /// Opens the hub's WebSocket connection as SignalR's own factory does, negotiation and stateful reconnect
-/// included, but from options of its own whose pipes are read inline (<see cref="InlineConnectionPipes"/>):
+/// included, but from options of its own whose pipes are read inline (<see cref="Lineup.Rooms.Transport.InlineSignalRPipes"/>):
 /// SignalR's factory copies the options it is given, public properties only.
 /// </summary>
 public sealed class WebSocketConnectionFactory(ResumingWebSockets sockets, ILoggerFactory loggerFactory) : IConnectionFactory
@@ -22,7 +22,7 @@ public sealed class WebSocketConnectionFactory(ResumingWebSockets sockets, ILogg
             UseStatefulReconnect = true,
             WebSocketFactory = sockets.ConnectAsync,
         };
-        InlineConnectionPipes.Apply(options);
+        Lineup.Rooms.Transport.InlineSignalRPipes.Apply(options);
         var connection = new HttpConnection(options, loggerFactory);
         try
         {

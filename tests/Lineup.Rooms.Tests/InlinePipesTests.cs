@@ -1,7 +1,6 @@
 using System.IO.Pipelines;
 using System.Reflection;
-using Lineup.Rooms.Client;
-using Lineup.RoomServer;
+using Lineup.Rooms.Transport;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.Http.Connections.Client;
 
@@ -19,7 +18,7 @@ public sealed class InlinePipesTests
     {
         var options = new HttpConnectionDispatcherOptions { TransportMaxBufferSize = 10_000, ApplicationMaxBufferSize = 20_000 };
 
-        Assert.True(InlineHubPipes.Apply(options));
+        Assert.True(InlineSignalRPipes.Apply(options));
 
         AssertInline(BuiltPipe(options, "TransportPipeOptions"), pauseAt: 10_000);
         AssertInline(BuiltPipe(options, "AppPipeOptions"), pauseAt: 20_000);
@@ -30,7 +29,7 @@ public sealed class InlinePipesTests
     {
         var options = new HttpConnectionOptions { TransportMaxBufferSize = 10_000, ApplicationMaxBufferSize = 20_000 };
 
-        Assert.True(InlineConnectionPipes.Apply(options));
+        Assert.True(InlineSignalRPipes.Apply(options));
 
         AssertInline(BuiltPipe(options, "TransportPipeOptions"), pauseAt: 10_000);
         AssertInline(BuiltPipe(options, "AppPipeOptions"), pauseAt: 20_000);

@@ -13,21 +13,14 @@ namespace Lineup.Rooms.Tests;
 /// </summary>
 public sealed class InlinePipesTests
 {
-    [Fact]
-    public void ServerPipesAreReadInlineAndKeepTheirBufferSizes()
+    [Theory]
+    [InlineData("server")]
+    [InlineData("client")]
+    public void PipesAreReadInlineAndKeepTheirBufferSizes(string side)
     {
-        var options = new HttpConnectionDispatcherOptions { TransportMaxBufferSize = 10_000, ApplicationMaxBufferSize = 20_000 };
-
-        Assert.True(InlineSignalRPipes.Apply(options));
-
-        AssertInline(BuiltPipe(options, "TransportPipeOptions"), pauseAt: 10_000);
-        AssertInline(BuiltPipe(options, "AppPipeOptions"), pauseAt: 20_000);
-    }
-
-    [Fact]
-    public void ClientPipesAreReadInlineAndKeepTheirBufferSizes()
-    {
-        var options = new HttpConnectionOptions { TransportMaxBufferSize = 10_000, ApplicationMaxBufferSize = 20_000 };
+        object options = side == "server"
+            ? new HttpConnectionDispatcherOptions { TransportMaxBufferSize = 10_000, ApplicationMaxBufferSize = 20_000 }
+            : new HttpConnectionOptions { TransportMaxBufferSize = 10_000, ApplicationMaxBufferSize = 20_000 };
 
         Assert.True(InlineSignalRPipes.Apply(options));
 

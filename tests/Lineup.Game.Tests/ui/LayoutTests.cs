@@ -1,5 +1,6 @@
 using Lineup.Engine;
 using Lineup.Game.Scene;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
 
@@ -71,6 +72,43 @@ public sealed class LayoutTests
             for (var i = 0; i + 1 < parts.Count; i++) Assert.True(parts[i].Right <= parts[i + 1].X, $"card {i} runs into card {i + 1}");
             Assert.True(parts[0].X >= 0 && parts[^1].Right <= canvas.Width);
         });
+    }
+
+    [Fact]
+    public void The_speech_bubbles_cover_neither_player_plate_the_rivals_count_the_countdown_nor_each_other_as_they_open()
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying();
+        game.InGame(() => InterfaceController.instance.ShowPlayersTalking("Does your character have brown hair?", 0, "Yes!", 0));
+        string[] bubbles = ["BubbleP1", "BubbleP2"];
+        string[] kept = ["P1", "P2", "P2/Standing", "Countdown"];
+        // Frame by frame through the opening, whose overshoot draws a bubble larger than its rectangle.
+        for (var time = GameHarness.FrameSeconds; time <= InterfaceAnimations.BubbleSeconds + 2 * GameHarness.FrameSeconds; time += GameHarness.FrameSeconds)
+        {
+            game.Advance(GameHarness.FrameSeconds);
+            game.Step($"lay out the bubbles {time:0.000} s after they open", () =>
+            {
+                var canvas = game.Host.Canvas;
+                RectangleF Rect(string path) => game.Host.FindObject("Canvas/Gameplay/" + path)!.Transform.WorldRect(canvas);
+                Assert.All(bubbles, path => Assert.True(game.Host.FindObject("Canvas/Gameplay/" + path)!.ActiveInHierarchy, $"{path} is not showing"));
+                var drawn = bubbles.Select(path => (path, Rect: Drawn(game.Host.FindObject("Canvas/Gameplay/" + path)!, canvas))).ToList();
+                Assert.False(Overlap(drawn[0].Rect, drawn[1].Rect), "the two bubbles overlap");
+                foreach (var (bubble, rect) in drawn)
+                    foreach (var path in kept)
+                        Assert.False(Overlap(rect, Rect(path)), $"{bubble} at {rect} covers {path} at {Rect(path)}");
+            });
+        }
+    }
+
+    /// <summary>An object's rectangle as drawn: scaled about its pivot, as the renderer does.</summary>
+    private static RectangleF Drawn(GameObject obj, RectangleF canvas)
+    {
+        var rect = obj.Transform.WorldRect(canvas);
+        var scale = obj.Transform.LocalScale;
+        var pivot = obj.Transform.Rect.Pivot;
+        var x = rect.X + rect.Width * pivot.X;
+        var y = rect.Y + rect.Height * pivot.Y;
+        return new RectangleF(x - (x - rect.X) * scale.X, y - (y - rect.Y) * scale.Y, rect.Width * scale.X, rect.Height * scale.Y);
     }
 
     private static bool Overlap(RectangleF a, RectangleF b)

@@ -11,8 +11,8 @@ public static class EmojiPanels
 
     public static void Build(InterfaceController hub, GameObject gameplay)
     {
-        hub.P1EmojiBubble = Bubble(gameplay, "EmojiBubbleP1", rect => rect.At(0, 0, 150, 150, 720, 205));
-        hub.P2EmojiBubble = Bubble(gameplay, "EmojiBubbleP2", rect => rect.At(1, 0, 150, 150, -720, 205));
+        hub.P1EmojiBubble = Bubble(gameplay, "EmojiBubbleP1", rect => rect.At(0, 0, 150, 150, 720, MatchScreen.BubbleTop));
+        hub.P2EmojiBubble = Bubble(gameplay, "EmojiBubbleP2", rect => rect.At(1, 0, 150, 150, -720, MatchScreen.BubbleTop));
 
         var sender = EmojisSenderController.HasInstance ? EmojisSenderController.instance : new GameObject(gameplay.Host, "Emojis").AddComponent<EmojisSenderController>();
         sender.emojis.Clear();

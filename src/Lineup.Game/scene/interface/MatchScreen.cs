@@ -11,6 +11,17 @@ namespace Lineup.Game.Scene;
 /// </summary>
 public static class MatchScreen
 {
+    public const float PlateTop = 30;
+    public const float PlateHeight = 150;
+
+    /// <summary>The rival's count of standing characters sits on the lower edge of its plate, half over it.</summary>
+    public const float StandingHeight = 50;
+
+    /// <summary>The speech bubbles start below the plates and what hangs from them, so they cover neither.</summary>
+    public const float BubbleTop = PlateTop + PlateHeight + StandingHeight / 2 + BubbleSpacing;
+
+    private const float BubbleSpacing = 8;
+
     public static void Build(InterfaceController hub, GameObject screens)
     {
         var gameplay = Ui.Object(screens, "Gameplay");
@@ -48,7 +59,7 @@ public static class MatchScreen
     {
         var anchor = left ? 0f : 1f;
         var direction = left ? 1 : -1;
-        var holder = Ui.Object(parent, side, rect => rect.At(anchor, 0, 600, 150, 30 * direction, 30));
+        var holder = Ui.Object(parent, side, rect => rect.At(anchor, 0, 600, PlateHeight, 30 * direction, PlateTop));
         var turnMark = Ui.Panel(holder, "TurnMark", rect => rect.Stretch(-10), Palette.Accent, 40);
         turnMark.AddComponent(new Animator
         {
@@ -70,7 +81,7 @@ public static class MatchScreen
         var direction = left ? 1 : -1;
         var bubble = Ui.Object(parent, name, rect =>
         {
-            rect.At(anchor, 0, 640, 190, 60 * direction, 205);
+            rect.At(anchor, 0, 640, 190, 60 * direction, BubbleTop);
             rect.Pivot = new System.Numerics.Vector2(anchor, 0);
         });
         Ui.Panel(bubble, "Tail", rect => rect.At(anchor, 0, 56, 56, 50 * direction, -18), Palette.Card, 8).Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 45);
@@ -122,7 +133,7 @@ public static class MatchScreen
             tag.SetActive(false);
         }
         // On the rival's plate, below the name: never under a speech bubble, the countdown or a notice.
-        var standing = Ui.Panel(gameplay.Find("P2")!, "Standing", rect => rect.At(0, 1, 220, 50, 24, 50), Palette.PanelLight, 999, Palette.PanelEdge);
+        var standing = Ui.Panel(gameplay.Find("P2")!, "Standing", rect => rect.At(0, 1, 220, StandingHeight, 24, StandingHeight / 2), Palette.PanelLight, 999, Palette.PanelEdge);
         standing.GetComponent<Image>()!.RaycastTarget = false;
         labels.rivalStanding = Ui.Text(standing, "Text", "", 34, rect => rect.Stretch(6), Palette.Text, bold: true);
         labels.rivalStanding.Wrap = false;

@@ -38,6 +38,8 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
     /// <summary>How long a dropped WebSocket connection is tried again to resume it; the server's window is the same by default.</summary>
     public static readonly TimeSpan ResumeWindow = TimeSpan.FromSeconds(10);
 
+    static RoomHubConnection() => InlineHubInvocations.Apply();
+
     private readonly HubConnection _connection;
     private readonly Channel<(string Method, object?[] Arguments)> _sends;
     private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -20,7 +20,7 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
 
     public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
-    private void Received(ChannelMessage message)
+    private void Received(ChannelMessage message, bool lastInLine)
     {
         var payload = (ReadOnlyMemory<byte>)message.Message;
         SharedRoom? change = null;
@@ -40,8 +40,9 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
         if (change is not null)
             directory.Announced(change);
         // A member that has gone meanwhile misses nothing it could still read. Every call relayed to this
-        // node passes this one thread, so the call is queued in order here and written on the thread pool.
+        // node passes this one thread, so while more wait behind it the call is queued in order here and
+        // written on the thread pool; the last in line is written here, sparing a pool thread's wake.
         else if (call is { ConnectionId: not null, MessageName: not null } && sessions.Find(call.ConnectionId) is { } connected)
-            _ = new ConnectionRoomClient(connected.Outbox, writeHere: false).CallReceived(call.MessageName, call.Arguments ?? []);
+            _ = new ConnectionRoomClient(connected.Outbox, writeHere: lastInLine).CallReceived(call.MessageName, call.Arguments ?? []);
     }
 }

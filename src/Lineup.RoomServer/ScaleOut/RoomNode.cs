@@ -36,18 +36,18 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
 
     /// <summary>
     /// Hands every message of the inbox to <paramref name="received"/>, one at a time in the order
-    /// published. Subscribes at once when Redis is there, so that nothing published from now on is
-    /// missed; otherwise as soon as it answers. Once subscribed, the connection subscribes again by
-    /// itself after every reconnection.
+    /// published, with whether it is the last one waiting. Subscribes at once when Redis is there, so that
+    /// nothing published from now on is missed; otherwise as soon as it answers. Once subscribed, the
+    /// connection subscribes again by itself after every reconnection.
     /// </summary>
-    public void Listen(Action<ChannelMessage> received, ILogger log)
+    public void Listen(Action<ChannelMessage, bool> received, ILogger log)
     {
         // Without a connection the subscription would wait out the time-out, and starting with it.
         if (Redis.IsConnected)
         {
             try
             {
-                Redis.GetSubscriber().Subscribe(Inbox).OnMessage(received);
+                HandTo(Redis.GetSubscriber().Subscribe(Inbox), received);
                 _isListening = true;
                 return;
             }
@@ -59,13 +59,16 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
         _ = ListenOnceReachable(received, log);
     }
 
-    private async Task ListenOnceReachable(Action<ChannelMessage> received, ILogger log)
+    private static void HandTo(ChannelMessageQueue inbox, Action<ChannelMessage, bool> received) =>
+        inbox.OnMessage(message => received(message, inbox.TryGetCount(out var waiting) && waiting == 0));
+
+    private async Task ListenOnceReachable(Action<ChannelMessage, bool> received, ILogger log)
     {
         while (true)
         {
             try
             {
-                (await Redis.GetSubscriber().SubscribeAsync(Inbox)).OnMessage(received);
+                HandTo(await Redis.GetSubscriber().SubscribeAsync(Inbox), received);
                 _isListening = true;
                 ScaleOutLog.Subscribed(log, Inbox.ToString());
                 return;

@@ -48,7 +48,6 @@ public sealed partial class RoomServerProcess : IAsyncDisposable
     public bool HasExited => _process.HasExited;
 
     public int ProcessId => _process.Id;
-    public int Pid => _process.Id;
 
     public static async Task<RoomServerProcess> StartAsync(IReadOnlyDictionary<string, string?> settings, IReadOnlyDictionary<string, string> environment, CancellationToken cancellationToken)
     {

@@ -16,6 +16,9 @@ public sealed class ConnectedSession(RoomSession session, FloodGuard flood, Conn
     /// <summary>The accepted connection under it, when it came through the connection gate.</summary>
     public OpenConnection? Transport { get; } = transport;
 
+    /// <summary>Whether it came through the hub's plain TCP endpoint rather than a WebSocket.</summary>
+    public bool OverTcp { get; init; }
+
     /// <summary>Lines caused by this connection, within its address's share of the log.</summary>
     public ILogger Log { get; } = log;
 

@@ -78,6 +78,12 @@ public sealed class RoomServerSettings
     /// <summary>This node's name among the nodes; a new random one at each start when empty.</summary>
     public string? NodeName { get; set; }
 
+    /// <summary>
+    /// How long a node told to stop (SIGTERM) lets the matches in play on it finish before it stops all the same;
+    /// meanwhile it is unready and takes no new players.
+    /// </summary>
+    public double DrainSeconds { get; set; } = 600;
+
     /// <summary>How often a node beats in Redis, and looks for nodes that stopped.</summary>
     public TimeSpan NodeHeartbeatInterval { get; set; } = TimeSpan.FromSeconds(2);
 

@@ -1,0 +1,95 @@
+using Lineup.Rooms.Protocol;
+
+namespace Lineup.RoomServer.Operating;
+
+/// <summary>
+/// Takes a node out of service without breaking a match: once begun (the first SIGTERM) the node is unready
+/// and takes no new players, every player not in a match in play is told to reconnect (a fleet's front door
+/// sends them to another node) and let go, and the node stops once no match is left in play here, or when
+/// <see cref="RoomServerSettings.DrainSeconds"/> have passed. Matches are judged by the game's clock.
+/// </summary>
+public sealed class NodeDrain(DrainSignal signal, RoomServerState state, RoomServerSettings settings, IHostApplicationLifetime lifetime, ILogger<NodeDrain> log)
+{
+    private static readonly TimeSpan CheckEvery = TimeSpan.FromMilliseconds(250);
+    private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _stopSignals;
+
+    public bool IsDraining => signal.IsDraining;
+
+    /// <summary>Completes when the drain has ended and the node is stopping.</summary>
+    public Task Done => _done.Task;
+
+    /// <summary>A stop signal: the first begins the drain, the next stops the node at once.</summary>
+    public void Terminate()
+    {
+        if (Interlocked.Increment(ref _stopSignals) == 1)
+        {
+            Begin();
+            return;
+        }
+        OperatingLog.StopNow(log);
+        Stop();
+    }
+
+    public void Begin()
+    {
+        if (!signal.TryBegin())
+            return;
+        OperatingLog.Draining(log, state.Sessions.All.Count(InPlay), settings.DrainSeconds);
+        _ = Run();
+    }
+
+    private async Task Run()
+    {
+        var clock = state.Clock;
+        var began = clock.GetTimestamp();
+        var told = new HashSet<string>(StringComparer.Ordinal);
+        using var timer = new PeriodicTimer(CheckEvery);
+        do
+        {
+            var inPlay = 0;
+            var newlyTold = 0;
+            foreach (var connected in state.Sessions.All)
+            {
+                if (InPlay(connected))
+                {
+                    inPlay++;
+                    continue;
+                }
+                if (told.Add(connected.Session.ConnectionId))
+                {
+                    _ = connected.Session.Client.ClosingConnection(DisconnectCause.ServerDisconnect);
+                    newlyTold++;
+                }
+                else
+                {
+                    // Told a check ago and still here: an honest client has closed by now.
+                    connected.Abort();
+                }
+            }
+            if (newlyTold > 0)
+                OperatingLog.ToldToReconnect(log, newlyTold);
+            if (inPlay == 0)
+            {
+                OperatingLog.Drained(log);
+                break;
+            }
+            var waited = clock.GetElapsedTime(began);
+            if (waited >= TimeSpan.FromSeconds(settings.DrainSeconds))
+            {
+                OperatingLog.DrainTimeOver(log, waited.TotalSeconds, inPlay);
+                break;
+            }
+        }
+        while (await timer.WaitForNextTickAsync() && !lifetime.ApplicationStopping.IsCancellationRequested);
+        Stop();
+    }
+
+    private void Stop()
+    {
+        _done.TrySetResult();
+        lifetime.StopApplication();
+    }
+
+    private static bool InPlay(ConnectedSession connected) => connected.Session.CurrentRoom is { MatchInPlay: true };
+}

@@ -13,11 +13,11 @@ namespace Lineup.RoomServer;
 public sealed class RoomServerState(
     IOptions<RoomRules> rules, IOptions<RoomServerSettings> settings, RoomServerClock clock, ILoggerFactory loggers,
     ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IRoomDirectory directory, IHostApplicationLifetime lifetime,
-    RoomServerMetrics metrics)
+    RoomServerMetrics metrics, DrainSignal drain)
 {
     public CancellationToken Stopping { get; } = lifetime.ApplicationStopping;
 
-    public IRoomDirectory Directory { get; } = directory;
+    public IRoomDirectory Directory { get; } = new DrainingRoomDirectory(directory, drain);
 
     public RoomSessions Sessions { get; } = metrics.Observe(new RoomSessions());
 

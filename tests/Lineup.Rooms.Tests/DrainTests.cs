@@ -9,7 +9,8 @@ namespace Lineup.Rooms.Tests;
 
 /// <summary>
 /// A node told to stop drains: unready but live, no newcomers, everyone outside a match sent elsewhere, the
-/// matches in play relayed to their end, then it stops; at the latest after the drain time on the game's clock.
+/// matches relayed to their end and their players' leaving, then it stops; at the latest after the drain time
+/// on the rules' clock.
 /// </summary>
 [Collection(RedisNodesCollection.Name)]
 public sealed class DrainTests
@@ -49,16 +50,20 @@ public sealed class DrainTests
 
         master.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 2);
         await client.UntilCall(MatchMessages.NotifyTurnSwitching);
-        Assert.False(drain.Done.IsCompleted);
         master.Service.Call(MatchMessages.NotifyGameResult, CallTarget.All, "bob", 1, "ann");
         await client.UntilCall(MatchMessages.NotifyGameResult);
+        // The points screen and a rematch are still the match's: the node waits for a player to leave.
+        var checks = drain.Checks;
+        await client.Until(() => drain.Checks >= checks + 2, "two more looks at the node's players");
+        Assert.False(drain.Done.IsCompleted);
+        Assert.True(client.Service.LeaveRoom());
 
         await drain.Done.WaitAsync(TestPlayer.PatienceForOneStep);
         Assert.Contains(backend.Log.Lines, line => line.Contains("Drained: no match in play is left", StringComparison.Ordinal));
     }
 
     [Fact]
-    public async Task A_match_that_does_not_end_is_cut_short_once_the_drain_time_has_passed_on_the_game_clock()
+    public async Task A_match_that_does_not_end_is_cut_short_once_the_drain_time_has_passed_on_the_rules_clock()
     {
         await using var backend = await TwoNodeBackend.StartAsync(settings: new Dictionary<string, string?> { ["RoomServer:DrainSeconds"] = "120" });
         await MatchInPlayAsync(backend, "l0ng");
@@ -74,11 +79,11 @@ public sealed class DrainTests
         Assert.Contains(backend.Log.Lines, line => line.Contains("Drain time over after 120 s with 2 players still in matches", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string> Endings => new() { "the match's result", "a second SIGTERM" };
+    public static TheoryData<string> Endings => new() { "a player leaving after the result", "a second SIGTERM" };
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public async Task A_node_process_given_SIGTERM_mid_match_exits_0_when_the_match_ends_or_at_once_on_a_second(string ending)
+    public async Task A_node_process_given_SIGTERM_mid_match_exits_0_once_the_match_is_over_or_at_once_on_a_second(string ending)
     {
         await using var node = await RoomServerChild.StartAsync(new Dictionary<string, string?> { ["RoomServer:MaxConnectionsPerAddress"] = "100" });
         var master = new TestPlayer(new SignalRRoomService(node.Address), "Ann");
@@ -99,7 +104,11 @@ public sealed class DrainTests
         if (ending == "a second SIGTERM")
             await node.TerminateAsync();
         else
+        {
             master.Service.Call(MatchMessages.NotifyGameResult, CallTarget.All, "bob", 1, "ann");
+            await client.UntilCall(MatchMessages.NotifyGameResult);
+            Assert.True(master.Service.LeaveRoom());
+        }
 
         Assert.Equal(0, await node.ExitCodeAsync(TestPlayer.PatienceForOneStep));
         master.Service.Disconnect();

@@ -4,17 +4,23 @@ namespace Lineup.RoomServer.Operating;
 
 /// <summary>
 /// Takes a node out of service without breaking a match: once begun (the first SIGTERM) the node is unready
-/// and takes no new players, every player not in a match in play is told to reconnect (a fleet's front door
-/// sends them to another node) and let go, and the node stops once no match is left in play here, or when
-/// <see cref="RoomServerSettings.DrainSeconds"/> have passed. Matches are judged by the game's clock.
+/// and takes no new players, every player not in a match is told to reconnect (a fleet's front door sends
+/// them to another node) and let go, and the node stops once no match is left here, or when
+/// <see cref="RoomServerSettings.DrainSeconds"/> have passed on the rules' clock. A player is in a match
+/// while its room holds a rival: from the lobby and the hand game, which come before the match's start and
+/// whose cut would break the match about to begin, to the points screen, until either of them leaves.
 /// </summary>
 public sealed class NodeDrain(DrainSignal signal, RoomServerState state, RoomServerSettings settings, IHostApplicationLifetime lifetime, ILogger<NodeDrain> log)
 {
     private static readonly TimeSpan CheckEvery = TimeSpan.FromMilliseconds(250);
     private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _stopSignals;
+    private int _checks;
 
     public bool IsDraining => signal.IsDraining;
+
+    /// <summary>How many times the drain has looked at the node's players so far.</summary>
+    internal int Checks => Volatile.Read(ref _checks);
 
     /// <summary>Completes when the drain has ended and the node is stopping.</summary>
     public Task Done => _done.Task;
@@ -69,6 +75,7 @@ public sealed class NodeDrain(DrainSignal signal, RoomServerState state, RoomSer
             }
             if (newlyTold > 0)
                 OperatingLog.ToldToReconnect(log, newlyTold);
+            Interlocked.Increment(ref _checks);
             if (inPlay == 0)
             {
                 OperatingLog.Drained(log);
@@ -91,5 +98,5 @@ public sealed class NodeDrain(DrainSignal signal, RoomServerState state, RoomSer
         lifetime.StopApplication();
     }
 
-    private static bool InPlay(ConnectedSession connected) => connected.Session.CurrentRoom is { MatchInPlay: true };
+    private static bool InPlay(ConnectedSession connected) => connected.Session.CurrentRoom is { Members.Length: > 1 };
 }

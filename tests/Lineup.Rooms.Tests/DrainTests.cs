@@ -59,7 +59,7 @@ public sealed class DrainTests
         Assert.True(client.Service.LeaveRoom());
 
         await drain.Done.WaitAsync(TestPlayer.PatienceForOneStep);
-        Assert.Contains(backend.Log.Lines, line => line.Contains("Drained: no match in play is left", StringComparison.Ordinal));
+        Assert.Contains(backend.Log.Lines, line => line.Contains("no match in play is left; stopping", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -13,6 +13,7 @@ namespace Lineup.RoomServer.Operating;
 public sealed class NodeDrain(DrainSignal signal, RoomServerState state, RoomServerSettings settings, IHostApplicationLifetime lifetime, ILogger<NodeDrain> log)
 {
     private static readonly TimeSpan CheckEvery = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan SayEvery = TimeSpan.FromSeconds(5);
     private readonly TaskCompletionSource _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _stopSignals;
     private int _checks;
@@ -50,6 +51,7 @@ public sealed class NodeDrain(DrainSignal signal, RoomServerState state, RoomSer
         var clock = state.Clock;
         var began = clock.GetTimestamp();
         var told = new HashSet<string>(StringComparer.Ordinal);
+        var said = TimeSpan.Zero;
         using var timer = new PeriodicTimer(CheckEvery);
         do
         {
@@ -76,12 +78,17 @@ public sealed class NodeDrain(DrainSignal signal, RoomServerState state, RoomSer
             if (newlyTold > 0)
                 OperatingLog.ToldToReconnect(log, newlyTold);
             Interlocked.Increment(ref _checks);
+            var waited = clock.GetElapsedTime(began);
             if (inPlay == 0)
             {
-                OperatingLog.Drained(log);
+                OperatingLog.Drained(log, waited.TotalSeconds);
                 break;
             }
-            var waited = clock.GetElapsedTime(began);
+            if (waited - said >= SayEvery)
+            {
+                said = waited;
+                OperatingLog.StillDraining(log, waited.TotalSeconds, inPlay);
+            }
             if (waited >= TimeSpan.FromSeconds(settings.DrainSeconds))
             {
                 OperatingLog.DrainTimeOver(log, waited.TotalSeconds, inPlay);

@@ -6,8 +6,11 @@ internal static partial class OperatingLog
     [LoggerMessage(EventId = 80, Level = LogLevel.Information, Message = "Draining: unready, taking no new players; {InPlay} players in matches in play may finish within {Seconds} s")]
     public static partial void Draining(ILogger logger, int inPlay, double seconds);
 
-    [LoggerMessage(EventId = 81, Level = LogLevel.Information, Message = "Drained: no match in play is left; stopping")]
-    public static partial void Drained(ILogger logger);
+    [LoggerMessage(EventId = 81, Level = LogLevel.Information, Message = "Drained after {Seconds:F1} s: no match in play is left; stopping")]
+    public static partial void Drained(ILogger logger, double seconds);
+
+    [LoggerMessage(EventId = 86, Level = LogLevel.Information, Message = "Draining for {Seconds:F0} s: {InPlay} players still in matches")]
+    public static partial void StillDraining(ILogger logger, double seconds, int inPlay);
 
     [LoggerMessage(EventId = 82, Level = LogLevel.Warning, Message = "Drain time over after {Seconds} s with {InPlay} players still in matches; stopping")]
     public static partial void DrainTimeOver(ILogger logger, double seconds, int inPlay);

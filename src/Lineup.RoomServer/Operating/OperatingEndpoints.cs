@@ -35,7 +35,15 @@ internal static class OperatingEndpoints
         var live = new HealthCheckOptions { Predicate = _ => false };
         app.MapHealthChecks(RoomServerApp.HealthPath, live);
         app.MapHealthChecks(LivePath, live);
-        app.MapHealthChecks(ReadyPath, new HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadinessCheck.Tag) });
+        app.MapHealthChecks(ReadyPath, new HealthCheckOptions { Predicate = check => check.Tags.Contains(ReadinessCheck.Tag), ResponseWriter = WriteWhy });
         app.MapPrometheusScrapingEndpoint(NodeAdmission.MetricsPath);
+    }
+
+    /// <summary>"Healthy", or "Unhealthy: full" and the like, so that whoever reads it learns why.</summary>
+    private static Task WriteWhy(HttpContext context, Microsoft.Extensions.Diagnostics.HealthChecks.HealthReport report)
+    {
+        var reasons = report.Entries.Values.Select(entry => entry.Description).Where(reason => !string.IsNullOrEmpty(reason));
+        context.Response.ContentType = "text/plain";
+        return context.Response.WriteAsync(report.Status + (reasons.Any() ? ": " + string.Join(", ", reasons) : ""));
     }
 }

@@ -9,15 +9,8 @@ public static class FleetSettings
     /// </summary>
     public static Dictionary<string, string?> Node(string? redis, int? port = null)
     {
-        var settings = new Dictionary<string, string?>
-        {
-            ["RoomServer:FloodMessagesPerSecond"] = "1000000000",
-            ["RoomServer:FloodBurst"] = "1000000000",
-            ["RoomServer:MaxConnectionsPerAddress"] = "1000000",
-            ["Logging:LogLevel:Default"] = "Warning",
-            ["Logging:LogLevel:Lineup.RoomServer"] = "Information",
-            ["Logging:LogLevel:Lineup.RoomServer.Rooms"] = "Warning",
-        };
+        // The rooms benchmark's: its lines say where a node listens, and a node's drain is told in them too.
+        var settings = new Dictionary<string, string?>(Rooms.RoomsBenchmark.ServerSettings);
         if (redis is not null)
             settings["RoomServer:Redis"] = redis;
         if (port is not null)

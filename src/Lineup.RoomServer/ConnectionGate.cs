@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Net;
 using Lineup.RoomServer.Operating;
 using Microsoft.AspNetCore.Connections;
 
@@ -28,12 +29,14 @@ public sealed class ConnectionGate : IDisposable
     private readonly DrainSignal _drain;
     private int _count;
     private int _probes;
+    private readonly HashSet<IPAddress> _proxies;
 
     public ConnectionGate(RoomServerSettings settings, ConnectionLimits limits, AddressLogs logs, RoomTcpEndpoint tcp, RoomServerMetrics metrics, DrainSignal drain)
     {
         _settings = settings;
         _metrics = metrics;
         _drain = drain;
+        _proxies = [.. settings.ProxyAddresses.Select(IPAddress.Parse)];
         _limits = limits;
         _logs = logs;
         _refusals = new RefusalAnswers(tcp);
@@ -49,6 +52,8 @@ public sealed class ConnectionGate : IDisposable
 
     public async Task OnConnectionAsync(ConnectionContext connection, ConnectionDelegate next)
     {
+        if (connection.RemoteEndPoint is IPEndPoint remote && _proxies.Contains(remote.Address) && !await TakeProxyLineAsync(connection, remote))
+            return;
         var address = ClientAddress.Of(connection.RemoteEndPoint);
         var log = _logs.For(address);
         var overTcp = _refusals.IsHubEndpoint(connection);
@@ -82,6 +87,31 @@ public sealed class ConnectionGate : IDisposable
     }
 
     public void Dispose() => _silenceCheck.Dispose();
+
+    /// <summary>A connection from the front door names the player it carries first; one that does not is closed.</summary>
+    private async Task<bool> TakeProxyLineAsync(ConnectionContext connection, IPEndPoint proxy)
+    {
+        IPEndPoint? source;
+        try
+        {
+            using var wait = new CancellationTokenSource(_settings.HandshakeTimeout);
+            source = await ProxyProtocol.ReadSourceAsync(connection.Transport.Input, proxy, wait.Token);
+        }
+        catch (Exception exception) when (exception is OperationCanceledException or IOException or ConnectionResetException)
+        {
+            source = null;
+        }
+        if (source is not null)
+        {
+            connection.RemoteEndPoint = source;
+            return true;
+        }
+        var address = ClientAddress.Of(proxy);
+        OperatingLog.RefusedProxyLine(_logs.For(address), address);
+        _metrics.Refused("ProxyLine");
+        connection.Abort();
+        return false;
+    }
 
     /// <summary>
     /// Frees the place of a connection that will close after its answer (a negotiation, which the hub's

@@ -12,6 +12,9 @@ namespace Lineup.Bench.Fleet;
 /// </summary>
 public sealed class FrontDoor : IAsyncDisposable
 {
+    /// <summary>Where the front door's connections to the nodes come from, which the nodes are told (RoomServer:ProxyAddresses).</summary>
+    public const string ProxyAddress = "127.0.0.2";
+
     private static readonly TimeSpan StartAtMost = TimeSpan.FromSeconds(10);
     private readonly Process _process;
     private readonly string _folder;
@@ -49,7 +52,7 @@ public sealed class FrontDoor : IAsyncDisposable
                 balance leastconn
                 option httpchk GET /health/ready
                 http-check expect status 200
-                default-server inter 250ms fall 1 rise 2
+                default-server inter 250ms fall 1 rise 2 send-proxy check-send-proxy source {{ProxyAddress}}
             {{servers}}
 
             """, cancellationToken);

@@ -66,8 +66,12 @@ public static class RollingBenchmark
         }
     }
 
-    private static Task<RoomServerProcess> StartNodeAsync(RedisProcess redis, int port, CancellationToken cancellationToken) =>
-        RoomServerProcess.StartAsync(FleetSettings.Node(redis.Configuration, port), new Dictionary<string, string>(), cancellationToken);
+    private static Task<RoomServerProcess> StartNodeAsync(RedisProcess redis, int port, CancellationToken cancellationToken)
+    {
+        var settings = FleetSettings.Node(redis.Configuration, port);
+        settings["RoomServer:ProxyAddresses:0"] = FrontDoor.ProxyAddress;
+        return RoomServerProcess.StartAsync(settings, new Dictionary<string, string>(), cancellationToken);
+    }
 
     private static async Task UntilReadyAsync(Uri address, CancellationToken cancellationToken)
     {

@@ -21,6 +21,9 @@ internal static partial class OperatingLog
     [LoggerMessage(EventId = 84, Level = LogLevel.Information, Message = "Told {Count} players outside matches to reconnect elsewhere")]
     public static partial void ToldToReconnect(ILogger logger, int count);
 
+    [LoggerMessage(EventId = 87, Level = LogLevel.Warning, Message = "Refused ProxyLine from {Address}: a front door's connection that did not begin with a PROXY line naming its player; connection closed")]
+    public static partial void RefusedProxyLine(ILogger logger, string address);
+
     [LoggerMessage(EventId = 85, Level = LogLevel.Warning, Message = "Refused Draining from {Address}: this node is stopping and takes no new players; connection refused")]
     public static partial void RefusedDraining(ILogger logger, string address);
 }

@@ -6,6 +6,7 @@ namespace Lineup.RoomServer;
 public sealed class ConnectedSession(RoomSession session, FloodGuard flood, ConnectionOutbox outbox, OpenConnection? transport, ILogger log, Action abort)
 {
     private int _cutOff;
+    private int _calls;
 
     public RoomSession Session { get; } = session;
 
@@ -26,4 +27,7 @@ public sealed class ConnectedSession(RoomSession session, FloodGuard flood, Conn
     public bool TryCutOff() => Interlocked.Exchange(ref _cutOff, 1) == 0;
 
     public void Abort() => abort();
+
+    /// <summary>Counts a match call of this connection (they run one at a time); the count before this one.</summary>
+    public int CountCall() => _calls++;
 }

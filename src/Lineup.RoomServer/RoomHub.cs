@@ -48,8 +48,11 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
 
     public Task Call(string messageName, CallTarget target, MatchArgument[] arguments)
     {
-        if (Admit(out var cutOff) is not { } session)
+        if (Admit(out var cutOff, out var connected) is not { } session)
             return cutOff;
+        // Timed for a sample: the first call of each connection and every so many after it.
+        if (connected.CountCall() % Operating.RoomServerMetrics.RelayTimedEvery != 0)
+            return session.Call(messageName, target, arguments);
         var arrived = Stopwatch.GetTimestamp();
         var relay = session.Call(messageName, target, arguments);
         if (!relay.IsCompleted)
@@ -71,9 +74,11 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
     }
 
     /// <summary>The session, or null with the cut-off under way when the connection has flooded.</summary>
-    private Rooms.Rules.RoomSession? Admit(out Task cutOff)
+    private Rooms.Rules.RoomSession? Admit(out Task cutOff) => Admit(out cutOff, out _);
+
+    private Rooms.Rules.RoomSession? Admit(out Task cutOff, out ConnectedSession connected)
     {
-        var connected = Context.Features.Get<ConnectedSession>()!;
+        connected = Context.Features.Get<ConnectedSession>()!;
         cutOff = Task.CompletedTask;
         switch (connected.Flood.Take())
         {

@@ -35,7 +35,7 @@ public sealed class MetricsTests
 
         master.Service.Call(MatchMessages.NotifyGameResult, CallTarget.All, "bob", 1, "ann");
         await client.UntilCall(MatchMessages.NotifyGameResult);
-        var finished = await ScrapedMetrics.ScrapeUntilAsync(node, scraped => scraped.Value("lineup_relay_duration_seconds_count") == 5);
+        var finished = await ScrapedMetrics.ScrapeUntilAsync(node, scraped => scraped.Value("lineup_relay_duration_seconds_count") == 2);
 
         Assert.Multiple(
             () => Assert.Equal(4, inPlay.Value("lineup_connections_open", "transport=\"websockets\"")),
@@ -50,8 +50,8 @@ public sealed class MetricsTests
             () => Assert.Equal(1, finished.Value("lineup_matches_finished_total")),
             () => Assert.Equal(0, finished.Value("lineup_rooms", "kind=\"playing\"")),
             () => Assert.Equal(4, finished.Value("lineup_messages_relayed_total")),
-            // Every call the hub took, the refused one too.
-            () => Assert.Equal(5, finished.Value("lineup_relay_duration_seconds_count")),
+            // Timed: the first call of each of the two connections (the rest of so few are not sampled).
+            () => Assert.Equal(2, finished.Value("lineup_relay_duration_seconds_count")),
             () => Assert.Equal(0, finished.Value("lineup_members_cut_off_total")),
             () => Assert.True(finished.Has("dotnet_gc_collections_total"), "the runtime's collections"),
             () => Assert.True(finished.Has("dotnet_thread_pool_thread_count"), "the runtime's thread pool"));

@@ -12,6 +12,9 @@ public sealed class RoomServerMetrics : IRoomActivity
 {
     public const string MeterName = "Lineup.RoomServer";
 
+    /// <summary>One call in this many of each connection is timed for the relay histogram, its first among them.</summary>
+    public const int RelayTimedEvery = 16;
+
     // From a few microseconds (a relay on its socket thread) to the tens of milliseconds a stalled one takes.
     private static readonly IReadOnlyList<double> RelayBuckets =
         [0.000_005, 0.000_01, 0.000_025, 0.000_05, 0.000_1, 0.000_25, 0.000_5, 0.001, 0.002_5, 0.005, 0.01, 0.025, 0.05, 0.1];
@@ -19,7 +22,7 @@ public sealed class RoomServerMetrics : IRoomActivity
     private static readonly IReadOnlyList<double> RedisBuckets =
         [0.000_1, 0.000_25, 0.000_5, 0.001, 0.002_5, 0.005, 0.01, 0.025, 0.05, 0.1, 0.25, 0.5, 1, 5];
 
-    private readonly Counter<long> _relayed;
+    private readonly StripedCount _relayed = new();
     private readonly Histogram<double> _relayDuration;
     private readonly Counter<long> _matchesStarted;
     private readonly Counter<long> _matchesFinished;
@@ -32,8 +35,9 @@ public sealed class RoomServerMetrics : IRoomActivity
     public RoomServerMetrics(IMeterFactory meters)
     {
         var meter = Meter = meters.Create(MeterName);
-        _relayed = meter.CreateCounter<long>("lineup.messages.relayed", "{message}", "Match messages relayed to the other players of their rooms");
-        _relayDuration = meter.CreateHistogram("lineup.relay.duration", "s", "Time a match message spends in the hub, from its arrival to its hand-off to the receivers' outboxes (or to Redis for another node)",
+        // Summed when read: every relaying thread adding to one counter would make them all wait on one cache line.
+        meter.CreateObservableCounter("lineup.messages.relayed", _relayed.Sum, "{message}", "Match messages relayed to the other players of their rooms");
+        _relayDuration = meter.CreateHistogram("lineup.relay.duration", "s", $"Time a match message spends in the hub, from its arrival to its hand-off to the receivers' outboxes (or to Redis for another node); the first call of each connection and one in {RelayTimedEvery} after it",
             advice: new InstrumentAdvice<double> { HistogramBucketBoundaries = RelayBuckets });
         _matchesStarted = meter.CreateCounter<long>("lineup.matches.started", "{match}", "Matches started by a master client on this node");
         _matchesFinished = meter.CreateCounter<long>("lineup.matches.finished", "{match}", "Matches whose result a master client on this node sent");
@@ -56,7 +60,7 @@ public sealed class RoomServerMetrics : IRoomActivity
         return sessions;
     }
 
-    public void Relayed() => _relayed.Add(1);
+    public void Relayed() => _relayed.Increment();
 
     public void MatchStarted() => _matchesStarted.Add(1);
 

@@ -15,13 +15,19 @@ public sealed class SoundSynth(double seconds, int sampleRate = SoundSynth.Effec
     private readonly float[] buffer = new float[Math.Max(1, (int)Math.Ceiling(seconds * sampleRate))];
     private uint noiseState = 0x9E3779B9;
 
+    private readonly List<SynthNote> notes = [];
+
     public int SampleRate { get; } = sampleRate;
     public float[] Samples => buffer;
+
+    /// <summary>Every note added, in order: what the clip is meant to contain.</summary>
+    public IReadOnlyList<SynthNote> Notes => notes;
 
     /// <summary>Adds a note from <paramref name="start"/> seconds, sweeping from one frequency to another.</summary>
     public SoundSynth Note(double start, double length, double frequency, float volume = 0.5f, Wave wave = Wave.Sine,
         double endFrequency = 0, double attack = 0.005, double release = 0.08, double vibrato = 0)
     {
+        notes.Add(new SynthNote(start, length, frequency, endFrequency > 0 ? endFrequency : frequency, wave, vibrato));
         var first = (int)(start * SampleRate);
         var count = (int)(length * SampleRate);
         var phase = 0.0;

@@ -44,6 +44,9 @@ public sealed class Biquad
         return new(vh + vb * k / q + k * k, 2 * (k * k - vh), vh - vb * k / q + k * k, a0, 2 * (k * k - 1), 1 - k / q + k * k);
     }
 
+    /// <summary>A section from its coefficients as the textbooks print them, a0 included.</summary>
+    public static Biquad Of(double b0, double b1, double b2, double a0, double a1, double a2) => new(b0, b1, b2, a0, a1, a2);
+
     public double Process(double x)
     {
         var y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;

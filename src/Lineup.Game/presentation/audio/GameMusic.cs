@@ -61,7 +61,7 @@ public static class GameMusic
                 synth.Note(start + step * beatSeconds / 2, beatSeconds * 0.45, SoundSynth.Pitch(note), 0.07f, Wave.Square, release: 0.08);
             }
         }
-        return new AudioClip(name, synth.Finish(1.2f), MusicRate);
+        return new AudioClip(name, synth.Level(-13, -1), MusicRate);
     }
 
     private static int Degree(int root, int degree) => root + scale[degree % 7] + 12 * (degree / 7);

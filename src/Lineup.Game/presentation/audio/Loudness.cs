@@ -36,10 +36,19 @@ public static class Loudness
     public static double[] KWeighted(ReadOnlySpan<float> samples, int sampleRate)
     {
         var shelf = Biquad.HighShelf(1681.974450955533, 0.7071752369554196, 3.999843853973347, sampleRate);
-        var highPass = Biquad.HighPass(38.13547087602444, 0.5003270373238773, sampleRate);
+        var highPass = WeightingHighPass(sampleRate);
         var weighted = new double[samples.Length];
         for (var i = 0; i < samples.Length; i++) weighted[i] = highPass.Process(shelf.Process(samples[i]));
         return weighted;
+    }
+
+    // The recommendation's high-pass keeps a numerator of 1, -2, 1, unlike the usual design with unit gain.
+    private static Biquad WeightingHighPass(int sampleRate)
+    {
+        const double frequency = 38.13547087602444, q = 0.5003270373238773;
+        var k = Math.Tan(Math.PI * frequency / sampleRate);
+        var a0 = 1 + k / q + k * k;
+        return Biquad.Of(a0, -2 * a0, a0, a0, 2 * (k * k - 1), 1 - k / q + k * k);
     }
 
     private static double MeanSquare(double[] samples, int start, int count)

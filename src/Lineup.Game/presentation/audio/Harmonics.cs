@@ -35,8 +35,14 @@ internal static class Harmonics
     public static double Sample(double[] amplitudes, double phase, double hz, double limitHz)
     {
         var angle = 2 * Math.PI * phase;
-        var sin = Math.Sin(angle);
-        var twiceCos = 2 * Math.Cos(angle);
+        return Sample(amplitudes, Math.Sin(angle), Math.Cos(angle), hz, limitHz);
+    }
+
+    /// <summary>The same from the sine and cosine of the phase, for a caller that turns them itself.</summary>
+    public static double Sample(double[] amplitudes, double sin, double cos, double hz, double limitHz)
+    {
+        if (amplitudes.Length == 1) return amplitudes[0] * sin;
+        var twiceCos = 2 * cos;
         var fadeFrom = limitHz * 0.8;
         double sum = 0, previous = 0, current = sin;
         for (var k = 1; k <= amplitudes.Length; k++)

@@ -22,8 +22,14 @@ public static class Loudness
         var powers = new List<double>();
         if (weighted.Length <= block) powers.Add(MeanSquare(weighted, 0, weighted.Length));
         else
-            for (var start = 0; start + block <= weighted.Length; start += step)
-                powers.Add(MeanSquare(weighted, start, block));
+        {
+            // A block is four steps: sum the squares of each step once.
+            var steps = new double[weighted.Length / step];
+            for (var i = 0; i < steps.Length; i++) steps[i] = MeanSquare(weighted, i * step, step);
+            var perBlock = block / step;
+            for (var first = 0; first + perBlock <= steps.Length; first++)
+                powers.Add(steps.AsSpan(first, perBlock).ToArray().Average());
+        }
 
         var audible = powers.Where(power => Lufs(power) > Silent).ToList();
         if (audible.Count == 0) return Silent;

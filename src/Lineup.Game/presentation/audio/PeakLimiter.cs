@@ -9,8 +9,8 @@ internal static class PeakLimiter
     public static void Apply(float[] samples, int sampleRate, float ceiling)
     {
         var reach = Math.Max(1, (int)(0.005 * sampleRate));
-        var recovery = Math.Exp(-1.0 / (0.08 * sampleRate));
-        var needed = new double[samples.Length];
+        var recovery = (float)Math.Exp(-1.0 / (0.08 * sampleRate));
+        var needed = new float[samples.Length];
         var any = false;
         for (var i = 0; i < samples.Length; i++)
         {
@@ -20,14 +20,9 @@ internal static class PeakLimiter
         }
         if (!any) return;
 
-        var held = LeastAround(needed, reach);
-        var gain = new double[samples.Length];
-        var level = 1.0;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            level = Math.Min(held[i], 1 - (1 - level) * recovery);
-            gain[i] = level;
-        }
+        var gain = LeastAround(needed, reach);
+        var level = 1f;
+        for (var i = 0; i < gain.Length; i++) gain[i] = level = Math.Min(gain[i], 1 - (1 - level) * recovery);
         // Every gain within the moving mean's half-width of a peak is at most what the peak needs, so the mean is too.
         var half = reach / 2;
         var sum = 0.0;
@@ -42,22 +37,23 @@ internal static class PeakLimiter
         }
     }
 
-    // The least value within reach of each index, on both sides, by a monotonic queue.
-    private static double[] LeastAround(double[] values, int reach)
+    // The least value within reach of each index, on both sides, by a monotonic queue kept in an array.
+    private static float[] LeastAround(float[] values, int reach)
     {
-        var least = new double[values.Length];
-        var queue = new LinkedList<int>();
+        var least = new float[values.Length];
+        var queue = new int[values.Length];
+        int head = 0, tail = 0;
         for (var i = 0; i < values.Length + reach; i++)
         {
             if (i < values.Length)
             {
-                while (queue.Count > 0 && values[queue.Last!.Value] >= values[i]) queue.RemoveLast();
-                queue.AddLast(i);
+                while (tail > head && values[queue[tail - 1]] >= values[i]) tail--;
+                queue[tail++] = i;
             }
             var centre = i - reach;
             if (centre < 0) continue;
-            while (queue.First!.Value < centre - reach) queue.RemoveFirst();
-            least[centre] = values[queue.First.Value];
+            while (queue[head] < centre - reach) head++;
+            least[centre] = values[queue[head]];
         }
         return least;
     }

@@ -43,6 +43,11 @@ public sealed class SoundSynth(double seconds, int sampleRate = SoundSynth.Effec
         }
         var amplitudes = Harmonics.Of(wave);
         var limit = Math.Min(SampleRate * 0.45, brightness > 0 ? brightness : double.MaxValue);
+        if (target == frequency && vibrato <= 0)
+        {
+            AddSteadyTone(first, count, frequency, volume, amplitudes, limit, shape);
+            return this;
+        }
         var phase = 0.0;
         for (var i = 0; i < count && first + i < buffer.Length; i++)
         {
@@ -88,19 +93,42 @@ public sealed class SoundSynth(double seconds, int sampleRate = SoundSynth.Effec
     /// </summary>
     public float[] Level(double lufs, double ceilingDbfs)
     {
-        for (var pass = 0; pass < 3; pass++)
+        var measured = Loudness.Integrated(buffer, SampleRate);
+        if (measured <= Loudness.Silent) return buffer;
+        // A tenth of a decibel under the ceiling, so that rounding of the samples cannot pass it.
+        var ceiling = (float)Math.Pow(10, (ceilingDbfs - 0.1) / 20);
+        // Holding the peaks down takes a little loudness away: one more turn of the gain gives it back.
+        for (var pass = 0; pass < 2 && Math.Abs(lufs - measured) >= 0.05; pass++)
         {
-            var measured = Loudness.Integrated(buffer, SampleRate);
-            if (measured <= Loudness.Silent) return buffer;
             Gain(lufs - measured);
-            PeakLimiter.Apply(buffer, SampleRate, (float)Math.Pow(10, ceilingDbfs / 20));
-            if (Math.Abs(Loudness.Integrated(buffer, SampleRate) - lufs) < 0.1) break;
+            PeakLimiter.Apply(buffer, SampleRate, ceiling);
+            measured = Loudness.Integrated(buffer, SampleRate);
         }
         return buffer;
     }
 
     /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>
     public static double Pitch(int semitonesFromA4) => 440 * Math.Pow(2, semitonesFromA4 / 12.0);
+
+    // A tone of one pitch turns a unit phasor by a fixed angle each sample, sparing a sine and a cosine
+    // per sample; it is set back on the circle now and then against rounding.
+    private void AddSteadyTone(int first, int count, double frequency, float volume, double[] amplitudes, double limit, Envelope shape)
+    {
+        var step = 2 * Math.PI * frequency / SampleRate;
+        var (turnSin, turnCos) = Math.SinCos(step);
+        double sin = 0, cos = 1;
+        for (var i = 0; i < count && first + i < buffer.Length; i++)
+        {
+            (sin, cos) = (sin * turnCos + cos * turnSin, cos * turnCos - sin * turnSin);
+            if (i % 1024 == 0)
+            {
+                var length = Math.Sqrt(sin * sin + cos * cos);
+                (sin, cos) = (sin / length, cos / length);
+            }
+            if (first + i < 0) continue;
+            buffer[first + i] += (float)(Harmonics.Sample(amplitudes, sin, cos, frequency, limit) * shape.At((double)i / SampleRate) * volume);
+        }
+    }
 
     private static double Sweep(double from, double to, int count, int i)
         => count <= 1 || from == to ? from : from * Math.Pow(to / from, (double)i / (count - 1));

@@ -92,6 +92,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             Lineup.Engine.Diagnostics.Debug.LogError(startProblem ?? "The options could not be read");
             return 2;
         }
+        if (options.AudioDumpFolder is { } dumpFolder) return AudioDump.Write(dumpFolder);
         ScriptRunner? script = null;
         if (options.ScriptPath is { } path)
         {

@@ -90,4 +90,15 @@ public sealed class MusicTests
         host.Advance(MusicController.ListChangeFadeSeconds / 2 + 0.1);
         Assert.Contains(menuVoice, output.Stopped);
     }
+
+    [Fact]
+    public void With_no_sound_device_the_playlist_moves_on_by_the_songs_lengths_without_making_their_samples()
+    {
+        AudioClip Promised(string name) => new(name, 300, 100, () => throw new InvalidOperationException("made with no device"));
+        var songs = new[] { Promised("first"), Promised("second") };
+        var (host, _, _) = StartMusic(songs);
+        host.Advance(3 + MusicController.EndCheckSeconds + 0.5);
+        Assert.Equal(["first", "second"], Songs(host).Select(sound => sound.Clip));
+        Assert.All(songs, song => Assert.False(song.IsMade));
+    }
 }

@@ -33,18 +33,26 @@ public static class GameMusic
         new("match song 3", SongStyle.Match(108, Wave.Triangle), -10, SongPlan.Minor, "AABA", [0, 3, 4, 0], [5, 6, 0, 4], 31),
     ];
 
-    // Songs do not depend on each other: both playlists are rendered side by side, in their order.
-    private static readonly Lazy<List<AudioClip>> songs = new(() =>
-        [.. MenuPlans.Concat(GameplayPlans).AsParallel().AsOrdered().Select(plan => Render(SongWriter.Write(plan)))]);
+    // Composing is quick; the samples of a song are made when first asked for, so a game with no
+    // sound device never makes them, and one with a device makes them on worker threads at start.
+    private static readonly Lazy<List<AudioClip>> songs = new(() => [.. MenuPlans.Concat(GameplayPlans).Select(plan => Clip(SongWriter.Write(plan)))]);
 
     public static List<AudioClip> MenuSongs => [.. songs.Value.Take(MenuPlans.Count)];
     public static List<AudioClip> GameplaySongs => [.. songs.Value.Skip(MenuPlans.Count)];
 
-    public static AudioClip Render(SongScore score)
+    /// <summary>Makes the samples of every song on worker threads, side by side, so that none is made on the game's thread when it first plays.</summary>
+    public static Task MakeInBackground() => Task.Run(() => Parallel.ForEach(songs.Value, song => _ = song.Samples));
+
+    public static AudioClip Clip(SongScore score)
+        => new(score.Name, SoundSynth.SampleCount(Seconds(score), MusicRate), MusicRate, () => Render(score));
+
+    private static double Seconds(SongScore score) => score.Bars * SongScore.BeatsPerBar * score.BeatSeconds + TailSeconds;
+
+    public static float[] Render(SongScore score)
     {
         var beat = score.BeatSeconds;
         var style = score.Style;
-        var synth = new SoundSynth(score.Bars * SongScore.BeatsPerBar * beat + TailSeconds, MusicRate);
+        var synth = new SoundSynth(Seconds(score), MusicRate);
         foreach (var note in score.Notes)
         {
             var start = note.Beat * beat;
@@ -77,6 +85,6 @@ public static class GameMusic
             }
         }
         synth.HighPass(CutBelowHz);
-        return new AudioClip(score.Name, synth.Level(MasterLoudness, -1), MusicRate);
+        return synth.Level(MasterLoudness, -1);
     }
 }

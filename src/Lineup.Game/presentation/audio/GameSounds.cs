@@ -4,7 +4,8 @@ namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// Every sound effect of the game, synthesised once on first use and shared by all screens. Clips are
-/// immutable data, so one set serves every running game.
+/// immutable data, so one set serves every running game. Each is levelled to one K-weighted loudness,
+/// so that none stands out of the others however its peaks lie.
 /// </summary>
 public static class GameSounds
 {

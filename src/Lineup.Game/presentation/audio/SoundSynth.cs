@@ -12,7 +12,7 @@ public sealed class SoundSynth(double seconds, int sampleRate = SoundSynth.Effec
 {
     public const int EffectRate = 22050;
 
-    private readonly float[] buffer = new float[Math.Max(1, (int)Math.Ceiling(seconds * sampleRate))];
+    private readonly float[] buffer = new float[SampleCount(seconds, sampleRate)];
     private readonly List<SynthNote> notes = [];
     private uint noiseState = 0x9E3779B9;
 
@@ -106,6 +106,9 @@ public sealed class SoundSynth(double seconds, int sampleRate = SoundSynth.Effec
         }
         return buffer;
     }
+
+    /// <summary>How many samples a synthesiser of that many seconds makes.</summary>
+    public static int SampleCount(double seconds, int sampleRate) => Math.Max(1, (int)Math.Ceiling(seconds * sampleRate));
 
     /// <summary>Frequency of a note counted in semitones from A4 (440 Hz).</summary>
     public static double Pitch(int semitonesFromA4) => 440 * Math.Pow(2, semitonesFromA4 / 12.0);

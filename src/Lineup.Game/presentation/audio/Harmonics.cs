@@ -41,7 +41,7 @@ internal static class Harmonics
     /// <summary>The same from the sine and cosine of the phase, for a caller that turns them itself.</summary>
     public static double Sample(double[] amplitudes, double sin, double cos, double hz, double limitHz)
     {
-        if (amplitudes.Length == 1) return amplitudes[0] * sin;
+        if (amplitudes.Length == 1) return hz < limitHz ? amplitudes[0] * sin : 0;
         var twiceCos = 2 * cos;
         var fadeFrom = limitHz * 0.8;
         double sum = 0, previous = 0, current = sin;

@@ -143,7 +143,9 @@ public static class SongWriter
         return best;
     }
 
-    private static bool IsChordTone(int chord, int step) => ((step - chord) % 7 + 7) % 7 is 0 or 2 or 4;
+    private static bool IsChordTone(int chord, int step) => Degree(step - chord) is 0 or 2 or 4;
+
+    private static int Degree(int step) => (step % 7 + 7) % 7;
 
     private static void Bass(List<ScoreNote> notes, SongPlan plan, int bar, int chord, char section, bool ending)
     {
@@ -186,9 +188,10 @@ public static class SongWriter
             var span = Math.Min(BarsPerChord, chords.Count - bar) * Beats + (bar + BarsPerChord >= chords.Count ? Beats : 0);
             for (var v = 0; v < voices.Length; v++)
             {
-                var step = Enumerable.Range(-3, 12).Where(s => IsChordTone(chord, s) && !taken.Contains(s))
+                // Each voice takes a tone of the chord no other voice has, so the chord is whole.
+                var step = Enumerable.Range(-3, 12).Where(s => IsChordTone(chord, s) && !taken.Contains(Degree(s)))
                     .OrderBy(s => Math.Abs(s - previous[v])).ThenBy(s => s).First();
-                taken.Add(step);
+                taken.Add(Degree(step));
                 previous[v] = step;
                 var pitch = Pitch(plan, step);
                 if (voices[v] is { } held && held.Pitch == pitch) voices[v] = held with { Beats = held.Beats + span };

@@ -64,6 +64,13 @@ public sealed class SongTests(ITestOutputHelper output)
         var pads = Score(name).Notes.Where(note => note.Part == SongPart.Pad).ToList();
         Assert.All(pads, pad => Assert.True(pad.Beats >= 2 * SongScore.BeatsPerBar, $"a pad note of {pad.Beats} beats in bar {pad.Bar + 1}"));
         Assert.Contains(pads, pad => pad.Beats > 2 * SongScore.BeatsPerBar);
+        // Whenever the pads sound, they sound three different notes of the scale: a whole chord, no doubled tone.
+        var score = Score(name);
+        for (var beat = 0.5; beat < score.Bars * SongScore.BeatsPerBar; beat += SongScore.BeatsPerBar)
+        {
+            var sounding = pads.Where(pad => pad.Beat <= beat && pad.Beat + pad.Beats > beat).Select(pad => ((pad.Pitch - score.Tonic) % 12 + 12) % 12).ToList();
+            Assert.True(sounding.Count == 3 && sounding.Distinct().Count() == 3, $"{name}: at beat {beat} the pads sound {string.Join(", ", sounding)}");
+        }
     }
 
     [Fact]

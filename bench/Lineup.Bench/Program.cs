@@ -12,6 +12,7 @@ public static class Program
           match      whole headless matches against the computer on the virtual clock: real time per match
           rolling    two nodes behind HAProxy, each restarted with a drain in turn while bots play whole matches: none broken
           soak       bots' whole matches through one node (--nodes 2: two) for --minutes N: rate, errors, the server's memory
+          sounds     every effect and song made as the game makes them: time and memory
         """;
 
     public static async Task<int> Main(string[] args)
@@ -30,6 +31,8 @@ public static class Program
                 return await Fleet.SoakBenchmark.RunAsync(args[1..]);
             case "match":
                 return Match.MatchBenchmark.Run(args[1..]);
+            case "sounds":
+                return Sounds.SoundsBenchmark.Run();
             default:
                 await Console.Error.WriteLineAsync(Usage);
                 return 2;

@@ -66,6 +66,10 @@ public sealed class NodeDrain(DrainSignal signal, RoomServerState state, RoomSer
                 }
                 if (told.Add(connected.Session.ConnectionId))
                 {
+                    // A room waiting for a rival is closed to joiners first, so that the directory offers it
+                    // to no one (a random joiner on another node among them) while its player goes.
+                    if (connected.Session.CurrentRoom is not null)
+                        await state.Directory.SetOpenAsync(connected.Session, isOpen: false);
                     _ = connected.Session.Client.ClosingConnection(DisconnectCause.ServerDisconnect);
                     newlyTold++;
                 }

@@ -4,9 +4,12 @@ using Lineup.Game.Online;
 using Lineup.Rooms.InMemory;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Service;
+using Lineup.Rules;
 using Microsoft.Extensions.Logging;
 
 namespace Lineup.Game.Tests;
+
+using Game = Lineup.Rules.Game;
 
 /// <summary>Every message the protocol declares, taken one at a time: who sends it, who handles it, and what both ends refuse.</summary>
 public sealed class MatchMessageTableTests

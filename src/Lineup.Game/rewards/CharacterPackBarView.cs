@@ -1,4 +1,0 @@
-namespace Lineup.Game.Rewards;
-
-/// <summary>What the pack bar of the characters tab shows for the pack on view; the view words the pack's number.</summary>
-public readonly record struct CharacterPackBarView(int SetNumber, string SetProgress, bool InUseMark, bool ShowUseButton, bool UseInteractable);

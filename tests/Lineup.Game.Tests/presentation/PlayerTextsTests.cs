@@ -1,13 +1,15 @@
 using System.Text.RegularExpressions;
 using Lineup.Engine;
+using Lineup.Game.Match;
 using Lineup.Game.Presentation;
+using Lineup.Game.Rewards;
 
 namespace Lineup.Game.Tests.Presentation;
 
 /// <summary>
 /// Words the player reads come from the language files. Shown in Russian, every screen's Latin words
-/// are names (the player's, the characters', the game's own) or texts of the Russian file itself:
-/// anything else is an English text written into the game's code.
+/// are names (the player's, the rival's, the characters', the game's own) or texts of the Russian file
+/// itself: anything else is an English text written into the game's code.
 /// </summary>
 public sealed partial class PlayerTextsTests
 {
@@ -25,6 +27,13 @@ public sealed partial class PlayerTextsTests
         game.Press("Canvas/Menu/Rewards/Shop");
         game.Advance(0.1);
         game.Step("the shop on its characters", () => found.AddRange(EnglishTexts(game)));
+        game.InGame(() => ShopController.instance.GameObject.SetActive(false));
+        game.StartPlaying();
+        game.Advance(2);
+        game.Step("a match against the computer on the player's turn", () => found.AddRange(EnglishTexts(game)));
+        game.Solve(right: true);
+        game.Until("the won points screen", () => game.IsShown("Overlay/PointsWin"));
+        game.Step("the result and the points", () => found.AddRange(EnglishTexts(game)));
 
         Assert.True(found.Count == 0, "English in the Russian screens: " + string.Join("; ", found.Distinct()));
     }
@@ -32,7 +41,8 @@ public sealed partial class PlayerTextsTests
     private static IEnumerable<string> EnglishTexts(GameHarness game)
     {
         var russian = GameMultiLang.Fields!.Values.ToHashSet();
-        var names = Inputs.instance.characters.Select(character => character.name).Append(Core.player.name).Append(GameName).ToHashSet();
+        var names = Inputs.instance.characters.Select(character => character.name)
+            .Append(Core.player.name).Append(GameController.instance.currentGame?.rival.name ?? "").Append(GameName).ToHashSet();
         return game.Host.FindAll<Label>(includeInactive: true)
             .Where(label => LatinWord().IsMatch(label.Text ?? "") && !russian.Contains(label.Text!) && !names.Contains(label.Text!))
             .Select(label => $"{PathOf(label.GameObject)} \"{label.Text}\"");

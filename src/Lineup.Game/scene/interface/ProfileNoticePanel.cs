@@ -16,10 +16,10 @@ public static class ProfileNoticePanel
         root.AddComponent(new Canvas { SortOrder = SortOrder });
         var notice = root.AddComponent<ProfileRecoveryNotice>();
         var panel = Ui.Blocker(root, "Panel");
-        var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 1100, 440), Palette.Panel, 36, Palette.PanelEdge);
-        Ui.Panel(window, "Stripe", rect => rect.At(0.5f, 0, 1100, 16), Palette.Negative, 8);
-        notice.message = Ui.Text(window, "Message", "", 44, rect => rect.At(0.5f, 0.38f, 960, 220), bold: true);
-        LocalisedUi.Button(window, "Close", "PROFILE_NOTICE_OK", rect => rect.At(0.5f, 0.8f, 360, 100), notice.Close, Palette.Accent, 40);
+        var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 1100, 520), Palette.Panel, 36, Palette.PanelEdge);
+        Ui.Panel(window, "Mark", rect => rect.At(0.5f, 0, 160, 12, 0, 40), Palette.Negative, 6);
+        notice.message = Ui.Text(window, "Message", "", 42, rect => rect.At(0.5f, 0.42f, 980, 250), bold: true);
+        LocalisedUi.Button(window, "Close", "PROFILE_NOTICE_OK", rect => rect.At(0.5f, 0.84f, 360, 100), notice.Close, Palette.Accent, 40);
         notice.panel = panel;
         panel.SetActive(false);
     }

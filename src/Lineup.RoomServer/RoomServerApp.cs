@@ -36,6 +36,8 @@ public static class RoomServerApp
         builder.Services.AddSingleton<ConnectionGate>();
         builder.Services.TryAddSingleton<IAddressJoinThrottle>(services => new AddressJoinThrottle(
             services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
+        builder.Services.TryAddSingleton<IFailedJoinBudget>(services => new FailedJoinBudget(
+            services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
         builder.Services.TryAddSingleton<IRoomDirectory, RoomDirectory>();
         builder.Services.AddSingleton<RoomServerState>();
         builder.Services.AddHostedService<ShutdownAnnouncer>();

@@ -51,6 +51,7 @@ public sealed class ConnectionGate : IDisposable
         var open = new OpenConnection(connection.ConnectionId, address, connection.Abort);
         _open[connection.ConnectionId] = open;
         connection.Transport = new ObservedTransport(connection.Transport, open);
+        OpenConnection.Current = open;
         try
         {
             await next(connection);

@@ -64,6 +64,7 @@ public static class RoomServerApp
                 hub.StatefulReconnectBufferSize = settings.ResumeBufferBytes;
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
+        DroppedCallLog.Wrap(builder.Services);
         builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
         if (!string.IsNullOrEmpty(settings.Redis))
             ScaleOut.RedisScaleOut.Add(builder.Services, settings);

@@ -109,6 +109,13 @@ public sealed class RawHubSocket : IAsyncDisposable
         }
     }
 
+    /// <summary>Closes at once with a reset, as a client whose line or process died.</summary>
+    public void Reset()
+    {
+        _socket.LingerState = new LingerOption(enable: true, seconds: 0);
+        _socket.Close();
+    }
+
     public ValueTask DisposeAsync()
     {
         _socket.Dispose();

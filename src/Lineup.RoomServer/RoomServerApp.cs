@@ -44,6 +44,7 @@ public static class RoomServerApp
         // The catalogue the rules check matches against, read and checked at start: a node with a broken one never opens.
         builder.Services.AddSingleton(CatalogueLoader.LoadShipped());
         builder.Services.AddHostedService<ShutdownAnnouncer>();
+        builder.Services.AddHostedService<MemoryAfterStorms>();
         builder.Services.AddHealthChecks();
         // A WebSocket is one HTTP request that lasts as long as its player stays: every logging scope and the
         // request's activity would be held for that long, for each player. The log writes no scopes, and the

@@ -39,7 +39,7 @@ public sealed class RoomServerState(
         var log = addressLogs.For(address);
         ConnectedSession? connected = null;
         var outbox = new ConnectionOutbox(connection, Settings.OutgoingQueueBytes, () => overflowed(connected!));
-        var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins);
+        var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins, context.ConnectionAborted);
         connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort);
         Sessions.Add(connected);
         return connected;

@@ -107,6 +107,31 @@ public sealed class AddressSweepTests : IAsyncLifetime
         Assert.Null(await newcomer);
     }
 
+    [Fact]
+    public async Task A_connection_that_drops_while_held_in_line_keeps_its_place_used_and_its_join_goes_no_further()
+    {
+        await Start(PerSecond, AtOnce);
+        for (var index = 0; index < AtOnce; index++)
+            Assert.Equal(RoomFailureCode.RoomNotFound, await JoinFrom(IPAddress.Parse($"127.0.2.{index + 1}"), $"Z{index:D2}"));
+        var held = await RawHubSocket.ConnectAsync(Backend.Host.TcpAddress!, IPAddress.Parse("127.0.2.99"));
+        Assert.Equal("{}", await held.HandshakeAsync());
+        await held.InvokeAsync(nameof(IRoomHub.JoinRoom), "Z99");
+        await Until(() => _line.Taken == AtOnce + 1, "the last try has its place in line");
+
+        await held.DisposeAsync();
+
+        await Until(() => Backend.Log.Lines.Any(line => line.Contains("from 127.0.2.99 closed by the client", StringComparison.Ordinal)), "the held connection's closing line");
+        // The place it took is used: the next failure waits behind it.
+        var next = JoinFrom(IPAddress.Parse("127.0.2.100"), "Z98");
+        await Until(() => _line.Taken == AtOnce + 2, "the next try has its place");
+        Backend.Clock.Advance(TimeSpan.FromSeconds(0.25));
+        Assert.False(next.IsCompleted);
+        Backend.Clock.Advance(TimeSpan.FromSeconds(0.25));
+        Assert.Equal(RoomFailureCode.RoomNotFound, await next);
+        // The dropped connection's join was let go when it closed: past its place it was not tried.
+        Assert.Equal(AtOnce + 1, Backend.Log.Lines.Count(line => line.Contains("Refused JoinRoom", StringComparison.Ordinal)));
+    }
+
     private static async Task Until(Func<bool> condition, string what)
     {
         var patience = System.Diagnostics.Stopwatch.StartNew();

@@ -17,13 +17,16 @@ public sealed class RoomSession : IRoomHub
     private readonly IAddressJoinThrottle? _addressThrottle;
     private readonly IFailedJoinBudget? _failedJoins;
     private readonly TimeProvider _clock;
+    private readonly CancellationToken _closed;
     private volatile Room? _currentRoom;
 
     /// <param name="remoteAddress">Where the connection comes from, when the transport knows; failed joins are counted for it too.</param>
     /// <param name="failedJoins">The service's line of failed joins, when it keeps one.</param>
+    /// <param name="closed">Cancelled when the connection closes, so that nothing is held for it in that line any longer.</param>
     public RoomSession(
         string connectionId, IRoomClient client, IRoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
-        string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null, IFailedJoinBudget? failedJoins = null)
+        string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null, IFailedJoinBudget? failedJoins = null,
+        CancellationToken closed = default)
     {
         ConnectionId = connectionId;
         Client = client;
@@ -33,6 +36,7 @@ public sealed class RoomSession : IRoomHub
         _joinThrottle = new JoinThrottle(rules, clock);
         _clock = clock;
         _failedJoins = failedJoins;
+        _closed = closed;
         RemoteAddress = remoteAddress;
         _addressThrottle = remoteAddress is null ? null : addressThrottle;
     }
@@ -113,7 +117,8 @@ public sealed class RoomSession : IRoomHub
         }
         if (addressWait > TimeSpan.Zero)
         {
-            await WaitInLine();
+            if (!await WaitInLine())
+                return;
             waitedInLine = true;
         }
         var name = PlainText.Clean(roomName, _rules.MaxRoomNameLength);
@@ -128,8 +133,8 @@ public sealed class RoomSession : IRoomHub
             {
                 if (_addressThrottle is not null)
                     await _addressThrottle.RecordFailureAsync(RemoteAddress!);
-                if (!waitedInLine)
-                    await WaitInLine();
+                if (!waitedInLine && !await WaitInLine())
+                    return;
             }
             RoomLog.RefusedRequest(_logger, "JoinRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
             await Client.JoinRoomFailed(failure);
@@ -138,14 +143,26 @@ public sealed class RoomSession : IRoomHub
         await Announce(entry, created: false);
     }
 
-    /// <summary>Holds this connection's join until its place in the service's line of failed joins comes.</summary>
-    private async Task WaitInLine()
+    /// <summary>
+    /// Holds this connection's join until its place in the service's line of failed joins comes; false when
+    /// the connection closed first (its place is used all the same, so dropping a connection buys nothing).
+    /// </summary>
+    private async Task<bool> WaitInLine()
     {
         if (_failedJoins is null)
-            return;
+            return true;
         var wait = await _failedJoins.TakeAsync();
-        if (wait > TimeSpan.Zero)
-            await Task.Delay(wait, _clock);
+        if (wait <= TimeSpan.Zero)
+            return true;
+        try
+        {
+            await Task.Delay(wait, _clock, _closed);
+            return true;
+        }
+        catch (OperationCanceledException) when (_closed.IsCancellationRequested)
+        {
+            return false;
+        }
     }
 
     public async Task LeaveRoom()

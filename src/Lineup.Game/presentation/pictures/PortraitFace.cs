@@ -77,6 +77,9 @@ internal static class PortraitFace
             picture.Line(x - 15, EyeY - 4, x + 15, EyeY - 5, 2.5f, lid);
         }
         else picture.Arc(x, EyeY + 3, radiusY + 1, 205, 335, face.Lashes ? 3.5f : 2, lid);
+        if (face.Age != FaceAge.Young && face.Eyes != EyeShape.Sleepy && !kit.Style.Inked)
+            // The crease of the upper lid, a shade of the skin only, so it never rings the eye like a frame.
+            picture.Arc(x, EyeY + 2, radiusY + 6, 220, 320, 2, skin.Shade(-0.2f));
         if (face.Lashes)
         {
             var outer = x < 128 ? -1 : 1;

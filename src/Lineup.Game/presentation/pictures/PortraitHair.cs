@@ -32,7 +32,7 @@ internal static class PortraitHair
                     pieces.Add(new Piece.Oval(x, y, 14, 13));
                 break;
             case HairCut.Quiff:
-                pieces.Add(kit.Style.Angular ? Piece.Poly(84, 64, 112, 28, 160, 30, 176, 60, 150, 104, 96, 98) : new Piece.Oval(116, 68, 46, 28));
+                pieces.Add(kit.Style.Angular ? Piece.Poly(78, 74, 100, 42, 132, 34, 168, 52, 150, 104, 96, 98) : new Piece.Oval(116, 68, 46, 28));
                 pieces.Add(new Piece.Oval(88, 112, 18, 14));
                 pieces.Add(new Piece.Oval(168, 112, 18, 14));
                 pieces.Add(new Piece.Oval(128, 104, 40, 18));

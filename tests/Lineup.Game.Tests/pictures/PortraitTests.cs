@@ -67,7 +67,7 @@ public sealed class PortraitTests
             foreach (var x in new float[] { 96, 160 })
                 Assert.True(At(x, 242) != hair, $"hair under the chin at ({x}, 242)");
         if (features.Hair != HairStyle.Long) return;
-        foreach (var x in new float[] { 40, 216 })
+        foreach (var x in new float[] { 44, 212 })
             for (var y = 130f; y <= 250; y += 10)
                 Assert.True(At(x, y) == features.HairColor, $"the fall at ({x}, {y}) shows {At(x, y)}, not the hair");
         Assert.Equal(features.HairColor, At(52, 110));

@@ -24,8 +24,8 @@ internal static class PortraitHair
         {
             case HairCut.Parted:
                 // Swept from a parting on the left across the forehead.
-                pieces.Add(kit.Style.Angular ? Piece.Poly(96, 56, 200, 84, 204, 126, 150, 118, 100, 100) : new Piece.Oval(150, 100, 56, 26));
-                pieces.Add(kit.Style.Angular ? Piece.Poly(58, 96, 96, 56, 98, 104, 70, 116) : new Piece.Oval(82, 104, 26, 16));
+                pieces.Add(kit.Style.Angular ? Piece.Poly(96, 56, 200, 84, 204, 122, 150, 114, 100, 98) : new Piece.Oval(148, 97, 54, 23));
+                pieces.Add(kit.Style.Angular ? Piece.Poly(58, 96, 96, 56, 98, 100, 70, 112) : new Piece.Oval(84, 101, 24, 14));
                 break;
             case HairCut.Curly:
                 foreach (var (x, y) in new (float, float)[] { (76, 112), (98, 118), (120, 120), (142, 120), (164, 118), (184, 110), (70, 78), (100, 56), (128, 48), (156, 56), (186, 78) })
@@ -85,7 +85,7 @@ internal static class PortraitHair
         else
         {
             pieces.Add(Piece.Poly(X(54), 97, X(66), 78, X(68), 150, X(50), 150));
-            pieces.Add(Piece.Poly(X(54), 98, X(66), 100, X(70), 150, X(72), 200, X(74), 250, X(70), 266, X(40), 266, X(32), 246, X(34), 150, X(42), 114));
+            pieces.Add(Piece.Poly(X(54), 97, X(66), 100, X(70), 150, X(72), 200, X(74), 250, X(70), 266, X(40), 266, X(33), 246, X(33), 200, X(36), 160, X(41), 130, X(47), 110));
         }
         if (cut is HairCut.Wavy or HairCut.Curly && !kit.Style.Angular)
             foreach (var y in new float[] { 150, 190, 230 })
@@ -104,7 +104,7 @@ internal static class PortraitHair
                 foreach (var x in new float[] { 48, 62 })
                     kit.Picture.Line(X(x), 150, X(x + 2), 236, 2, PicturePalette.Ink.WithAlpha(0.7f));
             else if (kit.Style.Shaded)
-                kit.Picture.Ellipse(X(48), 176, 5, 42, Color.White.WithAlpha(0.16f));
+                kit.Picture.Ellipse(X(57), 180, 4, 40, Color.White.WithAlpha(0.16f));
             else
                 kit.Picture.Polygon(hair.Shade(-0.25f), new(X(60), 150), new(X(71), 150), new(X(74), 264), new(X(64), 264));
         }

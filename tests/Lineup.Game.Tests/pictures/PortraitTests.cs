@@ -90,6 +90,22 @@ public sealed class PortraitTests
         }
     }
 
+    /// <summary>Two characters with the same hair are told apart by their faces: at least two of head, brows, nose, mouth, eyes and age differ.</summary>
+    [Fact]
+    public void Characters_with_the_same_hair_have_faces_apart()
+    {
+        var alike = new List<string>();
+        foreach (var group in catalogue.characters.GroupBy(character => (PortraitFeatures.From(character.attributes).Hair, PortraitFeatures.From(character.attributes).HairColor)))
+            foreach (var (first, second) in group.SelectMany((one, index) => group.Skip(index + 1).Select(other => (one, other))))
+            {
+                var (a, b) = (CharacterFaces.For(first.id), CharacterFaces.For(second.id));
+                var differing = new[] { a.Head != b.Head, a.Brows != b.Brows, a.Nose != b.Nose, a.Mouth != b.Mouth, a.Eyes != b.Eyes, a.Age != b.Age }.Count(differs => differs);
+                if (differing < 2) alike.Add($"{first.name}/{second.name}");
+            }
+
+        Assert.True(alike.Count == 0, "faces too alike under the same hair: " + string.Join(", ", alike));
+    }
+
     private static Color EyeColour(CharacterData character) =>
         character.attributes.Contains(AttributeType.EyesGreen) ? PicturePalette.EyeGreen
         : character.attributes.Contains(AttributeType.EyesBlue) ? PicturePalette.EyeBlue

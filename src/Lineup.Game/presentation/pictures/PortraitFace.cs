@@ -194,8 +194,8 @@ internal static class PortraitFace
         {
             picture.Arc(x, EyeY + 4, 13, 50, 130, 2, line);
             var outer = x < 128 ? -1 : 1;
-            picture.Line(x + outer * 23, EyeY - 3, x + outer * 29, EyeY - 6, 2, line);
-            picture.Line(x + outer * 23, EyeY + 3, x + outer * 29, EyeY + 5, 2, line);
+            picture.Line(x + outer * 22, EyeY - 2, x + outer * 26, EyeY - 4, 1.8f, line);
+            picture.Line(x + outer * 22, EyeY + 3, x + outer * 26, EyeY + 4, 1.8f, line);
         }
         picture.Arc(128, 140, 34, 240, 300, 2, line);
         picture.Arc(128, 132, 38, 245, 295, 2, line);

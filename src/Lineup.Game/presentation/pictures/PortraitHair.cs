@@ -118,8 +118,8 @@ internal static class PortraitHair
     {
         Piece[] jaw =
         [
-            Piece.Poly(79, 184, 94, 184, 102, 204, 98, 236, 81, 210),
-            Piece.Poly(177, 184, 162, 184, 154, 204, 158, 236, 175, 210),
+            Piece.Poly(79, 184, 93, 189, 102, 204, 98, 236, 81, 210),
+            Piece.Poly(177, 184, 163, 189, 154, 204, 158, 236, 175, 210),
             Piece.Poly(96, 204, 160, 204, 160, 236, 146, 250, 110, 250, 96, 236),
         ];
         // A thin outline keeps an inked beard from eating into the face.

@@ -84,7 +84,7 @@ public static class PortraitPainter
             kit.Picture.Polygon(collar, new Vector2(112, 252), new Vector2(144, 252), new Vector2(128, 266));
         }
         else kit.Picture.Polygon(collar, new Vector2(110, 252), new Vector2(146, 252), new Vector2(128, 278));
-        if (kit.Style.Shaded) kit.Picture.Ellipse(128, 258, 70, 10, Color.Black.WithAlpha(0.12f));
+        if (kit.Style.Shaded) kit.Picture.Ellipse(128, 262, 30, 8, Color.Black.WithAlpha(0.12f));
         else if (kit.Style.Angular) kit.Picture.Polygon(shirt.Shade(-0.18f), new Vector2(168, 262), new Vector2(226, 290), new Vector2(236, 320), new Vector2(180, 320));
         else
             for (var x = 170f; x < 230; x += 8) kit.Picture.Line(x, 320, x + 16, 282, 1.5f, PicturePalette.Ink.WithAlpha(0.6f));

@@ -1,5 +1,5 @@
 using Lineup.Engine;
-using Lineup.Game.Ui;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Ads;
 
@@ -10,6 +10,9 @@ namespace Lineup.Game.Ads;
 /// </summary>
 public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestController>
 {
+    /// <summary>The main menu beneath this panel; set by the scene.</summary>
+    public IMainMenu? mainMenu;
+
     public const int FreeCoinsAmount = 15;
     public const int FreePowerAmount = 5;
     public const float RefreshSeconds = 1;
@@ -77,7 +80,7 @@ public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestContr
 
     public void SelfClose()
     {
-        if (InterfaceController.HasInstance) InterfaceController.instance.AllowMainMenuClicks();
+        mainMenu?.AllowMainMenuClicks();
         GameObject.SetActive(false);
     }
 

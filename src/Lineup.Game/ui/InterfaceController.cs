@@ -91,9 +91,14 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     {
         GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
         GameObject.Host.Input.KeyPressed -= OnKeyPressed;
+        StopListeningToAdvertising();
     }
 
-    protected override void Start() => BindMenu();
+    protected override void Start()
+    {
+        BindMenu();
+        ListenToAdvertising();
+    }
 
     // The hub survives a reload of the first scene, but the menu it shows is built anew with empty labels.
     private void OnSceneLoaded(int buildIndex)

@@ -13,11 +13,12 @@ namespace Lineup.Game.Tests.Structure;
 public sealed class FolderDirectionTests
 {
     private static readonly string[] Rules = ["online", "match", "core", "platform"];
-    private static readonly string[] Views = ["presentation", "ui", "rewards", "ads"];
+    private static readonly string[] Views = ["ui", "rewards", "ads", "presentation"];
 
     /// <summary>
     /// The folder each namespace of the game is, and the folders it may use besides itself: each rule
-    /// folder only those below it; the view folders every rule folder and one another; the scene all.
+    /// folder only those below it; each view folder every rule folder and the view folders below it
+    /// (ui over rewards over ads over presentation); the scene all.
     /// </summary>
     public static readonly Dictionary<string, (string Folder, string[] MayUse)> Folders = new()
     {
@@ -25,10 +26,10 @@ public sealed class FolderDirectionTests
         ["Lineup.Game"] = ("core", ["platform"]),
         ["Lineup.Game.Match"] = ("match", ["core", "platform"]),
         ["Lineup.Game.Online"] = ("online", ["match", "core", "platform"]),
-        ["Lineup.Game.Presentation"] = ("presentation", [.. Views, .. Rules]),
-        ["Lineup.Game.Ui"] = ("ui", [.. Views, .. Rules]),
-        ["Lineup.Game.Rewards"] = ("rewards", [.. Views, .. Rules]),
-        ["Lineup.Game.Ads"] = ("ads", [.. Views, .. Rules]),
+        ["Lineup.Game.Presentation"] = ("presentation", [.. Rules]),
+        ["Lineup.Game.Ads"] = ("ads", ["presentation", .. Rules]),
+        ["Lineup.Game.Rewards"] = ("rewards", ["ads", "presentation", .. Rules]),
+        ["Lineup.Game.Ui"] = ("ui", ["rewards", "ads", "presentation", .. Rules]),
         ["Lineup.Game.Scene"] = ("scene", ["scene", .. Views, .. Rules]),
     };
 
@@ -42,11 +43,20 @@ public sealed class FolderDirectionTests
         Assert.True(strays.Count == 0, "Types outside the folder namespaces: " + string.Join(", ", strays));
     }
 
+    /// <summary>
+    /// Uses against the order that are still to go: the points screen asks the hub and the advertising
+    /// controller directly. The list only shrinks: a pair that no longer happens fails a test below.
+    /// </summary>
+    public static readonly (Type From, Type To)[] StillToGo =
+    [
+        (typeof(GameResultPoints), typeof(Lineup.Game.Ads.AdsController)),
+        (typeof(GameResultPoints), typeof(Lineup.Game.Ui.InterfaceController)),
+    ];
+
     [Fact]
     public void No_folder_uses_one_against_the_direction()
     {
-        var against = TypeReferences.Of(typeof(GameController).Assembly)
-            .Where(reference => !IsCompilerMade(reference.From) && !IsCompilerMade(reference.To))
+        var against = GameReferences()
             .Where(reference => !MayUse(reference.From, reference.To))
             .Select(Describe)
             .Distinct()
@@ -54,6 +64,26 @@ public sealed class FolderDirectionTests
             .ToList();
         Assert.True(against.Count == 0, $"{against.Count} uses against the direction:\n" + string.Join("\n", against));
     }
+
+    [Fact]
+    public void The_folders_of_the_game_form_no_cycle()
+    {
+        var cycles = FolderGraph.Cycles(GameReferences());
+        Assert.True(cycles.Count == 0, "Folder cycles:\n" + string.Join("\n", cycles));
+    }
+
+    [Fact]
+    public void Every_use_still_to_go_still_happens()
+    {
+        var uses = TypeReferences.Of(typeof(GameController).Assembly).Select(reference => (reference.From, reference.To)).ToHashSet();
+        var gone = StillToGo.Where(pair => !uses.Contains(pair)).Select(pair => $"{pair.From.Name} → {pair.To.Name}").ToList();
+        Assert.True(gone.Count == 0, "No longer used, so take them off the list of uses still to go: " + string.Join(", ", gone));
+    }
+
+    private static IEnumerable<TypeReference> GameReferences()
+        => TypeReferences.Of(typeof(GameController).Assembly)
+            .Where(reference => !IsCompilerMade(reference.From) && !IsCompilerMade(reference.To))
+            .Where(reference => !StillToGo.Contains((reference.From, reference.To)));
 
     private static bool MayUse(Type from, Type to)
     {

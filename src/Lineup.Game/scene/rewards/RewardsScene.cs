@@ -1,5 +1,6 @@
 using Lineup.Engine;
 using Lineup.Game.Presentation;
+using Lineup.Game.Rewards;
 using Lineup.Game.Ui;
 
 namespace Lineup.Game.Scene;
@@ -19,6 +20,10 @@ public static class RewardsScene
         hub.panelCasino = CasinoPanel.Build(screens);
         hub.panelProgress = ProgressPanel.Build(screens);
         MenuRewardButtons.Build(hub);
+        hub.panelShop.GetComponent<ShopController>()!.mainMenu = hub;
+        hub.panelDailyReward.GetComponent<DailyRewardController>()!.mainMenu = hub;
+        hub.panelCasino.GetComponent<CasinoController>()!.mainMenu = hub;
+        hub.panelProgress.mainMenu = hub;
 
         var rewards = new GameObject(screens.Host, "Rewards");
         rewards.AddComponent(new Canvas { SortOrder = RewardSortOrder });

@@ -7,8 +7,10 @@ namespace Lineup.Game.Tests.Structure;
 
 /// <summary>
 /// The game's folders depend one way: the rules (platform, core, match, online) never reach up into
-/// the views, and the scene on top wires everything. Read from the compiled assembly, so a use that
-/// slips in anywhere (a field, a call, a routine's body) fails here with the type and what it named.
+/// the views, the views stand in one order too, and the scene on top wires everything. Read from the
+/// compiled assembly, so a use that slips in anywhere (a field, a call, a routine's body, a constraint,
+/// an attribute) fails here with the type and what it named; what the compiler copies into its user
+/// (constants, enum members, nameof) and the object paths looked up from a root are read from the sources.
 /// </summary>
 public sealed class FolderDirectionTests
 {
@@ -56,13 +58,27 @@ public sealed class FolderDirectionTests
     [Fact]
     public void No_folder_uses_one_against_the_direction()
     {
-        var against = GameReferences()
-            .Where(reference => !MayUse(reference.From, reference.To))
-            .Select(Describe)
-            .Distinct()
-            .Order()
-            .ToList();
+        var against = StructureFindings.UsesAgainstTheDirection(GameReferences()).Distinct().Order().ToList();
         Assert.True(against.Count == 0, $"{against.Count} uses against the direction:\n" + string.Join("\n", against));
+    }
+
+    /// <summary>Constants and enum members are copied into their users and nameof leaves a string, so these are read from the sources.</summary>
+    [Fact]
+    public void No_folder_names_one_against_the_direction_through_what_the_compiler_copies()
+    {
+        var game = GameSources.Game;
+        Assert.True(GameSources.Errors(game) == "", "The game's sources do not compile in the test:\n" + GameSources.Errors(game));
+        var against = StructureFindings.InlinedAgainstTheDirection(game, game.SyntaxTrees).Distinct().Order().ToList();
+        Assert.True(against.Count == 0, $"{against.Count} names against the direction:\n" + string.Join("\n", against));
+    }
+
+    [Fact]
+    public void No_folder_looks_up_the_objects_of_one_it_may_not_use()
+    {
+        var game = GameSources.Game;
+        Assert.True(GameSources.Errors(game) == "", "The game's sources do not compile in the test:\n" + GameSources.Errors(game));
+        var against = StructureFindings.PathLookupsAgainstTheDirection(game, game.SyntaxTrees, new GameHarness()).Distinct().Order().ToList();
+        Assert.True(against.Count == 0, $"{against.Count} lookups against the direction:\n" + string.Join("\n", against));
     }
 
     [Fact]
@@ -84,15 +100,6 @@ public sealed class FolderDirectionTests
         => TypeReferences.Of(typeof(GameController).Assembly)
             .Where(reference => !IsCompilerMade(reference.From) && !IsCompilerMade(reference.To))
             .Where(reference => !StillToGo.Contains((reference.From, reference.To)));
-
-    private static bool MayUse(Type from, Type to)
-    {
-        if (!Folders.TryGetValue(from.Namespace ?? "", out var user) || !Folders.TryGetValue(to.Namespace ?? "", out var used)) return true;
-        return user.Folder == used.Folder || user.MayUse.Contains(used.Folder);
-    }
-
-    private static string Describe(TypeReference reference)
-        => $"{Folders[reference.From.Namespace!].Folder}/{reference.From.FullName} ({reference.Where}) uses {Folders[reference.To.Namespace!].Folder}/{reference.To.FullName}";
 
     // Attributes and helpers the compiler emits for nullable and other annotations have no folder.
     private static bool IsCompilerMade(Type type) => type.Namespace is "Microsoft.CodeAnalysis" or "System.Runtime.CompilerServices" || type.Name.StartsWith('<');

@@ -23,17 +23,10 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     public GameResultPoints? panelGamePointsLose;
     public GameObject? panelWaitingPlayer;
     public Animator? panelGameModes;
-    public GameObject? panelConnecting;
-    public GameObject? panelConnectionError;
-    public GameObject? panelSearchingPlayers;
-    public GameObject? panelShareCode;
-    public GameObject? panelVsFriendOptions;
     public GameObject? panelSettings;
     public GameObject? panelSettingsInGame;
     public GameObject? panelRateUs;
     public Animator? playButton;
-    public Label? codeToShare;
-    public Label? codeToJoin;
     public Label? userName;
     public Label? userCoins;
     public Label? userGems;

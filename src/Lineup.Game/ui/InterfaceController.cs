@@ -34,9 +34,6 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     public Label? shopUserCoins;
     public Label? shopUserGems;
     public Image? userAvatar;
-    public Image? progress;
-    public Label? progressText;
-    public Label? pendingRewardsLbl;
     public Label? P1_Name;
     public Image? P1_Avatar;
     public GameObject? P1_TurnMark;

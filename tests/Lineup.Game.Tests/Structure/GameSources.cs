@@ -46,7 +46,7 @@ public static partial class GameSources
         throw new InvalidOperationException("The tests run outside the repository: no Lineup.sln above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>The SDK's implicit usings and the engine namespaces the build imports into the game.</summary>
+    /// <summary>The SDK's implicit usings and the engine and rules namespaces the build imports into the game.</summary>
     private static SyntaxTree GlobalUsings()
     {
         string[] implicitUsings = ["System", "System.Collections.Generic", "System.IO", "System.Linq", "System.Net.Http", "System.Threading", "System.Threading.Tasks"];
@@ -55,7 +55,7 @@ public static partial class GameSources
         return CSharpSyntaxTree.ParseText(string.Concat(implicitUsings.Concat(engine).Select(name => $"global using {name};\n")), ParseOptions, "GlobalUsings.cs");
     }
 
-    [GeneratedRegex("<Using Include=\"(Lineup\\.Engine[^\"]*)\"")]
+    [GeneratedRegex("<Using Include=\"(Lineup\\.[^\"]*)\"")]
     private static partial Regex EngineUsing();
 
     private static List<MetadataReference> References(bool referenceGame)

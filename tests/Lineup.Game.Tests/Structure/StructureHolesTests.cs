@@ -67,7 +67,7 @@ public sealed class StructureHolesTests
         { "claims cleared", "Lineup.Game.Core.player.progressionClaimsVIP.Clear();", "FixtureView (fixture.cs:1) changes Player.progressionClaimsVIP in place (Clear)" },
         { "an emoji slot stored", "Lineup.Game.Core.player.currentEmojis[0] = 5;", "FixtureView (fixture.cs:1) changes Player.currentEmojis in place (indexer store)" },
         { "an emoji slot counted up", "Lineup.Game.Core.player.currentEmojis[1]++;", "FixtureView (fixture.cs:1) changes Player.currentEmojis in place (indexer store)" },
-        { "a balance replaced", "Lineup.Game.Core.player.economy[0] = new Lineup.Game.Price(Lineup.Game.Exchange.Coin, 1000);", "FixtureView (fixture.cs:1) changes Player.economy in place (indexer store)" },
+        { "a balance replaced", "Lineup.Game.Core.player.economy[0] = new Lineup.Rules.Price(Lineup.Rules.Exchange.Coin, 1000);", "FixtureView (fixture.cs:1) changes Player.economy in place (indexer store)" },
         { "a discard added to the match record", "Lineup.Game.Match.GameController.instance.currentGame!.me.discards.Add(3);", "FixtureView (fixture.cs:1) changes GamePlayer.discards in place (Add)" },
         { "a question forgotten", "Lineup.Game.Match.GameController.instance.currentGame!.rival.questionsDone.RemoveAt(0);", "FixtureView (fixture.cs:1) changes GamePlayer.questionsDone in place (RemoveAt)" },
     };
@@ -87,7 +87,7 @@ public sealed class StructureHolesTests
         var findings = Findings("""
             namespace Lineup.Game.Ui
             {
-                [Lineup.Game.Match.FixtureTag(Lineup.Game.AttributeType.Hat)]
+                [Lineup.Game.Match.FixtureTag(Lineup.Rules.AttributeType.Hat)]
                 public static class FixtureView
                 {
                     public static bool Owns() => Lineup.Game.Core.player.unlockedBoards.Contains(1) && nameof(Lineup.Game.Core) != "" && Lineup.Game.Ui.FixtureScreenNames.Menu != "";
@@ -99,7 +99,7 @@ public sealed class StructureHolesTests
             {
                 public static class FixtureRule<T> where T : System.Attribute
                 {
-                    public static int Turn(Lineup.Game.Game game) => (int)Lineup.Game.GameTypeEnum.Alone + game.me.discards.Count;
+                    public static int Turn(Lineup.Rules.Game game) => (int)Lineup.Rules.GameTypeEnum.Alone + game.me.discards.Count;
                 }
             }
             """);

@@ -15,7 +15,7 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
 {
     public const float ConnectPause = 0.5f;
 
-    public InterfaceController? hub;
+    public IMainMenu? mainMenu;
     public GameObject? panelConnecting;
     public GameObject? panelConnectionError;
     public GameObject? panelSearchingPlayers;
@@ -112,7 +112,7 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
 
     public void ShowConnectionError() => panelConnectionError?.SetActive(true);
 
-    public void ExitGame() => hub?.ExitGame();
+    public void ExitGame() => mainMenu?.ExitGame();
 
-    public void ShowRivalLeft() => hub?.ShowRivalLeft();
+    public void ShowRivalLeft() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_RIVAL_LEFT"), PopUpTypeEnum.Alert, 0);
 }

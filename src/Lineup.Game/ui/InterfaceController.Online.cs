@@ -25,8 +25,6 @@ public sealed partial class InterfaceController : IMatchMessageViews
 
     public void Disconnect() => Online?.Disconnect();
 
-    public void ShowRivalLeft() => CreatePopUp(GameMultiLang.GetTraduction("ONLINE_RIVAL_LEFT"), PopUpTypeEnum.Alert, 0);
-
     /// <summary>Shows an emoji for 3 s in the bubble of the player who sent it: the local side for the local profile id.</summary>
     public void ShowEmoji(int emojiId, string playerId)
     {

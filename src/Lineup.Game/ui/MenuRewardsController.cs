@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
 using Lineup.Game.Rewards;
 
 namespace Lineup.Game.Ui;
@@ -15,7 +16,7 @@ public sealed class MenuRewardsController : Component
     public const int BadgeCupsCap = 3000;
     public const int BadgeCupsByLevel = 200;
 
-    public InterfaceController? hub;
+    public IMainMenu? mainMenu;
     public ProgressController? panelProgress;
     public GameObject? panelDailyReward;
     public GameObject? panelCasino;
@@ -23,11 +24,11 @@ public sealed class MenuRewardsController : Component
     public Label? progressText;
     public Label? pendingRewardsLbl;
 
-    public void ShowDailyReward() => hub?.OpenOverMenu(panelDailyReward);
+    public void ShowDailyReward() => mainMenu?.OpenOverMenu(panelDailyReward);
 
-    public void ShowCasino() => hub?.OpenOverMenu(panelCasino);
+    public void ShowCasino() => mainMenu?.OpenOverMenu(panelCasino);
 
-    public void ShowProgress() => hub?.OpenOverMenu(panelProgress?.GameObject);
+    public void ShowProgress() => mainMenu?.OpenOverMenu(panelProgress?.GameObject);
 
     /// <summary>Restarts the cup cycle when it has ended, and redraws the panel after a restart.</summary>
     public void CheckProgress()

@@ -15,10 +15,10 @@ public sealed class FolderCycleTests
     {
         { "one way", [Use(typeof(InterfaceController), typeof(Speaker)), Use(typeof(ShopController), typeof(AdsController))], [] },
         { "two folders", [Use(typeof(GameResultPoints), typeof(InterfaceController)), Use(typeof(InterfaceController), typeof(Speaker))],
-            ["presentation → ui → presentation: GameResultPoints (made up) uses InterfaceController; InterfaceController (made up) uses Speaker"] },
+            ["presentation, ui reach one another; presentation → ui → presentation: GameResultPoints (made up) uses InterfaceController; InterfaceController (made up) uses Speaker"] },
         { "three folders and a way out",
             [Use(typeof(AdsController), typeof(ShopController)), Use(typeof(ShopController), typeof(InterfaceController)), Use(typeof(InterfaceController), typeof(AdsController)), Use(typeof(InterfaceController), typeof(Speaker))],
-            ["ads → rewards → ui → ads: AdsController (made up) uses ShopController; ShopController (made up) uses InterfaceController; InterfaceController (made up) uses AdsController"] },
+            ["ads, rewards, ui reach one another; ads → rewards → ui → ads: AdsController (made up) uses ShopController; ShopController (made up) uses InterfaceController; InterfaceController (made up) uses AdsController"] },
         { "uses within one folder are no cycle", [Use(typeof(InterfaceController), typeof(PopUpController)), Use(typeof(PopUpController), typeof(InterfaceController))], [] },
     };
 

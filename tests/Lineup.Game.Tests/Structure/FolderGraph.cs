@@ -30,8 +30,8 @@ public static class FolderGraph
     }
 
     /// <summary>
-    /// Every folder cycle among the uses, one line each, largest first: the folders of the cycle in the
-    /// order they use one another, each step with one use that makes it.
+    /// Every folder cycle among the uses, one line each, largest first: the folders that reach one
+    /// another, then a shortest cycle from the first of them, each step with one use that makes it.
     /// </summary>
     public static List<string> Cycles(IEnumerable<TypeReference> references)
     {
@@ -39,19 +39,12 @@ public static class FolderGraph
         foreach (var reference in references)
             if (FolderOf(reference.From) is { } from && FolderOf(reference.To) is { } to && from != to)
                 steps.TryAdd((from, to), reference);
-        return [.. StronglyConnected.Groups(steps.Keys).Select(group => Describe(CycleThrough(group, steps.Keys), steps))];
-    }
-
-    /// <summary>A closed walk through the group, from its first folder in order back to it, visiting every folder of the group.</summary>
-    private static List<string> CycleThrough(List<string> group, IEnumerable<(string From, string To)> edges)
-    {
-        var inGroup = edges.Where(edge => group.Contains(edge.From) && group.Contains(edge.To)).ToList();
-        var start = group.Min(StringComparer.Ordinal)!;
-        var walk = new List<string> { start };
-        // Every folder of a strongly connected group reaches every other, so walking to each unseen one in turn closes the cycle.
-        foreach (var target in group.Order(StringComparer.Ordinal).Where(folder => folder != start).Append(start))
-            walk.AddRange(ShortestPath(walk[^1], target, inGroup).Skip(1));
-        return walk;
+        return [.. StronglyConnected.Groups(steps.Keys).Select(group =>
+        {
+            var members = group.Order(StringComparer.Ordinal).ToList();
+            var inGroup = steps.Keys.Where(edge => group.Contains(edge.From) && group.Contains(edge.To)).ToList();
+            return string.Join(", ", members) + " reach one another; " + Describe(ShortestPath(members[0], members[0], inGroup), steps);
+        })];
     }
 
     /// <summary>A shortest path of one step or more from one folder to another (or back to itself), both ends included.</summary>

@@ -9,7 +9,7 @@ public static class ConnectionPanels
 {
     public static void Build(InterfaceController hub, GameObject overlay)
     {
-        var panels = overlay.AddComponent(new ConnectionPanelsController { hub = hub });
+        var panels = overlay.AddComponent(new ConnectionPanelsController { mainMenu = hub });
         hub.connection = panels;
         panels.panelConnecting = Notice(overlay, "Connecting", "ONLINE_CONNECTING", hub.Disconnect);
         panels.panelSearchingPlayers = Notice(overlay, "SearchingPlayers", "ONLINE_SEARCHING", hub.Disconnect);

@@ -11,7 +11,7 @@ public static class MenuRewardButtons
     {
         if (hub.panelMenu is not { } menu) return null;
         var column = Ui.Object(menu, "Rewards", rect => rect.At(0, 0, 280, 700, 30, 210));
-        var rewards = column.AddComponent(new MenuRewardsController { hub = hub });
+        var rewards = column.AddComponent(new MenuRewardsController { mainMenu = hub });
         Entry(column, "Shop", "MENU_SHOP", "icon/coin", 0, Palette.Accent, hub.ShowShop);
         Entry(column, "Daily", "MENU_DAILY", "reward/gift", 1, Palette.Info, hub.ShowDailyReward);
         Entry(column, "Casino", "MENU_CASINO", "casino/wheel", 2, Palette.Negative, hub.ShowCasino);

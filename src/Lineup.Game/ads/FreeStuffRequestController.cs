@@ -10,12 +10,12 @@ namespace Lineup.Game.Ads;
 /// </summary>
 public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestController>
 {
-    /// <summary>The main menu beneath this panel; set by the scene.</summary>
-    public IMainMenu? mainMenu;
-
     public const int FreeCoinsAmount = 15;
     public const int FreePowerAmount = 5;
     public const float RefreshSeconds = 1;
+
+    /// <summary>The main menu beneath this panel; set by the scene.</summary>
+    public IMainMenu? mainMenu;
 
     public int minutesBetweenFreeCoins = 15;
     public int minutesBetweenFreePower = 15;

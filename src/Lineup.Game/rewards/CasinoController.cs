@@ -1,8 +1,8 @@
 using System.Globalization;
 using Lineup.Engine;
-using Lineup.Game.Presentation;
 using Lineup.Game.Ads;
 using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Rewards;
 

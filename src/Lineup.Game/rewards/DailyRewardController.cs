@@ -11,14 +11,14 @@ namespace Lineup.Game.Rewards;
 /// </summary>
 public sealed class DailyRewardController : Component
 {
-    /// <summary>The main menu beneath this panel; set by the scene.</summary>
-    public IMainMenu? mainMenu;
-
     public const float RevealWait = 2;
     public const float RevealStep = 0.25f;
     public const float ShuffleWait = 4.5f;
     public const float ChoosePopUpSeconds = 4;
     public const float CloseDelay = 2.5f;
+
+    /// <summary>The main menu beneath this panel; set by the scene.</summary>
+    public IMainMenu? mainMenu;
 
     public Animator? anim;
     public float cooldownDuration = DailyReward.DefaultCooldownHours;

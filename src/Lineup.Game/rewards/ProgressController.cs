@@ -1,6 +1,6 @@
 using Lineup.Engine;
-using Lineup.Game.Presentation;
 using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Rewards;
 

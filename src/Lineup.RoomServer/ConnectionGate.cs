@@ -45,6 +45,9 @@ public sealed class ConnectionGate : IDisposable
         _silenceCheck = TimeProvider.System.CreateTimer(_ => CloseSilent(), null, every, every);
     }
 
+    /// <summary>The connections admitted and not yet closed.</summary>
+    public int OpenCount => Volatile.Read(ref _count);
+
     public OpenConnection? Find(string connectionId) => _open.TryGetValue(connectionId, out var open) ? open : null;
 
     /// <summary>Whether the node holds as many connections as it takes.</summary>
@@ -72,6 +75,7 @@ public sealed class ConnectionGate : IDisposable
         var open = new OpenConnection(connection.ConnectionId, address, connection.Abort) { ProbeOnly = probeOnly };
         _open[connection.ConnectionId] = open;
         connection.Transport = new ObservedTransport(connection.Transport, open);
+        OpenConnection.Current = open;
         try
         {
             await next(connection);

@@ -104,15 +104,21 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
             ServerLog.RefusedOversized(log, id, state.Settings.MaximumMessageBytes);
             state.Metrics.Refused("Oversized");
         }
-        else if (exception is not null)
-        {
-            ServerLog.RefusedMalformed(log, id, Rooms.Rules.PlainText.Clean($"{exception.GetType().Name}: {exception.Message}", 200));
-            state.Metrics.Refused("Malformed");
-        }
+        // Before the exception: the gate closing a silent connection, even one silent in the middle of a
+        // message, ends it with an exception of its own.
         else if (connected.Transport is { } transport && transport.Silence >= state.Settings.ClientTimeout)
         {
             ServerLog.RefusedSilent(log, id, state.Settings.ClientTimeout.TotalSeconds);
             state.Metrics.CutOff("Silent");
+        }
+        else if (exception is not null && ConnectionReset.IsReset(exception))
+        {
+            ServerLog.ClosedReset(log, id, connected.Session.RemoteAddress ?? ClientAddress.Unknown, Rooms.Rules.PlainText.Clean(exception.Message, 200));
+        }
+        else if (exception is not null)
+        {
+            ServerLog.RefusedMalformed(log, id, Rooms.Rules.PlainText.Clean($"{exception.GetType().Name}: {exception.Message}", 200));
+            state.Metrics.Refused("Malformed");
         }
         else if (state.Stopping.IsCancellationRequested)
             ServerLog.ClosedOnShutdown(log, id);

@@ -12,7 +12,7 @@ namespace Lineup.RoomServer;
 /// </summary>
 public sealed class RoomServerState(
     IOptions<RoomRules> rules, IOptions<RoomServerSettings> settings, RoomServerClock clock, ILoggerFactory loggers,
-    ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IRoomDirectory directory, IHostApplicationLifetime lifetime,
+    ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IFailedJoinBudget failedJoins, IRoomDirectory directory, IHostApplicationLifetime lifetime,
     RoomServerMetrics metrics, DrainSignal drain)
 {
     public CancellationToken Stopping { get; } = lifetime.ApplicationStopping;
@@ -44,7 +44,8 @@ public sealed class RoomServerState(
         var log = addressLogs.For(address);
         ConnectedSession? connected = null;
         var outbox = new ConnectionOutbox(connection, Settings.OutgoingQueueBytes, () => overflowed(connected!));
-        var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, Metrics);
+        var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins,
+            context.ConnectionAborted, Metrics);
         connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort) { OverTcp = http is null };
         Sessions.Add(connected);
         return connected;

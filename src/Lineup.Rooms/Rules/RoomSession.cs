@@ -15,14 +15,20 @@ public sealed class RoomSession : IRoomHub
     private readonly ILogger _logger;
     private readonly JoinThrottle _joinThrottle;
     private readonly IAddressJoinThrottle? _addressThrottle;
+    private readonly IFailedJoinBudget? _failedJoins;
+    private readonly TimeProvider _clock;
+    private readonly CancellationToken _closed;
     private readonly IRoomActivity? _activity;
     private volatile Room? _currentRoom;
 
     /// <param name="remoteAddress">Where the connection comes from, when the transport knows; failed joins are counted for it too.</param>
+    /// <param name="failedJoins">The service's line of failed joins, when it keeps one.</param>
+    /// <param name="closed">Cancelled when the connection closes, so that nothing is held for it in that line any longer.</param>
     /// <param name="activity">Told of every relayed message, match started or finished, and refusal.</param>
     public RoomSession(
         string connectionId, IRoomClient client, IRoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
-        string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null, IRoomActivity? activity = null)
+        string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null, IFailedJoinBudget? failedJoins = null,
+        CancellationToken closed = default, IRoomActivity? activity = null)
     {
         _activity = activity;
         ConnectionId = connectionId;
@@ -31,6 +37,9 @@ public sealed class RoomSession : IRoomHub
         _rules = rules;
         _logger = logger;
         _joinThrottle = new JoinThrottle(rules, clock);
+        _clock = clock;
+        _failedJoins = failedJoins;
+        _closed = closed;
         RemoteAddress = remoteAddress;
         _addressThrottle = remoteAddress is null ? null : addressThrottle;
     }
@@ -97,14 +106,26 @@ public sealed class RoomSession : IRoomHub
 
     public async Task JoinRoom(string roomName)
     {
-        var retryAfter = await JoinRetryAfter();
-        if (retryAfter > TimeSpan.Zero)
+        // Only a connection that has failed itself is turned away for its address's failures: the first
+        // tries of a newcomer behind a busy address (a household, a school) take a place in the line
+        // instead, which costs a sweeper opening new connections as much as a failure does.
+        var ownWait = OwnJoinWait();
+        var addressWait = _addressThrottle is null ? TimeSpan.Zero : await _addressThrottle.RetryAfterAsync(RemoteAddress!);
+        var waitedInLine = false;
+        if (ownWait > TimeSpan.Zero || (addressWait > TimeSpan.Zero && (_joinThrottle.HasFailures || _failedJoins is null)))
         {
+            var retryAfter = ownWait > addressWait ? ownWait : addressWait;
             var slowDown = RoomFailure.Of(RoomFailureCode.TooManyAttempts, $"Too many failed joins; retry in {Math.Ceiling(retryAfter.TotalSeconds)} s");
             RoomLog.Refused(_logger, "JoinThrottled", ConnectionId, slowDown.Message);
             _activity?.Refused("JoinThrottled");
             await Client.JoinRoomFailed(slowDown);
             return;
+        }
+        if (addressWait > TimeSpan.Zero)
+        {
+            if (!await WaitInLine())
+                return;
+            waitedInLine = true;
         }
         var name = PlainText.Clean(roomName, _rules.MaxRoomNameLength);
         var entry = await _directory.JoinByNameAsync(this, name);
@@ -114,14 +135,41 @@ public sealed class RoomSession : IRoomHub
             if (failure.Code is not (RoomFailureCode.AlreadyInRoom or RoomFailureCode.Unavailable))
                 _joinThrottle.RecordFailure();
             // Only a miss is a sweep's step; many players behind one address may well race for one full room.
-            if (failure.Code == RoomFailureCode.RoomNotFound && _addressThrottle is not null)
-                await _addressThrottle.RecordFailureAsync(RemoteAddress!);
+            if (failure.Code == RoomFailureCode.RoomNotFound)
+            {
+                if (_addressThrottle is not null)
+                    await _addressThrottle.RecordFailureAsync(RemoteAddress!);
+                if (!waitedInLine && !await WaitInLine())
+                    return;
+            }
             RoomLog.RefusedRequest(_logger, "JoinRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
             _activity?.Refused(failure.Code.ToString());
             await Client.JoinRoomFailed(failure);
             return;
         }
         await Announce(entry, created: false);
+    }
+
+    /// <summary>
+    /// Holds this connection's join until its place in the service's line of failed joins comes; false when
+    /// the connection closed first (its place is used all the same, so dropping a connection buys nothing).
+    /// </summary>
+    private async Task<bool> WaitInLine()
+    {
+        if (_failedJoins is null)
+            return true;
+        var wait = await _failedJoins.TakeAsync();
+        if (wait <= TimeSpan.Zero)
+            return true;
+        try
+        {
+            await Task.Delay(wait, _clock, _closed);
+            return true;
+        }
+        catch (OperationCanceledException) when (_closed.IsCancellationRequested)
+        {
+            return false;
+        }
     }
 
     public async Task LeaveRoom()
@@ -143,7 +191,8 @@ public sealed class RoomSession : IRoomHub
     {
         var room = _currentRoom;
         var wasBound = Identity.PlayerId is not null;
-        var refusal = room is null ? CallRefusal.NotInRoom : MatchCallCheck.Check(this, room, messageName, target, arguments);
+        MatchMessage? message = null;
+        var refusal = room is null ? CallRefusal.NotInRoom : MatchCallCheck.Check(this, room, messageName, target, arguments, out message);
         if (refusal != CallRefusal.None)
         {
             RoomLog.Refused(_logger, refusal.ToString(), ConnectionId, PlainText.Clean(messageName, 40));
@@ -151,7 +200,7 @@ public sealed class RoomSession : IRoomHub
             return Task.CompletedTask;
         }
         Counted(room!, messageName);
-        arguments = DisplayNames.Cleaned(messageName, arguments, _rules.MaxNicknameLength);
+        arguments = DisplayNames.Cleaned(message!, arguments, _rules.MaxNicknameLength);
         if (!wasBound && Identity.PlayerId is not null)
             return BoundThenRelayed(room!, messageName, target, arguments);
         return Relay(room!, messageName, target, arguments);
@@ -229,12 +278,10 @@ public sealed class RoomSession : IRoomHub
         }
     }
 
-    /// <summary>Zero when a join by name may be tried now, else the longer of the connection's and the address's waits.</summary>
-    private async ValueTask<TimeSpan> JoinRetryAfter()
+    private TimeSpan OwnJoinWait()
     {
-        _joinThrottle.IsBlocked(out var connectionWait);
-        var addressWait = _addressThrottle is null ? TimeSpan.Zero : await _addressThrottle.RetryAfterAsync(RemoteAddress!);
-        return connectionWait > addressWait ? connectionWait : addressWait;
+        _joinThrottle.IsBlocked(out var wait);
+        return wait;
     }
 
     private static string LoggedRoom(string name) => name.Length == 0 ? "" : RoomNameHash.Of(name);

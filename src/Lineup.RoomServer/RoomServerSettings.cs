@@ -107,6 +107,20 @@ public sealed class RoomServerSettings
     /// <summary>This node's name among the nodes; a new random one at each start when empty.</summary>
     public string? NodeName { get; set; }
 
+    /// <summary>
+    /// Bytes of one room's calls to members on another node that may wait for that node to take them while
+    /// Redis cannot carry them; past them, as past <see cref="RelayHold"/>, the match cannot go on and its
+    /// players are told. Zero (the default) is what the other members of the largest room may send within
+    /// the hold at the flood limit, bursts included, in messages of the largest size (<see cref="RelayQueueBytesFor"/>).
+    /// </summary>
+    public long RelayQueueBytes { get; set; }
+
+    /// <summary>How long a call to a member on another node is kept for Redis to carry it: the resume window, or the node time-out when resuming is off.</summary>
+    public TimeSpan RelayHold => ResumeWindow > TimeSpan.Zero ? ResumeWindow : NodeTimeout;
+
+    public long RelayQueueBytesFor(int maxPlayersPerRoom) =>
+        RelayQueueBytes > 0 ? RelayQueueBytes : SentByOthersWithin(maxPlayersPerRoom, RelayHold);
+
     /// <summary>How often a node beats in Redis, and looks for nodes that stopped.</summary>
     public TimeSpan NodeHeartbeatInterval { get; set; } = TimeSpan.FromSeconds(2);
 

@@ -32,6 +32,9 @@ public sealed class RoomServerState(
     /// <summary>What may wait to be written to one member before it is cut off as a slow reader.</summary>
     public long OutgoingQueueBytes { get; } = settings.Value.OutgoingQueueBytesFor(rules.Value.MaxPlayersPerRoom);
 
+    /// <summary>What one room's calls to another node may hold while Redis cannot carry them.</summary>
+    public long RelayQueueBytes { get; } = settings.Value.RelayQueueBytesFor(rules.Value.MaxPlayersPerRoom);
+
     public ConnectedSession Open(HubCallerContext context, HubConnectionContext connection, Action<ConnectedSession> overflowed)
     {
         // Over WebSockets the hub's connection rides on an HTTP connection, whose id the gate knows.

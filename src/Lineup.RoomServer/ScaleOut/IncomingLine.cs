@@ -1,0 +1,51 @@
+namespace Lineup.RoomServer.ScaleOut;
+
+/// <summary>
+/// One room's calls from one other node, as this node takes them: each once and in order, whatever the
+/// sender repeats after an outage. Takes are made on the inbox's one thread; what has been taken is read
+/// by the opposite line's sends, which carry it back, and by the ticks, which say it when nothing has.
+/// </summary>
+internal sealed class IncomingLine
+{
+    private const int NotOwed = 0;
+    private const int Owed = 1;
+    private const int OwedSinceLastTick = 2;
+
+    private long _taken;
+    private int _owed;
+
+    /// <summary>The last call taken, in order.</summary>
+    public long Taken => Interlocked.Read(ref _taken);
+
+    /// <summary>When the line last took or refused a call, in the room clock's timestamps.</summary>
+    public long LastHeard { get; private set; }
+
+    /// <summary>Whether the call numbered <paramref name="sequence"/> is the next in order, and so to be delivered.</summary>
+    public bool Take(long sequence, long now)
+    {
+        LastHeard = now;
+        // A repeat means the sender has not heard what was taken; a call past the next means some before it
+        // were lost on the way. Either way the sender is told what was taken, and sends again from there.
+        // Owed since the first call not yet answered, so that a steady stream of calls is answered every tick or two.
+        Interlocked.CompareExchange(ref _owed, Owed, NotOwed);
+        if (sequence != _taken + 1)
+            return false;
+        Interlocked.Increment(ref _taken);
+        return true;
+    }
+
+    /// <summary>What was taken, now carried back to the sender with a call of the opposite line.</summary>
+    public long Carried()
+    {
+        Volatile.Write(ref _owed, NotOwed);
+        return Taken;
+    }
+
+    /// <summary>
+    /// Called once a tick: whether the sender has been owed word of what was taken for a whole tick, with no
+    /// call of the opposite line to carry it, so that it is to be said on its own. A line whose calls are
+    /// answered at once, as a match's are, needs none.
+    /// </summary>
+    public bool IsOverdue() =>
+        Interlocked.CompareExchange(ref _owed, OwedSinceLastTick, Owed) == OwedSinceLastTick;
+}

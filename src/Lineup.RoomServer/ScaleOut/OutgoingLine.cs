@@ -1,0 +1,187 @@
+using StackExchange.Redis;
+
+namespace Lineup.RoomServer.ScaleOut;
+
+/// <summary>
+/// One room's calls from this node to another, numbered in order and kept until the other node says it has
+/// taken them: a call that Redis did not take, or took while nobody listened (it restarted, and the other
+/// node had not subscribed again), is sent again, in order, until the other node has it. The receiving
+/// node delivers each once and in order. A line that holds a call longer than it may, or more bytes than
+/// it may, is given up, and its room's match with it.
+/// </summary>
+internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProvider clock)
+{
+    private readonly Lock _gate = new();
+    private readonly LinkedList<Pending> _pending = [];
+    private long _next = 1;
+    private long _sentUpTo;
+    private long _bytes;
+    // Whether a publish was not taken: nothing more goes out directly until everything pending has been again.
+    private bool _stalled;
+    private bool _resending;
+    private bool _givenUp;
+    // When the other node last said it had taken more, or the line was quiet, in real time (ms).
+    private long _lastProgress = Environment.TickCount64;
+
+    /// <summary>Bytes of calls not yet taken by the other node.</summary>
+    public long PendingBytes
+    {
+        get
+        {
+            lock (_gate)
+                return _bytes;
+        }
+    }
+
+    public bool IsIdle
+    {
+        get
+        {
+            lock (_gate)
+                return _pending.Count == 0;
+        }
+    }
+
+    public bool IsGivenUp
+    {
+        get
+        {
+            lock (_gate)
+                return _givenUp;
+        }
+    }
+
+    /// <summary>Numbers the call, keeps it, and publishes it unless the line is catching up. False when the line was given up.</summary>
+    /// <param name="payload">Builds the call's bytes from its number.</param>
+    public bool Send(Func<long, byte[]> payload, out long pendingBytes)
+    {
+        lock (_gate)
+        {
+            pendingBytes = _bytes;
+            if (_givenUp)
+                return false;
+            var sequence = _next++;
+            var bytes = payload(sequence);
+            if (_pending.Count == 0)
+                _lastProgress = Environment.TickCount64;
+            _pending.AddLast(new Pending(sequence, bytes, clock.GetTimestamp()));
+            _bytes += bytes.Length;
+            pendingBytes = _bytes;
+            // Published under the lock, so that the calls leave in their numbers' order; the publish only queues.
+            if (!_stalled && !_resending && _sentUpTo == sequence - 1)
+            {
+                _sentUpTo = sequence;
+                _ = Publish(bytes);
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The other node has taken every call up to <paramref name="taken"/>.</summary>
+    public void Acknowledge(long taken)
+    {
+        lock (_gate)
+        {
+            var dropped = false;
+            while (_pending.First is { } first && first.Value.Sequence <= taken)
+            {
+                _bytes -= first.Value.Bytes.Length;
+                _pending.RemoveFirst();
+                dropped = true;
+            }
+            if (dropped || _pending.Count == 0)
+                _lastProgress = Environment.TickCount64;
+        }
+    }
+
+    /// <summary>The room clock's timestamp of the oldest call not yet taken, if any.</summary>
+    public long? OldestPending()
+    {
+        lock (_gate)
+            return _pending.First?.Value.Since;
+    }
+
+    /// <summary>
+    /// Sends again what the other node has not taken, when a publish was not taken or nothing has been
+    /// taken for <paramref name="resendAfter"/>: from the first call not taken, in order, then any made meanwhile.
+    /// </summary>
+    public void Tick(TimeSpan resendAfter)
+    {
+        lock (_gate)
+        {
+            if (_resending || _givenUp || _pending.Count == 0)
+                return;
+            if (!_stalled && Environment.TickCount64 - _lastProgress < resendAfter.TotalMilliseconds)
+                return;
+            _resending = true;
+            _lastProgress = Environment.TickCount64;
+        }
+        _ = Resend();
+    }
+
+    /// <summary>Drops every call kept: the line cannot go on. False when it was given up already.</summary>
+    public bool GiveUp()
+    {
+        lock (_gate)
+        {
+            if (_givenUp)
+                return false;
+            _givenUp = true;
+            _pending.Clear();
+            _bytes = 0;
+            return true;
+        }
+    }
+
+    private async Task Resend()
+    {
+        var fromFirst = true;
+        while (true)
+        {
+            Task<bool>[] sent;
+            lock (_gate)
+            {
+                var again = _pending.Where(call => fromFirst || call.Sequence > _sentUpTo).ToArray();
+                if (again.Length == 0 || _givenUp)
+                {
+                    _resending = false;
+                    return;
+                }
+                _sentUpTo = again[^1].Sequence;
+                sent = [.. again.Select(call => Publish(call.Bytes))];
+            }
+            fromFirst = false;
+            var taken = await Task.WhenAll(sent);
+            lock (_gate)
+            {
+                if (taken.All(each => each))
+                {
+                    _stalled = false;
+                    continue;
+                }
+                _stalled = true;
+                _resending = false;
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether Redis took the call and someone was listening on the other node's inbox.</summary>
+    private async Task<bool> Publish(byte[] bytes)
+    {
+        try
+        {
+            if (await node.Redis.GetSubscriber().PublishAsync(channel, bytes) > 0)
+                return true;
+        }
+        catch (Exception exception) when (exception is RedisException or TimeoutException or ObjectDisposedException)
+        {
+            // Kept, and sent again.
+        }
+        lock (_gate)
+            _stalled = true;
+        return false;
+    }
+
+    private readonly record struct Pending(long Sequence, byte[] Bytes, long Since);
+}

@@ -17,10 +17,21 @@ public sealed partial class RedisRoomDirectory
     {
         lock (_gate)
         {
-            var room = _unlisted.TryGetValue(roomId, out var unlisted) ? unlisted : _rooms.Values.FirstOrDefault(listed => listed.SharedId == roomId);
+            var room = HeldRoom(roomId);
             if (room is null || !room.Members.Any(member => !IsLocal(member) && NodeOf(member) == node))
                 return [];
             return [.. room.Members.Where(IsLocal)];
         }
     }
+
+    /// <summary>The room's members on this node.</summary>
+    public RoomSession[] MembersHereOf(string roomId)
+    {
+        lock (_gate)
+            return HeldRoom(roomId) is { } room ? [.. room.Members.Where(IsLocal)] : [];
+    }
+
+    /// <summary>Under the lock.</summary>
+    private Room? HeldRoom(string roomId) =>
+        _unlisted.TryGetValue(roomId, out var unlisted) ? unlisted : _rooms.Values.FirstOrDefault(listed => listed.SharedId == roomId);
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Rules;
 using MessagePack;
 
 namespace Lineup.RoomServer.ScaleOut;
@@ -62,7 +63,9 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
             ScaleOutLog.RelayGivenUpThere(log, roomId, fromNode);
             if (_outgoing.TryGetValue(key, out var mine))
                 mine.GiveUp();
-            TellMatchLost(roomId, fromNode);
+            // Whether or not the other node's players are still in the room here: they may have left since,
+            // their node's leave heard first, and a player left alone in a match would wait for ever.
+            TellMatchLost(directory.MembersHereOf(roomId), fromNode);
             return false;
         }
         if (call.Sequence == 0)
@@ -115,15 +118,19 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
     {
         if (!line.GiveUp())
             return;
+        // A room with no one left on the other node (it was taken for dead, or its players left) has no match to end.
+        var members = directory.MembersHereWithMembersOn(key.Room, key.Node);
+        if (members.Length == 0)
+            return;
         ScaleOutLog.RelayGivenUp(log, key.Room, key.Node, reason);
         _givenUpWord.TryAdd(key, new GivenUpWord(_clock.GetTimestamp()));
-        TellMatchLost(key.Room, key.Node);
+        TellMatchLost(members, key.Node);
     }
 
-    /// <summary>The room's players here who play with members on the other node are told that the match cannot go on.</summary>
-    private void TellMatchLost(string roomId, string otherNode)
+    /// <summary>The room's players here are told that their match with the players on the other node cannot go on.</summary>
+    private void TellMatchLost(RoomSession[] members, string otherNode)
     {
-        foreach (var member in directory.MembersHereWithMembersOn(roomId, otherNode))
+        foreach (var member in members)
         {
             if (state.Sessions.Find(member.ConnectionId) is { } connected)
                 _ = CutOff(connected, otherNode);

@@ -41,7 +41,7 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
         if (change is not null)
             directory.Announced(change);
         // Each call once and in order, whatever its line sends again after an outage.
-        else if (lines is not null && !lines.Received(call!))
+        else if (call is not null && lines is not null && !lines.Received(call))
             return;
         // A member that has gone meanwhile misses nothing it could still read. Every call relayed to this
         // node passes this one thread, so while more wait behind it the call is queued in order here and

@@ -1,5 +1,6 @@
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
+using Lineup.Rules;
 using MessagePack;
 using MessagePack.Resolvers;
 using Microsoft.AspNetCore.Http.Connections;
@@ -39,6 +40,8 @@ public static class RoomServerApp
             services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
         builder.Services.TryAddSingleton<IRoomDirectory, RoomDirectory>();
         builder.Services.AddSingleton<RoomServerState>();
+        // The catalogue the rules check matches against, read and checked at start: a node with a broken one never opens.
+        builder.Services.AddSingleton(CatalogueLoader.LoadShipped());
         builder.Services.AddHostedService<ShutdownAnnouncer>();
         builder.Services.AddHealthChecks();
         // A WebSocket is one HTTP request that lasts as long as its player stays: every logging scope and the

@@ -18,7 +18,7 @@ public sealed class AppServicesCheckTests : IDisposable
     public async Task The_shipped_game_with_a_new_data_folder_has_all_it_depends_on_and_the_folder_is_made()
     {
         var data = Path.Combine(folder, "new", "data");
-        var check = await new DesktopAppServices(Fonts, data, typeof(LineupGame).Assembly, new WithChinese()).CheckAndFixDependenciesAsync();
+        var check = await new DesktopAppServices(Fonts, data, typeof(CatalogueLoader).Assembly, new WithChinese()).CheckAndFixDependenciesAsync();
         Assert.True(check.AllAvailable, check.Status);
         Assert.Equal(DesktopAppServices.AllAvailableStatus, check.Status);
         Assert.True(Directory.Exists(data));
@@ -38,7 +38,7 @@ public sealed class AppServicesCheckTests : IDisposable
                 if (missing != "no Chinese font" || !font.Contains("WenQuanYi", StringComparison.Ordinal)) File.Copy(font, Path.Combine(fonts, Path.GetFileName(font)));
         var data = Path.Combine(folder, "data");
         if (missing == "data folder is a file") File.WriteAllText(data, "");
-        var check = await new DesktopAppServices(fonts, data, typeof(LineupGame).Assembly, new WithChinese()).CheckAndFixDependenciesAsync();
+        var check = await new DesktopAppServices(fonts, data, typeof(CatalogueLoader).Assembly, new WithChinese()).CheckAndFixDependenciesAsync();
         Assert.False(check.AllAvailable);
         Assert.True(check.Status.Contains(named, StringComparison.Ordinal), check.Status);
     }

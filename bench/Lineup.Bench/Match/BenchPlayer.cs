@@ -73,14 +73,14 @@ internal sealed class BenchPlayer(GameHost host)
             confirm.Confirm();
             return;
         }
-        var question = ComputerReasoning.PickQuestion(left, host.Random);
+        var question = ComputerReasoning.PickQuestion(left, host.Random.Range);
         if (question is null) return;
         hub.panelAsk!.SetActive(true);
         hub.panelAsk.GetComponent<AttributeListController>()!.FinalAttributeSelected(question.attribute);
     }
 
     // One mark per local turn: the count of questions both sides asked tells turns apart.
-    private static int TurnMark(Lineup.Game.Game game) => game.me.questionsDone.Count * 100 + game.rival.questionsDone.Count;
+    private static int TurnMark(Lineup.Rules.Game game) => game.me.questionsDone.Count * 100 + game.rival.questionsDone.Count;
 
     private static GameResultPoints? FinishedScreen(InterfaceController hub)
     {

@@ -10,7 +10,7 @@ namespace Lineup.Desktop;
 /// assets, a font for every character of every language it ships, a data folder it can write) and
 /// creates the data folder where it is missing.
 /// </summary>
-public sealed class DesktopAppServices(string fontFolder, string dataFolder, Assembly gameAssembly, ITextResources languages) : IAppServices
+public sealed class DesktopAppServices(string fontFolder, string dataFolder, Assembly catalogueAssembly, ITextResources languages) : IAppServices
 {
     public const string AllAvailableStatus = "All dependencies are available";
 
@@ -32,7 +32,7 @@ public sealed class DesktopAppServices(string fontFolder, string dataFolder, Ass
 
     private void CheckAssets(List<string> problems)
     {
-        if (gameAssembly.GetManifestResourceInfo(CatalogueLoader.ResourceName) is null) problems.Add($"the asset {CatalogueLoader.ResourceName} is missing");
+        if (catalogueAssembly.GetManifestResourceInfo(CatalogueLoader.ResourceName) is null) problems.Add($"the asset {CatalogueLoader.ResourceName} is missing");
         if (languages.Load("Languages/" + LanguageCodes.English.ToLowerInvariant()) is null) problems.Add("the English language file is missing");
     }
 

@@ -15,7 +15,7 @@ internal static class PlatformServices
         var house = ReadHouseSettings(configuration);
         game.Services.Register<IAdvertisingService>(new HouseAdvertisingService(game, house, settings.Advertising, seed));
         game.Services.Register<INotifications>(new FileNotifications(dataFolder, SystemUtcClock.Instance, TimeZoneInfo.Local));
-        game.Services.Register<IAppServices>(new DesktopAppServices(Path.Combine(AppContext.BaseDirectory, "fonts"), dataFolder, typeof(LineupGame).Assembly, EmbeddedTextResources.Shared));
+        game.Services.Register<IAppServices>(new DesktopAppServices(Path.Combine(AppContext.BaseDirectory, "fonts"), dataFolder, typeof(CatalogueLoader).Assembly, EmbeddedTextResources.Shared));
     }
 
     private static HouseAdvertisingSettings ReadHouseSettings(IConfiguration configuration)

@@ -34,9 +34,9 @@ public static partial class Core
         return new string(characters);
     }
 
-    /// <summary>Whether <paramref name="hand1"/> beats <paramref name="hand2"/>: 1 beats 0, 2 beats 1, 0 beats 2.</summary>
+    /// <inheritdoc cref="HandGame.RPS_Won"/>
     [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name the hand game knows it by")]
-    public static bool RPS_Won(int hand1, int hand2) => (hand1, hand2) is (1, 0) or (2, 1) or (0, 2);
+    public static bool RPS_Won(int hand1, int hand2) => HandGame.RPS_Won(hand1, hand2);
 
     /// <summary>The picture of character <paramref name="charId"/> in the pack the player uses.</summary>
     public static string GetCharacterSprite(int charId)

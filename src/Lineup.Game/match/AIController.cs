@@ -3,6 +3,9 @@ using Lineup.Engine;
 
 namespace Lineup.Game.Match;
 
+// The namespace Lineup.Game would otherwise shadow the record of that name.
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// The computer opponent of local matches. It keeps no state between turns: each turn it works out
 /// from its discards which characters are still possible, asks the question that splits them most
@@ -82,7 +85,7 @@ public sealed class AIController : Singleton<AIController>
             yield break;
         }
 
-        var selected = ComputerReasoning.PickQuestion(charactersLeft, GameHost.Current.Random);
+        var selected = ComputerReasoning.PickQuestion(charactersLeft, GameHost.Current.Random.Range);
         if (selected is null)
         {
             // Only a broken discard list (every character turned down) gets here; pass rather than stall the match.

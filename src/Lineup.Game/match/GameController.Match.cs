@@ -3,6 +3,9 @@ using Lineup.Engine;
 
 namespace Lineup.Game.Match;
 
+// The namespace Lineup.Game would otherwise shadow the record of that name.
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// The match side of the controller: creating a match for each game mode, the secret characters,
 /// the turn cycle and its timer, the question routine, the result of a local solve and the reset

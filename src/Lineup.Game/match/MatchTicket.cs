@@ -1,5 +1,8 @@
 namespace Lineup.Game.Match;
 
+// The namespace Lineup.Game would otherwise shadow the record of that name.
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// The match a timed routine was started for. A routine that waits takes a ticket when it starts and
 /// checks it after every wait, so that leaving the match or starting a rematch meanwhile ends it

@@ -5,6 +5,9 @@ using Lineup.Rooms.Service;
 
 namespace Lineup.Game.Online;
 
+// The namespace Lineup.Game would otherwise shadow the record of that name.
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// Receives the match messages: each call is checked against the protocol, against who may send it
 /// and against the match in progress, then runs the handler of its name, which calls the match's own

@@ -5,6 +5,9 @@ using Lineup.Rooms.Service;
 
 namespace Lineup.Game.Online;
 
+// The namespace Lineup.Game would otherwise shadow the record of that name.
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// Sends the match messages of an online match through the room service. Every sender builds its
 /// message's argument list; the master-only ones send nothing from the other device. Without a room

@@ -39,7 +39,7 @@ public sealed class DailyRewardController : Component
 
     private bool sectionsSet;
 
-    private DailyReward Rules => new(Core.player, Inputs.instance.catalogue!.possibleRewards, GameObject.Host.Random,
+    private DailyReward Rules => new(CoreEconomy.Instance, Core.player, Inputs.instance.catalogue!.possibleRewards, GameObject.Host.Random.Range,
         GameObject.Host.Services.Get<IUtcClock>() ?? SystemUtcClock.Instance, cooldownDuration);
 
     protected override void OnEnable()

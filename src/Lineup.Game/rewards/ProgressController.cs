@@ -20,7 +20,7 @@ public sealed class ProgressController : Component
     private bool built;
 
     /// <summary>The ladder's rules over the current profile.</summary>
-    public CupProgression Rules => new(Core.player, rewardByLevel, GameObject.Host.Services.Get<IUtcClock>() ?? SystemUtcClock.Instance, cupsByLevel);
+    public CupProgression Rules => new(CoreEconomy.Instance, Core.player, rewardByLevel, GameObject.Host.Services.Get<IUtcClock>() ?? SystemUtcClock.Instance, cupsByLevel);
 
     protected override void Start()
     {

@@ -46,7 +46,7 @@ public sealed class Roulette : Component
     public void RandomizePrize()
     {
         // A wheel needs four prizes of positive weight; the catalogue check refuses fewer at load.
-        wheel = new RouletteWheel(prizes, GameObject.Host.Random);
+        wheel = new RouletteWheel(prizes, GameObject.Host.Random.Range);
     }
 
     public void InitRoulette()
@@ -71,7 +71,7 @@ public sealed class Roulette : Component
     {
         SetButtons(false);
         spinning = true;
-        wheel ??= new RouletteWheel(prizes, GameObject.Host.Random);
+        wheel ??= new RouletteWheel(prizes, GameObject.Host.Random.Range);
         wheel.StartSpin();
         var pictures = wheel.SlotPictures(noReward);
         for (var slot = 0; slot < rewards.Count && slot < pictures.Count; slot++)
@@ -106,7 +106,7 @@ public sealed class Roulette : Component
         if (wheel.OnContact(other.GameObject.Name)) Play(rouletteTick);
     }
 
-    private CasinoPlayPayment Payment => new(Core.player);
+    private CasinoPlayPayment Payment => new(CoreEconomy.Instance, Core.player);
 
     private void SetButtons(bool idle)
     {

@@ -85,7 +85,7 @@ public sealed class ShopController : Singleton<ShopController>
     public void RefreshElements(bool refreshElements)
     {
         charSetsBar?.SetActive(tabType == ProductTypeEnum.Character);
-        var bar = new CharacterPackBar(Core.player).View(CharSetIndex);
+        var bar = new CharacterPackBar(CoreEconomy.Instance, Core.player).View(CharSetIndex);
         if (setNumber is not null) setNumber.Text = bar.SetNumber;
         if (setProgress is not null) setProgress.Text = bar.SetProgress;
         setInUseMark?.SetActive(bar.InUseMark);
@@ -94,7 +94,7 @@ public sealed class ShopController : Singleton<ShopController>
             setUseButton.GameObject.SetActive(bar.ShowUseButton);
             setUseButton.Interactable = bar.UseInteractable;
         }
-        var pictures = new EmojiSlots(Core.player, Catalogue).SlotPictures(emojis.Count);
+        var pictures = new EmojiSlots(CoreEconomy.Instance, Core.player, Catalogue).SlotPictures(emojis.Count);
         for (var slot = 0; slot < emojis.Count; slot++) emojis[slot].Picture = pictures[slot];
         if (refreshElements) foreach (var tile in productControllers) tile.RefreshData();
     }
@@ -105,7 +105,7 @@ public sealed class ShopController : Singleton<ShopController>
         panelMyEmojis.SetActive(true);
         foreach (var child in myEmojisList.Children.ToList()) GameObject.Destroy(child);
         foreach (var child in myEmojisList.Children) child.SetActive(false);
-        var slots = new EmojiSlots(Core.player, Catalogue);
+        var slots = new EmojiSlots(CoreEconomy.Instance, Core.player, Catalogue);
         foreach (var emoji in slots.ChooserEmojis())
         {
             var entry = GameObject.Instantiate(myEmojiChoserTemplate, myEmojisList);
@@ -115,7 +115,7 @@ public sealed class ShopController : Singleton<ShopController>
             var id = emoji.id;
             entry.GetComponentInChildren<Button>()?.AddListener(() =>
             {
-                new EmojiSlots(Core.player, Catalogue).ChangeEmoji(index, id);
+                new EmojiSlots(CoreEconomy.Instance, Core.player, Catalogue).ChangeEmoji(index, id);
                 RefreshElements(false);
                 panelMyEmojis.SetActive(false);
             });
@@ -130,7 +130,7 @@ public sealed class ShopController : Singleton<ShopController>
 
     public void UseCharSet()
     {
-        new CharacterPackBar(Core.player).UseCharSet(CharSetIndex);
+        new CharacterPackBar(CoreEconomy.Instance, Core.player).UseCharSet(CharSetIndex);
         RefreshElements(false);
     }
 

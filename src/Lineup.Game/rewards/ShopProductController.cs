@@ -17,7 +17,7 @@ public sealed class ShopProductController : Component
     public AudioClip? buySound;
     public ShopProduct? product;
 
-    private static ShopRules Rules => new(Core.player, Inputs.instance.catalogue!);
+    private static ShopRules Rules => new(CoreEconomy.Instance, Core.player, Inputs.instance.catalogue!);
 
     protected override void Start() => RefreshData();
 

@@ -24,7 +24,7 @@ public sealed class ShowRewardController : Singleton<ShowRewardController>
     private RewardQueue? rewardToReceive;
 
     /// <summary>The queue, made with the profile and catalogue of the game it first serves.</summary>
-    public RewardQueue Queue => rewardToReceive ??= new RewardQueue(new RewardGranting(Core.player, Inputs.instance.catalogue!, GameObject.Host.Random));
+    public RewardQueue Queue => rewardToReceive ??= new RewardQueue(new RewardGranting(CoreEconomy.Instance, Core.player, Inputs.instance.catalogue!, GameObject.Host.Random.Range));
 
     protected override void Awake()
     {

@@ -48,9 +48,9 @@ public sealed class Slots : Component
         }
     }
 
-    public void RandomizePrize() => machine = new SlotMachine(prizes, GameObject.Host.Random, totalLoops);
+    public void RandomizePrize() => machine = new SlotMachine(prizes, GameObject.Host.Random.Range, totalLoops);
 
-    public void RandomizeRow(List<Image> row) => Show(row, (machine ??= new SlotMachine(prizes, GameObject.Host.Random, totalLoops)).RandomizeRow());
+    public void RandomizeRow(List<Image> row) => Show(row, (machine ??= new SlotMachine(prizes, GameObject.Host.Random.Range, totalLoops)).RandomizeRow());
 
     public void InitSlots()
     {
@@ -61,7 +61,7 @@ public sealed class Slots : Component
     public IEnumerator DoSlotsAnim()
     {
         playing = true;
-        machine ??= new SlotMachine(prizes, GameObject.Host.Random, totalLoops);
+        machine ??= new SlotMachine(prizes, GameObject.Host.Random.Range, totalLoops);
         var play = lastPlay = machine.Play();
         SetButtons(false);
         handleUp?.SetActive(false);
@@ -103,7 +103,7 @@ public sealed class Slots : Component
         SetButtons(true);
     }
 
-    private CasinoPlayPayment Payment => new(Core.player);
+    private CasinoPlayPayment Payment => new(CoreEconomy.Instance, Core.player);
 
     private void SetButtons(bool idle)
     {

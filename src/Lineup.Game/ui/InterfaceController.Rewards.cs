@@ -74,6 +74,6 @@ public sealed partial class InterfaceController
     {
         if (!Core.HasPlayer || !Inputs.HasInstance) return null;
         var perLevel = panelProgress?.cupsByLevel ?? CupProgression.DefaultCupsByLevel;
-        return new CupProgression(Core.player, Inputs.instance.catalogue!.rewardByLevel, GameObject.Host.Services.Get<IUtcClock>() ?? SystemUtcClock.Instance, perLevel);
+        return new CupProgression(CoreEconomy.Instance, Core.player, Inputs.instance.catalogue!.rewardByLevel, GameObject.Host.Services.Get<IUtcClock>() ?? SystemUtcClock.Instance, perLevel);
     }
 }

@@ -2,6 +2,8 @@ using Lineup.Game.Match;
 
 namespace Lineup.Game.Tests.Structure;
 
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// The profile and the match record each have one writer: no code outside core/ stores into the
 /// profile or a price, and none outside core/ and match/ stores into the match record. Read from the

@@ -5,6 +5,8 @@ using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
 
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// A match against the computer in a headless game, set up straight to the moment play starts: the
 /// lobby's outcome and both secret characters are given, so a test can time one turn exactly.

@@ -38,7 +38,7 @@ public sealed class ComputerReasoningTests
         var random = new RandomRange(7);
 
         var asked = Enumerable.Range(0, 4000)
-            .Select(_ => ComputerReasoning.PickQuestion(characters, random)!.attribute)
+            .Select(_ => ComputerReasoning.PickQuestion(characters, random.Range)!.attribute)
             .GroupBy(attribute => attribute)
             .ToDictionary(group => group.Key, group => group.Count());
 
@@ -67,7 +67,7 @@ public sealed class ComputerReasoningTests
             new() { id = 9, attributes = [AttributeType.Hat, AttributeType.SkinWhite] },
         };
 
-        var picked = ComputerReasoning.PickQuestion(twins, new RandomRange(1))!;
+        var picked = ComputerReasoning.PickQuestion(twins, new RandomRange(1).Range)!;
 
         Assert.Equal((2, 0), (picked.discardsIfTrue, picked.discardsIfFalse));
         var discards = new List<int>();

@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Lineup.Game.Tests;
 
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// The match owner on its own: every transition, what it refuses and the events it raises, with no
 /// host, no scene and no component anywhere.

@@ -5,6 +5,8 @@ using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
 
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// The steps a person takes through a match against the computer, on the screens: each presses real
 /// buttons through the harness and checks what the screens promise at the moments they promise it.

@@ -8,6 +8,8 @@ using Lineup.Rooms.Service;
 
 namespace Lineup.Game.Tests;
 
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// Games joined through one room service, in memory or through the real hub on 127.0.0.1, run frame
 /// by frame in turn. Through the real hub every frame is followed by a moment of real time in which

@@ -19,7 +19,7 @@ public sealed class BoardTests
                 var tile = board.tiles[i];
                 Assert.Equal(i + 1, tile.index);
                 Assert.Equal(pack.charMaterial[i], tile.GameObject.Find("character")!.GetComponent<PictureQuad>()!.Picture);
-                Assert.Equal(board.boardInfo!.mainColor, tile.GameObject.Find("frame")!.GetComponent<PictureQuad>()!.Tint);
+                Assert.Equal(board.boardInfo!.mainColor.ToColor(), tile.GameObject.Find("frame")!.GetComponent<PictureQuad>()!.Tint);
             }
         }
     }

@@ -6,6 +6,8 @@ using Xunit;
 
 namespace Lineup.Game.Tests.Presentation;
 
+using Game = Lineup.Rules.Game;
+
 /// <summary>A row of list items built with the game's own item view, over a list that is set aside (inactive).</summary>
 public sealed class CharacterItemTests
 {

@@ -72,7 +72,7 @@ public sealed class ScenarioTests
         Assert.Equal([scenario.table], shown);
         var backdrop = table.Game.InGame(() => ScenarioController.instance.background!);
         Assert.Equal(scenario.background, backdrop.Picture);
-        Assert.Equal(scenario.applyDyeBack, backdrop.Tint);
+        Assert.Equal(scenario.applyDyeBack.ToColor(), backdrop.Tint);
     }
 
     [Fact]

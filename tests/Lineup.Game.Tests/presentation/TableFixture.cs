@@ -4,6 +4,8 @@ using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Tests.Presentation;
 
+using Game = Lineup.Rules.Game;
+
 /// <summary>The whole game started headless, with short reads of the table behind the interface.</summary>
 internal sealed class TableFixture
 {

@@ -27,7 +27,7 @@ public sealed class CasinoTests
         var evenEmpty = 0;
         for (var seed = 0; seed < 500; seed++)
         {
-            var wheel = new RouletteWheel(prizes, new RandomRange(seed));
+            var wheel = new RouletteWheel(prizes, new RandomRange(seed).Range);
             wheel.StartSpin();
 
             var slots = wheel.PrizesOnWheel;
@@ -46,7 +46,7 @@ public sealed class CasinoTests
     public void A_wheel_of_exactly_four_positive_weights_shows_all_four_and_never_a_weightless_prize()
     {
         CasinoPrize[] prizes = [Prize("a", 1), Prize("none", 0), Prize("b", 1), Prize("c", 1), Prize("d", 997)];
-        var wheel = new RouletteWheel(prizes, new RandomRange(3));
+        var wheel = new RouletteWheel(prizes, new RandomRange(3).Range);
 
         wheel.StartSpin();
 
@@ -57,7 +57,7 @@ public sealed class CasinoTests
     public void The_slot_the_pointer_touched_last_pays_and_an_empty_one_pays_nothing()
     {
         var prizes = CatalogueLoader.LoadShipped().roulettePrizes;
-        var wheel = new RouletteWheel(prizes, new RandomRange(11));
+        var wheel = new RouletteWheel(prizes, new RandomRange(11).Range);
         wheel.StartSpin();
         var full = Enumerable.Range(0, 8).First(slot => wheel.PrizesOnWheel[slot] >= 0);
         var empty = Enumerable.Range(0, 8).First(slot => wheel.PrizesOnWheel[slot] < 0);
@@ -79,7 +79,7 @@ public sealed class CasinoTests
     [InlineData("6", 6)]
     public void A_contact_reads_the_slot_from_the_colliders_name_and_a_name_that_is_no_number_as_slot_0(string name, int slot)
     {
-        var wheel = new RouletteWheel(CatalogueLoader.LoadShipped().roulettePrizes, new RandomRange(1));
+        var wheel = new RouletteWheel(CatalogueLoader.LoadShipped().roulettePrizes, new RandomRange(1).Range);
         wheel.OnContact("5");
 
         wheel.OnContact(name);
@@ -94,7 +94,7 @@ public sealed class CasinoTests
         var wins = 0;
         for (var seed = 0; seed < 400; seed++)
         {
-            var play = new SlotMachine(prizes, new RandomRange(seed)).Play();
+            var play = new SlotMachine(prizes, new RandomRange(seed).Range).Play();
 
             Assert.Equal(7, play.Loops.Count);
             for (var loop = 0; loop < play.Loops.Count; loop++)
@@ -116,7 +116,7 @@ public sealed class CasinoTests
     public void With_weights_500_and_300_a_slot_play_wins_the_first_half_the_time_the_second_three_tenths_and_nothing_the_rest()
     {
         CasinoPrize[] prizes = [Prize("first", 500), Prize("second", 300)];
-        var machine = new SlotMachine(prizes, new RandomRange(2026));
+        var machine = new SlotMachine(prizes, new RandomRange(2026).Range);
         const int plays = 20000;
         var counts = new Dictionary<string, int> { ["first"] = 0, ["second"] = 0, ["none"] = 0 };
 
@@ -137,7 +137,7 @@ public sealed class CasinoTests
     {
         using var profile = new RewardsProfile();
         profile.Power = power;
-        var payment = new CasinoPlayPayment(profile.Player);
+        var payment = new CasinoPlayPayment(CoreEconomy.Instance, profile.Player);
 
         Assert.Equal(played, payment.TryPay());
 

@@ -7,7 +7,7 @@ public sealed class CupProgressionTests
     private static CupProgression Ladder(RewardsProfile profile, int cups = 0, IReadOnlyList<RewardInfo>? levels = null)
     {
         profile.Player.progressionCups = cups;
-        return new CupProgression(profile.Player, levels ?? profile.Catalogue.rewardByLevel, profile.Clock);
+        return new CupProgression(CoreEconomy.Instance, profile.Player, levels ?? profile.Catalogue.rewardByLevel, profile.Clock);
     }
 
     [Theory]

@@ -6,7 +6,7 @@ namespace Lineup.Game.Tests.Rewards;
 public sealed class DailyRewardTests
 {
     private static DailyReward Daily(RewardsProfile profile, int seed = 1, List<RewardInfo>? possibleRewards = null)
-        => new(profile.Player, possibleRewards ?? profile.Catalogue.possibleRewards, new RandomRange(seed), profile.Clock);
+        => new(CoreEconomy.Instance, profile.Player, possibleRewards ?? profile.Catalogue.possibleRewards, new RandomRange(seed).Range, profile.Clock);
 
     private static void ClaimedAgo(RewardsProfile profile, TimeSpan ago) => profile.Player.lastReward = ProfileDates.Write(profile.Clock.UtcNow - ago);
 

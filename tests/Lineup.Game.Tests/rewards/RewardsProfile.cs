@@ -39,7 +39,7 @@ public sealed class RewardsProfile : IDisposable
     public int Gems { get => Core.GetEconomy(Exchange.Gem); set => Player.economy.First(entry => entry.exchange == Exchange.Gem).cost = value; }
     public int Power { get => Core.GetEconomy(Exchange.Power); set => Player.economy.First(entry => entry.exchange == Exchange.Power).cost = value; }
 
-    public RewardQueue Queue(int seed = 1) => new(new RewardGranting(Player, Catalogue, new RandomRange(seed)));
+    public RewardQueue Queue(int seed = 1) => new(new RewardGranting(CoreEconomy.Instance, Player, Catalogue, new RandomRange(seed).Range));
 
     /// <summary>Shows every queued reward in turn, as the panel would, and returns what was shown.</summary>
     public static List<ShownReward> ShowAll(RewardQueue queue)

@@ -29,7 +29,7 @@ public sealed class ShopTests
         using var profile = new RewardsProfile();
         profile.Coins = coins;
         profile.Gems = gems;
-        var shop = new ShopRules(profile.Player, profile.Catalogue);
+        var shop = new ShopRules(CoreEconomy.Instance, profile.Player, profile.Catalogue);
         var product = ProductOf(profile, tab, id, charSetIndex: tab == ProductTypeEnum.Character ? 2 : 1);
 
         Assert.Equal(bought, shop.RequestBuy(product));
@@ -45,7 +45,7 @@ public sealed class ShopTests
     {
         using var profile = new RewardsProfile();
         profile.Coins = 100;
-        var shop = new ShopRules(profile.Player, profile.Catalogue);
+        var shop = new ShopRules(CoreEconomy.Instance, profile.Player, profile.Catalogue);
         var avatar = ProductOf(profile, ProductTypeEnum.Avatar, 3);
 
         Assert.True(shop.RequestBuy(avatar));
@@ -67,7 +67,7 @@ public sealed class ShopTests
         profile.Coins = 1000;
         var before = OwnedLists(profile.Player).Select(list => list.Count).ToList();
 
-        Assert.True(new ShopRules(profile.Player, profile.Catalogue).RequestBuy(ProductOf(profile, tab, id, charSetIndex: 2)));
+        Assert.True(new ShopRules(CoreEconomy.Instance, profile.Player, profile.Catalogue).RequestBuy(ProductOf(profile, tab, id, charSetIndex: 2)));
 
         var lists = OwnedLists(profile.Player);
         for (var kind = 0; kind < lists.Count; kind++)
@@ -84,8 +84,8 @@ public sealed class ShopTests
         using var profile = new RewardsProfile();
         profile.Player.unlockedCharacters.AddRange(Enumerable.Range(25, 23));
         profile.Coins = 50;
-        var bar = new CharacterPackBar(profile.Player);
-        var shop = new ShopRules(profile.Player, profile.Catalogue);
+        var bar = new CharacterPackBar(CoreEconomy.Instance, profile.Player);
+        var shop = new ShopRules(CoreEconomy.Instance, profile.Player, profile.Catalogue);
 
         Assert.Equal(new CharacterPackBarView("Set #2", "23/24", InUseMark: false, ShowUseButton: true, UseInteractable: false), bar.View(2));
         Assert.False(bar.UseCharSet(2));
@@ -105,7 +105,7 @@ public sealed class ShopTests
     {
         using var profile = new RewardsProfile();
 
-        Assert.Equal(new CharacterPackBarView("Set #1", "24/24", InUseMark: true, ShowUseButton: false, UseInteractable: false), new CharacterPackBar(profile.Player).View(1));
+        Assert.Equal(new CharacterPackBarView("Set #1", "24/24", InUseMark: true, ShowUseButton: false, UseInteractable: false), new CharacterPackBar(CoreEconomy.Instance, profile.Player).View(1));
     }
 
     [Theory]
@@ -171,7 +171,7 @@ public sealed class ShopTests
         profile.Coins = 30;
         profile.Player.unlockedAvatars.Add(5);
 
-        Assert.Equal(expected, new ShopRules(profile.Player, profile.Catalogue).Tile(ProductOf(profile, tab, id)));
+        Assert.Equal(expected, new ShopRules(CoreEconomy.Instance, profile.Player, profile.Catalogue).Tile(ProductOf(profile, tab, id)));
     }
 
     [Theory]
@@ -188,7 +188,7 @@ public sealed class ShopTests
         player.unlockedAvatars.Add(4);
         player.unlockedScenarios.Add(4);
         player.unlockedEmojis.Add(4);
-        var shop = new ShopRules(player, profile.Catalogue);
+        var shop = new ShopRules(CoreEconomy.Instance, player, profile.Catalogue);
         var product = ProductOf(profile, tab, id);
 
         Assert.Equal(used, shop.RequestUse(product));
@@ -216,7 +216,7 @@ public sealed class ShopTests
         using var profile = new RewardsProfile();
         profile.Player.currentEmojis = [2, 0, -1, 3, 3];
 
-        Assert.Equal(["emoji/2", "emoji/empty", "emoji/empty", "emoji/3", "emoji/3", "emoji/empty"], new EmojiSlots(profile.Player, profile.Catalogue).SlotPictures(6));
+        Assert.Equal(["emoji/2", "emoji/empty", "emoji/empty", "emoji/3", "emoji/3", "emoji/empty"], new EmojiSlots(CoreEconomy.Instance, profile.Player, profile.Catalogue).SlotPictures(6));
     }
 
     [Fact]
@@ -224,7 +224,7 @@ public sealed class ShopTests
     {
         using var profile = new RewardsProfile();
         profile.Player.unlockedEmojis = [9, 1, 4];
-        var slots = new EmojiSlots(profile.Player, profile.Catalogue);
+        var slots = new EmojiSlots(CoreEconomy.Instance, profile.Player, profile.Catalogue);
 
         Assert.Equal([1, 4, 9], slots.ChooserEmojis().Select(emoji => emoji.id));
         Assert.True(slots.ChangeEmoji(5, 9));

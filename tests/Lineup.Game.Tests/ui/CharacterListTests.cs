@@ -5,6 +5,8 @@ using Lineup.Rooms.Service;
 
 namespace Lineup.Game.Tests;
 
+using Game = Lineup.Rules.Game;
+
 public sealed class CharacterListTests
 {
     [Fact]

@@ -5,6 +5,8 @@ using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
 
+using Game = Lineup.Rules.Game;
+
 /// <summary>Short ways into the whole game in the harness: start it, read the hub and the match, play to a moment.</summary>
 public static class InterfaceGame
 {

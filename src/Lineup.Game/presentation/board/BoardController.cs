@@ -48,13 +48,13 @@ public sealed class BoardController : Component
         {
             if (tile.GameObject.Find("frame")?.GetComponent<PictureQuad>() is { } frame)
             {
-                frame.Tint = boardInfo.mainColor;
-                frame.BackColor = TileBack(boardInfo.mainColor);
+                frame.Tint = boardInfo.mainColor.ToColor();
+                frame.BackColor = TileBack(boardInfo.mainColor.ToColor());
             }
             if (tile.GameObject.Find("character")?.GetComponent<PictureQuad>() is { } portrait)
             {
                 portrait.Picture = charPackInfo is { } pack && index - 1 < pack.charMaterial.Count ? pack.charMaterial[index - 1] : "";
-                portrait.BackColor = TileBack(boardInfo.mainColor);
+                portrait.BackColor = TileBack(boardInfo.mainColor.ToColor());
             }
             tile.index = index++;
         }

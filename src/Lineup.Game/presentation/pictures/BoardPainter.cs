@@ -9,7 +9,7 @@ public static class BoardPainter
 
     public static PictureRecipe Paint(Board board)
     {
-        var color = board.mainColor;
+        var color = board.mainColor.ToColor();
         var picture = new PictureBuilder(Size, Size, Color.Clear);
         picture.Rect(16, 40, 224, 184, color.Shade(-0.35f), 26);
         picture.Rect(16, 32, 224, 184, color, 26);

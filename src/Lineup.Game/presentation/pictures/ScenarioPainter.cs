@@ -25,7 +25,7 @@ public static class ScenarioPainter
     public static PictureRecipe Icon(Scenario scenario)
     {
         var picture = new PictureBuilder(IconWidth, IconHeight, Color.Black);
-        Scene(picture, scenario.id, scenario.applyDyeBack, IconWidth / 512f);
+        Scene(picture, scenario.id, scenario.applyDyeBack.ToColor(), IconWidth / 512f);
         var wood = TableColor(scenario.id);
         picture.Polygon(wood.Shade(-0.3f), new Vector2(10, 192), new Vector2(246, 192), new Vector2(246, 180), new Vector2(10, 180));
         picture.Polygon(wood, new Vector2(54, 128), new Vector2(202, 128), new Vector2(246, 182), new Vector2(10, 182));

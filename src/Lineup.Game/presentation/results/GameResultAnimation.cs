@@ -4,6 +4,9 @@ using Lineup.Game.Ui;
 
 namespace Lineup.Game.Presentation;
 
+// The namespace Lineup.Game would otherwise shadow the record of that name.
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// The result sequence: both players, the character the solver named, both secret characters and
 /// whether the guess was right. Its clip calls <see cref="ShowSupposalResult"/> and then <see cref="ShowPanelPoints"/>.
@@ -104,5 +107,5 @@ public sealed class GameResultAnimation : Component
 
     private static string AvatarPicture(int avatarId) => Inputs.instance.avatars.Find(entry => entry.id == avatarId)?.image ?? "";
 
-    private static Color BoardColour(int boardId) => Inputs.instance.boards.Find(entry => entry.id == boardId)?.mainColor ?? Palette.PanelLight;
+    private static Color BoardColour(int boardId) => Inputs.instance.boards.Find(entry => entry.id == boardId)?.mainColor.ToColor() ?? Palette.PanelLight;
 }

@@ -26,7 +26,7 @@ public static class BoardModels
         return new Template(name, root =>
         {
             root.Tag = ScenarioController.DressingTag;
-            Box(root, "base", new Vector3(0, BaseHeight / 2, 0), new Vector3(Width, BaseHeight, Depth), board.mainColor.Shade(-0.15f));
+            Box(root, "base", new Vector3(0, BaseHeight / 2, 0), new Vector3(Width, BaseHeight, Depth), board.mainColor.ToColor().Shade(-0.15f));
             for (var row = 0; row < BoardLayout.Rows; row++)
             {
                 var step = BoardLayout.RowPosition(0, row, localBoard);
@@ -34,7 +34,7 @@ public static class BoardModels
                 // Each raised step stands on the base; the front row rests on the base itself.
                 var stepTop = step.Y - 0.02f;
                 if (stepTop > BaseHeight + 0.01f)
-                    Box(root, $"step {row + 1}", new Vector3(0, (BaseHeight + stepTop) / 2, step.Z), new Vector3(Width - 0.3f, stepTop - BaseHeight, BoardLayout.RowSpacing), board.mainColor.Shade(-0.2f - 0.06f * row));
+                    Box(root, $"step {row + 1}", new Vector3(0, (BaseHeight + stepTop) / 2, step.Z), new Vector3(Width - 0.3f, stepTop - BaseHeight, BoardLayout.RowSpacing), board.mainColor.ToColor().Shade(-0.2f - 0.06f * row));
                 // The trim runs along the face of each riser, below the tiles that lie on the step.
                 if (row < BoardLayout.Rows - 1)
                     Box(root, $"trim {row + 1}", new Vector3(0, step.Y - 0.1f, step.Z + towardsOwner * (BoardLayout.RowSpacing / 2 + 0.02f)), new Vector3(Width - 0.3f, 0.07f, 0.04f), trim);

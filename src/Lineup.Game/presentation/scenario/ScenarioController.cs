@@ -53,7 +53,7 @@ public sealed class ScenarioController : Singleton<ScenarioController>
             if (background is not null)
             {
                 background.Picture = scenario.background;
-                background.Tint = scenario.applyDyeBack;
+                background.Tint = scenario.applyDyeBack.ToColor();
             }
             inputs.allTables.Find(table => table.Name == scenario.table)?.SetActive(true);
         }

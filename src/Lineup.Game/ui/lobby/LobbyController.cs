@@ -6,6 +6,9 @@ using Lineup.Game.Online;
 
 namespace Lineup.Game.Ui;
 
+// The namespace Lineup.Game would otherwise shadow the record of that name.
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// The lobby that opens every match: both players face to face, then the hand game that decides who
 /// plays first. Against the computer the rival's hand is drawn here; online the master client decides
@@ -207,5 +210,5 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         => Inputs.instance.avatars.Find(avatar => avatar.id == avatarId)?.image ?? "";
 
     private static Color BoardColor(int boardId)
-        => Inputs.instance.boards.Find(board => board.id == boardId)?.mainColor ?? Color.White;
+        => Inputs.instance.boards.Find(board => board.id == boardId)?.mainColor.ToColor() ?? Color.White;
 }

@@ -30,7 +30,7 @@ public sealed class AttributeController : Component
         if (icon is not null)
         {
             icon.Picture = thisAttribute.image;
-            icon.Tint = thisAttribute.color;
+            icon.Tint = thisAttribute.color.ToColor();
         }
         if (description is not null) description.Text = GameMultiLang.GetTraduction("ATTRIBUTE_" + (int)thisAttribute.attribute);
         myChilds = Inputs.instance.attributes.Where(entry => entry.parent == thisAttribute.attribute).ToList();

@@ -5,6 +5,9 @@ using Lineup.Game.Match;
 
 namespace Lineup.Game.Ui;
 
+// The namespace Lineup.Game would otherwise shadow the record of that name.
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// The on-screen list of the 24 characters of a match. It serves the secret character choice (timed),
 /// turning characters down after an answer (with the ruled-out ones highlighted), free turning down

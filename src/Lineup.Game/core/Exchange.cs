@@ -1,9 +1,0 @@
-namespace Lineup.Game;
-
-/// <summary>A kind of currency.</summary>
-public enum Exchange
-{
-    Coin = 0,
-    Gem = 1,
-    Power = 2,
-}

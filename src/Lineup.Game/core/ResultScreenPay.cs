@@ -1,9 +1,0 @@
-namespace Lineup.Game;
-
-/// <summary>What a won or a lost points screen pays for the match.</summary>
-public sealed class ResultScreenPay
-{
-    public int coinsToGivePlayer;
-    public int powerToGivePlayer;
-    public int cupsToGivePlayer;
-}

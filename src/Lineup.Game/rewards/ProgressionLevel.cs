@@ -1,6 +1,0 @@
-using Lineup.Game;
-
-namespace Lineup.Game.Rewards;
-
-/// <summary>One level of the cup ladder: reached at <see cref="neededCups"/>, with a normal reward and a second one worth twice as much.</summary>
-public sealed record ProgressionLevel(int levelIndex, int neededCups, RewardInfo rewardNormal, RewardInfo rewardVIP);

@@ -30,6 +30,7 @@ public class StartupSettingsTests
     [InlineData(new[] { "--window-width", "99999" }, "--window-width takes a whole number from 320 to 7680")]
     [InlineData(new[] { "--script", "a.script", "--bench-frames", "10" }, "--script and --bench-frames cannot be used together")]
     [InlineData(new[] { "--screen", "shop" }, "--screen knows only \"gallery\", not \"shop\"")]
+    [InlineData(new[] { "--dump-audio", " " }, "--dump-audio takes the folder to write the sounds to")]
     public void Options_that_cannot_be_used_are_refused_with_the_reason(string[] args, string reason)
     {
         var configuration = DesktopConfiguration.Build(args);

@@ -7,9 +7,10 @@ namespace Lineup.Desktop;
 /// How this run of the window was asked to behave, from the command line:
 /// <c>--script FILE</c>, <c>--screenshots DIR</c> (default "screenshots" for scripts), <c>--bench-frames N</c>,
 /// <c>--window-width</c>/<c>--window-height</c>, <c>--seed N</c> (repeatable random numbers) and
-/// <c>--screen gallery</c> (the widget gallery over the game).
+/// <c>--screen gallery</c> (the widget gallery over the game), and <c>--dump-audio DIR</c> (every sound
+/// written as WAV files, with no window).
 /// </summary>
-internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false)
+internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false, string? AudioDumpFolder = null)
 {
     public static DesktopOptions Read(IConfiguration configuration)
     {
@@ -22,7 +23,9 @@ internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFold
         int? seed = configuration["seed"] is null ? null : Whole(configuration, "seed", 0, int.MinValue, int.MaxValue);
         var screen = configuration["screen"];
         if (screen is not null && screen != WidgetGallery.Name) throw new OptionsException($"--screen knows only \"{WidgetGallery.Name}\", not \"{screen}\"");
-        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null);
+        var dump = configuration["dump-audio"];
+        if (dump is not null && string.IsNullOrWhiteSpace(dump)) throw new OptionsException("--dump-audio takes the folder to write the sounds to");
+        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null, dump);
     }
 
     private static int Whole(IConfiguration configuration, string key, int fallback, int min, int max)

@@ -2,20 +2,26 @@ using Lineup.RoomServer.ScaleOut;
 
 namespace Lineup.Rooms.Tests;
 
-/// <summary>A room's calls from another node, as they may arrive around an outage: each is delivered once, in its number's order.</summary>
+/// <summary>
+/// A room's calls from another node, as they may arrive around an outage or a restart of that node: each is
+/// delivered once, in its number's order, and a line made anew ("b" after "a") is taken from its first call.
+/// </summary>
 public sealed class IncomingLineTests
 {
     [Theory]
-    [InlineData("1 2 3", "1 2 3")]
-    [InlineData("1 2 1 2 3", "1 2 3")]
-    [InlineData("1 3 4 2 3 4", "1 2 3 4")]
-    [InlineData("2 3 1 2 3", "1 2 3")]
+    [InlineData("a1 a2 a3", "a1 a2 a3")]
+    [InlineData("a1 a2 a1 a2 a3", "a1 a2 a3")]
+    [InlineData("a1 a3 a4 a2 a3 a4", "a1 a2 a3 a4")]
+    [InlineData("a2 a3 a1 a2 a3", "a1 a2 a3")]
+    [InlineData("a1 a2 b1 b2", "a1 a2 b1 b2")]
+    [InlineData("a1 a2 b2 b1 b2", "a1 a2 b1 b2")]
+    [InlineData("a1 b1 a2 b2", "a1 b1 b2")]
     public void Calls_are_delivered_once_and_in_order_however_they_arrive(string arriving, string delivered)
     {
         var line = new IncomingLine();
-        long[] taken = [.. arriving.Split(' ').Select(long.Parse).Where(sequence => line.Take(sequence, now: 0))];
-        Assert.Equal(delivered.Split(' ').Select(long.Parse), taken);
-        Assert.Equal(taken.Length, line.Taken);
+        string[] taken = [.. arriving.Split(' ').Where(call => line.Take(call[0] - 'a' + 1, long.Parse(call[1..]), now: 0))];
+        Assert.Equal(delivered.Split(' '), taken);
+        Assert.Equal(long.Parse(taken[^1][1..]), line.Taken);
     }
 
     [Fact]
@@ -23,14 +29,14 @@ public sealed class IncomingLineTests
     {
         var line = new IncomingLine();
         Assert.False(line.IsOverdue());
-        line.Take(1, now: 0);
+        line.Take(1, 1, now: 0);
         Assert.False(line.IsOverdue());
-        line.Take(2, now: 0);
+        line.Take(1, 2, now: 0);
         Assert.True(line.IsOverdue());
-        Assert.Equal(2, line.Carried());
+        Assert.Equal((2, 1), line.Carried());
         Assert.False(line.IsOverdue());
         // A repeat is answered too, or its sender would go on sending it.
-        line.Take(2, now: 0);
+        line.Take(1, 2, now: 0);
         Assert.False(line.IsOverdue());
         Assert.True(line.IsOverdue());
     }

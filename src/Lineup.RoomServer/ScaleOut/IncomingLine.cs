@@ -2,11 +2,13 @@ namespace Lineup.RoomServer.ScaleOut;
 
 /// <summary>
 /// One room's calls from one other node, as this node takes them: each once and in order, whatever the
-/// sender repeats after an outage. Takes are made on the inbox's one thread; what has been taken is read
-/// by the opposite line's sends, which carry it back, and by the ticks, which say it when nothing has.
+/// sender repeats after an outage. A line the sender makes anew (its process restarted, or it gave the last
+/// one up) is taken from its first call on. Takes are made on the inbox's one thread; what has been taken
+/// is read by the opposite line's sends, which carry it back, and by the ticks, which say it when nothing has.
 /// </summary>
 internal sealed class IncomingLine
 {
+    private long _line;
     private const int NotOwed = 0;
     private const int Owed = 1;
     private const int OwedSinceLastTick = 2;
@@ -20,10 +22,21 @@ internal sealed class IncomingLine
     /// <summary>When the line last took or refused a call, in the room clock's timestamps.</summary>
     public long LastHeard { get; private set; }
 
-    /// <summary>Whether the call numbered <paramref name="sequence"/> is the next in order, and so to be delivered.</summary>
-    public bool Take(long sequence, long now)
+    /// <summary>The sender's line that <see cref="Taken"/> speaks of.</summary>
+    public long Line => Interlocked.Read(ref _line);
+
+    /// <summary>Whether the call numbered <paramref name="sequence"/> on the sender's line <paramref name="line"/> is the next in order, and so to be delivered.</summary>
+    public bool Take(long line, long sequence, long now)
     {
         LastHeard = now;
+        if (line != _line)
+        {
+            // Only a new line's first call starts it: a later one means its first was lost, and comes again.
+            if (sequence != 1)
+                return false;
+            Interlocked.Exchange(ref _taken, 0);
+            Interlocked.Exchange(ref _line, line);
+        }
         // A repeat means the sender has not heard what was taken; a call past the next means some before it
         // were lost on the way. Either way the sender is told what was taken, and sends again from there.
         // Owed since the first call not yet answered, so that a steady stream of calls is answered every tick or two.
@@ -34,11 +47,11 @@ internal sealed class IncomingLine
         return true;
     }
 
-    /// <summary>What was taken, now carried back to the sender with a call of the opposite line.</summary>
-    public long Carried()
+    /// <summary>What was taken and on which line, now carried back to the sender with a call of the opposite line.</summary>
+    public (long Taken, long Line) Carried()
     {
         Volatile.Write(ref _owed, NotOwed);
-        return Taken;
+        return (Taken, Line);
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
 {
     private readonly Lock _gate = new();
     private readonly LinkedList<Pending> _pending = [];
+
+    /// <summary>Tells this line from an earlier or later one of the same room and nodes.</summary>
+    public long Line { get; } = Random.Shared.NextInt64(1, long.MaxValue);
     private long _next = 1;
     private long _sentUpTo;
     private long _bytes;
@@ -22,16 +25,8 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
     private bool _givenUp;
     // When the other node last said it had taken more, or the line was quiet, in real time (ms).
     private long _lastProgress = Environment.TickCount64;
-
-    /// <summary>Bytes of calls not yet taken by the other node.</summary>
-    public long PendingBytes
-    {
-        get
-        {
-            lock (_gate)
-                return _bytes;
-        }
-    }
+    // Ticks since the other node last said it had taken more while calls waited.
+    private int _silentTicks;
 
     public bool IsIdle
     {
@@ -42,17 +37,9 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
         }
     }
 
-    public bool IsGivenUp
-    {
-        get
-        {
-            lock (_gate)
-                return _givenUp;
-        }
-    }
-
     /// <summary>Numbers the call, keeps it, and publishes it unless the line is catching up. False when the line was given up.</summary>
     /// <param name="payload">Builds the call's bytes from its number.</param>
+    /// <param name="pendingBytes">The bytes of the calls the other node has not taken, this one included.</param>
     public bool Send(Func<long, byte[]> payload, out long pendingBytes)
     {
         lock (_gate)
@@ -63,7 +50,10 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
             var sequence = _next++;
             var bytes = payload(sequence);
             if (_pending.Count == 0)
+            {
                 _lastProgress = Environment.TickCount64;
+                _silentTicks = 0;
+            }
             _pending.AddLast(new Pending(sequence, bytes, clock.GetTimestamp()));
             _bytes += bytes.Length;
             pendingBytes = _bytes;
@@ -90,15 +80,22 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
                 dropped = true;
             }
             if (dropped || _pending.Count == 0)
+            {
                 _lastProgress = Environment.TickCount64;
+                _silentTicks = 0;
+            }
         }
     }
 
-    /// <summary>The room clock's timestamp of the oldest call not yet taken, if any.</summary>
-    public long? OldestPending()
+    /// <summary>
+    /// The room clock's timestamp of the oldest call not yet taken, when the other node has said nothing of
+    /// the line for <paramref name="ticks"/> ticks at least. The room clock alone may have run on past what the
+    /// other node could answer in: this process may itself have been paused, its answers waiting in its inbox.
+    /// </summary>
+    public long? OldestPendingSilentFor(int ticks)
     {
         lock (_gate)
-            return _pending.First?.Value.Since;
+            return _silentTicks >= ticks ? _pending.First?.Value.Since : null;
     }
 
     /// <summary>
@@ -109,6 +106,8 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
     {
         lock (_gate)
         {
+            if (_pending.Count > 0)
+                _silentTicks++;
             if (_resending || _givenUp || _pending.Count == 0)
                 return;
             if (!_stalled && Environment.TickCount64 - _lastProgress < resendAfter.TotalMilliseconds)

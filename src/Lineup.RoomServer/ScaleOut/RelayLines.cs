@@ -22,6 +22,8 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
     // Word that a line was given up, kept for the other node while Redis cannot take it.
     private static readonly TimeSpan KeepWordFor = TimeSpan.FromHours(1);
     private const int TicksBetweenSweeps = 10;
+    // A second of this node's own ticks with no word from the other node, whatever the room clock says.
+    private const int SilentTicksBeforeGivingUp = 10;
     private static readonly TimeSpan CutOffGrace = TimeSpan.FromMilliseconds(250);
 
     private readonly ConcurrentDictionary<(string Room, string Node), OutgoingLine> _outgoing = new();
@@ -38,9 +40,11 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
         var key = (roomId, toNode);
         var line = _outgoing.GetOrAdd(key, static (key, lines) => lines.NewLine(key.Node), this);
         _incoming.TryGetValue(key, out var opposite);
-        var sent = line.Send(
-            sequence => Serialize(new RelayedCall(connectionId, messageName, arguments, roomId, node.Name, sequence, opposite?.Carried() ?? 0)),
-            out var pendingBytes);
+        var sent = line.Send(sequence =>
+        {
+            var (taken, takenLine) = opposite?.Carried() ?? default;
+            return Serialize(new RelayedCall(connectionId, messageName, arguments, roomId, node.Name, sequence, taken, Line: line.Line, TakenLine: takenLine));
+        }, out var pendingBytes);
         if (sent && pendingBytes > state.RelayQueueBytes)
             GiveUp(key, line, $"more than {state.RelayQueueBytes} bytes waited to be taken");
     }
@@ -56,12 +60,12 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
         if (call.RoomId is not { } roomId || call.FromNode is not { } fromNode)
             return call.Sequence == 0;
         var key = (roomId, fromNode);
-        if (call.Taken > 0 && _outgoing.TryGetValue(key, out var outgoing))
+        if (call.Taken > 0 && _outgoing.TryGetValue(key, out var outgoing) && outgoing.Line == call.TakenLine)
             outgoing.Acknowledge(call.Taken);
         if (call.GivenUp)
         {
             ScaleOutLog.RelayGivenUpThere(log, roomId, fromNode);
-            if (_outgoing.TryGetValue(key, out var mine))
+            if (_outgoing.TryRemove(key, out var mine))
                 mine.GiveUp();
             // Whether or not the other node's players are still in the room here: they may have left since,
             // their node's leave heard first, and a player left alone in a match would wait for ever.
@@ -70,7 +74,7 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
         }
         if (call.Sequence == 0)
             return false;
-        return _incoming.GetOrAdd(key, static _ => new IncomingLine()).Take(call.Sequence, _clock.GetTimestamp());
+        return _incoming.GetOrAdd(key, static _ => new IncomingLine()).Take(call.Line, call.Sequence, _clock.GetTimestamp());
     }
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
@@ -93,17 +97,20 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
         var known = sweep ? directory.HeldRoomIds() : null;
         foreach (var (key, line) in _outgoing)
         {
-            if (line.OldestPending() is { } since && _clock.GetElapsedTime(since) > Hold)
+            if (line.OldestPendingSilentFor(SilentTicksBeforeGivingUp) is { } since && _clock.GetElapsedTime(since) > Hold)
                 GiveUp(key, line, $"a call waited more than {Hold.TotalSeconds} s to be taken");
             else
                 line.Tick(ResendAfter);
-            if (known is not null && !known.Contains(key.Room) && (line.IsIdle || line.IsGivenUp))
+            if (known is not null && !known.Contains(key.Room) && line.IsIdle)
                 _outgoing.TryRemove(new KeyValuePair<(string, string), OutgoingLine>(key, line));
         }
         foreach (var (key, line) in _incoming)
         {
             if (line.IsOverdue())
-                _ = Publish(key.Node, new RelayedCall(null, null, null, key.Room, node.Name, Taken: line.Carried()));
+            {
+                var (taken, takenLine) = line.Carried();
+                _ = Publish(key.Node, new RelayedCall(null, null, null, key.Room, node.Name, Taken: taken, TakenLine: takenLine));
+            }
             if (known is not null && !known.Contains(key.Room) && _clock.GetElapsedTime(line.LastHeard) > Hold * 2)
                 _incoming.TryRemove(new KeyValuePair<(string, string), IncomingLine>(key, line));
         }
@@ -118,6 +125,8 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
     {
         if (!line.GiveUp())
             return;
+        // Whatever the room sends there next goes on a new line, numbered from 1, which the other node takes anew.
+        _outgoing.TryRemove(new KeyValuePair<(string, string), OutgoingLine>(key, line));
         // A room with no one left on the other node (it was taken for dead, or its players left) has no match to end.
         var members = directory.MembersHereWithMembersOn(key.Room, key.Node);
         if (members.Length == 0)

@@ -12,6 +12,8 @@ namespace Lineup.RoomServer.ScaleOut;
 /// <param name="FromNode">The node that sent it.</param>
 /// <param name="Sequence">The call's number on its line, from 1; 0 when it carries no call.</param>
 /// <param name="Taken">The last call of the opposite line (the receiving node's to the sender, in the same room) that the sender has taken, in order.</param>
+/// <param name="Line">Which line of the room and pair of nodes this is: a line made anew (its node restarted, or gave the last one up) numbers from 1 again.</param>
+/// <param name="TakenLine">The opposite line that <paramref name="Taken"/> speaks of.</param>
 /// <param name="GivenUp">The sending node could not hand its calls on within the time it holds them: the room's match cannot go on.</param>
 [DataContract]
 public sealed record RelayedCall(
@@ -22,4 +24,6 @@ public sealed record RelayedCall(
     [property: DataMember(Order = 4)] string? FromNode = null,
     [property: DataMember(Order = 5)] long Sequence = 0,
     [property: DataMember(Order = 6)] long Taken = 0,
-    [property: DataMember(Order = 7)] bool GivenUp = false);
+    [property: DataMember(Order = 7)] bool GivenUp = false,
+    [property: DataMember(Order = 8)] long Line = 0,
+    [property: DataMember(Order = 9)] long TakenLine = 0);

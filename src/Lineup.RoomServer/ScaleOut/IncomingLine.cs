@@ -29,6 +29,11 @@ internal sealed class IncomingLine
     public bool Take(long line, long sequence, long now)
     {
         LastHeard = now;
+        // Every call is answered with what was taken: a repeat means the sender has not heard it; a call past
+        // the next means some before it were lost on the way; a call of a line not known here means this node
+        // lost it (it restarted), and the sender, told of another line, sends again on a new one. Owed since
+        // the first call not yet answered, so that a steady stream of calls is answered every tick or two.
+        Interlocked.CompareExchange(ref _owed, Owed, NotOwed);
         if (line != _line)
         {
             // Only a new line's first call starts it: a later one means its first was lost, and comes again.
@@ -37,10 +42,6 @@ internal sealed class IncomingLine
             Interlocked.Exchange(ref _taken, 0);
             Interlocked.Exchange(ref _line, line);
         }
-        // A repeat means the sender has not heard what was taken; a call past the next means some before it
-        // were lost on the way. Either way the sender is told what was taken, and sends again from there.
-        // Owed since the first call not yet answered, so that a steady stream of calls is answered every tick or two.
-        Interlocked.CompareExchange(ref _owed, Owed, NotOwed);
         if (sequence != _taken + 1)
             return false;
         Interlocked.Increment(ref _taken);

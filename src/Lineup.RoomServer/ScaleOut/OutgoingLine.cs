@@ -1,3 +1,4 @@
+using MessagePack;
 using StackExchange.Redis;
 
 namespace Lineup.RoomServer.ScaleOut;
@@ -14,8 +15,7 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
     private readonly Lock _gate = new();
     private readonly LinkedList<Pending> _pending = [];
 
-    /// <summary>Tells this line from an earlier or later one of the same room and nodes.</summary>
-    public long Line { get; } = Random.Shared.NextInt64(1, long.MaxValue);
+    private long _line = NewLineId();
     private long _next = 1;
     private long _sentUpTo;
     private long _bytes;
@@ -37,10 +37,12 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
         }
     }
 
+    /// <summary>Tells this line from an earlier or later one of the same room and nodes.</summary>
+    public long Line => Interlocked.Read(ref _line);
+
     /// <summary>Numbers the call, keeps it, and publishes it unless the line is catching up. False when the line was given up.</summary>
-    /// <param name="payload">Builds the call's bytes from its number.</param>
     /// <param name="pendingBytes">The bytes of the calls the other node has not taken, this one included.</param>
-    public bool Send(Func<long, byte[]> payload, out long pendingBytes)
+    public bool Send(RelayedCall call, out long pendingBytes)
     {
         lock (_gate)
         {
@@ -48,13 +50,13 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
             if (_givenUp)
                 return false;
             var sequence = _next++;
-            var bytes = payload(sequence);
+            var bytes = Serialize(call, sequence);
             if (_pending.Count == 0)
             {
                 _lastProgress = Environment.TickCount64;
                 _silentTicks = 0;
             }
-            _pending.AddLast(new Pending(sequence, bytes, clock.GetTimestamp()));
+            _pending.AddLast(new Pending(sequence, call, bytes, clock.GetTimestamp()));
             _bytes += bytes.Length;
             pendingBytes = _bytes;
             // Published under the lock, so that the calls leave in their numbers' order; the publish only queues.
@@ -67,11 +69,20 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
         }
     }
 
-    /// <summary>The other node has taken every call up to <paramref name="taken"/>.</summary>
-    public void Acknowledge(long taken)
+    /// <summary>The other node has taken every call up to <paramref name="taken"/> of its line <paramref name="takenLine"/>.</summary>
+    public void Acknowledge(long taken, long takenLine)
     {
         lock (_gate)
         {
+            if (takenLine != _line)
+            {
+                // It took calls of this line before and speaks of another now: it has lost the line (its process
+                // restarted), and would refuse what follows. What waits goes again on a new line, from 1. Word
+                // of an earlier line comes before any of this one's, so it never gets here.
+                if (_pending.First is { } first && first.Value.Sequence > 1)
+                    Renumber();
+                return;
+            }
             var dropped = false;
             while (_pending.First is { } first && first.Value.Sequence <= taken)
             {
@@ -165,6 +176,31 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
         }
     }
 
+    /// <summary>Under the lock: the calls waiting, numbered from 1 on a new line, to be sent again at the next tick.</summary>
+    private void Renumber()
+    {
+        _line = NewLineId();
+        var calls = _pending.ToArray();
+        _pending.Clear();
+        _bytes = 0;
+        _next = 1;
+        foreach (var waiting in calls)
+        {
+            var sequence = _next++;
+            var bytes = Serialize(waiting.Call, sequence);
+            _pending.AddLast(waiting with { Sequence = sequence, Bytes = bytes });
+            _bytes += bytes.Length;
+        }
+        _sentUpTo = 0;
+        _stalled = true;
+    }
+
+    /// <summary>Under the lock.</summary>
+    private byte[] Serialize(RelayedCall call, long sequence) =>
+        MessagePackSerializer.Serialize(call with { Sequence = sequence, Line = _line }, RoomServerApp.WireFormat);
+
+    private static long NewLineId() => Random.Shared.NextInt64(1, long.MaxValue);
+
     /// <summary>Whether Redis took the call and someone was listening on the other node's inbox.</summary>
     private async Task<bool> Publish(byte[] bytes)
     {
@@ -182,5 +218,5 @@ internal sealed class OutgoingLine(RoomNode node, RedisChannel channel, TimeProv
         return false;
     }
 
-    private readonly record struct Pending(long Sequence, byte[] Bytes, long Since);
+    private readonly record struct Pending(long Sequence, RelayedCall Call, byte[] Bytes, long Since);
 }

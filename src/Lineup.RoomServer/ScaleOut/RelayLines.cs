@@ -40,11 +40,8 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
         var key = (roomId, toNode);
         var line = _outgoing.GetOrAdd(key, static (key, lines) => lines.NewLine(key.Node), this);
         _incoming.TryGetValue(key, out var opposite);
-        var sent = line.Send(sequence =>
-        {
-            var (taken, takenLine) = opposite?.Carried() ?? default;
-            return Serialize(new RelayedCall(connectionId, messageName, arguments, roomId, node.Name, sequence, taken, Line: line.Line, TakenLine: takenLine));
-        }, out var pendingBytes);
+        var (taken, takenLine) = opposite?.Carried() ?? default;
+        var sent = line.Send(new RelayedCall(connectionId, messageName, arguments, roomId, node.Name, Taken: taken, TakenLine: takenLine), out var pendingBytes);
         if (sent && pendingBytes > state.RelayQueueBytes)
             GiveUp(key, line, $"more than {state.RelayQueueBytes} bytes waited to be taken");
     }
@@ -60,8 +57,8 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
         if (call.RoomId is not { } roomId || call.FromNode is not { } fromNode)
             return call.Sequence == 0;
         var key = (roomId, fromNode);
-        if (call.Taken > 0 && _outgoing.TryGetValue(key, out var outgoing) && outgoing.Line == call.TakenLine)
-            outgoing.Acknowledge(call.Taken);
+        if (_outgoing.TryGetValue(key, out var outgoing) && (call.Taken > 0 || call.Sequence == 0))
+            outgoing.Acknowledge(call.Taken, call.TakenLine);
         if (call.GivenUp)
         {
             ScaleOutLog.RelayGivenUpThere(log, roomId, fromNode);

@@ -131,7 +131,7 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
     {
         if (!connected.TryCutOff())
             return;
-        ServerLog.CutOffSlowReader(connected.Log, connected.Session.ConnectionId, state.Settings.OutgoingQueueBytes);
+        ServerLog.CutOffSlowReader(connected.Log, connected.Session.ConnectionId, state.OutgoingQueueBytes);
         state.Metrics.CutOff("SlowReader");
         connected.Abort();
         // The socket goes too. Aborting the hub connection only cancels the write pending at that moment,

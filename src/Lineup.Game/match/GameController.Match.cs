@@ -41,8 +41,11 @@ public sealed partial class GameController
     /// <summary>The local player's time ran out and the turn is about to pass: nothing more opens for that turn.</summary>
     private bool turnTimeUp;
 
+    /// <summary>The match as played: the referee of its record, the one turn clock, and the values the views show.</summary>
+    public LiveMatch Live { get; } = new(() => Inputs.instance.characters, () => GameHost.Current.Time.Time);
+
     /// <summary>The one owner of the match record's transitions; every operation here goes through it.</summary>
-    public MatchReferee Referee { get; } = new(() => Inputs.instance.characters);
+    public MatchReferee Referee => Live.Referee;
 
     /// <summary>The match in progress, or null outside a match.</summary>
     public Game? currentGame
@@ -52,7 +55,7 @@ public sealed partial class GameController
         {
             game = value;
             matchSerial++;
-            Referee.Begin(value);
+            Live.Begin(value);
         }
     }
 
@@ -126,19 +129,19 @@ public sealed partial class GameController
     {
         if (currentGame is not { } match || !Referee.ChangeTurn(turn)) return;
         turnTimeUp = false;
+        Live.StartTurn(turn, turnDuration);
         screens?.ShowTurnChanged();
         if (!match.IsOnline() || IsMasterClient) StartRoutine(ManageTurnTime(turn));
         if (!match.IsOnline() && match.turn == match.rival.turn) AIController.instance.AskToPlayer();
     }
 
-    /// <summary>The turn timer: when the turn is still the same at its deadline, open windows close and the turn passes.</summary>
+    /// <summary>The turn timer: when the turn is still the same once the turn clock is up, open windows close and the turn passes.</summary>
     public IEnumerator ManageTurnTime(int turn)
     {
         if (MatchTicket.ForCurrentMatch() is not { } ticket) yield break;
-        var clock = GameObject.Host.Time;
-        var deadline = clock.Time + turnDuration;
-        while (clock.Time < deadline && ticket.IsCurrent && ticket.Game.turn == turn) yield return null;
-        if (!ticket.IsCurrent || ticket.Game.turn != turn || Referee.IsDecided) yield break;
+        var clock = Live.Clock;
+        while (ticket.IsCurrent && ticket.Game.turn == turn && clock.Turn == turn && !clock.IsUp) yield return null;
+        if (!ticket.IsCurrent || ticket.Game.turn != turn || clock.Turn != turn || Referee.IsDecided) yield break;
         if (ticket.Game.turn == ticket.Game.me.turn)
         {
             // The player is told before the turn leaves them, rather than find the rival suddenly playing.
@@ -207,6 +210,7 @@ public sealed partial class GameController
         // Routines of the match that ends here must not act on the rematch.
         matchSerial++;
         Referee.Reset();
+        Live.StopTurn();
         PreselectCharacters(match);
     }
 

@@ -27,6 +27,9 @@ public sealed partial class GameController : Singleton<GameController>
         Core.EconomyChanged -= Core.RequestSave;
     }
 
+    // The shown time follows the turn clock once a frame.
+    protected override void Update() => Live.Tick();
+
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus) Core.SavePlayerData();

@@ -46,26 +46,34 @@ public sealed partial class InterfaceController
         // On the match screen itself: the panels opened over the match cover the notice, never the other way round.
         if (myTurn) CreatePopUp(GameMultiLang.GetTraduction("YOUR_TURN"), PopUpTypeEnum.Normal, YourTurnPopUpSeconds, panelGameplay);
         turnTimeRunning = true;
-        StartRoutine(TurnCountdown(game.turn));
+        timeCountdownHolder?.SetActive(true);
+        ShowTimeLeft(BindTurnClock());
     }
 
-    /// <summary>Shows the time left of a turn; it never switches turns, and gives way to a newer countdown.</summary>
-    public IEnumerator TurnCountdown(int turn)
+    /// <summary>The match's time left, bound once per match owner; the countdown keeps no time of its own.</summary>
+    private LiveMatch BindTurnClock()
     {
-        timeCountdownHolder?.SetActive(true);
-        var clock = GameObject.Host.Time;
-        var duration = GameController.instance.turnDuration;
-        var deadline = clock.Time + duration;
-        while (turnTimeRunning && clock.Time < deadline)
-        {
-            if (GameController.instance.currentGame is not { } game || game.turn != turn) yield break;
-            var left = deadline - clock.Time;
-            if (timeCountdown is not null) timeCountdown.FillAmount = duration > 0 ? (float)(left / duration) : 0;
-            ShowSecondsLeft(left);
-            yield return null;
-        }
-        if (clock.Time >= deadline) ShowSecondsLeft(0);
-        turnTimeRunning = false;
+        var live = GameController.instance.Live;
+        if (boundMatch == live) return live;
+        if (boundMatch is not null) boundMatch.TimeLeft.ValueChanged -= OnTimeLeftChanged;
+        boundMatch = live;
+        live.TimeLeft.ValueChanged += OnTimeLeftChanged;
+        return live;
+    }
+
+    private void OnTimeLeftChanged(ValueChangedEvent<double> change)
+    {
+        if (boundMatch is { } live) ShowTimeLeft(live);
+    }
+
+    /// <summary>Shows the time left of the running turn; it never switches turns, and stops at the end of the turn it shows.</summary>
+    private void ShowTimeLeft(LiveMatch live)
+    {
+        if (!turnTimeRunning || !live.Clock.IsRunning) return;
+        var left = live.TimeLeft.Value;
+        if (timeCountdown is not null) timeCountdown.FillAmount = (float)live.ShareLeft.Value;
+        ShowSecondsLeft(left);
+        if (left <= 0) turnTimeRunning = false;
     }
 
     private void ShowSecondsLeft(double left)

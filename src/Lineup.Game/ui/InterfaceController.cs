@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
 using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Ui;
@@ -75,6 +76,9 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     public AudioClip? answerPositiveSound;
     public AudioClip? answerNegativeeSound;
     public bool turnTimeRunning;
+
+    /// <summary>The match owner whose time left the countdown shows.</summary>
+    private LiveMatch? boundMatch;
     public bool gameModesVisible;
     public bool showingKeyboard;
     public float nextMenuInfoRefresh;
@@ -94,6 +98,7 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     {
         GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
         GameObject.Host.Input.KeyPressed -= OnKeyPressed;
+        if (boundMatch is not null) boundMatch.TimeLeft.ValueChanged -= OnTimeLeftChanged;
     }
 
     protected override void Start() => BindMenu();

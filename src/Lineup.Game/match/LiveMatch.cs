@@ -1,0 +1,104 @@
+namespace Lineup.Game.Match;
+
+// The namespace Lineup.Game would otherwise shadow the record of that name.
+using Game = Lineup.Rules.Game;
+
+/// <summary>
+/// The match as it is played: the referee that owns the record's transitions, the one turn clock, and
+/// what the views show of them as values to bind to (whose turn, the time left, how many characters
+/// stand on each board, the winner). A plain class: the controller moves it each frame with
+/// <see cref="Tick"/> and calls its transitions; the views only read and bind.
+/// </summary>
+public sealed class LiveMatch
+{
+    private readonly Bindable<int> turn = new(-1);
+    private readonly Bindable<double> timeLeft = new(0);
+    private readonly Bindable<double> shareLeft = new(0);
+    private readonly Bindable<int> localStanding = new(CatalogueRules.CharacterCount);
+    private readonly Bindable<int> rivalStanding = new(CatalogueRules.CharacterCount);
+    private readonly Bindable<string> winner = new("");
+
+    public LiveMatch(Func<IReadOnlyList<CharacterData>> catalogue, Func<double> now)
+    {
+        Referee = new MatchReferee(catalogue);
+        Clock = new TurnClock(now);
+        Referee.TurnChanged += value => turn.Value = value;
+        Referee.DiscardsChanged += CountStanding;
+        Referee.DiscardsPublished += (side, _) => CountStanding(side);
+        // The clock runs on after a solve, as the countdown did: the result covers it, and nothing waits on it any more.
+        Referee.Decided += game => winner.Value = game.winner;
+    }
+
+    public MatchReferee Referee { get; }
+
+    /// <summary>The one clock of the turn; the timer routine waits on it and the countdown shows it.</summary>
+    public TurnClock Clock { get; }
+
+    /// <summary>The turn applied on this device (-1 before play, 0 between the hand game and the first turn).</summary>
+    public IBindable<int> Turn => turn;
+
+    /// <summary>Seconds left of the running turn; 0 when no turn runs.</summary>
+    public IBindable<double> TimeLeft => timeLeft;
+
+    /// <summary>The share of the turn left, 1 at its start and 0 at its end.</summary>
+    public IBindable<double> ShareLeft => shareLeft;
+
+    /// <summary>Characters still standing on the local player's board.</summary>
+    public IBindable<int> LocalStanding => localStanding;
+
+    /// <summary>Characters still standing on the rival's board.</summary>
+    public IBindable<int> RivalStanding => rivalStanding;
+
+    /// <summary>The winner's id once the match is decided, "" until then.</summary>
+    public IBindable<string> Winner => winner;
+
+    /// <summary>Takes over a new match (or none): no turn runs, every board stands.</summary>
+    public void Begin(Game? game)
+    {
+        Referee.Begin(game);
+        Clock.Stop();
+        Tick();
+        turn.Value = game?.turn ?? -1;
+        if (game is not null)
+        {
+            CountStanding(game.me);
+            CountStanding(game.rival);
+        }
+        winner.Value = game?.winner ?? "";
+    }
+
+    /// <summary>A new turn was applied: its time starts running.</summary>
+    public void StartTurn(int turnValue, float duration)
+    {
+        Clock.Start(turnValue, duration);
+        Tick();
+    }
+
+    /// <summary>The match left play (a rematch, the menu): no turn runs.</summary>
+    public void StopTurn()
+    {
+        Clock.Stop();
+        Tick();
+        if (Referee.Game is { } game)
+        {
+            turn.Value = game.turn;
+            winner.Value = game.winner;
+        }
+    }
+
+    /// <summary>Moves the shown time on to the clock's.</summary>
+    public void Tick()
+    {
+        // The share first: a view bound to the seconds reads both.
+        shareLeft.Value = Clock.ShareLeft;
+        timeLeft.Value = Clock.TimeLeft;
+    }
+
+    private void CountStanding(GamePlayer side)
+    {
+        if (Referee.Game is not { } game) return;
+        var standing = CatalogueRules.CharacterCount - side.discards.Count;
+        if (ReferenceEquals(side, game.me)) localStanding.Value = standing;
+        else if (ReferenceEquals(side, game.rival)) rivalStanding.Value = standing;
+    }
+}

@@ -114,6 +114,23 @@ public sealed partial class GameController
         if (match.type == GameTypeEnum.Alone) screens?.ShowInterstitial(InterstitialType.GameplayStart, 0);
     }
 
+    /// <summary>The way moves leave this device in a match against the computer.</summary>
+    private LocalMatchNetwork? localNetwork;
+
+    /// <summary>Where the current match's moves go: the room service's senders online, this device against the computer.</summary>
+    public IMatchNetwork? MatchNetwork => currentGame?.IsOnline() == true ? network : localNetwork ??= new LocalMatchNetwork(this);
+
+    /// <summary>The side on turn here (the player's end-turn button, or the computer) ends its turn, the same way in every mode.</summary>
+    public void EndTurn()
+    {
+        if (currentGame is null)
+        {
+            Debug.LogWarning("End of turn asked outside a match; nothing to end");
+            return;
+        }
+        MatchNetwork?.FinishTurn();
+    }
+
     /// <summary>Passes the turn to the other side; on an online client the master's message does it.</summary>
     public void SwitchTurn()
     {

@@ -1,6 +1,9 @@
 namespace Lineup.Game.Match;
 
-/// <summary>What the match needs of the room service's side of an online match, implemented by its senders.</summary>
+/// <summary>
+/// The way a match's moves leave this device: through the room service to the rival's device (the
+/// senders of an online match), or applied at once (<see cref="LocalMatchNetwork"/>, the computer match).
+/// </summary>
 public interface IMatchNetwork
 {
     /// <summary>True on the device that owns the room (the one that decides turns and results).</summary>
@@ -11,4 +14,7 @@ public interface IMatchNetwork
 
     /// <summary>The master sends a new turn value to both devices, itself included.</summary>
     void NotifyTurnSwitching(int turn);
+
+    /// <summary>The side on turn ends it: the master (or this device, against the computer) passes the turn.</summary>
+    void FinishTurn();
 }

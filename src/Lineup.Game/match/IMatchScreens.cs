@@ -37,9 +37,6 @@ public interface IMatchScreens
     /// <summary>Opens the character list to turn down what the answer rules out.</summary>
     void OpenToDiscard(AttributeType attribute, bool response);
 
-    /// <summary>Ends the turn as the end-turn button does (the computer's turn ends this way too).</summary>
-    void FinishTurnManually();
-
     /// <summary>Opens the result sequence of a decided match.</summary>
     void ShowResult();
 

@@ -134,13 +134,7 @@ public sealed partial class InterfaceController
     public void FinishTurnManually()
     {
         if (buttonEndTurn is not null) buttonEndTurn.Interactable = false;
-        if (GameController.instance.currentGame is not { } game)
-        {
-            Debug.LogWarning("End of turn asked outside a match; nothing to end");
-            return;
-        }
-        if (game.IsOnline()) NetworkController.instance.FinishTurnManually();
-        else GameController.instance.SwitchTurn();
+        GameController.instance.EndTurn();
     }
 
     public void CloseWindowsTurnFinished()

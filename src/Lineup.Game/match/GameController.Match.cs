@@ -44,6 +44,9 @@ public sealed partial class GameController
     /// <summary>The match as played: the referee of its record, the one turn clock, and the values the views show.</summary>
     public LiveMatch Live { get; } = new(() => Inputs.instance.characters, () => GameHost.Current.Time.Time);
 
+    /// <summary>The match in play as the views read it; null outside a match.</summary>
+    public MatchView? Shown => Live.Shown;
+
     /// <summary>The one owner of the match record's transitions; every operation here goes through it.</summary>
     public MatchReferee Referee => Live.Referee;
 

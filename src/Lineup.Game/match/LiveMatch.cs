@@ -52,6 +52,33 @@ public sealed class LiveMatch
     /// <summary>The winner's id once the match is decided, "" until then.</summary>
     public IBindable<string> Winner => winner;
 
+    /// <summary>The match in play, read-only; null outside a match.</summary>
+    public MatchView? Shown => Referee.Game is { } game ? new MatchView(game) : null;
+
+    /// <summary>The local player makes <paramref name="characterId"/> their (provisional) secret character.</summary>
+    public bool PreselectCharacter(int characterId) => LocalSide is { } me && Referee.PreselectCharacter(me, characterId);
+
+    /// <summary>The local player's choice of secret character is final.</summary>
+    public bool ConfirmCharacter() => LocalSide is { } me && Referee.ConfirmCharacter(me);
+
+    /// <summary>The local player turns a character down; false when it is down already or unknown.</summary>
+    public bool TurnDown(int characterId) => LocalSide is { } me && Referee.TurnDown(me, [characterId]);
+
+    /// <summary>The local player stands a turned-down character up again; false when it was not down.</summary>
+    public bool StandUp(int characterId) => LocalSide is { } me && Referee.StandUp(me, characterId);
+
+    /// <summary>The local board follows the local discards as they stand (the list closed).</summary>
+    public void PublishLocalDiscards()
+    {
+        if (LocalSide is { } me) Referee.PublishDiscards(me);
+    }
+
+    /// <summary>A side's hand in the turn-order hand game; -1 clears it.</summary>
+    public bool SetHand(bool local, int hand) => Referee.Game is { } game && Referee.SetHand(local ? game.me : game.rival, hand);
+
+    /// <summary>Where the hand game stands with the hands on the record.</summary>
+    public HandOutcome HandOutcome => Referee.Game is { } game ? HandGame.Outcome(game.me.RPS_Hand, game.rival.RPS_Hand) : HandOutcome.Waiting;
+
     /// <summary>Takes over a new match (or none): no turn runs, every board stands.</summary>
     public void Begin(Game? game)
     {
@@ -93,6 +120,8 @@ public sealed class LiveMatch
         shareLeft.Value = Clock.ShareLeft;
         timeLeft.Value = Clock.TimeLeft;
     }
+
+    private GamePlayer? LocalSide => Referee.Game?.me;
 
     private void CountStanding(GamePlayer side)
     {

@@ -18,22 +18,22 @@ public sealed partial class InterfaceController
 
     public void ShowGameplay()
     {
-        gameInfo = GameController.instance.currentGame;
+        gameInfo = GameController.instance.Shown;
         panelWaitingPlayer?.SetActive(false);
         panelLobby?.SetActive(false);
         panelGameplay?.SetActive(true);
-        if (gameInfo is null) return;
-        if (P1_Name is not null) P1_Name.Text = gameInfo.me.name;
-        if (P2_Name is not null) P2_Name.Text = gameInfo.rival.name;
-        if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(gameInfo.me.avatarId);
-        if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(gameInfo.rival.avatarId);
+        if (gameInfo is not { } game) return;
+        if (P1_Name is not null) P1_Name.Text = game.Local.Name;
+        if (P2_Name is not null) P2_Name.Text = game.Rival.Name;
+        if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(game.Local.AvatarId);
+        if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(game.Rival.AvatarId);
     }
 
     public void ShowTurnChanged()
     {
-        if (GameController.instance.currentGame is not { } game) return;
+        if (GameController.instance.Shown is not { } game) return;
         gameInfo = game;
-        var myTurn = game.turn == game.me.turn;
+        var myTurn = game.IsLocalTurn;
         timeCountdownHolder?.SetActive(false);
         P1_TurnMark?.SetActive(myTurn);
         P2_TurnMark?.SetActive(!myTurn);

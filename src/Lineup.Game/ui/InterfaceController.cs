@@ -4,9 +4,6 @@ using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Ui;
 
-// The namespace Lineup.Game would otherwise shadow the record of that name.
-using Game = Lineup.Rules.Game;
-
 /// <summary>
 /// The hub of the interface: holds every main panel and label, and is how the rest of the game
 /// opens and closes screens. Its menu side lives in InterfaceController.Menu.cs, its match-screen
@@ -84,7 +81,7 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     public float nextMenuInfoRefresh;
     public KeyboardModeEnum keyboardMode;
     public OnScreenKeyboard? mobileKeyboard;
-    public Game? gameInfo;
+    public MatchView? gameInfo;
     public CanvasGroup? mainMenuCanvas;
 
     protected override void Awake()

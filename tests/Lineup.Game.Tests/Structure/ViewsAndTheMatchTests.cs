@@ -3,10 +3,13 @@ using Lineup.Game.Match;
 
 namespace Lineup.Game.Tests.Structure;
 
+using Game = Lineup.Rules.Game;
+
 /// <summary>
 /// The views show the match and send what the player wants; the match owner keeps the time and pays.
 /// Read from the compiled game, so a screen that starts a countdown of its own from the turn's length,
-/// moves the turn clock, or pays a balance fails here with the member it used.
+/// moves the turn clock, pays a balance, or reads the match record instead of the owner's read-only
+/// values fails here with the member it used.
 /// </summary>
 public sealed class ViewsAndTheMatchTests
 {
@@ -29,6 +32,20 @@ public sealed class ViewsAndTheMatchTests
         var offenders = TypeReferences.MemberUses(typeof(GameController).Assembly)
             .Where(use => ViewNamespaces.Contains(use.From.Namespace) && IsOneOf(use.Member, owner, members))
             .Select(use => $"{use.From.FullName} ({use.Where}) {what}: {owner.Name}.{use.Member.Name}")
+            .Distinct()
+            .Order()
+            .ToList();
+        Assert.True(offenders.Count == 0, string.Join("\n", offenders));
+    }
+
+    [Theory]
+    [InlineData(typeof(Game))]
+    [InlineData(typeof(GamePlayer))]
+    public void No_view_reads_the_match_record_itself(Type record)
+    {
+        var offenders = TypeReferences.MemberUses(typeof(GameController).Assembly)
+            .Where(use => ViewNamespaces.Contains(use.From.Namespace) && use.Member is FieldInfo field && field.DeclaringType == record)
+            .Select(use => $"{use.From.FullName} ({use.Where}) reads {record.Name}.{use.Member.Name}")
             .Distinct()
             .Order()
             .ToList();

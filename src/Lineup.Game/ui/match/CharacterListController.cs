@@ -5,9 +5,6 @@ using Lineup.Game.Match;
 
 namespace Lineup.Game.Ui;
 
-// The namespace Lineup.Game would otherwise shadow the record of that name.
-using Game = Lineup.Rules.Game;
-
 /// <summary>
 /// The on-screen list of the 24 characters of a match. It serves the secret character choice (timed),
 /// turning characters down after an answer (with the ruled-out ones highlighted), free turning down
@@ -38,7 +35,7 @@ public sealed class CharacterListController : Component
 
     private MatchTicket? choiceTicket;
 
-    private static Game? CurrentGame => GameController.HasInstance ? GameController.instance.currentGame : null;
+    private static MatchView? CurrentGame => GameController.HasInstance ? GameController.instance.Shown : null;
 
     /// <summary>Gives the items their numbers, the pictures of the pack in use and the catalogue characters.</summary>
     public void LoadCharacters()
@@ -92,7 +89,7 @@ public sealed class CharacterListController : Component
     /// <summary>Marks the item of the local secret character as chosen, and no other.</summary>
     public void RefreshCharacterChosen()
     {
-        var chosen = CurrentGame?.me.character?.id;
+        var chosen = CurrentGame?.Local.Character?.id;
         foreach (var item in characters) item.RefreshAnimCharacterChoose(item.charIndex == chosen);
     }
 
@@ -106,10 +103,9 @@ public sealed class CharacterListController : Component
             GameObject.SetActive(false);
             return;
         }
-        var game = ticket.Game;
         InterfaceController.instance.panelWaitingPlayer?.SetActive(true);
-        GameController.instance.Referee.ConfirmCharacter(game.me);
-        if (game.IsOnline())
+        GameController.instance.Live.ConfirmCharacter();
+        if (ticket.Game.IsOnline())
         {
             NetworkController.instance.NotifyManualCharacter();
             NetworkController.instance.NotifyGameStart();
@@ -134,7 +130,7 @@ public sealed class CharacterListController : Component
         ShowTitle("CHARACTERS_DISCARD_TITLE");
         InterfaceController.instance.ResponseReceived();
         foreach (var item in RuledOutItems())
-            if (!game.me.discards.Contains(item.charIndex)) item.anim?.SetTrigger("Highlight");
+            if (!game.Local.Discards.Contains(item.charIndex)) item.anim?.SetTrigger("Highlight");
     }
 
     /// <summary>Turns down every character the last answer rules out; the others stay as they are.</summary>
@@ -161,13 +157,13 @@ public sealed class CharacterListController : Component
     public void LoadCurrentCharactersStatus()
     {
         if (CurrentGame is not { } game) return;
-        foreach (var item in characters) item.ForceStatus(game.me.discards.Contains(item.charIndex));
+        foreach (var item in characters) item.ForceStatus(game.Local.Discards.Contains(item.charIndex));
     }
 
     protected override void OnEnable()
     {
         if (choosingCharacter) return;
-        previousDiscards = [.. CurrentGame?.me.discards ?? []];
+        previousDiscards = [.. CurrentGame?.Local.Discards ?? []];
         LoadCurrentCharactersStatus();
         confirmButton?.SetActive(false);
         timerHolder?.SetActive(false);
@@ -178,9 +174,9 @@ public sealed class CharacterListController : Component
     protected override void OnDisable()
     {
         if (choosingCharacter || CurrentGame is not { } game) return;
-        if (game.me.discards.Order().SequenceEqual(previousDiscards.Order())) return;
-        if (game.IsOnline()) NetworkController.instance.NotifyPlayerDiscards();
-        else GameController.instance.Referee.PublishDiscards(game.me);
+        if (game.Local.Discards.Order().SequenceEqual(previousDiscards.Order())) return;
+        if (game.IsOnline) NetworkController.instance.NotifyPlayerDiscards();
+        else GameController.instance.Live.PublishLocalDiscards();
     }
 
     protected override void FixedUpdate()

@@ -29,6 +29,8 @@ public sealed class GameResultPoints : Component
     public GameObject? iconRepeatReject;
     public float countdownDuration = 15;
     public bool isWonScreen;
+
+    /// <summary>What this screen shows as paid: taken from the match owner's payout whenever it opens.</summary>
     public int coinsToGivePlayer;
     public int powerToGivePlayer;
     public int cupsToGivePlayer;
@@ -47,6 +49,7 @@ public sealed class GameResultPoints : Component
         iconRepeatReject?.SetActive(false);
         iconRepeatWaiting?.SetActive(false);
         doublingAsked = false;
+        ShowWhatWasPaid();
         ShowAmounts(IsDoubled ? 2 : 1);
         OfferDoubling();
         if (AdsController.HasInstance)
@@ -158,6 +161,19 @@ public sealed class GameResultPoints : Component
 
 
     private static bool IsOnlineMatch => GameController.instance.currentGame?.IsOnline() ?? false;
+
+    /// <summary>The amounts shown are what the match owner paid for this match.</summary>
+    private void ShowWhatWasPaid()
+    {
+        if (!GameController.HasInstance || GameController.instance.PayOfCurrentMatch is not { } pay)
+        {
+            Debug.LogWarning("A points screen opened without a decided match; it shows what it was built with");
+            return;
+        }
+        coinsToGivePlayer = pay.coinsToGivePlayer;
+        powerToGivePlayer = pay.powerToGivePlayer;
+        cupsToGivePlayer = pay.cupsToGivePlayer;
+    }
 
     private void ShowAmounts(int factor)
     {

@@ -149,8 +149,8 @@ public sealed partial class GameController
     {
         if (currentGame is not { } match || !Referee.ChangeTurn(turn)) return;
         turnTimeUp = false;
+        // The screens hear of the turn through the owner's turn value, once its time runs.
         Live.StartTurn(turn, turnDuration);
-        screens?.ShowTurnChanged();
         if (!match.IsOnline() || IsMasterClient) StartRoutine(ManageTurnTime(turn));
         if (!match.IsOnline() && match.turn == match.rival.turn) AIController.instance.AskToPlayer();
     }
@@ -213,7 +213,8 @@ public sealed partial class GameController
             Debug.LogWarning($"A solve by {playerId} came without a match");
             return;
         }
-        if (Referee.Solve(playerId, characterId)) screens?.ShowResult();
+        // The result screens open as the owner's winner changes.
+        Referee.Solve(playerId, characterId);
     }
 
     /// <summary>Clears one side's match data and stands its board's tiles up.</summary>

@@ -22,19 +22,25 @@ public sealed class LiveMatch
     {
         Referee = new MatchReferee(catalogue);
         Clock = new TurnClock(now);
-        Referee.TurnChanged += value => turn.Value = value;
         Referee.DiscardsChanged += CountStanding;
         Referee.DiscardsPublished += (side, _) => CountStanding(side);
         // The clock runs on after a solve, as the countdown did: the result covers it, and nothing waits on it any more.
-        Referee.Decided += game => winner.Value = game.winner;
+        Referee.Decided += game =>
+        {
+            Decided?.Invoke(game);
+            winner.Value = game.winner;
+        };
     }
+
+    /// <summary>The match has a winner: raised before <see cref="Winner"/> changes, so what it settles (the payout) is done when the views hear of it.</summary>
+    public event Action<Game>? Decided;
 
     public MatchReferee Referee { get; }
 
     /// <summary>The one clock of the turn; the timer routine waits on it and the countdown shows it.</summary>
     public TurnClock Clock { get; }
 
-    /// <summary>The turn applied on this device (-1 before play, 0 between the hand game and the first turn).</summary>
+    /// <summary>The turn applied on this device, 1 or 2, once its time runs; -1 before the first turn and after play.</summary>
     public IBindable<int> Turn => turn;
 
     /// <summary>Seconds left of the running turn; 0 when no turn runs.</summary>
@@ -85,7 +91,7 @@ public sealed class LiveMatch
         Referee.Begin(game);
         Clock.Stop();
         Tick();
-        turn.Value = game?.turn ?? -1;
+        turn.Value = -1;
         if (game is not null)
         {
             CountStanding(game.me);
@@ -94,11 +100,12 @@ public sealed class LiveMatch
         winner.Value = game?.winner ?? "";
     }
 
-    /// <summary>A new turn was applied: its time starts running.</summary>
+    /// <summary>A new turn was applied: its time starts running, then the views hear of the turn.</summary>
     public void StartTurn(int turnValue, float duration)
     {
         Clock.Start(turnValue, duration);
         Tick();
+        turn.Value = turnValue;
     }
 
     /// <summary>The match left play (a rematch, the menu): no turn runs.</summary>
@@ -106,11 +113,8 @@ public sealed class LiveMatch
     {
         Clock.Stop();
         Tick();
-        if (Referee.Game is { } game)
-        {
-            turn.Value = game.turn;
-            winner.Value = game.winner;
-        }
+        turn.Value = -1;
+        winner.Value = Referee.Game?.winner ?? "";
     }
 
     /// <summary>Moves the shown time on to the clock's.</summary>

@@ -171,7 +171,8 @@ public sealed partial class CommController
 
     public void RPC_NotifyGameResult(string solverId, int characterId, string winnerId)
     {
-        if (Referee.SettleResult(solverId, characterId, winnerId)) Controller.screens?.ShowResult();
+        // The result screens open as the match owner's winner changes.
+        Referee.SettleResult(solverId, characterId, winnerId);
     }
 
     public void RPC_ShowEmoji(int emojiId, string playerId)

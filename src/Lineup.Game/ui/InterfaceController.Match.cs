@@ -18,6 +18,7 @@ public sealed partial class InterfaceController
 
     public void ShowGameplay()
     {
+        BindMatch();
         gameInfo = GameController.instance.Shown;
         panelWaitingPlayer?.SetActive(false);
         panelLobby?.SetActive(false);
@@ -47,18 +48,40 @@ public sealed partial class InterfaceController
         if (myTurn) CreatePopUp(GameMultiLang.GetTraduction("YOUR_TURN"), PopUpTypeEnum.Normal, YourTurnPopUpSeconds, panelGameplay);
         turnTimeRunning = true;
         timeCountdownHolder?.SetActive(true);
-        ShowTimeLeft(BindTurnClock());
+        ShowTimeLeft(GameController.instance.Live);
     }
 
-    /// <summary>The match's time left, bound once per match owner; the countdown keeps no time of its own.</summary>
-    private LiveMatch BindTurnClock()
+    /// <summary>
+    /// Binds the match screen to the match owner's values, once per owner: a new turn shows the turn, the
+    /// time left moves the countdown (which keeps no time of its own), and a winner opens the result.
+    /// </summary>
+    private void BindMatch()
     {
-        var live = GameController.instance.Live;
-        if (boundMatch == live) return live;
-        if (boundMatch is not null) boundMatch.TimeLeft.ValueChanged -= OnTimeLeftChanged;
-        boundMatch = live;
+        if (!GameController.HasInstance || boundMatch == GameController.instance.Live) return;
+        UnbindMatch();
+        var live = boundMatch = GameController.instance.Live;
+        live.Turn.ValueChanged += OnTurnChanged;
         live.TimeLeft.ValueChanged += OnTimeLeftChanged;
-        return live;
+        live.Winner.ValueChanged += OnWinnerChanged;
+    }
+
+    private void UnbindMatch()
+    {
+        if (boundMatch is not { } live) return;
+        live.Turn.ValueChanged -= OnTurnChanged;
+        live.TimeLeft.ValueChanged -= OnTimeLeftChanged;
+        live.Winner.ValueChanged -= OnWinnerChanged;
+        boundMatch = null;
+    }
+
+    private void OnTurnChanged(ValueChangedEvent<int> change)
+    {
+        if (change.NewValue is 1 or 2) ShowTurnChanged();
+    }
+
+    private void OnWinnerChanged(ValueChangedEvent<string> change)
+    {
+        if (!string.IsNullOrEmpty(change.NewValue)) ShowResult();
     }
 
     private void OnTimeLeftChanged(ValueChangedEvent<double> change)

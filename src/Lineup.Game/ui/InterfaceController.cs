@@ -95,10 +95,14 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     {
         GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
         GameObject.Host.Input.KeyPressed -= OnKeyPressed;
-        if (boundMatch is not null) boundMatch.TimeLeft.ValueChanged -= OnTimeLeftChanged;
+        UnbindMatch();
     }
 
-    protected override void Start() => BindMenu();
+    protected override void Start()
+    {
+        BindMenu();
+        BindMatch();
+    }
 
     // The hub survives a reload of the first scene, but the menu it shows is built anew with empty labels.
     private void OnSceneLoaded(int buildIndex)

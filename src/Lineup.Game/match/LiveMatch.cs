@@ -22,8 +22,8 @@ public sealed class LiveMatch
     {
         Referee = new MatchReferee(catalogue);
         Clock = new TurnClock(now);
-        Referee.DiscardsChanged += CountStanding;
-        Referee.DiscardsPublished += (side, _) => CountStanding(side);
+        // The counts follow what the boards show: a list being edited (the player's, the computer's pause) counts once published.
+        Referee.DiscardsPublished += CountStanding;
         // The clock runs on after a solve, as the countdown did: the result covers it, and nothing waits on it any more.
         Referee.Decided += game =>
         {
@@ -49,10 +49,10 @@ public sealed class LiveMatch
     /// <summary>The share of the turn left, 1 at its start and 0 at its end.</summary>
     public IBindable<double> ShareLeft => shareLeft;
 
-    /// <summary>Characters still standing on the local player's board.</summary>
+    /// <summary>Characters still standing on the local player's board, as it shows them.</summary>
     public IBindable<int> LocalStanding => localStanding;
 
-    /// <summary>Characters still standing on the rival's board.</summary>
+    /// <summary>Characters still standing on the rival's board, as it shows them.</summary>
     public IBindable<int> RivalStanding => rivalStanding;
 
     /// <summary>The winner's id once the match is decided, "" until then.</summary>
@@ -94,8 +94,8 @@ public sealed class LiveMatch
         turn.Value = -1;
         if (game is not null)
         {
-            CountStanding(game.me);
-            CountStanding(game.rival);
+            CountStanding(game.me, game.me.discards);
+            CountStanding(game.rival, game.rival.discards);
         }
         winner.Value = game?.winner ?? "";
     }
@@ -127,10 +127,10 @@ public sealed class LiveMatch
 
     private GamePlayer? LocalSide => Referee.Game?.me;
 
-    private void CountStanding(GamePlayer side)
+    private void CountStanding(GamePlayer side, IReadOnlyList<int> shown)
     {
         if (Referee.Game is not { } game) return;
-        var standing = CatalogueRules.CharacterCount - side.discards.Count;
+        var standing = CatalogueRules.CharacterCount - shown.Count;
         if (ReferenceEquals(side, game.me)) localStanding.Value = standing;
         else if (ReferenceEquals(side, game.rival)) rivalStanding.Value = standing;
     }

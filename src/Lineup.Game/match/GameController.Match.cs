@@ -140,8 +140,7 @@ public sealed partial class GameController
         if (currentGame is not { } match) return;
         if (match.IsOnline() && !IsMasterClient) return;
         if (Referee.SwitchTurn() is not { } turn) return;
-        if (match.IsOnline()) network!.NotifyTurnSwitching(turn);
-        else ChangeTurn(turn);
+        MatchNetwork?.NotifyTurnSwitching(turn);
     }
 
     /// <summary>Applies a new turn on this device, starting its timer and, on the computer's turn, its play.</summary>

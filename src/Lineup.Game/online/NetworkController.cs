@@ -67,8 +67,6 @@ public sealed partial class NetworkController : Singleton<NetworkController>, IM
 
     public void FinishTurnManually() => Send(MatchMessages.FinishTurnManually, CallTarget.MasterClient);
 
-    void IMatchNetwork.FinishTurn() => FinishTurnManually();
-
     public void NotifySolvingRequest(int characterId, string playerId)
         => Send(MatchMessages.NotifySolvingRequest, CallTarget.MasterClient, characterId, playerId);
 

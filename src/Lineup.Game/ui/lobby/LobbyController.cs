@@ -82,11 +82,9 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
     /// <summary>The local player's hand is settled.</summary>
     public void ChooseHand(int hand)
     {
-        if (!IsCurrent(out var game)) return;
-        var live = GameController.instance.Live;
-        live.SetHand(local: true, hand);
-        if (game.IsOnline) NetworkController.instance.SendHandSelection(hand);
-        else live.SetHand(local: false, GameHost.Current.Random.Range(0, 3));
+        if (!IsCurrent(out _)) return;
+        GameController.instance.Live.SetHand(local: true, hand);
+        GameController.instance.MatchNetwork?.SendHand(hand);
         RefreshHandStatus();
         CheckFinishedRPS();
     }

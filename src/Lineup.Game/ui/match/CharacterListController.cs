@@ -98,22 +98,14 @@ public sealed class CharacterListController : Component
     {
         if (!choosingCharacter) return;
         choosingCharacter = false;
-        if (choiceTicket is not { IsCurrent: true } ticket)
+        if (choiceTicket is not { IsCurrent: true })
         {
             GameObject.SetActive(false);
             return;
         }
         InterfaceController.instance.panelWaitingPlayer?.SetActive(true);
         GameController.instance.Live.ConfirmCharacter();
-        if (ticket.Game.IsOnline())
-        {
-            NetworkController.instance.NotifyManualCharacter();
-            NetworkController.instance.NotifyGameStart();
-        }
-        else
-        {
-            GameController.instance.StartGame();
-        }
+        GameController.instance.MatchNetwork?.CharacterConfirmed();
         foreach (var item in characters) item.RefreshAnimCharacterChoose(false);
         GameObject.SetActive(false);
     }
@@ -175,8 +167,7 @@ public sealed class CharacterListController : Component
     {
         if (choosingCharacter || CurrentGame is not { } game) return;
         if (game.Local.Discards.Order().SequenceEqual(previousDiscards.Order())) return;
-        if (game.IsOnline) NetworkController.instance.NotifyPlayerDiscards();
-        else GameController.instance.Live.PublishLocalDiscards();
+        GameController.instance.MatchNetwork?.DiscardsSettled();
     }
 
     protected override void FixedUpdate()

@@ -32,8 +32,7 @@ public sealed class ConfirmSolveController : Component
             Debug.LogWarning($"A solve naming character {characterData.id} came after the match was decided; it is ignored");
             return;
         }
-        if (game.IsOnline) NetworkController.instance.NotifySolvingRequest(characterData.id, Core.player.id);
-        else GameController.instance.CalculateOfflineGameResult(characterData.id, Core.player.id);
+        GameController.instance.MatchNetwork?.Solve(characterData.id);
     }
 
     public void CloseWindow() => GameObject.SetActive(false);

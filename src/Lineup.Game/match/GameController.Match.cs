@@ -100,7 +100,11 @@ public sealed partial class GameController
     }
 
     /// <summary>Opens the timed choice of the secret character, with the random ones preselected.</summary>
-    public void ChooseCharacterPhase() => screens?.OpenCharacterChoice();
+    public void ChooseCharacterPhase()
+    {
+        Live.EnterChoice();
+        screens?.OpenCharacterChoice();
+    }
 
     /// <summary>Starts play: the side that won the hand game gets the first turn.</summary>
     public void StartGame()
@@ -111,7 +115,7 @@ public sealed partial class GameController
             return;
         }
         screens?.ShowGameplay();
-        if (!Referee.StartPlay()) return;
+        if (!Live.StartPlay()) return;
         SwitchTurn();
         screens?.ShowPlayerCharacters();
         if (match.type == GameTypeEnum.Alone) screens?.ShowInterstitial(InterstitialType.GameplayStart, 0);
@@ -230,7 +234,7 @@ public sealed partial class GameController
         // Routines of the match that ends here must not act on the rematch.
         matchSerial++;
         Referee.Reset();
-        Live.StopTurn();
+        Live.ResetForRematch();
         PreselectCharacters(match);
     }
 

@@ -17,6 +17,7 @@ public sealed class LiveMatch
     private readonly Bindable<int> localStanding = new(CatalogueRules.CharacterCount);
     private readonly Bindable<int> rivalStanding = new(CatalogueRules.CharacterCount);
     private readonly Bindable<string> winner = new("");
+    private readonly Bindable<MatchPhase> phase = new(MatchPhase.None);
 
     public LiveMatch(Func<IReadOnlyList<CharacterData>> catalogue, Func<double> now)
     {
@@ -28,6 +29,7 @@ public sealed class LiveMatch
         Referee.Decided += game =>
         {
             Decided?.Invoke(game);
+            phase.Value = MatchPhase.Decided;
             winner.Value = game.winner;
         };
     }
@@ -57,6 +59,9 @@ public sealed class LiveMatch
 
     /// <summary>The winner's id once the match is decided, "" until then.</summary>
     public IBindable<string> Winner => winner;
+
+    /// <summary>Where the match stands: lobby, choice, play, decided (or none).</summary>
+    public IBindable<MatchPhase> Phase => phase;
 
     /// <summary>The match in play, read-only; null outside a match.</summary>
     public MatchView? Shown => Referee.Game is { } game ? new MatchView(game) : null;
@@ -98,6 +103,21 @@ public sealed class LiveMatch
             CountStanding(game.rival, game.rival.discards);
         }
         winner.Value = game?.winner ?? "";
+        phase.Value = game is null ? MatchPhase.None : MatchPhase.Lobby;
+    }
+
+    /// <summary>The lobby closed: the secret characters are being chosen.</summary>
+    public void EnterChoice()
+    {
+        if (Referee.Game is not null && !Referee.IsDecided) phase.Value = MatchPhase.Choice;
+    }
+
+    /// <summary>Play starts: no side is on turn until the first switch.</summary>
+    public bool StartPlay()
+    {
+        if (!Referee.StartPlay()) return false;
+        phase.Value = MatchPhase.Play;
+        return true;
     }
 
     /// <summary>A new turn was applied: its time starts running, then the views hear of the turn.</summary>
@@ -108,13 +128,14 @@ public sealed class LiveMatch
         turn.Value = turnValue;
     }
 
-    /// <summary>The match left play (a rematch, the menu): no turn runs.</summary>
-    public void StopTurn()
+    /// <summary>The match was reset for a rematch: no turn runs, and it is back in the lobby.</summary>
+    public void ResetForRematch()
     {
         Clock.Stop();
         Tick();
         turn.Value = -1;
         winner.Value = Referee.Game?.winner ?? "";
+        phase.Value = Referee.Game is null ? MatchPhase.None : MatchPhase.Lobby;
     }
 
     /// <summary>Moves the shown time on to the clock's.</summary>

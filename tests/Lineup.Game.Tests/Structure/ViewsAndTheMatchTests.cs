@@ -19,7 +19,8 @@ public sealed class ViewsAndTheMatchTests
     {
         { "keeps a deadline of a turn", typeof(GameController), [nameof(GameController.turnDuration), nameof(GameController.ManageTurnTime)] },
         { "moves the turn clock", typeof(TurnClock), [nameof(TurnClock.Start), nameof(TurnClock.Stop), "get_" + nameof(TurnClock.Duration)] },
-        { "moves the turn clock", typeof(LiveMatch), [nameof(LiveMatch.StartTurn), nameof(LiveMatch.StopTurn), nameof(LiveMatch.Tick), nameof(LiveMatch.Begin)] },
+        { "moves the turn clock", typeof(LiveMatch), [nameof(LiveMatch.StartTurn), nameof(LiveMatch.Tick)] },
+        { "moves the match on", typeof(LiveMatch), [nameof(LiveMatch.Begin), nameof(LiveMatch.EnterChoice), nameof(LiveMatch.StartPlay), nameof(LiveMatch.ResetForRematch)] },
         { "pays", typeof(Core), [nameof(Core.PayOnce), nameof(Core.AddCost), nameof(Core.ApplyCost), nameof(Core.AddCups)] },
         { "pays", typeof(CoreEconomy), [nameof(CoreEconomy.ApplyCost), nameof(CoreEconomy.OwnGood), nameof(CoreEconomy.RecordProgressionClaim)] },
         { "pays", typeof(IEconomy), [nameof(IEconomy.ApplyCost), nameof(IEconomy.OwnGood), nameof(IEconomy.RecordProgressionClaim)] },

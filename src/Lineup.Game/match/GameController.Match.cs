@@ -42,13 +42,16 @@ public sealed partial class GameController
     private bool turnTimeUp;
 
     /// <summary>The match as played: the referee of its record, the one turn clock, and the values the views show.</summary>
-    public LiveMatch Live { get; } = new(() => Inputs.instance.characters, () => GameHost.Current.Time.Time);
+    public LiveMatch Live { get; }
 
     /// <summary>The match in play as the views read it; null outside a match.</summary>
     public MatchView? Shown => Live.Shown;
 
     /// <summary>The one owner of the match record's transitions; every operation here goes through it.</summary>
     public MatchReferee Referee => Live.Referee;
+
+    // The turn clock reads this controller's own host, so two games in one process keep their own time.
+    public GameController() => Live = new LiveMatch(() => Inputs.instance.characters, () => GameObject.Host.Time.Time);
 
     /// <summary>The match in progress, or null outside a match.</summary>
     public Game? currentGame

@@ -10,6 +10,8 @@ public static class Program
           idle-load  12,000 idle connections past the server's connection limit while a pair relays: held, refused, memory
           density    up to 50,000 idle WebSocket connections on one node: memory per connection, connects per second
           match      whole headless matches against the computer on the virtual clock: real time per match
+          portraits  the recipes of every portrait and tile of every pack, as made at start-up: time per set, shapes per portrait
+          sounds     every effect and song made as the game makes them: time and memory
         """;
 
     public static async Task<int> Main(string[] args)
@@ -24,6 +26,10 @@ public static class Program
                 return await DensityBenchmark.RunAsync(args[1..]);
             case "match":
                 return Match.MatchBenchmark.Run(args[1..]);
+            case "portraits":
+                return Pictures.PortraitsBenchmark.Run();
+            case "sounds":
+                return Sounds.SoundsBenchmark.Run();
             default:
                 await Console.Error.WriteLineAsync(Usage);
                 return 2;

@@ -68,6 +68,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         PlatformServices.Register(game, configuration, settings, dataFolder, options?.Seed);
         screenCapture = new DataFolderScreenCapture(dataFolder);
         game.Services.Register<IScreenCapture>(screenCapture);
+        if (options is { DeveloperAids: true }) game.Services.Register(new DeveloperAids(ScreenshotAndFreeze: true));
         game.Services.Register<IPictureSource>(new GamePictures());
         var clipboard = new RaylibClipboard();
         game.Services.Register<IClipboard>(clipboard);
@@ -92,6 +93,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             Lineup.Engine.Diagnostics.Debug.LogError(startProblem ?? "The options could not be read");
             return 2;
         }
+        if (options.AudioDumpFolder is { } dumpFolder) return AudioDump.Write(dumpFolder);
         ScriptRunner? script = null;
         if (options.ScriptPath is { } path)
         {
@@ -200,6 +202,9 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         {
             game.Audio.Output = audio;
             game.AddFramePump(audio.Pump);
+            GameMusic.MakeInBackground().ContinueWith(
+                made => Lineup.Engine.Diagnostics.Debug.LogError($"The songs could not be made in the background: {made.Exception?.GetBaseException().Message}"),
+                TaskContinuationOptions.OnlyOnFaulted);
         }
         var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "fonts"), TextCodepoints.StartSet(typeof(LineupGame).Assembly));
         renderer = new FrameRenderer(fonts, new PictureCache(new PictureRasterizer(fonts), () => game.Services.Get<IPictureSource>()));

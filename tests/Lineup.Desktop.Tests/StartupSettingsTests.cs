@@ -25,11 +25,21 @@ public class StartupSettingsTests
     }
 
     [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--developer-aids", "off" }, false)]
+    [InlineData(new[] { "--developer-aids", "on" }, true)]
+    [InlineData(new[] { "--developer-aids=on", "--seed", "3" }, true)]
+    public void The_developer_aids_are_off_unless_the_command_line_turns_them_on(string[] args, bool on)
+        => Assert.Equal(on, DesktopOptions.Read(DesktopConfiguration.Build(args)).DeveloperAids);
+
+    [Theory]
+    [InlineData(new[] { "--developer-aids", "yes" }, "--developer-aids takes on or off, not \"yes\"")]
     [InlineData(new[] { "--bench-frames", "lots" }, "--bench-frames takes a whole number from 1 to 1000000, not \"lots\"")]
     [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames takes a whole number")]
     [InlineData(new[] { "--window-width", "99999" }, "--window-width takes a whole number from 320 to 7680")]
     [InlineData(new[] { "--script", "a.script", "--bench-frames", "10" }, "--script and --bench-frames cannot be used together")]
     [InlineData(new[] { "--screen", "shop" }, "--screen knows only \"gallery\", not \"shop\"")]
+    [InlineData(new[] { "--dump-audio", " " }, "--dump-audio takes the folder to write the sounds to")]
     public void Options_that_cannot_be_used_are_refused_with_the_reason(string[] args, string reason)
     {
         var configuration = DesktopConfiguration.Build(args);

@@ -54,6 +54,14 @@ public sealed class AudioSource : Component
         voice = null;
     }
 
+    /// <summary>Lets the playing clip die away over <paramref name="seconds"/> of unscaled time; the source is free at once.</summary>
+    public void FadeOut(double seconds)
+    {
+        if (voice is null) return;
+        Mixer.FadeOut(voice, EffectiveVolume, seconds);
+        voice = null;
+    }
+
     public void PlayOneShot(AudioClip clip, float scale = 1)
     {
         if (mute) return;

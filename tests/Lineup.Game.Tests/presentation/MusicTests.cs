@@ -9,8 +9,12 @@ public sealed class MusicTests
     private static AudioClip Silence(string name, double seconds) => new(name, new float[(int)(seconds * 100)], 100);
 
     private static (GameHost Host, MusicController Music, AudioSource Source) StartMusic(params AudioClip[] songs)
+        => StartMusic(new Lineup.Engine.Audio.SilentAudioOutput(), songs);
+
+    private static (GameHost Host, MusicController Music, AudioSource Source) StartMusic(Lineup.Engine.Audio.IAudioOutput output, params AudioClip[] songs)
     {
         var host = new GameHarness(loadScene: false).Host;
+        host.Audio.Output = output;
         using var scope = host.Enter();
         var obj = new GameObject(host, "Music");
         obj.SetActive(false);
@@ -69,5 +73,32 @@ public sealed class MusicTests
         host.Advance(MusicController.EndCheckSeconds + 1.5);
         // One song change after the end of "menu a", not one per watcher ever started.
         Assert.Equal(["menu a", "match", "menu a", "menu b"], Songs(host).Select(sound => sound.Clip));
+    }
+
+    [Fact]
+    public void Switching_playlists_lets_the_old_song_fade_under_the_new_one()
+    {
+        var output = new Lineup.Engine.Audio.RecordingAudioOutput();
+        var (host, music, source) = StartMusic(output, Silence("menu a", 20));
+        var menuVoice = output.Clips.Single(voice => voice.Value == "menu a").Key;
+        using (host.Enter()) music.SceneChanged(true);
+        Assert.Equal("match", Songs(host)[^1].Clip);
+
+        host.Advance(MusicController.ListChangeFadeSeconds / 2);
+        Assert.DoesNotContain(menuVoice, output.Stopped);
+        Assert.InRange(output.Volumes[menuVoice], source.Volume * 0.3f, source.Volume * 0.7f);
+        host.Advance(MusicController.ListChangeFadeSeconds / 2 + 0.1);
+        Assert.Contains(menuVoice, output.Stopped);
+    }
+
+    [Fact]
+    public void With_no_sound_device_the_playlist_moves_on_by_the_songs_lengths_without_making_their_samples()
+    {
+        AudioClip Promised(string name) => new(name, 300, 100, () => throw new InvalidOperationException("made with no device"));
+        var songs = new[] { Promised("first"), Promised("second") };
+        var (host, _, _) = StartMusic(songs);
+        host.Advance(3 + MusicController.EndCheckSeconds + 0.5);
+        Assert.Equal(["first", "second"], Songs(host).Select(sound => sound.Clip));
+        Assert.All(songs, song => Assert.False(song.IsMade));
     }
 }

@@ -3,66 +3,88 @@ using Lineup.Engine;
 namespace Lineup.Game.Presentation;
 
 /// <summary>
-/// The two playlists, composed by a small sequencer: a bass line, chord pads and an arpeggiated
-/// melody over a four-chord loop, with a light beat. Menu songs are slower and softer than match songs.
+/// The two playlists. Menu songs are slow, with struck keys over a soft pad and no drums; match songs
+/// are quicker, with a bright lead, a plucked bass and drums. Each is composed by <see cref="SongWriter"/>
+/// and mastered so that at the default music volume it sits about 10 LU under the effects, with
+/// nothing under 80 Hz, which small speakers do not play.
 /// </summary>
 public static class GameMusic
 {
     private const int MusicRate = 22050;
+    private const double CutBelowHz = 80;
+    private const double TailSeconds = 2.5;
 
-    private static readonly Lazy<List<AudioClip>> menu = new(() =>
+    /// <summary>How far under the effects the music sits at the default music volume, in LU.</summary>
+    public const double UnderEffects = 10;
+
+    /// <summary>The loudness the songs are mastered to, at full volume.</summary>
+    public static double MasterLoudness => GameSounds.EffectLoudness - UnderEffects - 20 * Math.Log10(MusicController.DefaultMusicVolume);
+
+    public static IReadOnlyList<SongPlan> MenuPlans { get; } =
     [
-        Compose("menu song 1", bpm: 92, bars: 12, root: -9, progression: [0, 5, 3, 4], seed: 11, beat: false),
-        Compose("menu song 2", bpm: 84, bars: 12, root: -7, progression: [0, 3, 4, 0], seed: 23, beat: false),
-    ]);
+        new("menu song 1", SongStyle.Menu(86), -9, SongPlan.Major, "ABA", [0, 5, 3, 4], [3, 4, 2, 5], 11),
+        new("menu song 2", SongStyle.Menu(78), -4, SongPlan.Major, "ABA", [0, 3, 1, 4], [5, 3, 4, 4], 23),
+    ];
 
-    private static readonly Lazy<List<AudioClip>> gameplay = new(() =>
+    public static IReadOnlyList<SongPlan> GameplayPlans { get; } =
     [
-        Compose("match song 1", bpm: 112, bars: 16, root: -5, progression: [0, 4, 5, 3], seed: 5, beat: true),
-        Compose("match song 2", bpm: 120, bars: 16, root: -8, progression: [0, 5, 4, 4], seed: 17, beat: true),
-        Compose("match song 3", bpm: 104, bars: 16, root: -10, progression: [5, 3, 0, 4], seed: 31, beat: true),
-    ]);
+        new("match song 1", SongStyle.Match(116, Wave.Square), -5, SongPlan.Minor, "ABAB", [0, 5, 6, 4], [3, 0, 5, 6], 5),
+        new("match song 2", SongStyle.Match(124, Wave.Saw), -8, SongPlan.Major, "ABAB", [0, 4, 5, 3], [3, 4, 0, 5], 17),
+        new("match song 3", SongStyle.Match(108, Wave.Triangle), -10, SongPlan.Minor, "AABA", [0, 3, 4, 0], [5, 6, 0, 4], 31),
+    ];
 
-    public static List<AudioClip> MenuSongs => [.. menu.Value];
-    public static List<AudioClip> GameplaySongs => [.. gameplay.Value];
+    // Composing is quick; the samples of a song are made when first asked for, so a game with no
+    // sound device never makes them, and one with a device makes them on worker threads at start.
+    private static readonly Lazy<List<AudioClip>> songs = new(() => [.. MenuPlans.Concat(GameplayPlans).Select(plan => Clip(SongWriter.Write(plan)))]);
 
-    // Degrees of the major scale in semitones, and the triad built on each degree.
-    private static readonly int[] scale = [0, 2, 4, 5, 7, 9, 11];
+    public static List<AudioClip> MenuSongs => [.. songs.Value.Take(MenuPlans.Count)];
+    public static List<AudioClip> GameplaySongs => [.. songs.Value.Skip(MenuPlans.Count)];
 
-    private static AudioClip Compose(string name, int bpm, int bars, int root, int[] progression, int seed, bool beat)
+    /// <summary>Makes the samples of every song on worker threads, side by side, so that none is made on the game's thread when it first plays.</summary>
+    public static Task MakeInBackground() => Task.Run(() => Parallel.ForEach(songs.Value, song => _ = song.Samples));
+
+    public static AudioClip Clip(SongScore score)
+        => new(score.Name, SoundSynth.SampleCount(Seconds(score), MusicRate), MusicRate, () => Render(score));
+
+    private static double Seconds(SongScore score) => score.Bars * SongScore.BeatsPerBar * score.BeatSeconds + TailSeconds;
+
+    public static float[] Render(SongScore score)
     {
-        var beatSeconds = 60.0 / bpm;
-        var barSeconds = beatSeconds * 4;
-        var synth = new SoundSynth(bars * barSeconds + 1.5, MusicRate);
-        var random = new Random(seed);
-        var motif = Enumerable.Range(0, 8).Select(_ => random.Next(0, 5)).ToArray();
-        for (var bar = 0; bar < bars; bar++)
+        var beat = score.BeatSeconds;
+        var style = score.Style;
+        var synth = new SoundSynth(Seconds(score), MusicRate);
+        foreach (var note in score.Notes)
         {
-            var start = bar * barSeconds;
-            var degree = progression[bar % progression.Length];
-            var triad = new[] { Degree(root, degree), Degree(root, degree + 2), Degree(root, degree + 4) };
-            var last = bar == bars - 1;
-            synth.Chord(start, last ? barSeconds + 1 : barSeconds, triad.Select(n => SoundSynth.Pitch(n - 12)), 0.05f, Wave.Triangle, attack: 0.2, release: last ? 1 : 0.3);
-            for (var b = 0; b < 4; b++)
+            var start = note.Beat * beat;
+            var length = note.Beats * beat;
+            var hz = SoundSynth.Pitch(note.Pitch);
+            switch (note.Part)
             {
-                var bass = SoundSynth.Pitch(triad[b % 2 == 0 ? 0 : 2] - 24);
-                synth.Note(start + b * beatSeconds, beatSeconds * 0.9, bass, 0.16f, Wave.Sine, release: 0.1);
-                if (!beat) continue;
-                synth.Note(start + b * beatSeconds, 0.08, 60, b % 2 == 0 ? 0.3f : 0.12f, Wave.Sine, endFrequency: 40, release: 0.06);
-                synth.Note(start + (b + 0.5) * beatSeconds, 0.03, 8000, 0.05f, Wave.Noise, release: 0.02);
-            }
-            if (last) continue;
-            // The melody rests every fourth bar, so the loop breathes.
-            if (bar % 4 == 3) continue;
-            for (var step = 0; step < 8; step++)
-            {
-                var variation = bar % 4 == 2 ? 1 : 0;
-                var note = triad[motif[step] % 3] + (motif[step] >= 3 ? 12 : 0) + variation * 2;
-                synth.Note(start + step * beatSeconds / 2, beatSeconds * 0.45, SoundSynth.Pitch(note), 0.07f, Wave.Square, release: 0.08);
+                case SongPart.Melody:
+                    synth.Note(start, length * 0.95, hz, 0.16f, style.Melody, attack: 0.012, release: Math.Min(0.15, length * 0.4),
+                        decay: style.MelodyDecay, brightness: style.MelodyBrightness);
+                    break;
+                case SongPart.Pad:
+                    // Held past its chord by its release, so one chord melts into the next.
+                    synth.Note(start, length + 0.6, hz, 0.05f, style.Pad, attack: 0.5, release: 0.9, brightness: 2200);
+                    break;
+                case SongPart.Bass:
+                    synth.Note(start, length * 0.92, hz, 0.2f, style.Bass, attack: 0.008, release: 0.06, decay: style.BassDecay, brightness: 1800);
+                    break;
+                case SongPart.Kick:
+                    synth.Note(start, 0.2, 170, 0.3f * note.Volume, Wave.Sine, endFrequency: 85, attack: 0.002, release: 0.15)
+                        .Note(start, 0.12, 340, 0.2f * note.Volume, Wave.Sine, endFrequency: 170, attack: 0.002, release: 0.1);
+                    break;
+                case SongPart.Snare:
+                    synth.Note(start, 0.16, 1800, 0.2f * note.Volume, Wave.Noise, attack: 0.002, release: 0.12, decay: 0.05, width: 2)
+                        .Note(start, 0.08, 220, 0.12f * note.Volume, Wave.Sine, attack: 0.002, release: 0.06);
+                    break;
+                case SongPart.HiHat:
+                    synth.Note(start, 0.05, 8000, 0.07f * note.Volume, Wave.Noise, attack: 0.001, release: 0.04, decay: 0.015, width: 0.8);
+                    break;
             }
         }
-        return new AudioClip(name, synth.Finish(1.2f), MusicRate);
+        synth.HighPass(CutBelowHz);
+        return synth.Level(MasterLoudness, -1);
     }
-
-    private static int Degree(int root, int degree) => root + scale[degree % 7] + 12 * (degree / 7);
 }

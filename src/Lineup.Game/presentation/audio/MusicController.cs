@@ -12,10 +12,13 @@ namespace Lineup.Game.Presentation;
 public sealed class MusicController : Singleton<MusicController>
 {
     public const float EndCheckSeconds = 2.5f;
+    public const float DefaultMusicVolume = 0.1f;
+    /// <summary>How long the song of one playlist takes to die away under the first song of the other.</summary>
+    public const float ListChangeFadeSeconds = 0.8f;
 
     public List<AudioClip> menuSongs = [];
     public List<AudioClip> gameplaySongs = [];
-    public float musicVolume = 0.1f;
+    public float musicVolume = DefaultMusicVolume;
     public List<AudioClip> currentSongs = [];
     public int songIndex;
     public AudioSource? audio;
@@ -56,9 +59,13 @@ public sealed class MusicController : Singleton<MusicController>
         endWatcher = StartRoutine(WatchForEnd());
     }
 
-    /// <summary>Switches to the match playlist (true) or the menu playlist (false), from its first song.</summary>
+    /// <summary>
+    /// Switches to the match playlist (true) or the menu playlist (false), from its first song, while
+    /// the song that was playing fades out rather than breaking off.
+    /// </summary>
     public void SceneChanged(bool playing)
     {
+        audio?.FadeOut(ListChangeFadeSeconds);
         currentSongs = playing ? gameplaySongs : menuSongs;
         songIndex = 0;
         ChangeSong();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 using Lineup.Game.Ui;
@@ -86,7 +87,7 @@ public sealed class ShopController : Singleton<ShopController>
     {
         charSetsBar?.SetActive(tabType == ProductTypeEnum.Character);
         var bar = new CharacterPackBar(CoreEconomy.Instance, Core.player).View(CharSetIndex);
-        if (setNumber is not null) setNumber.Text = bar.SetNumber;
+        if (setNumber is not null) setNumber.Text = string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("SHOP_SET_NUMBER") ?? "{0}", bar.SetNumber);
         if (setProgress is not null) setProgress.Text = bar.SetProgress;
         setInUseMark?.SetActive(bar.InUseMark);
         if (setUseButton is not null)

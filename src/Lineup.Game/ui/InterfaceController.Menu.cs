@@ -48,7 +48,12 @@ public sealed partial class InterfaceController
     public void PlayMode1Player()
         => GameController.instance.InitializeNewGame(ComputerId, ComputerAvatar, ComputerBoard, ComputerName, false, GameTypeEnum.Alone);
 
-    public void ShareCode() => Core.ShareIntent(codeToShare?.Text ?? "");
+    public void ShareCode()
+    {
+        var code = codeToShare?.Text ?? "";
+        if (Core.ShareIntent(code, GameMultiLang.GetTraduction("SHARE_TITLE") ?? "") != ShareOutcome.CopiedToClipboard) return;
+        ShareCopiedNotice.Show(string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("SHARE_COPIED") ?? "{0}", code));
+    }
 
     public void SetKeyboardMode(KeyboardModeEnum mode) => keyboardMode = mode;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
-using Lineup.Game.Ui;
 
 namespace Lineup.Game.Rewards;
 
@@ -11,6 +10,9 @@ namespace Lineup.Game.Rewards;
 /// </summary>
 public sealed class ShopController : Singleton<ShopController>
 {
+    /// <summary>The main menu beneath this panel; set by the scene.</summary>
+    public IMainMenu? mainMenu;
+
     public GameObject? productContainer;
     public GameObject? productContainerXS;
     public Template? productRowTemplate;
@@ -39,7 +41,7 @@ public sealed class ShopController : Singleton<ShopController>
 
     protected override void OnDisable()
     {
-        if (InterfaceController.HasInstance) InterfaceController.instance.RefreshHeavyStuff();
+        mainMenu?.RefreshHeavyStuff();
         if (ScenarioController.HasInstance) ScenarioController.instance.RefreshScene(false);
     }
 
@@ -135,13 +137,13 @@ public sealed class ShopController : Singleton<ShopController>
         RefreshElements(false);
     }
 
-    public void HideMainPanel() => InterfaceController.instance.panelMenu?.SetActive(false);
+    public void HideMainPanel() => mainMenu?.ShowMainMenu(false);
 
-    public void ShowMainPanel() => InterfaceController.instance.panelMenu?.SetActive(true);
+    public void ShowMainPanel() => mainMenu?.ShowMainMenu(true);
 
     public void ClosePanel()
     {
-        InterfaceController.instance.AllowMainMenuClicks();
+        mainMenu?.AllowMainMenuClicks();
         GameObject.SetActive(false);
     }
 

@@ -23,8 +23,8 @@ public sealed class ShareCodeTests
         game.InGame(() =>
         {
             var hub = InterfaceController.instance;
-            hub.panelShareCode!.SetActive(true);
-            hub.codeToShare!.Text = "K7Q";
+            hub.connection!.panelShareCode!.SetActive(true);
+            hub.connection!.codeToShare!.Text = "K7Q";
         });
 
         game.Press("Overlay/ShareCode/Window/Share");

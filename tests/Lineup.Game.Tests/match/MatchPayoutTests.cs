@@ -6,9 +6,6 @@ namespace Lineup.Game.Tests;
 /// <summary>The match owner pays a decided match once, whatever the screens do after.</summary>
 public sealed class MatchPayoutTests
 {
-    private static (int Coins, int Power, int Cups) Wallet(GameHarness game)
-        => (game.Balance(Exchange.Coin), game.Balance(Exchange.Power), game.InGame(() => Core.player.progressionCups));
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -17,16 +14,16 @@ public sealed class MatchPayoutTests
         var (coins, power, cups) = ShippedPay.Of(right);
         var game = InterfaceGame.Start();
         game.StartPlaying();
-        var before = Wallet(game);
+        var before = game.Wallet();
         game.Solve(right);
         game.Step("paid at the solve, before any points screen", () =>
         {
             Assert.False(InterfaceController.instance.panelGamePointsWin!.GameObject.ActiveSelf || InterfaceController.instance.panelGamePointsLose!.GameObject.ActiveSelf);
-            Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), Wallet(game));
+            Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), game.Wallet());
         });
         game.Step("back to the menu during the result sequence", () => InterfaceController.instance.ExitGame());
         game.Advance(20);
-        Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), Wallet(game));
+        Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), game.Wallet());
     }
 
     [Fact]
@@ -36,9 +33,9 @@ public sealed class MatchPayoutTests
         game.StartPlaying();
         Assert.False(game.InGame(() => GameController.instance.PayDoubling()));
         game.Solve(right: true);
-        var paid = Wallet(game);
+        var paid = game.Wallet();
         Assert.True(game.InGame(() => GameController.instance.PayDoubling()));
         Assert.False(game.InGame(() => GameController.instance.PayDoubling()));
-        Assert.Equal((paid.Coins + ShippedPay.Won.coinsToGivePlayer, paid.Power + ShippedPay.Won.powerToGivePlayer, paid.Cups), Wallet(game));
+        Assert.Equal((paid.Coins + ShippedPay.Won.coinsToGivePlayer, paid.Power + ShippedPay.Won.powerToGivePlayer, paid.Cups), game.Wallet());
     }
 }

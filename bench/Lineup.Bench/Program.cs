@@ -7,9 +7,12 @@ public static class Program
     private const string Usage = """
         usage: Lineup.Bench <benchmark>
           rooms      1,000 rooms of two clients on the room server at 127.0.0.1: round trip and relay throughput
+          relay-check  the room server's check and in-process relay of one match-sized message, in nanoseconds
           idle-load  12,000 idle connections past the server's connection limit while a pair relays: held, refused, memory
           density    up to 50,000 idle WebSocket connections on one node: memory per connection, connects per second
           match      whole headless matches against the computer on the virtual clock: real time per match
+          rolling    two nodes behind HAProxy, each restarted with a drain in turn while bots play whole matches: none broken
+          soak       bots' whole matches through one node (--nodes 2: two) for --minutes N: rate, errors, the server's memory
           portraits  the recipes of every portrait and tile of every pack, as made at start-up: time per set, shapes per portrait
           sounds     every effect and song made as the game makes them: time and memory
         """;
@@ -20,10 +23,16 @@ public static class Program
         {
             case "rooms":
                 return await RoomsBenchmark.RunAsync(args[1..]);
+            case "relay-check":
+                return RelayCheckBenchmark.Run();
             case "idle-load":
                 return await IdleLoadBenchmark.RunAsync(args[1..]);
             case "density":
                 return await DensityBenchmark.RunAsync(args[1..]);
+            case "rolling":
+                return await Fleet.RollingBenchmark.RunAsync(args[1..]);
+            case "soak":
+                return await Fleet.SoakBenchmark.RunAsync(args[1..]);
             case "match":
                 return Match.MatchBenchmark.Run(args[1..]);
             case "portraits":

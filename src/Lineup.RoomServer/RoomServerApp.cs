@@ -1,5 +1,6 @@
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
+using Lineup.RoomServer.Operating;
 using Lineup.Rules;
 using MessagePack;
 using MessagePack.Resolvers;
@@ -26,6 +27,7 @@ public static class RoomServerApp
     public static WebApplication Create(WebApplicationBuilder builder)
     {
         var settings = builder.Configuration.GetSection(RoomServerSettings.SectionName).Get<RoomServerSettings>() ?? new RoomServerSettings();
+        var rules = builder.Configuration.GetSection(RoomRules.SectionName).Get<RoomRules>() ?? new RoomRules();
         var limits = new ConnectionLimits(settings, ConnectionLimits.ReadDescriptorLimit());
         builder.Services.Configure<RoomRules>(builder.Configuration.GetSection(RoomRules.SectionName));
         builder.Services.Configure<RoomServerSettings>(builder.Configuration.GetSection(RoomServerSettings.SectionName));
@@ -45,7 +47,7 @@ public static class RoomServerApp
         builder.Services.AddSingleton(CatalogueLoader.LoadShipped());
         builder.Services.AddHostedService<ShutdownAnnouncer>();
         builder.Services.AddHostedService<MemoryAfterStorms>();
-        builder.Services.AddHealthChecks();
+        OperatingEndpoints.Add(builder.Services);
         // A WebSocket is one HTTP request that lasts as long as its player stays: every logging scope and the
         // request's activity would be held for that long, for each player. The log writes no scopes, and the
         // request start and finish lines of the hosting log are never written here.
@@ -62,7 +64,7 @@ public static class RoomServerApp
                 hub.HandshakeTimeout = settings.HandshakeTimeout;
                 hub.KeepAliveInterval = settings.KeepAliveInterval;
                 hub.ClientTimeoutInterval = settings.ClientTimeout;
-                hub.StatefulReconnectBufferSize = settings.ResumeBufferBytes;
+                hub.StatefulReconnectBufferSize = settings.ResumeBufferBytesFor(rules.MaxPlayersPerRoom);
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
         DroppedCallLog.Wrap(builder.Services);
@@ -95,6 +97,7 @@ public static class RoomServerApp
         var app = builder.Build();
         if (limits.IsLowered)
             ServerLog.ConnectionLimitLowered(app.Logger, limits.MaxConnections, limits.Configured, limits.DescriptorLimit!.Value);
+        NodeAdmission.Use(app);
         app.Use((context, next) =>
         {
             // An ordinary request served counts as the connection's purpose; a hub connection says so itself.
@@ -119,7 +122,7 @@ public static class RoomServerApp
             return next(context);
         });
         app.UseWebSockets();
-        app.MapHealthChecks(HealthPath);
+        OperatingEndpoints.Map(app);
         app.MapHub<RoomHub>(RoomHubRoute.Path, connection =>
         {
             connection.Transports = HttpTransportType.WebSockets;

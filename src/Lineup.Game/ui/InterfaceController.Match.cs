@@ -24,7 +24,7 @@ public sealed partial class InterfaceController
         panelGameplay?.SetActive(true);
         if (gameInfo is null) return;
         if (P1_Name is not null) P1_Name.Text = gameInfo.me.name;
-        if (P2_Name is not null) P2_Name.Text = gameInfo.rival.name;
+        if (P2_Name is not null) P2_Name.Text = ShownNames.Rival(gameInfo);
         if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(gameInfo.me.avatarId);
         if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(gameInfo.rival.avatarId);
     }

@@ -45,8 +45,8 @@ public sealed class CupProgression(IEconomy economy, Player profile, IReadOnlyLi
         return true;
     }
 
-    /// <summary>The countdown: whole days and " d" from one day on, else "hh:mm:ss".</summary>
-    public string CountdownText() => RemainingTime.DaysOrHours(GetRestartDate() - clock.UtcNow);
+    /// <summary>The countdown: whole days in <paramref name="daysFormat"/> from one day on, else "hh:mm:ss".</summary>
+    public string CountdownText(string daysFormat = RemainingTime.DaysFormat) => RemainingTime.DaysOrHours(GetRestartDate() - clock.UtcNow, daysFormat);
 
     /// <summary>Cups within the current level; past the last level the bar keeps cycling.</summary>
     public int CupsInLevel => profile.progressionCups - profile.progressionCups / cupsByLevel * cupsByLevel;

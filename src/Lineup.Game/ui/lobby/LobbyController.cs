@@ -60,7 +60,7 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         if (gameInfo is null) return;
 
         Write(P1_Name, gameInfo.me.name);
-        Write(P2_Name, gameInfo.rival.name);
+        Write(P2_Name, ShownNames.Rival(gameInfo));
         if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(gameInfo.me.avatarId);
         if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(gameInfo.rival.avatarId);
 
@@ -154,7 +154,7 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         {
             outcomeText.Text = localFirst
                 ? GameMultiLang.GetTraduction("LOBBY_YOU_FIRST")
-                : string.Format(System.Globalization.CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("LOBBY_RIVAL_FIRST") ?? "{0}", gameInfo.rival.name);
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("LOBBY_RIVAL_FIRST") ?? "{0}", ShownNames.Rival(gameInfo));
             drawAdvice?.SetActive(false);
             outcomeText.GameObject.Parent?.SetActive(true);
         }

@@ -75,8 +75,12 @@ public sealed class CupProgression(IEconomy economy, Player profile, IReadOnlyLi
         IconVIP: level.rewardVIP.image,
         Quantity: level.rewardNormal.quantity.ToString(CultureInfo.InvariantCulture),
         QuantityVIP: level.rewardVIP.quantity.ToString(CultureInfo.InvariantCulture),
-        ShowQuantity: level.rewardNormal.quantity > 1,
-        ShowQuantityVIP: level.rewardVIP.quantity > 1);
+        // A currency always says how much, even one gem; an item only when it comes more than once.
+        ShowQuantity: ShowsQuantity(level.rewardNormal),
+        ShowQuantityVIP: ShowsQuantity(level.rewardVIP));
+
+    private static bool ShowsQuantity(RewardInfo reward)
+        => reward.quantity > 1 || reward.type is RewardTypeEnum.Coins or RewardTypeEnum.Gems or RewardTypeEnum.Power;
 
     /// <summary>Claims the normal reward of a reached level, once per cycle; false when it is not claimable.</summary>
     public bool Claim(ProgressionLevel level, RewardQueue rewardPanel)

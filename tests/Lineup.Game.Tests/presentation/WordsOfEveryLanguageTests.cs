@@ -10,10 +10,10 @@ public sealed class WordsOfEveryLanguageTests
 {
     [Theory]
     [InlineData("EN", "Bot", "13 d")]
-    [InlineData("ES", "Ordenador", "13 d")]
+    [InlineData("ES", "Ordenador", "13 días")]
     [InlineData("FR", "Ordinateur", "13 j")]
     [InlineData("DE", "Computer", "13 T")]
-    [InlineData("PT", "Computador", "13 d")]
+    [InlineData("PT", "Computador", "13 dias")]
     [InlineData("RU", "Компьютер", "13 дн.")]
     [InlineData("CH", "电脑", "13天")]
     public void The_computers_name_and_the_ladders_days_are_in_the_players_language(string language, string computer, string days)

@@ -14,6 +14,9 @@ public sealed class ShowRewardController : Singleton<ShowRewardController>
 
     public Image? icon;
     public Label? label;
+
+    /// <summary>Says in words what was won, with the amount of a currency.</summary>
+    public Label? won;
     public Animator? anim;
     public List<ParticleSystem> confetti = [];
     public AudioClip? rewardSound;
@@ -49,6 +52,7 @@ public sealed class ShowRewardController : Singleton<ShowRewardController>
         // The reward's own picture until it is granted (an item then shows the one drawn).
         if (icon is not null && Queue.Pending.Count > 0) icon.Picture = Queue.Pending[0].image;
         if (label is not null) label.GameObject.SetActive(false);
+        if (won is not null) won.Text = "";
         window?.SetActive(true);
     }
 
@@ -69,6 +73,7 @@ public sealed class ShowRewardController : Singleton<ShowRewardController>
             label.GameObject.SetActive(shown.ShowLabel);
             label.Text = shown.Label;
         }
+        if (won is not null) won.Text = RewardWords.Won(shown);
         foreach (var effect in confetti)
         {
             effect.Clear();

@@ -27,7 +27,7 @@ public static class FreeGiftsPanel
         {
             hub.BlockMainMenuClicks();
             panel.SetActive(true);
-        }, Palette.Positive, 36);
+        }, Palette.Positive, 34);
     }
 
     private static (Button Claim, GameObject Countdown, Label Time) Gift(GameObject window, string name, string icon, int amount, float offsetX, Action claim)

@@ -106,9 +106,18 @@ public sealed partial class GameController
         }
         screens?.ShowGameplay();
         if (!Referee.StartPlay()) return;
-        SwitchTurn();
         screens?.ShowPlayerCharacters();
-        if (match.type == GameTypeEnum.Alone) screens?.ShowInterstitial(InterstitialType.GameplayStart, 0);
+        if (GameHost.Current.Services.Get<IMatchStartHold>() is not { } hold)
+        {
+            SwitchTurn();
+            return;
+        }
+        // The first turn's clock starts only once whatever holds the start is over, and only for the match it was held for.
+        var ticket = MatchTicket.ForCurrentMatch();
+        hold.HoldFirstTurn(match.type, () =>
+        {
+            if (ticket is { IsCurrent: true } && match.turn == 0) SwitchTurn();
+        });
     }
 
     /// <summary>Passes the turn to the other side; on an online client the master's message does it.</summary>

@@ -59,6 +59,7 @@ public sealed class ResultScreensTests
     {
         var (game, ads) = FakeAdvertising.StartGame();
         game.StartPlaying();
+        game.InGame(ads.CloseInterstitials);
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
         var paid = Wallet(game);
@@ -96,6 +97,7 @@ public sealed class ResultScreensTests
     {
         var (game, ads) = FakeAdvertising.StartGame();
         game.StartPlaying();
+        game.InGame(ads.CloseInterstitials);
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
         var points = game.Hub().panelGamePointsWin!;
@@ -103,6 +105,7 @@ public sealed class ResultScreensTests
         game.Press("Overlay/PointsWin/Window/Rematch");
 
         game.StartPlaying();
+        game.InGame(ads.CloseInterstitials);
         var before = Wallet(game);
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);

@@ -167,6 +167,8 @@ public sealed class AdsController : Singleton<AdsController>, IMatchStartHold
     {
         if (!show || Service is not { } service) return;
         HideBanner();
+        // The strip is kept clear from the moment the banner is asked for, so the layout does not jump when it arrives.
+        GameObject.Host.ReservedBottom = AdvertisingSettings.BannerStripHeight;
         service.ShowBanner(bannerId);
         banner = true;
     }
@@ -175,6 +177,7 @@ public sealed class AdsController : Singleton<AdsController>, IMatchStartHold
     {
         if (!banner) return;
         Service?.HideBanner();
+        GameObject.Host.ReservedBottom = 0;
         banner = false;
     }
 

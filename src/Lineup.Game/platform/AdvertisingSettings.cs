@@ -23,6 +23,9 @@ public sealed class AdvertisingSettings
 
     public const double DefaultMinSecondsBetweenInterstitials = 180;
 
+    /// <summary>The height of the banner's strip at the bottom of the canvas, which the game's layout keeps clear.</summary>
+    public const float BannerStripHeight = 64;
+
     /// <summary>The least time between two full-window advertisements, in seconds.</summary>
     public double MinSecondsBetweenInterstitials { get; init; } = DefaultMinSecondsBetweenInterstitials;
 

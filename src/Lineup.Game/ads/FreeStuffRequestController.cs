@@ -1,7 +1,6 @@
 using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
-using Lineup.Game.Ui;
 
 namespace Lineup.Game.Ads;
 
@@ -16,6 +15,9 @@ public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestContr
     public const int FreeCoinsAmount = 15;
     public const int FreePowerAmount = 5;
     public const float RefreshSeconds = 1;
+
+    /// <summary>The main menu beneath this panel; set by the scene.</summary>
+    public IMainMenu? mainMenu;
 
     public int minutesBetweenFreeCoins = 15;
     public int minutesBetweenFreePower = 15;
@@ -101,7 +103,7 @@ public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestContr
 
     public void SelfClose()
     {
-        if (InterfaceController.HasInstance) InterfaceController.instance.AllowMainMenuClicks();
+        mainMenu?.AllowMainMenuClicks();
         GameObject.SetActive(false);
     }
 

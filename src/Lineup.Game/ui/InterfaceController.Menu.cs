@@ -48,7 +48,7 @@ public sealed partial class InterfaceController
     public void PlayMode1Player()
         => GameController.instance.InitializeNewGame(ComputerId, ComputerAvatar, ComputerBoard, ComputerName, false, GameTypeEnum.Alone);
 
-    public void ShareCode() => Core.ShareIntent(codeToShare?.Text ?? "");
+    public void ShareCode() => connection?.ShareCode();
 
     public void SetKeyboardMode(KeyboardModeEnum mode) => keyboardMode = mode;
 
@@ -66,7 +66,7 @@ public sealed partial class InterfaceController
         {
             case KeyboardModeEnum.Gamename:
                 mobileKeyboard.maxLength = CodeLength;
-                mobileKeyboard.Open((codeToJoin?.Text ?? "").Replace(CodePlaceholder, "", StringComparison.Ordinal));
+                mobileKeyboard.Open((connection?.codeToJoin?.Text ?? "").Replace(CodePlaceholder, "", StringComparison.Ordinal));
                 break;
             case KeyboardModeEnum.Username:
                 mobileKeyboard.maxLength = NameLength;
@@ -101,14 +101,7 @@ public sealed partial class InterfaceController
         else Debug.LogWarning("No store page to open: none was registered");
     }
 
-    public void HideAllPanelsBeforeGameStart()
-    {
-        panelConnecting?.SetActive(false);
-        panelConnectionError?.SetActive(false);
-        panelSearchingPlayers?.SetActive(false);
-        panelShareCode?.SetActive(false);
-        panelVsFriendOptions?.SetActive(false);
-    }
+    public void HideAllPanelsBeforeGameStart() => connection?.HideAll();
 
     public void ShowLobbyGameReady()
     {
@@ -125,6 +118,7 @@ public sealed partial class InterfaceController
         var controller = GameController.instance;
         controller.StopAllRoutines();
         StopAllRoutines();
+        connection?.StopAllRoutines();
         turnTimeRunning = false;
         controller.currentGame = null;
         gameInfo = null;
@@ -209,7 +203,7 @@ public sealed partial class InterfaceController
             case KeyboardModeEnum.Gamename:
                 var code = typed.ToUpperInvariant();
                 if (code.Length > CodeLength) code = code[..CodeLength];
-                if (codeToJoin is not null) codeToJoin.Text = code;
+                if (connection?.codeToJoin is { } typedCode) typedCode.Text = code;
                 break;
             case KeyboardModeEnum.Username:
                 var name = typed.Trim();

@@ -40,7 +40,7 @@ public sealed class RewardsNeverLostTests
         var game = new GameHarness(1, preferences);
         game.Press("Canvas/Menu/Rewards/Daily");
         game.Press("Canvas/DailyReward/Window/Claim/ClaimButton");
-        var rewards = game.InGame(() => InterfaceController().panelDailyReward!.GetComponent<DailyRewardController>()!.claim!.Remaining.ToList());
+        var rewards = game.InGame(() => InterfaceController().menuRewards!.panelDailyReward!.GetComponent<DailyRewardController>()!.claim!.Remaining.ToList());
         game.Advance(DailyRewardController.RevealWait + 1);
         var claimedAt = game.InGame(() => Core.player.lastReward);
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Lineup.Engine;
 using Lineup.Game.Match;
 using Lineup.Game.Platform;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Ads;
 
@@ -14,7 +15,7 @@ namespace Lineup.Game.Ads;
 /// <see cref="minSecondsBetweenInterstitials"/> of the last. A rewarded advertisement that fails to
 /// load or to show is replaced after a back-off that doubles up to <see cref="RewardedRetryMaxSeconds"/>.
 /// </summary>
-public sealed class AdsController : Singleton<AdsController>, IMatchStartHold
+public sealed class AdsController : Singleton<AdsController>, IMatchStartHold, IResultAdvertising
 {
     public const float PollSeconds = 0.5f;
     public const double RewardedRetryFirstSeconds = 5;

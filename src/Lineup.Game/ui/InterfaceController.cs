@@ -9,7 +9,7 @@ namespace Lineup.Game.Ui;
 /// opens and closes screens. Its menu side lives in InterfaceController.Menu.cs, its match-screen
 /// side in InterfaceController.Match.cs; the scene builders set the references.
 /// </summary>
-public sealed partial class InterfaceController : Singleton<InterfaceController>
+public sealed partial class InterfaceController : Singleton<InterfaceController>, IResultNavigation
 {
     public GameObject? canvas;
     public GameObject? panelMenu;

@@ -45,16 +45,6 @@ public sealed class FolderDirectionTests
         Assert.True(strays.Count == 0, "Types outside the folder namespaces: " + string.Join(", ", strays));
     }
 
-    /// <summary>
-    /// Uses against the order that are still to go: the points screen asks the hub and the advertising
-    /// controller directly. The list only shrinks: a pair that no longer happens fails a test below.
-    /// </summary>
-    public static readonly (Type From, Type To)[] StillToGo =
-    [
-        (typeof(GameResultPoints), typeof(Lineup.Game.Ads.AdsController)),
-        (typeof(GameResultPoints), typeof(Lineup.Game.Ui.InterfaceController)),
-    ];
-
     [Fact]
     public void No_folder_uses_one_against_the_direction()
     {
@@ -88,18 +78,9 @@ public sealed class FolderDirectionTests
         Assert.True(cycles.Count == 0, "Folder cycles:\n" + string.Join("\n", cycles));
     }
 
-    [Fact]
-    public void Every_use_still_to_go_still_happens()
-    {
-        var uses = TypeReferences.Of(typeof(GameController).Assembly).Select(reference => (reference.From, reference.To)).ToHashSet();
-        var gone = StillToGo.Where(pair => !uses.Contains(pair)).Select(pair => $"{pair.From.Name} → {pair.To.Name}").ToList();
-        Assert.True(gone.Count == 0, "No longer used, so take them off the list of uses still to go: " + string.Join(", ", gone));
-    }
-
     private static IEnumerable<TypeReference> GameReferences()
         => TypeReferences.Of(typeof(GameController).Assembly)
-            .Where(reference => !IsCompilerMade(reference.From) && !IsCompilerMade(reference.To))
-            .Where(reference => !StillToGo.Contains((reference.From, reference.To)));
+            .Where(reference => !IsCompilerMade(reference.From) && !IsCompilerMade(reference.To));
 
     // Attributes and helpers the compiler emits for nullable and other annotations have no folder.
     private static bool IsCompilerMade(Type type) => type.Namespace is "Microsoft.CodeAnalysis" or "System.Runtime.CompilerServices" || type.Name.StartsWith('<');

@@ -1,9 +1,7 @@
 using System.Globalization;
 using Lineup.Engine;
-using Lineup.Game.Ads;
 using Lineup.Game.Match;
 using Lineup.Game.Online;
-using Lineup.Game.Ui;
 
 namespace Lineup.Game.Presentation;
 
@@ -38,6 +36,13 @@ public sealed class GameResultPoints : Component
     public List<float> soundsDelays = [];
     public float playAgainWaitUntil;
 
+    /// <summary>The advertising and the way on, as the scene finds them when the screen asks (they outlive scene loads).</summary>
+    public Func<IResultAdvertising?> findAdvertising = () => null;
+    public Func<IResultNavigation?> findNavigation = () => null;
+
+    private IResultAdvertising? Advertising => findAdvertising();
+    private IResultNavigation? Navigation => findNavigation();
+
     /// <summary>Whether this screen's doubling advertisement was asked for and has not been answered yet.</summary>
     private bool doublingAsked;
 
@@ -52,8 +57,7 @@ public sealed class GameResultPoints : Component
         ShowWhatWasPaid();
         ShowAmounts(IsDoubled ? 2 : 1);
         OfferDoubling();
-        if (AdsController.HasInstance)
-            AdsController.instance.ShowInterstitial(IsOnlineMatch ? InterstitialType.GameplayOnline : InterstitialType.GameplayOffline, InterstitialDelay);
+        Advertising?.ShowInterstitial(IsOnlineMatch ? InterstitialType.GameplayOnline : InterstitialType.GameplayOffline, InterstitialDelay);
         PlaySounds();
     }
 
@@ -78,7 +82,7 @@ public sealed class GameResultPoints : Component
         var game = GameController.instance.currentGame;
         if (game is null || !game.IsOnline())
         {
-            InterfaceController.instance.RepeatGame();
+            Navigation?.RepeatGame();
             GameObject.SetActive(false);
             return;
         }
@@ -89,8 +93,8 @@ public sealed class GameResultPoints : Component
 
     public void ExitGame()
     {
-        InterfaceController.instance.ExitGame();
-        if (isWonScreen) InterfaceController.instance.ShowRateAppDelayed();
+        Navigation?.ExitGame();
+        if (isWonScreen) Navigation?.ShowRateAppDelayed();
         GameObject.SetActive(false);
     }
 
@@ -99,7 +103,7 @@ public sealed class GameResultPoints : Component
         if (!CanOfferDoubling) return;
         doublingAsked = true;
         OfferDoubling();
-        AdsController.instance.ShowRewarded(RewardedType.GameX2);
+        Advertising?.ShowRewarded(RewardedType.GameX2);
     }
 
     public void X2Response(bool response)
@@ -120,8 +124,8 @@ public sealed class GameResultPoints : Component
     private static bool IsDoubled => GameController.HasInstance && GameController.instance.IsDoubled;
 
     /// <summary>The doubling is only ever paid for an advertisement watched to its end, so it is offered only while one is ready.</summary>
-    private static bool CanOfferDoubling
-        => !IsDoubled && AdsController.HasInstance && AdsController.instance.IsRewardedReady(RewardedType.GameX2);
+    private bool CanOfferDoubling
+        => !IsDoubled && Advertising is { } advertising && advertising.IsRewardedReady(RewardedType.GameX2);
 
     /// <summary>Shows the button while the doubling can be had (locked while its advertisement is on), and hides it otherwise.</summary>
     private void OfferDoubling()

@@ -1,4 +1,5 @@
 using Lineup.Engine;
+using Lineup.Game.Ads;
 using Lineup.Game.Presentation;
 using Lineup.Game.Ui;
 
@@ -104,6 +105,8 @@ public static class ResultPanels
             coinsToGivePlayer = pay.coinsToGivePlayer,
             powerToGivePlayer = pay.powerToGivePlayer,
             cupsToGivePlayer = pay.cupsToGivePlayer,
+            findAdvertising = () => AdsController.HasInstance ? AdsController.instance : null,
+            findNavigation = () => InterfaceController.HasInstance ? InterfaceController.instance : null,
         };
         points.coinsEarned = Amount(window, "Coins", "icon/coin", 0);
         points.powerEarned = Amount(window, "Power", "icon/power", 1);

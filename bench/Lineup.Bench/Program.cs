@@ -10,6 +10,7 @@ public static class Program
           idle-load  12,000 idle connections past the server's connection limit while a pair relays: held, refused, memory
           density    up to 50,000 idle WebSocket connections on one node: memory per connection, connects per second
           match      whole headless matches against the computer on the virtual clock: real time per match
+          ai         seeded matches between two computer levels, both seats: each level's share of wins against Normal
           sounds     every effect and song made as the game makes them: time and memory
         """;
 
@@ -25,6 +26,8 @@ public static class Program
                 return await DensityBenchmark.RunAsync(args[1..]);
             case "match":
                 return Match.MatchBenchmark.Run(args[1..]);
+            case "ai":
+                return Ai.AiBenchmark.Run(args[1..]);
             case "sounds":
                 return Sounds.SoundsBenchmark.Run();
             default:

@@ -4,13 +4,14 @@ using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Ui;
 
-/// <summary>The settings panel: music and sound switches, and the way out of a match with its confirmation.</summary>
+/// <summary>The settings panel: music and sound switches, the computer's pace, and the way out of a match with its confirmation.</summary>
 public sealed class SettingsController : Component
 {
     public const float SwitchedOffAlpha = 0.3f;
 
     public Image? music;
     public Image? sound;
+    public Label? speed;
     public GameObject? exit;
     public Animator? anim;
 
@@ -31,6 +32,12 @@ public sealed class SettingsController : Component
     {
         Core.SetUseSound(!Core.player.useSound);
         GameController.instance.RefreshSoundStatus();
+        RefreshIcons();
+    }
+
+    public void ToggleSpeed()
+    {
+        ComputerPreferences.Fast = !ComputerPreferences.Fast;
         RefreshIcons();
     }
 
@@ -72,6 +79,7 @@ public sealed class SettingsController : Component
         if (!Core.HasPlayer) return;
         if (music is not null) music.Tint = SwitchTint(Core.player.useMusic);
         if (sound is not null) sound.Tint = SwitchTint(Core.player.useSound);
+        if (speed is not null) speed.Text = GameMultiLang.GetTraduction(ComputerPreferences.Fast ? "SETTINGS_SPEED_FAST" : "SETTINGS_SPEED_NORMAL") ?? "";
     }
 
     public void RefreshSFX()

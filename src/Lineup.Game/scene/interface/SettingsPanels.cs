@@ -5,7 +5,7 @@ using Lineup.Game.Ui;
 namespace Lineup.Game.Scene;
 
 /// <summary>
-/// The two settings panels, one over the menu and one over a match: music, sound, and leaving the match.
+/// The two settings panels, one over the menu and one over a match: music, sound, the computer's pace, and leaving the match.
 /// Only the menu's panel offers the language, since a change reloads the whole scene.
 /// </summary>
 public static class SettingsPanels
@@ -20,12 +20,13 @@ public static class SettingsPanels
     {
         var panel = Ui.Blocker(overlay, name);
         panel.SetActive(false);
-        var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 820, withLanguage ? 740 : 620), Palette.Panel, 36, Palette.PanelEdge);
+        var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 820, withLanguage ? 880 : 760), Palette.Panel, 36, Palette.PanelEdge);
         LocalisedUi.Text(window, "Title", "SETTINGS_TITLE", 56, rect => rect.At(0.5f, 0, 700, 100, 0, 26), bold: true);
         var settings = new SettingsController();
         var top = withLanguage ? 270 : 150;
         settings.music = Switch(window, "Music", "", "SETTINGS_MUSIC", top, settings.ToggleMusic);
         settings.sound = Switch(window, "Sound", "SETTINGS_SOUND_SYMBOL", "SETTINGS_SOUND", top + 150, settings.ToggleSound);
+        settings.speed = SpeedRow(window, top + 300, settings.ToggleSpeed);
         settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -40), settings.ExitGame, Palette.Negative, 42).GameObject;
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
         // Built last, so its open list is drawn over the rows below it.
@@ -33,6 +34,16 @@ public static class SettingsPanels
         settings.anim = panel.AddComponent(new Animator { Controller = InterfaceAnimations.SettingsPanel() });
         panel.AddComponent(settings);
         return panel;
+    }
+
+    /// <summary>The computer's pace: its name and a button that shows the pace and changes it.</summary>
+    private static Label SpeedRow(GameObject window, float top, Action toggle)
+    {
+        var row = Ui.Object(window, "ComputerSpeed", rect => rect.At(0.5f, 0, 620, 110, 0, top));
+        LocalisedUi.Text(row, "Label", "SETTINGS_COMPUTER_SPEED", 40, rect => rect.At(0, 0.5f, 380, 100, 0, 0), align: TextAlign.Left);
+        // A space, so the caption label exists before the pace is known.
+        var button = Ui.Button(row, "Switch", " ", rect => rect.At(1, 0.5f, 220, 90, 0, 0), toggle, Palette.PanelLight, 38);
+        return button.GameObject.Find("Text")!.GetComponent<Label>()!;
     }
 
     /// <summary>A musical note from a head and a stem, so the music switch needs no symbol from the font.</summary>

@@ -33,6 +33,9 @@ public sealed class ConnectionGate : IDisposable
         _silenceCheck = TimeProvider.System.CreateTimer(_ => CloseSilent(), null, every, every);
     }
 
+    /// <summary>The connections admitted and not yet closed.</summary>
+    public int OpenCount => Volatile.Read(ref _count);
+
     public OpenConnection? Find(string connectionId) => _open.TryGetValue(connectionId, out var open) ? open : null;
 
     public async Task OnConnectionAsync(ConnectionContext connection, ConnectionDelegate next)
@@ -51,6 +54,7 @@ public sealed class ConnectionGate : IDisposable
         var open = new OpenConnection(connection.ConnectionId, address, connection.Abort);
         _open[connection.ConnectionId] = open;
         connection.Transport = new ObservedTransport(connection.Transport, open);
+        OpenConnection.Current = open;
         try
         {
             await next(connection);

@@ -5,11 +5,23 @@ namespace Lineup.RoomServer;
 /// <summary>One accepted connection as the connection gate follows it, from accept to close.</summary>
 public sealed class OpenConnection(string connectionId, string address, Action abort)
 {
+    private static readonly AsyncLocal<OpenConnection?> _current = new();
+
     private readonly long _opened = Stopwatch.GetTimestamp();
     private long _lastReceived;
     private volatile bool _reachedHub;
     private volatile bool _servedHttp;
     private int _released;
+
+    /// <summary>
+    /// The connection whose handling the calling code is part of: set by the gate before the connection goes
+    /// on, so that everything done for it downstream (the hub's reading of its messages among them) sees it.
+    /// </summary>
+    public static OpenConnection? Current
+    {
+        get => _current.Value;
+        internal set => _current.Value = value;
+    }
 
     public string ConnectionId { get; } = connectionId;
 

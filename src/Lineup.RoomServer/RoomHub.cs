@@ -74,10 +74,14 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
             return;
         if (exception is InvalidDataException invalid && invalid.Message.Contains("maximum message size", StringComparison.Ordinal))
             ServerLog.RefusedOversized(log, id, state.Settings.MaximumMessageBytes);
-        else if (exception is not null)
-            ServerLog.RefusedMalformed(log, id, Rooms.Rules.PlainText.Clean($"{exception.GetType().Name}: {exception.Message}", 200));
+        // Before the exception: the gate closing a silent connection, even one silent in the middle of a
+        // message, ends it with an exception of its own.
         else if (connected.Transport is { } transport && transport.Silence >= state.Settings.ClientTimeout)
             ServerLog.RefusedSilent(log, id, state.Settings.ClientTimeout.TotalSeconds);
+        else if (exception is not null && ConnectionReset.IsReset(exception))
+            ServerLog.ClosedReset(log, id, connected.Session.RemoteAddress ?? ClientAddress.Unknown, Rooms.Rules.PlainText.Clean(exception.Message, 200));
+        else if (exception is not null)
+            ServerLog.RefusedMalformed(log, id, Rooms.Rules.PlainText.Clean($"{exception.GetType().Name}: {exception.Message}", 200));
         else if (state.Stopping.IsCancellationRequested)
             ServerLog.ClosedOnShutdown(log, id);
         else

@@ -37,11 +37,14 @@ public static class RoomServerApp
         builder.Services.AddSingleton<ConnectionGate>();
         builder.Services.TryAddSingleton<IAddressJoinThrottle>(services => new AddressJoinThrottle(
             services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
+        builder.Services.TryAddSingleton<IFailedJoinBudget>(services => new FailedJoinBudget(
+            services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
         builder.Services.TryAddSingleton<IRoomDirectory, RoomDirectory>();
         builder.Services.AddSingleton<RoomServerState>();
         // The catalogue the rules check matches against, read and checked at start: a node with a broken one never opens.
         builder.Services.AddSingleton(CatalogueLoader.LoadShipped());
         builder.Services.AddHostedService<ShutdownAnnouncer>();
+        builder.Services.AddHostedService<MemoryAfterStorms>();
         builder.Services.AddHealthChecks();
         // A WebSocket is one HTTP request that lasts as long as its player stays: every logging scope and the
         // request's activity would be held for that long, for each player. The log writes no scopes, and the
@@ -62,6 +65,7 @@ public static class RoomServerApp
                 hub.StatefulReconnectBufferSize = settings.ResumeBufferBytes;
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
+        DroppedCallLog.Wrap(builder.Services);
         builder.Services.AddSingleton<HubLifetimeManager<RoomHub>, RoomHubLifetimeManager>();
         if (!string.IsNullOrEmpty(settings.Redis))
             ScaleOut.RedisScaleOut.Add(builder.Services, settings);

@@ -53,6 +53,12 @@ internal static partial class ServerLog
     [LoggerMessage(EventId = 35, Level = LogLevel.Warning, Message = "At most {MaxConnections} connections instead of the {Configured} set: this process may open only {DescriptorLimit} files")]
     public static partial void ConnectionLimitLowered(ILogger logger, int maxConnections, int configured, long descriptorLimit);
 
+    [LoggerMessage(EventId = 37, Level = LogLevel.Warning, Message = "Refused Unbound from connection {ConnectionId}: a call of \"{Method}\" that does not fit the hub ({Reason}); call dropped")]
+    public static partial void DroppedCall(ILogger logger, string connectionId, string method, string reason);
+
+    [LoggerMessage(EventId = 38, Level = LogLevel.Information, Message = "Closed Reset from connection {ConnectionId} at {Address}: the client broke the connection off without closing it ({Reason})")]
+    public static partial void ClosedReset(ILogger logger, string connectionId, string address, string reason);
+
     [LoggerMessage(EventId = 36, Level = LogLevel.Warning, Message = "WebSocket connections are read on the thread pool: this SignalR does not name its pipe options as expected")]
     public static partial void HubPipesOnThreadPool(ILogger logger);
 }

@@ -111,6 +111,25 @@ public sealed class RemindersTests : IDisposable
         Assert.Single(Pending());
     }
 
+    [SkippableFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_write_that_finds_the_disk_full_leaves_no_temporary_file_and_keeps_the_last_good_one()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && File.Exists("/dev/full"), "A full disk is stood in for by Linux's /dev/full");
+        var notifications = new FileNotifications(folder, new FixedClock(LeavingAt), Zone);
+        notifications.Initialize(Core.ReminderChannel, cancelPending: true);
+        notifications.Schedule("title", "text", TimeSpan.FromMinutes(1), "icon_1", "icon_0", "");
+        var temporary = Path.Combine(folder, FileNotifications.FileName + ".tmp");
+        // Every write through this name fails as on a full disk.
+        File.CreateSymbolicLink(temporary, "/dev/full");
+
+        notifications.Schedule("second", "text", TimeSpan.FromMinutes(2), "icon_1", "icon_0", "");
+
+        Assert.False(File.Exists(temporary) || Directory.GetFiles(folder).Any(file => file.EndsWith(".tmp", StringComparison.Ordinal)));
+        Assert.Contains(log.Texts, line => line.StartsWith("The notifications could not be written", StringComparison.Ordinal));
+        Assert.Equal(["title"], Pending().Select(entry => entry.Title));
+    }
+
     private sealed class FixedClock(DateTime utc) : IUtcClock
     {
         public DateTime UtcNow => utc;

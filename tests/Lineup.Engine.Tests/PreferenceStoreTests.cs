@@ -1,4 +1,6 @@
 using System.Runtime.Versioning;
+using System.Text.Json;
+using Lineup.Engine.Storage;
 using Lineup.Engine;
 
 namespace Lineup.Engine.Tests;
@@ -169,6 +171,41 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         Assert.False(store.IsWritable);
         Assert.Equal("{ broken, and the only copy", File.ReadAllText(file));
+    }
+
+    public static TheoryData<string, byte[]?> LastSaveLost => new()
+    {
+        // what became of the last save, its bytes now (none: the file is gone)
+        { "cut between its two renames", null },
+        { "not JSON", "{ \"Strings\": { \"PDATA\": "u8.ToArray() },
+        { "bytes that are not UTF-8 in a value", [.. "{\"Strings\":{\"PDATA\":\"se"u8, 0xC3, 0x28, 0xFF, .. "cond\"}}"u8] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LastSaveLost))]
+    public void A_last_save_that_is_lost_or_unreadable_gives_the_save_before_it_and_is_kept_aside_byte_for_byte(string what, byte[]? damaged)
+    {
+        var store = new FilePreferenceStore(folder);
+        store.SetString("PDATA", "first");
+        store.Save();
+        store.SetString("PDATA", "second");
+        store.Save();
+        if (damaged is null) File.Delete(store.FilePath);
+        else File.WriteAllBytes(store.FilePath, damaged);
+
+        var log = CapturedLog.CaptureThread(out var restore);
+        FilePreferenceStore reopened;
+        using (restore) reopened = new FilePreferenceStore(folder);
+
+        Assert.Equal("first", reopened.GetString("PDATA"));
+        if (damaged is null) return;
+        Assert.Equal(StoreRecovery.EarlierCopyRestored, reopened.Recovery);
+        Assert.Equal(damaged, File.ReadAllBytes(store.FilePath + ".unreadable"));
+        Assert.True(log.Contains("previous save"), what);
+        // The save after it keeps the restored one as the one before, not the damaged file.
+        reopened.SetString("PDATA", "third");
+        reopened.Save();
+        Assert.Equal("first", JsonDocument.Parse(File.ReadAllBytes(store.FilePath + FilePreferenceStore.PreviousSuffix)).RootElement.GetProperty("Strings").GetProperty("PDATA").GetString());
     }
 
     [Theory]

@@ -90,15 +90,21 @@ public sealed class ScaleOutTests : IAsyncLifetime
         for (var index = 0; index < 8; index++)
             sweepers.Add(await Connected(index % 2, $"Mal{index}"));
 
-        // One try each, from connections on alternate nodes: five misses are free for the address, then each waits.
-        var answers = new List<RoomFailureCode>();
+        // One try each, from connections on alternate nodes: a connection's first try is never turned away
+        // for its address, but past the address's five free misses its second one waits, on either node.
+        var firstTries = new List<RoomFailureCode>();
         for (var index = 0; index < sweepers.Count; index++)
-            answers.Add((await sweepers[index].FailToJoinRoomAsync($"A{index:D2}")).Code);
+            firstTries.Add((await sweepers[index].FailToJoinRoomAsync($"A{index:D2}")).Code);
+        var secondTries = new List<RoomFailureCode>();
+        for (var index = 0; index < sweepers.Count; index++)
+            secondTries.Add((await sweepers[index].FailToJoinRoomAsync($"B{index:D2}")).Code);
         var theCodeItself = (await sweepers[1].FailToJoinRoomAsync("K7Q")).Code;
-        Backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        // Eight misses: three past the free ones, so a wait of four seconds.
+        Backend.Clock.Advance(TimeSpan.FromSeconds(4));
         var afterTheWait = (await sweepers[0].FailToJoinRoomAsync("A99")).Code;
 
-        Assert.Equal([.. Enumerable.Repeat(RoomFailureCode.RoomNotFound, 6), .. Enumerable.Repeat(RoomFailureCode.TooManyAttempts, 2)], answers);
+        Assert.All(firstTries, code => Assert.Equal(RoomFailureCode.RoomNotFound, code));
+        Assert.All(secondTries, code => Assert.Equal(RoomFailureCode.TooManyAttempts, code));
         Assert.Equal(RoomFailureCode.TooManyAttempts, theCodeItself);
         Assert.Equal(RoomFailureCode.RoomNotFound, afterTheWait);
     }

@@ -1,3 +1,4 @@
+using System.Net.WebSockets;
 using Lineup.Rooms.Tests.Support;
 
 namespace Lineup.Rooms.Tests;
@@ -29,6 +30,7 @@ public sealed class SilentConnectionTests : IAsyncLifetime
         { "sends half a handshake", "Refused Handshake" },
         { "completes the handshake and sends nothing more", "Refused Silent" },
         { "joins a room and sends nothing more", "Refused Silent" },
+        { "completes the handshake and stops in the middle of a message", "Refused Silent" },
     };
 
     [Theory]
@@ -40,6 +42,8 @@ public sealed class SilentConnectionTests : IAsyncLifetime
             await socket.SendTextAsync("{\"protocol\":\"messa");
         if (what.Contains("completes", StringComparison.Ordinal) || what.Contains("joins", StringComparison.Ordinal))
             Assert.Equal("{}", await socket.HandshakeAsync());
+        if (what.Contains("middle", StringComparison.Ordinal))
+            await socket.SendAsync(new byte[] { 0x10, 0x96, 0x01 });
         if (what.Contains("joins", StringComparison.Ordinal))
         {
             await socket.InvokeAsync("CreateRoom", "qu1ll0ck2222222", new Protocol.RoomOptions());
@@ -50,6 +54,23 @@ public sealed class SilentConnectionTests : IAsyncLifetime
 
         await WaitForLine(line);
         Assert.Contains(line + " ", Assert.Single(Backend.Log.Refusals), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_websocket_that_stops_in_the_middle_of_a_message_is_closed_as_silent()
+    {
+        using var socket = new ClientWebSocket();
+        await socket.ConnectAsync(new Uri(Backend.Host.HubAddress.ToString().Replace("http://", "ws://", StringComparison.Ordinal)), CancellationToken.None);
+        await socket.SendAsync("{\"protocol\":\"messagepack\",\"version\":1}\u001e"u8.ToArray(), WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None);
+        var answer = new byte[64];
+        Assert.Equal(3, (await socket.ReceiveAsync(answer, CancellationToken.None)).Count);
+
+        // The first bytes of a binary message whose end never comes.
+        await socket.SendAsync(new byte[] { 0x10, 0x96, 0x01 }, WebSocketMessageType.Binary, endOfMessage: false, CancellationToken.None);
+
+        Assert.True(await IsClosedWithinAsync(socket, ClosedWithin), $"still connected after {ClosedWithin.TotalSeconds} s");
+        await WaitForLine("Refused Silent");
+        Assert.Contains("Refused Silent ", Assert.Single(Backend.Log.Refusals), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -64,6 +85,28 @@ public sealed class SilentConnectionTests : IAsyncLifetime
             Assert.False(await socket.IsClosedWithinAsync(TimeSpan.FromMilliseconds(300)), $"closed after {ping} pings");
         }
         Assert.Empty(Backend.Log.Refusals);
+    }
+
+    /// <summary>Whether the server closes or drops the WebSocket within <paramref name="patience"/>; reads and drops what comes.</summary>
+    internal static async Task<bool> IsClosedWithinAsync(ClientWebSocket socket, TimeSpan patience)
+    {
+        using var deadline = new CancellationTokenSource(patience);
+        var scratch = new byte[256];
+        try
+        {
+            while ((await socket.ReceiveAsync(scratch, deadline.Token)).MessageType != WebSocketMessageType.Close)
+            {
+            }
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+        catch (WebSocketException)
+        {
+            return true;
+        }
     }
 
     private async Task WaitForLine(string line)

@@ -20,6 +20,7 @@ public static class DensityBenchmark
     private const int MaxConnections = 50_000;
     private static readonly TimeSpan Deadline = TimeSpan.FromMinutes(4);
     private static readonly TimeSpan PingEvery = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan AfterTheStorm = TimeSpan.FromSeconds(45);
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -110,8 +111,14 @@ public static class DensityBenchmark
         var perConnection = open > 0 ? (peak - baseline) / 1024.0 / open : 0;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"density-bench: held {open} for {hold.TotalSeconds:F0} s; server resident memory {baseline / 1048576} MiB before, {peak / 1048576} MiB at most, {last / 1048576} MiB at the end"));
+
+        // What the node gives back once the storm has gone: its memory a while after every connection closed.
+        await Task.Delay(AfterTheStorm, cancellationToken);
+        var after = server.ResidentBytes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"density-bench: connections={open} rss_mib={peak / 1048576} kib_per_connection={perConnection:F1} connect_per_s={connectPerSecond}"));
+            $"density-bench: {AfterTheStorm.TotalSeconds:F0} s after every connection closed the server holds {after / 1048576} MiB"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"density-bench: connections={open} rss_mib={peak / 1048576} kib_per_connection={perConnection:F1} connect_per_s={connectPerSecond} rss_after_mib={after / 1048576}"));
         return open == connections ? 0 : 1;
     }
 

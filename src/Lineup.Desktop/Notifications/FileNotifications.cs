@@ -85,9 +85,20 @@ public sealed class FileNotifications : INotifications
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            // A full disk leaves a short or empty file behind; nothing reads it, so it goes.
+            DeleteLeftover(temporary);
             if (writeFailed) return;
             writeFailed = true;
             Debug.LogError($"The notifications could not be written to {path} ({error.Message})");
+        }
+    }
+
+    private static void DeleteLeftover(string temporary)
+    {
+        try { File.Delete(temporary); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{temporary} could not be removed ({error.Message})");
         }
     }
 

@@ -5,26 +5,37 @@ namespace Lineup.Engine.Storage;
 
 /// <summary>
 /// The preference store kept in one JSON file. A save writes a temporary file beside it, flushes it to
-/// the disk and renames it over the old one, so a save cut short leaves the last good file in place.
+/// the disk and renames it over the old one, so a save cut short leaves the last good file in place;
+/// the file it replaces, when it was good, becomes "NAME.previous", so that the one good copy is never
+/// what a save writes over. An unreadable file is kept aside as it is, byte for byte, and the previous
+/// one is read instead (see <see cref="Recovery"/>).
 /// A folder that cannot be written still gives what it holds: the values are read, the store reports
 /// <see cref="IsWritable"/> false, and saves keep trying without throwing.
 /// </summary>
 public sealed class FilePreferenceStore : InMemoryPreferenceStore
 {
     public const string FileName = "preferences.json";
+    public const string PreviousSuffix = ".previous";
 
     private readonly string path;
     private readonly string temporary;
+    private readonly string previous;
 
     /// <summary>Set when an unreadable file could not be copied aside: it is then never saved over.</summary>
     private readonly bool keepsUnreadableFile;
 
     private bool isWritable;
 
+    /// <summary>Whether the file at <see cref="path"/> is one this store read or wrote whole, and so worth keeping as the previous one.</summary>
+    private bool fileIsGood;
+
+    private StoreRecovery recovery;
+
     public FilePreferenceStore(string folder)
     {
         path = Path.Combine(folder, FileName);
         temporary = path + ".tmp";
+        previous = path + PreviousSuffix;
         var folderExists = TryCreateFolder(folder);
         RemoveLeftover();
         keepsUnreadableFile = folderExists && !Load();
@@ -37,6 +48,9 @@ public sealed class FilePreferenceStore : InMemoryPreferenceStore
 
     /// <inheritdoc />
     public override bool IsWritable => isWritable;
+
+    /// <inheritdoc />
+    public override StoreRecovery Recovery => recovery;
 
     /// <summary>Raised when a save that was expected to work fails; <see cref="IsWritable"/> is then false.</summary>
     public event Action? SaveFailed;
@@ -63,12 +77,19 @@ public sealed class FilePreferenceStore : InMemoryPreferenceStore
             return;
         }
         BeforeRename?.Invoke();
-        try { File.Move(temporary, path, overwrite: true); }
+        try
+        {
+            // Between the two renames only the previous file is there, and a start reads it.
+            if (fileIsGood && File.Exists(path)) File.Move(path, previous, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
+        }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            if (File.Exists(temporary)) TryDelete(temporary);
             Failed(error);
             return;
         }
+        fileIsGood = true;
         if (!isWritable) Debug.Log($"The preferences are saved again to {path}");
         isWritable = true;
     }
@@ -105,32 +126,76 @@ public sealed class FilePreferenceStore : InMemoryPreferenceStore
     /// <summary>Reads the file if there is one; false when it is unreadable and could not be kept aside.</summary>
     private bool Load()
     {
-        if (!File.Exists(path)) return true;
-        try
+        if (!File.Exists(path))
         {
-            var stored = JsonSerializer.Deserialize<StoredPreferences>(File.ReadAllText(path));
-            if (stored is null) return true;
-            foreach (var (key, value) in stored.Strings ?? []) strings[key] = value;
-            foreach (var (key, value) in stored.Integers ?? []) integers[key] = value;
+            // A save cut between its two renames leaves only the previous file.
+            if (File.Exists(previous) && TryRead(previous, out var earlier, out _)) Take(earlier);
             return true;
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        if (TryRead(path, out var stored, out var reason))
         {
-            return KeepUnreadable(error);
+            Take(stored);
+            fileIsGood = true;
+            return true;
+        }
+        if (!KeepUnreadable(reason)) return false;
+        if (File.Exists(previous) && TryRead(previous, out var previousStored, out _))
+        {
+            Take(previousStored);
+            recovery = StoreRecovery.EarlierCopyRestored;
+            Debug.LogError($"Preferences file {path} is unreadable ({reason}); the previous save {previous} was read instead");
+            return true;
+        }
+        recovery = StoreRecovery.UnreadableKeptAside;
+        // Text that is not UTF-8 still gives what is readable around it; the bytes themselves are kept aside.
+        if (TryReadLeniently(path) is { } readable) Take(readable);
+        Debug.LogError($"Preferences file {path} is unreadable ({reason}); {(strings.Count + integers.Count == 0 ? "starting with empty preferences" : "what could be read of it is used")}");
+        return true;
+    }
+
+    /// <summary>Reads a file strictly: bytes that are not UTF-8 make it unreadable rather than turn into replacement characters.</summary>
+    private static bool TryRead(string file, out StoredPreferences stored, out string reason)
+    {
+        try
+        {
+            stored = JsonSerializer.Deserialize<StoredPreferences>(File.ReadAllBytes(file)) ?? new StoredPreferences(null, null);
+            reason = "";
+            return true;
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            stored = new StoredPreferences(null, null);
+            reason = error.Message;
+            return false;
         }
     }
 
-    private bool KeepUnreadable(Exception reason)
+    private static StoredPreferences? TryReadLeniently(string file)
+    {
+        try { return JsonSerializer.Deserialize<StoredPreferences>(File.ReadAllText(file)); }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void Take(StoredPreferences stored)
+    {
+        foreach (var (key, value) in stored.Strings ?? []) strings[key] = value;
+        foreach (var (key, value) in stored.Integers ?? []) integers[key] = value;
+    }
+
+    private bool KeepUnreadable(string reason)
     {
         try
         {
             var aside = UnreadableCopies.Keep(path);
-            Debug.LogError($"Preferences file {path} is unreadable ({reason.Message}); kept as {aside}, starting with empty preferences");
+            Debug.Log($"Preferences file {path} is unreadable ({reason}); kept as {aside}");
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"Preferences file {path} is unreadable ({reason.Message}) and could not be kept aside ({error.Message}); it is left as it is and nothing is saved over it");
+            Debug.LogError($"Preferences file {path} is unreadable ({reason}) and could not be kept aside ({error.Message}); it is left as it is and nothing is saved over it");
             return false;
         }
     }

@@ -13,6 +13,9 @@ public interface IPreferenceStore
     /// <summary>False while saves do not reach lasting storage (a data folder that cannot be written).</summary>
     bool IsWritable { get; }
 
+    /// <summary>Whether the lasting copy could not be read at start, and what the store holds instead.</summary>
+    StoreRecovery Recovery { get; }
+
     /// <summary>Writes pending changes to lasting storage; a storage that refuses them is reported by <see cref="IsWritable"/>, not thrown.</summary>
     void Save();
 }

@@ -12,6 +12,9 @@ public class InMemoryPreferenceStore : IPreferenceStore
     /// <inheritdoc />
     public virtual bool IsWritable => true;
 
+    /// <inheritdoc />
+    public virtual StoreRecovery Recovery => StoreRecovery.None;
+
     public bool HasKey(string key) => strings.ContainsKey(key) || integers.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var value) ? value : defaultValue;

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using System.Security.Cryptography;
-using System.Text.Json;
 using Lineup.Engine;
 using Lineup.Game.Platform;
 
@@ -10,7 +8,9 @@ namespace Lineup.Game;
 /// <summary>
 /// The player's profile and its storage: loaded once when the first scene has loaded, written
 /// enciphered under "PDATA" when the app loses focus, is paused or quits, and when a change asks for it
-/// (<see cref="RequestSave"/>), at most once per 10 seconds.
+/// (<see cref="RequestSave"/>), at most once per 10 seconds. Each write keeps a checksum beside the text
+/// and moves the text it replaces to <see cref="PreviousProfileKey"/>, so a damaged profile is found out
+/// and the copy before it loaded instead.
 /// </summary>
 public static partial class Core
 {
@@ -19,11 +19,19 @@ public static partial class Core
     /// <summary>Where a stored profile that cannot be read is kept, so a fix can still recover it.</summary>
     public const string UnreadableProfileKey = "PDATA_UNREADABLE";
 
+    /// <summary>The checksum of the text under "PDATA"; profiles written without one load as they always did.</summary>
+    public const string ProfileCheckKey = "PDATA_CHECK";
+
+    /// <summary>The profile as the write before the last one left it, with its checksum.</summary>
+    public const string PreviousProfileKey = "PDATA_PREVIOUS";
+    public const string PreviousProfileCheckKey = "PDATA_PREVIOUS_CHECK";
+
     public const double SecondsBetweenSaves = 10;
 
     private static readonly HostLocal<Player> playerSlot = new();
     private static readonly HostLocal<StrongBox<DateTime>> lastSaveSlot = new();
     private static readonly HostLocal<SaveRequest> saveRequestSlot = new();
+    private static readonly HostLocal<StrongBox<ProfileRecovery>> recoverySlot = new();
 
     /// <summary>The profile in memory; present once <see cref="InitPlayerData"/> has run (see <see cref="HasPlayer"/>).</summary>
     public static Player player
@@ -46,9 +54,21 @@ public static partial class Core
     {
         if (HasPlayer) return;
         var preferences = GameHost.Current.Preferences;
-        var stored = preferences.HasKey(ProfileKey) ? preferences.GetString(ProfileKey) : "";
-        player = (stored.Length > 0 ? ReadStored(stored, preferences) : null) ?? NewPlayer();
+        player = LoadStored(preferences, out var recovery) ?? NewPlayer();
+        recoverySlot.Value = new StrongBox<ProfileRecovery>(recovery);
         ClearPushMessages();
+    }
+
+    /// <summary>
+    /// What the load had to do because the stored profile could not be read, once: the first call after
+    /// the load tells it, later ones say <see cref="ProfileRecovery.None"/>.
+    /// </summary>
+    public static ProfileRecovery TakeProfileRecovery()
+    {
+        if (recoverySlot.Value is not { } told) return ProfileRecovery.None;
+        var recovery = told.Value;
+        told.Value = ProfileRecovery.None;
+        return recovery;
     }
 
     /// <summary>Writes the profile under "PDATA" unless the last write is less than 10 seconds old.</summary>
@@ -89,7 +109,10 @@ public static partial class Core
         lastSave = now;
         if (saveRequestSlot.Value is { } request) request.Pending = false;
         var preferences = GameHost.Current.Preferences;
-        preferences.SetString(ProfileKey, EncryptionHelper.Encrypt(ProfileJson.Write(player)));
+        var text = EncryptionHelper.Encrypt(ProfileJson.Write(player));
+        KeepCurrentAsPrevious(preferences);
+        preferences.SetString(ProfileKey, text);
+        preferences.SetString(ProfileCheckKey, EncryptionHelper.Checksum(text));
         preferences.Save();
         return true;
     }
@@ -104,18 +127,6 @@ public static partial class Core
 
     /// <summary>The UTC clock registered with the game, or the machine's.</summary>
     public static DateTime UtcNow() => (GameHost.CurrentOrNull?.Services.Get<IUtcClock>() ?? SystemUtcClock.Instance).UtcNow;
-
-    private static Player? ReadStored(string stored, IPreferenceStore preferences)
-    {
-        string reason;
-        try { return ProfileJson.Read(EncryptionHelper.Decrypt(stored)); }
-        catch (FormatException error) { reason = $"not Base64: {error.Message}"; }
-        catch (CryptographicException error) { reason = $"does not decipher: {error.Message}"; }
-        catch (JsonException error) { reason = $"not a profile: {error.Message}"; }
-        var keptUnder = KeepUnreadable(stored, preferences);
-        Debug.LogError($"The stored profile could not be read ({reason}); its text is kept under \"{keptUnder}\" and a new profile was started");
-        return null;
-    }
 
     /// <summary>Stores the text under the first unreadable-profile key that is free or already holds it.</summary>
     private static string KeepUnreadable(string stored, IPreferenceStore preferences)

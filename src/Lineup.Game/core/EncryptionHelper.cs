@@ -41,6 +41,13 @@ public static class EncryptionHelper
         return Encoding.Unicode.GetString(aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7));
     }
 
+    /// <summary>
+    /// The SHA-256 of a stored cipher text, as Base64, kept beside it so that a text damaged on the disk is
+    /// found out even where it still deciphers. Taken over the text as <see cref="Decrypt(string)"/> reads it.
+    /// </summary>
+    public static string Checksum(string cipherText) =>
+        Convert.ToBase64String(SHA256.HashData(Encoding.UTF8.GetBytes(cipherText.Replace(' ', '+'))));
+
     private static (byte[] Key, byte[] Iv) Derive(GameSettings settings)
     {
         if (string.IsNullOrEmpty(settings.ProfilePassword) || string.IsNullOrEmpty(settings.ProfileSalt))

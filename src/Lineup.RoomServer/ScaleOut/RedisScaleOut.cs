@@ -24,6 +24,9 @@ public static class RedisScaleOut
         services.AddSingleton<IAddressJoinThrottle>(services => new RedisAddressJoinThrottle(
             services.GetRequiredService<RoomNode>(), services.GetRequiredService<IOptions<RoomRules>>().Value,
             services.GetRequiredService<RoomServerClock>().Time, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
+        services.AddSingleton<IFailedJoinBudget>(services => new RedisFailedJoinBudget(
+            services.GetRequiredService<RoomNode>(), services.GetRequiredService<IOptions<RoomRules>>().Value,
+            services.GetRequiredService<RoomServerClock>().Time, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
         services.AddHostedService<NodeHeartbeat>();
         services.AddHostedService(services => new NodeInbox(services.GetRequiredService<RoomNode>(), services.GetRequiredService<RedisRoomDirectory>(),
             services.GetRequiredService<RoomServerState>().Sessions, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));

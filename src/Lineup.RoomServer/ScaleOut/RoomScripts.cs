@@ -9,6 +9,8 @@ namespace Lineup.RoomServer.ScaleOut;
 ///   room:NAME          hash: vis, open, max, next (last actor number), ver, master (actor), home (node), seq,
 ///                      uid (made with the room, so that a later room of the same name is told apart)
 ///   room:NAME:m        hash: actor -> node TAB connection TAB nickname TAB bound player id
+///                      (both keys expire 10 minutes after the last beat of a node with members in the room,
+///                      so that a room no live node answers for, whatever left it behind, goes by itself)
 ///   restored:UID       set of nodes that have entered room UID again after Redis lost it (kept an hour)
 ///   open, open:NODE    sorted sets (by creation) of rooms a random join may enter: all, and those made on NODE
 ///   node:NODE          set of rooms where NODE has members
@@ -23,6 +25,10 @@ internal static class RoomScripts
     private const string Common = """
         local p = ARGV[1]
         local function rk(name) return p .. 'room:' .. name end
+        local function keep(name)
+          redis.call('PEXPIRE', rk(name), 600000)
+          redis.call('PEXPIRE', rk(name) .. ':m', 600000)
+        end
         local function hash(key)
           local flat = redis.call('HGETALL', key)
           local t = {}
@@ -78,6 +84,7 @@ internal static class RoomScripts
           if redis.call('HGET', r, 'master') == '0' then redis.call('HSET', r, 'master', actor) end
           redis.call('HINCRBY', r, 'ver', 1)
           redis.call('SADD', p .. 'node:' .. node, name)
+          keep(name)
           relist(name)
           return tell(state(name, 'entered', actor, nick), node)
         end
@@ -135,9 +142,14 @@ internal static class RoomScripts
     /// <summary>ARGV: prefix, node, connection, nickname. A room made on this node first, then any.</summary>
     public const string JoinRandom = Common + """
         if away(ARGV[2]) then return cjson.encode({ err = 'away' }) end
-        local name = redis.call('ZRANGE', p .. 'open:' .. ARGV[2], 0, 0)[1] or redis.call('ZRANGE', p .. 'open', 0, 0)[1]
-        if not name then return cjson.encode({ err = 'none' }) end
-        return admit(name, ARGV[2], ARGV[3], ARGV[4])
+        while true do
+          local name = redis.call('ZRANGE', p .. 'open:' .. ARGV[2], 0, 0)[1] or redis.call('ZRANGE', p .. 'open', 0, 0)[1]
+          if not name then return cjson.encode({ err = 'none' }) end
+          if redis.call('EXISTS', rk(name)) == 1 then return admit(name, ARGV[2], ARGV[3], ARGV[4]) end
+          -- Listed still, but expired: nobody answered for it.
+          redis.call('ZREM', p .. 'open', name)
+          redis.call('ZREM', p .. 'open:' .. ARGV[2], name)
+        end
         """;
 
     /// <summary>ARGV: prefix, name, actor, node, uid.</summary>
@@ -178,6 +190,9 @@ internal static class RoomScripts
     public const string Beat = Common + """
         redis.call('SET', p .. 'alive:' .. ARGV[2], '1', 'PX', ARGV[3])
         redis.call('SADD', p .. 'nodes', ARGV[2])
+        for _, name in ipairs(redis.call('SMEMBERS', p .. 'node:' .. ARGV[2])) do
+          if redis.call('EXISTS', rk(name)) == 1 then keep(name) else redis.call('SREM', p .. 'node:' .. ARGV[2], name) end
+        end
         local held = redis.call('EXISTS', p .. 'held:' .. ARGV[2])
         local dead = {}
         for _, node in ipairs(redis.call('SMEMBERS', p .. 'nodes')) do
@@ -261,6 +276,7 @@ internal static class RoomScripts
         local h = hash(r)
         if tonumber(h.next) < known then redis.call('HSET', r, 'next', known) end
         redis.call('HSET', r, 'ver', math.max(tonumber(h.ver), version) + 1)
+        keep(name)
         if redis.call('HEXISTS', r .. ':m', master) == 1 then
           redis.call('HSET', r, 'master', master)
         elseif redis.call('HEXISTS', r .. ':m', h.master) == 0 then

@@ -45,6 +45,9 @@ public sealed class JoinThrottle(RoomRules rules, TimeProvider clock)
         }
     }
 
+    /// <summary>Whether any failure is counted now.</summary>
+    public bool HasFailures => !IsForgotten();
+
     /// <summary>Whether nothing is counted any more, so that the throttle may be dropped.</summary>
     public bool IsForgotten()
     {

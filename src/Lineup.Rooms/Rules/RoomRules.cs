@@ -26,6 +26,15 @@ public sealed class RoomRules
 
     public TimeSpan MaxJoinPenalty { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// Failed joins by name the whole service answers per second, over every address and node together;
+    /// a failure past it is answered when its place in line comes.
+    /// </summary>
+    public double FailedJoinsPerSecond { get; set; } = 5;
+
+    /// <summary>Failed joins answered at once before the line holds anyone, so that a quiet service never keeps a typo waiting.</summary>
+    public int FailedJoinsAtOnce { get; set; } = 20;
+
     /// <summary>How long failed joins are remembered once the wait they caused is over.</summary>
     public TimeSpan JoinFailuresForgottenAfter { get; set; } = TimeSpan.FromMinutes(15);
 }

@@ -15,12 +15,18 @@ public sealed class RoomSession : IRoomHub
     private readonly ILogger _logger;
     private readonly JoinThrottle _joinThrottle;
     private readonly IAddressJoinThrottle? _addressThrottle;
+    private readonly IFailedJoinBudget? _failedJoins;
+    private readonly TimeProvider _clock;
+    private readonly CancellationToken _closed;
     private volatile Room? _currentRoom;
 
     /// <param name="remoteAddress">Where the connection comes from, when the transport knows; failed joins are counted for it too.</param>
+    /// <param name="failedJoins">The service's line of failed joins, when it keeps one.</param>
+    /// <param name="closed">Cancelled when the connection closes, so that nothing is held for it in that line any longer.</param>
     public RoomSession(
         string connectionId, IRoomClient client, IRoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
-        string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null)
+        string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null, IFailedJoinBudget? failedJoins = null,
+        CancellationToken closed = default)
     {
         ConnectionId = connectionId;
         Client = client;
@@ -28,6 +34,9 @@ public sealed class RoomSession : IRoomHub
         _rules = rules;
         _logger = logger;
         _joinThrottle = new JoinThrottle(rules, clock);
+        _clock = clock;
+        _failedJoins = failedJoins;
+        _closed = closed;
         RemoteAddress = remoteAddress;
         _addressThrottle = remoteAddress is null ? null : addressThrottle;
     }
@@ -92,13 +101,25 @@ public sealed class RoomSession : IRoomHub
 
     public async Task JoinRoom(string roomName)
     {
-        var retryAfter = await JoinRetryAfter();
-        if (retryAfter > TimeSpan.Zero)
+        // Only a connection that has failed itself is turned away for its address's failures: the first
+        // tries of a newcomer behind a busy address (a household, a school) take a place in the line
+        // instead, which costs a sweeper opening new connections as much as a failure does.
+        var ownWait = OwnJoinWait();
+        var addressWait = _addressThrottle is null ? TimeSpan.Zero : await _addressThrottle.RetryAfterAsync(RemoteAddress!);
+        var waitedInLine = false;
+        if (ownWait > TimeSpan.Zero || (addressWait > TimeSpan.Zero && (_joinThrottle.HasFailures || _failedJoins is null)))
         {
+            var retryAfter = ownWait > addressWait ? ownWait : addressWait;
             var slowDown = RoomFailure.Of(RoomFailureCode.TooManyAttempts, $"Too many failed joins; retry in {Math.Ceiling(retryAfter.TotalSeconds)} s");
             RoomLog.Refused(_logger, "JoinThrottled", ConnectionId, slowDown.Message);
             await Client.JoinRoomFailed(slowDown);
             return;
+        }
+        if (addressWait > TimeSpan.Zero)
+        {
+            if (!await WaitInLine())
+                return;
+            waitedInLine = true;
         }
         var name = PlainText.Clean(roomName, _rules.MaxRoomNameLength);
         var entry = await _directory.JoinByNameAsync(this, name);
@@ -108,13 +129,40 @@ public sealed class RoomSession : IRoomHub
             if (failure.Code is not (RoomFailureCode.AlreadyInRoom or RoomFailureCode.Unavailable))
                 _joinThrottle.RecordFailure();
             // Only a miss is a sweep's step; many players behind one address may well race for one full room.
-            if (failure.Code == RoomFailureCode.RoomNotFound && _addressThrottle is not null)
-                await _addressThrottle.RecordFailureAsync(RemoteAddress!);
+            if (failure.Code == RoomFailureCode.RoomNotFound)
+            {
+                if (_addressThrottle is not null)
+                    await _addressThrottle.RecordFailureAsync(RemoteAddress!);
+                if (!waitedInLine && !await WaitInLine())
+                    return;
+            }
             RoomLog.RefusedRequest(_logger, "JoinRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
             await Client.JoinRoomFailed(failure);
             return;
         }
         await Announce(entry, created: false);
+    }
+
+    /// <summary>
+    /// Holds this connection's join until its place in the service's line of failed joins comes; false when
+    /// the connection closed first (its place is used all the same, so dropping a connection buys nothing).
+    /// </summary>
+    private async Task<bool> WaitInLine()
+    {
+        if (_failedJoins is null)
+            return true;
+        var wait = await _failedJoins.TakeAsync();
+        if (wait <= TimeSpan.Zero)
+            return true;
+        try
+        {
+            await Task.Delay(wait, _clock, _closed);
+            return true;
+        }
+        catch (OperationCanceledException) when (_closed.IsCancellationRequested)
+        {
+            return false;
+        }
     }
 
     public async Task LeaveRoom()
@@ -198,12 +246,10 @@ public sealed class RoomSession : IRoomHub
         }
     }
 
-    /// <summary>Zero when a join by name may be tried now, else the longer of the connection's and the address's waits.</summary>
-    private async ValueTask<TimeSpan> JoinRetryAfter()
+    private TimeSpan OwnJoinWait()
     {
-        _joinThrottle.IsBlocked(out var connectionWait);
-        var addressWait = _addressThrottle is null ? TimeSpan.Zero : await _addressThrottle.RetryAfterAsync(RemoteAddress!);
-        return connectionWait > addressWait ? connectionWait : addressWait;
+        _joinThrottle.IsBlocked(out var wait);
+        return wait;
     }
 
     private static string LoggedRoom(string name) => name.Length == 0 ? "" : RoomNameHash.Of(name);

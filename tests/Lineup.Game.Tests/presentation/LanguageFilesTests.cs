@@ -26,8 +26,9 @@ public sealed partial class LanguageFilesTests
         ["RU"] = ["VS"],
     };
 
-    /// <summary>Upper-case names in the source that are not keys of texts: a preference key and environment variables.</summary>
-    private static readonly string[] NamesThatAreNotTexts = ["PDATA_UNREADABLE", "XDG_RUNTIME_DIR", "PULSE_SERVER"];
+    /// <summary>Upper-case names in the source that are not keys of texts: preference keys and environment variables.</summary>
+    private static readonly string[] NamesThatAreNotTexts =
+        ["PDATA_UNREADABLE", "PDATA_CHECK", "PDATA_PREVIOUS", "PDATA_PREVIOUS_CHECK", "XDG_RUNTIME_DIR", "PULSE_SERVER"];
 
     private static readonly Lazy<Dictionary<string, Dictionary<string, string>>> Files = new(() =>
         LanguageCodes.All.ToDictionary(code => code, code =>

@@ -56,7 +56,10 @@ public sealed class RawHubSocket : IAsyncDisposable
     public static byte[] Frame(HubMessage message) => Protocol.GetMessageBytes(message).ToArray();
 
     /// <summary>Reads hub messages until an invocation of <paramref name="target"/> arrives; returns its arguments.</summary>
-    public async Task<object?[]> ReadInvocationAsync(string target)
+    public async Task<object?[]> ReadInvocationAsync(string target) => (await ReadFirstInvocationAsync(target)).Arguments;
+
+    /// <summary>Reads hub messages until an invocation of one of <paramref name="targets"/> arrives.</summary>
+    public async Task<InvocationMessage> ReadFirstInvocationAsync(params string[] targets)
     {
         using var deadline = new CancellationTokenSource(TestPlayer.PatienceForOneStep);
         while (true)
@@ -65,8 +68,8 @@ public sealed class RawHubSocket : IAsyncDisposable
             while (Protocol.TryParseMessage(ref buffer, RoomClientBinder.Instance, out var message))
             {
                 _received = buffer.ToArray();
-                if (message is InvocationMessage invocation && invocation.Target == target)
-                    return invocation.Arguments;
+                if (message is InvocationMessage invocation && targets.Contains(invocation.Target))
+                    return invocation;
             }
             await ReceiveMoreAsync(deadline.Token);
         }
@@ -104,6 +107,13 @@ public sealed class RawHubSocket : IAsyncDisposable
         {
             return true;
         }
+    }
+
+    /// <summary>Closes at once with a reset, as a client whose line or process died.</summary>
+    public void Reset()
+    {
+        _socket.LingerState = new LingerOption(enable: true, seconds: 0);
+        _socket.Close();
     }
 
     public ValueTask DisposeAsync()

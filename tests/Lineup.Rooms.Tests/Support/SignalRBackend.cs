@@ -31,7 +31,9 @@ public sealed class SignalRBackend : IRoomBackend
 
     /// <param name="overTcp">Whether clients use the hub's plain TCP endpoint rather than WebSockets.</param>
     /// <param name="settings">Settings that differ from the tests' usual ones.</param>
-    public static async Task<SignalRBackend> StartAsync(bool overTcp = false, IReadOnlyDictionary<string, string?>? settings = null)
+    /// <param name="services">Services of the test's own, registered before the server's (which then leaves them be).</param>
+    public static async Task<SignalRBackend> StartAsync(
+        bool overTcp = false, IReadOnlyDictionary<string, string?>? settings = null, Action<IServiceCollection>? services = null)
     {
         var clock = new ManualClock();
         var log = new CapturedLog();
@@ -50,6 +52,7 @@ public sealed class SignalRBackend : IRoomBackend
             builder.Logging.ClearProviders();
             builder.Logging.AddProvider(log);
             builder.Services.AddSingleton(new RoomServerClock(clock));
+            services?.Invoke(builder.Services);
         });
         return new SignalRBackend(host, clock, log, overTcp);
     }

@@ -35,5 +35,6 @@ public static class InterfaceScene
         ResultPanels.Build(hub, overlay);
         KeyboardPanel.Build(hub, overlay);
         DialogTemplates.Build();
+        ProfileNoticePanel.Build(host);
     }
 }

@@ -10,7 +10,7 @@ namespace Lineup.Desktop;
 /// <c>--screen gallery</c> (the widget gallery over the game), and <c>--dump-audio DIR</c> (every sound
 /// written as WAV files, with no window).
 /// </summary>
-internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false, string? AudioDumpFolder = null)
+internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false, string? AudioDumpFolder = null, bool SizeGiven = false)
 {
     public static DesktopOptions Read(IConfiguration configuration)
     {
@@ -25,7 +25,8 @@ internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFold
         if (screen is not null && screen != WidgetGallery.Name) throw new OptionsException($"--screen knows only \"{WidgetGallery.Name}\", not \"{screen}\"");
         var dump = configuration["dump-audio"];
         if (dump is not null && string.IsNullOrWhiteSpace(dump)) throw new OptionsException("--dump-audio takes the folder to write the sounds to");
-        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null, dump);
+        var sizeGiven = configuration["window-width"] is not null || configuration["window-height"] is not null;
+        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null, dump, sizeGiven);
     }
 
     private static int Whole(IConfiguration configuration, string key, int fallback, int min, int max)

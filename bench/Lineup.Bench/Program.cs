@@ -11,6 +11,7 @@ public static class Program
           density    up to 50,000 idle WebSocket connections on one node: memory per connection, connects per second
           match      whole headless matches against the computer on the virtual clock: real time per match
           ai         seeded matches between two computer levels, both seats: each level's share of wins against Normal
+          portraits  the recipes of every portrait and tile of every pack, as made at start-up: time per set, shapes per portrait
           sounds     every effect and song made as the game makes them: time and memory
         """;
 
@@ -28,6 +29,8 @@ public static class Program
                 return Match.MatchBenchmark.Run(args[1..]);
             case "ai":
                 return Ai.AiBenchmark.Run(args[1..]);
+            case "portraits":
+                return Pictures.PortraitsBenchmark.Run();
             case "sounds":
                 return Sounds.SoundsBenchmark.Run();
             default:

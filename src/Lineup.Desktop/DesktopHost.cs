@@ -69,6 +69,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         PlatformServices.Register(game, configuration, settings, dataFolder, options?.Seed);
         screenCapture = new DataFolderScreenCapture(dataFolder);
         game.Services.Register<IScreenCapture>(screenCapture);
+        if (options is { DeveloperAids: true }) game.Services.Register(new DeveloperAids(ScreenshotAndFreeze: true));
         game.Services.Register<IPictureSource>(new GamePictures());
         var clipboard = new RaylibClipboard();
         game.Services.Register<IClipboard>(clipboard);

@@ -25,6 +25,15 @@ public class StartupSettingsTests
     }
 
     [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--developer-aids", "off" }, false)]
+    [InlineData(new[] { "--developer-aids", "on" }, true)]
+    [InlineData(new[] { "--developer-aids=on", "--seed", "3" }, true)]
+    public void The_developer_aids_are_off_unless_the_command_line_turns_them_on(string[] args, bool on)
+        => Assert.Equal(on, DesktopOptions.Read(DesktopConfiguration.Build(args)).DeveloperAids);
+
+    [Theory]
+    [InlineData(new[] { "--developer-aids", "yes" }, "--developer-aids takes on or off, not \"yes\"")]
     [InlineData(new[] { "--bench-frames", "lots" }, "--bench-frames takes a whole number from 1 to 1000000, not \"lots\"")]
     [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames takes a whole number")]
     [InlineData(new[] { "--window-width", "99999" }, "--window-width takes a whole number from 320 to 7680")]

@@ -7,10 +7,11 @@ namespace Lineup.Desktop;
 /// How this run of the window was asked to behave, from the command line:
 /// <c>--script FILE</c>, <c>--screenshots DIR</c> (default "screenshots" for scripts), <c>--bench-frames N</c>,
 /// <c>--window-width</c>/<c>--window-height</c>, <c>--seed N</c> (repeatable random numbers) and
-/// <c>--screen gallery</c> (the widget gallery over the game), and <c>--dump-audio DIR</c> (every sound
-/// written as WAV files, with no window).
+/// <c>--screen gallery</c> (the widget gallery over the game), <c>--dump-audio DIR</c> (every sound
+/// written as WAV files, with no window) and <c>--developer-aids on</c> (the space bar saves a screenshot
+/// into the data folder, the middle mouse button freezes the game).
 /// </summary>
-internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false, string? AudioDumpFolder = null, bool SizeGiven = false)
+internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false, string? AudioDumpFolder = null, bool DeveloperAids = false, bool SizeGiven = false)
 {
     public static DesktopOptions Read(IConfiguration configuration)
     {
@@ -26,8 +27,15 @@ internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFold
         var dump = configuration["dump-audio"];
         if (dump is not null && string.IsNullOrWhiteSpace(dump)) throw new OptionsException("--dump-audio takes the folder to write the sounds to");
         var sizeGiven = configuration["window-width"] is not null || configuration["window-height"] is not null;
-        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null, dump, sizeGiven);
+        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null, dump, Switch(configuration, "developer-aids"), sizeGiven);
     }
+
+    private static bool Switch(IConfiguration configuration, string key) => configuration[key] switch
+    {
+        null or "off" => false,
+        "on" => true,
+        var text => throw new OptionsException($"--{key} takes on or off, not \"{text}\""),
+    };
 
     private static int Whole(IConfiguration configuration, string key, int fallback, int min, int max)
     {

@@ -56,10 +56,14 @@ public sealed class SmallViewBehavioursTests
     }
 
     [Fact]
-    public void Space_saves_a_screenshot_named_by_the_utc_moment_and_the_middle_button_freezes_and_resumes_time()
+    public void With_the_developer_aids_space_saves_a_screenshot_named_by_the_utc_moment_and_the_middle_button_freezes_and_resumes_time()
     {
         var capture = new RecordingCapture();
-        var game = new GameHarness(loadScene: false, registerServices: host => host.Services.Register<IScreenCapture>(capture));
+        var game = new GameHarness(loadScene: false, registerServices: host =>
+        {
+            host.Services.Register<IScreenCapture>(capture);
+            host.Services.Register(new DeveloperAids(ScreenshotAndFreeze: true));
+        });
         game.InGame(() => new GameObject("Aid").AddComponent<TakeScreenshot>());
         game.Advance(GameHarness.FrameSeconds);
         var pressedAt = game.InGame(Core.UtcNow);
@@ -77,6 +81,30 @@ public sealed class SmallViewBehavioursTests
         Assert.Equal(0, game.InGame(() => game.Host.Time.TimeScale));
         game.Step("middle button again", () => game.Host.Input.PressMiddleButton());
         game.Advance(GameHarness.FrameSeconds);
+        Assert.Equal(1, game.InGame(() => game.Host.Time.TimeScale));
+    }
+
+    public static TheoryData<DeveloperAids?> AidsLeftOff() => new() { null, new DeveloperAids(ScreenshotAndFreeze: false) };
+
+    [Theory]
+    [MemberData(nameof(AidsLeftOff))]
+    public void Without_the_developer_aids_space_and_the_middle_button_leave_the_game_alone(DeveloperAids? aids)
+    {
+        var capture = new RecordingCapture();
+        var game = new GameHarness(loadScene: false, registerServices: host =>
+        {
+            host.Services.Register<IScreenCapture>(capture);
+            if (aids is not null) host.Services.Register(aids);
+        });
+        game.InGame(() => new GameObject("Aid").AddComponent<TakeScreenshot>());
+        game.Advance(GameHarness.FrameSeconds);
+        game.Step("press space and the middle button", () =>
+        {
+            game.Host.Input.PressKey(Key.Space);
+            game.Host.Input.PressMiddleButton();
+        });
+        game.Advance(GameHarness.FrameSeconds);
+        Assert.Empty(capture.Saved);
         Assert.Equal(1, game.InGame(() => game.Host.Time.TimeScale));
     }
 

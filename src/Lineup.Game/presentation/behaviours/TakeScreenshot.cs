@@ -6,7 +6,8 @@ namespace Lineup.Game.Presentation;
 
 /// <summary>
 /// A development aid: the space bar saves a screenshot named by the UTC moment of the press, and the
-/// middle mouse button freezes the game's time and lets it run again.
+/// middle mouse button freezes the game's time and lets it run again. It listens only when the
+/// <see cref="DeveloperAids"/> ask for it, so a space typed in a text field writes no picture.
 /// </summary>
 public sealed class TakeScreenshot : Component
 {
@@ -14,14 +15,20 @@ public sealed class TakeScreenshot : Component
 
     public static string FileName(DateTime utc) => utc.ToString(FileNameFormat, CultureInfo.InvariantCulture) + ".png";
 
+    private bool listening;
+
     protected override void OnEnable()
     {
+        listening = GameObject.Host.Services.Get<DeveloperAids>() is { ScreenshotAndFreeze: true };
+        if (!listening) return;
         GameObject.Host.Input.KeyPressed += OnKey;
         GameObject.Host.Input.MiddleButtonPressed += ToggleTimeScale;
     }
 
     protected override void OnDisable()
     {
+        if (!listening) return;
+        listening = false;
         GameObject.Host.Input.KeyPressed -= OnKey;
         GameObject.Host.Input.MiddleButtonPressed -= ToggleTimeScale;
     }

@@ -15,7 +15,7 @@ internal sealed record PortraitColors(Color Background, Color Backdrop, Color Ac
         var backdrop = Enumerable.Range(variety, PicturePalette.Pastels.Length)
             .Select(index => Backdrops(style, index))
             .FirstOrDefault(colors => hair.All(color => ColorContrast.StandsOut(color, BehindHead(style, colors))), Backdrops(style, variety));
-        Color[] around = [backdrop.Background, backdrop.Backdrop, Mix(backdrop.Backdrop, backdrop.Accent, 0.55f)];
+        Color[] around = [backdrop.Background, backdrop.Backdrop, backdrop.Accent];
         var hat = ColorContrast.FirstStandingOut(Rotated(PicturePalette.Strong, variety + 5), [.. around, .. hair]);
         var earrings = ColorContrast.FirstStandingOut([PicturePalette.Gold, PicturePalette.Silver, PicturePalette.Ruby], [.. around, .. features.Hair == HairStyle.Long ? hair : []]);
         var bow = ColorContrast.FirstStandingOut([PicturePalette.Bow, PicturePalette.BowDeep], [.. around, .. hair]);
@@ -29,7 +29,8 @@ internal sealed record PortraitColors(Color Background, Color Backdrop, Color Ac
         if (!features.Beard) return beard;
         // Fair and red beards darken towards brown: towards black they turn olive and read as a smudge.
         var darker = beard == PicturePalette.HairGrey ? beard.Shade(-0.45f) : Mix(beard, PicturePalette.DeepBrown, 0.6f);
-        return ColorContrast.FirstStandingOut([darker, beard.Shade(-0.6f), beard.Shade(0.4f), beard.Shade(0.55f)], beard);
+        // It stands out from the skin as well, so a bare upper lip never reads as a moustache on a bearded face.
+        return ColorContrast.FirstStandingOut([darker, beard.Shade(-0.6f), PicturePalette.HairBlack, beard.Shade(0.4f), beard.Shade(0.55f), beard.Shade(0.85f)], beard, features.Skin);
     }
 
     private static Color Mix(Color from, Color to, float amount)
@@ -40,17 +41,16 @@ internal sealed record PortraitColors(Color Background, Color Backdrop, Color Ac
 
     private static (Color Background, Color Backdrop, Color Accent) Backdrops(PortraitStyle style, int index) => style.Backdrop switch
     {
-        PortraitBackdrop.Rays => (PicturePalette.Pick(PicturePalette.Strong, index).Shade(0.55f), PicturePalette.Pick(PicturePalette.Strong, index).Shade(0.3f), PicturePalette.Pick(PicturePalette.Strong, index).Shade(0.3f)),
-        PortraitBackdrop.Spotlight => (Color.FromHex("#27304A"), Color.FromHex("#3C4A78"), PicturePalette.Pick(PicturePalette.Strong, index).Shade(-0.1f)),
-        _ => (PicturePalette.Pick(PicturePalette.Pastels, index).Shade(0.45f), PicturePalette.Pick(PicturePalette.Pastels, index), PicturePalette.Pick(PicturePalette.Pastels, index)),
+        PortraitBackdrop.Blocks => (PicturePalette.Pick(PicturePalette.Strong, index).Shade(0.6f), PicturePalette.Pick(PicturePalette.Strong, index).Shade(0.25f), PicturePalette.Pick(PicturePalette.Strong, index + 3).Shade(0.1f)),
+        PortraitBackdrop.Wash => (PicturePalette.Paper, Mix(PicturePalette.Paper, PicturePalette.Pick(PicturePalette.Pastels, index), 0.85f), Mix(PicturePalette.Paper, PicturePalette.Pick(PicturePalette.Pastels, index), 0.4f)),
+        _ => (PicturePalette.Pick(PicturePalette.Pastels, index).Shade(0.45f), PicturePalette.Pick(PicturePalette.Pastels, index), PicturePalette.Pick(PicturePalette.Pastels, index).Shade(0.22f)),
     };
 
     /// <summary>The colours that the head and hair are seen against.</summary>
     private static Color[] BehindHead(PortraitStyle style, (Color Background, Color Backdrop, Color Accent) colors) => style.Backdrop switch
     {
-        PortraitBackdrop.Rays => [colors.Background, colors.Backdrop],
-        PortraitBackdrop.Spotlight => [Mix(colors.Backdrop, colors.Accent, 0.55f)],
-        _ => [colors.Backdrop],
+        PortraitBackdrop.Blocks => [colors.Background, colors.Backdrop],
+        _ => [colors.Backdrop, colors.Accent],
     };
 
     private static IEnumerable<Color> Rotated(Color[] colors, int start) => Enumerable.Range(start, colors.Length).Select(index => PicturePalette.Pick(colors, index));

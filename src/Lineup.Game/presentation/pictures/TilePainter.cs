@@ -11,8 +11,8 @@ public static class TilePainter
     {
         var frame = style.Backdrop switch
         {
-            PortraitBackdrop.Rays => PicturePalette.Ink,
-            PortraitBackdrop.Spotlight => Color.FromHex("#C9A227"),
+            PortraitBackdrop.Wash => PicturePalette.Ink,
+            PortraitBackdrop.Blocks => Color.FromHex("#C9A227"),
             _ => PicturePalette.Paper,
         };
         var picture = new PictureBuilder(portrait.Width, portrait.Height, portrait.Background);

@@ -32,6 +32,7 @@ public static class InterfaceScene
         MatchScreen.Build(hub, screens);
         ConnectionPanels.Build(hub, overlay);
         SettingsPanels.Build(hub, overlay);
+        StatisticsPanel.Build(hub, overlay, host.FindObject("Canvas/Menu")!);
         ResultPanels.Build(hub, overlay);
         KeyboardPanel.Build(hub, overlay);
         DialogTemplates.Build();

@@ -10,13 +10,13 @@ namespace Lineup.Game.Scene;
 /// </summary>
 public static class SettingsPanels
 {
-    public static void Build(InterfaceController hub, GameObject overlay)
+    public static void Build(InterfaceController hub, GameObject overlay, HowToPlayController howToPlay)
     {
-        hub.panelSettings = Panel(overlay, "Settings", withLanguage: true);
-        hub.panelSettingsInGame = Panel(overlay, "SettingsInGame", withLanguage: false);
+        hub.panelSettings = Panel(overlay, "Settings", withLanguage: true, howToPlay);
+        hub.panelSettingsInGame = Panel(overlay, "SettingsInGame", withLanguage: false, howToPlay);
     }
 
-    private static GameObject Panel(GameObject overlay, string name, bool withLanguage)
+    private static GameObject Panel(GameObject overlay, string name, bool withLanguage, HowToPlayController howToPlay)
     {
         var panel = Ui.Blocker(overlay, name);
         panel.SetActive(false);
@@ -32,6 +32,11 @@ public static class SettingsPanels
         settings.fullscreen = ChoiceRow(window, "Fullscreen", "SETTINGS_FULLSCREEN", top + 410, settings.ToggleFullscreen);
         settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -40), settings.ExitGame, Palette.Negative, 42).GameObject;
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
+        LocalisedUi.Button(window, "HowToPlay", "HOWTO_TITLE", rect => rect.At(0, 0, 250, 70, 30, 30), () =>
+        {
+            settings.SelfDisable();
+            howToPlay.Open();
+        }, Palette.Info, 30);
         // Built last, so its open list is drawn over the rows below it.
         if (withLanguage) LanguagePicker.Build(window, 140);
         settings.anim = panel.AddComponent(new Animator { Controller = InterfaceAnimations.SettingsPanel() });

@@ -69,8 +69,8 @@ public static class HowToPlayPanel
         Portrait(picture, "Standing", 3, -230, 180);
         Portrait(picture, "Asked", 12, 0, 180);
         Portrait(picture, "TurnedDown", 18, 230, 180, dimmed);
-        Badge(picture, "Question", "?", Palette.Info, 0, -130);
-        Badge(picture, "Out", "✕", Palette.Negative, 300, -100);
+        Badge(picture, "Question", "?", Palette.Info, 80, -95);
+        Badge(picture, "Out", "✕", Palette.Negative, 310, -95);
     }
 
     private static void NameToWin(GameObject picture)

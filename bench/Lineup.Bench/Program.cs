@@ -7,6 +7,7 @@ public static class Program
     private const string Usage = """
         usage: Lineup.Bench <benchmark>
           rooms      1,000 rooms of two clients on the room server at 127.0.0.1: round trip and relay throughput
+          relay-check  the room server's check and in-process relay of one match-sized message, in nanoseconds
           idle-load  12,000 idle connections past the server's connection limit while a pair relays: held, refused, memory
           density    up to 50,000 idle WebSocket connections on one node: memory per connection, connects per second
           match      whole headless matches against the computer on the virtual clock: real time per match
@@ -21,6 +22,8 @@ public static class Program
         {
             case "rooms":
                 return await RoomsBenchmark.RunAsync(args[1..]);
+            case "relay-check":
+                return RelayCheckBenchmark.Run();
             case "idle-load":
                 return await IdleLoadBenchmark.RunAsync(args[1..]);
             case "density":

@@ -1,7 +1,6 @@
 using System.Collections;
 using Lineup.Engine;
 using Lineup.Game.Platform;
-using Lineup.Game.Ui;
 
 namespace Lineup.Game.Ads;
 
@@ -37,7 +36,10 @@ public sealed class AdsController : Singleton<AdsController>
 
     private static IAdvertisingService? Service => GameHost.Current.Services.Get<IAdvertisingService>();
 
-    /// <summary>Raised by the poll, on the game's thread, once for every rewarded outcome it hands over: the kind, and whether it was watched to its end.</summary>
+    /// <summary>
+    /// Raised by the poll, on the game's thread, once for every rewarded outcome it hands over: the kind,
+    /// and whether it was watched to its end. The screens that asked for one listen here.
+    /// </summary>
     public event Action<RewardedType, bool>? RewardedOutcome;
 
     /// <summary>Whether a rewarded advertisement of the kind is loaded and could be shown now (never with advertising off).</summary>
@@ -175,16 +177,8 @@ public sealed class AdsController : Singleton<AdsController>
 
     private static void Dispatch(RewardedType type, bool earned)
     {
-        if (type is RewardedType.FreeCoins or RewardedType.FreePower)
-        {
-            if (!FreeStuffRequestController.HasInstance) return;
-            if (type == RewardedType.FreeCoins) FreeStuffRequestController.instance.FreeCoinsResponse(earned);
-            else FreeStuffRequestController.instance.FreePowerResponse(earned);
-            return;
-        }
-        if (type != RewardedType.GameX2 || !InterfaceController.HasInstance) return;
-        var hub = InterfaceController.instance;
-        if (hub.panelGamePointsWin is { IsActiveAndEnabled: true } won) won.X2Response(earned);
-        if (hub.panelGamePointsLose is { IsActiveAndEnabled: true } lost) lost.X2Response(earned);
+        if (type is not (RewardedType.FreeCoins or RewardedType.FreePower) || !FreeStuffRequestController.HasInstance) return;
+        if (type == RewardedType.FreeCoins) FreeStuffRequestController.instance.FreeCoinsResponse(earned);
+        else FreeStuffRequestController.instance.FreePowerResponse(earned);
     }
 }

@@ -1,5 +1,5 @@
 using Lineup.Engine;
-using Lineup.Game.Ui;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Ads;
 
@@ -13,6 +13,9 @@ public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestContr
     public const int FreeCoinsAmount = 15;
     public const int FreePowerAmount = 5;
     public const float RefreshSeconds = 1;
+
+    /// <summary>The main menu beneath this panel; set by the scene.</summary>
+    public IMainMenu? mainMenu;
 
     public int minutesBetweenFreeCoins = 15;
     public int minutesBetweenFreePower = 15;
@@ -77,7 +80,7 @@ public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestContr
 
     public void SelfClose()
     {
-        if (InterfaceController.HasInstance) InterfaceController.instance.AllowMainMenuClicks();
+        mainMenu?.AllowMainMenuClicks();
         GameObject.SetActive(false);
     }
 

@@ -11,9 +11,6 @@ public static partial class Core
 {
     public const string RandomAlphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
 
-    /// <summary>Title of the system's share chooser.</summary>
-    public const string ShareTitle = "Share your high score";
-
     /// <summary>The currency icon of a price.</summary>
     public static string PriceIcon(Price price) => Inputs.instance.priceTypesIcon[(int)price.exchange];
 
@@ -57,16 +54,19 @@ public static partial class Core
         return pack.charSprite[position];
     }
 
-    /// <summary>Shares a text: the phone's share sheet, or on the desktop the clipboard and a short notice that says so.</summary>
-    public static void ShareIntent(string message)
+    /// <summary>
+    /// Shares a text: the phone's share sheet under <paramref name="title"/>, or on the desktop the
+    /// clipboard, which the caller then tells the player of in words of its language.
+    /// </summary>
+    public static ShareOutcome ShareIntent(string message, string title)
     {
         var sheet = GameHost.Current.Services.Get<IShareSheet>();
         if (sheet is null)
         {
             Debug.LogWarning("Nothing to share with: no share sheet was registered");
-            return;
+            return ShareOutcome.Failed;
         }
-        if (sheet.Share(ShareTitle, message) == ShareOutcome.CopiedToClipboard) ShareCopiedNotice.Show(message);
+        return sheet.Share(title, message);
     }
 
     /// <summary>A timed routine that shows <paramref name="obj"/>, grows it by the multiplier over the duration and shrinks it back as long.</summary>

@@ -4,8 +4,7 @@ namespace Lineup.Game;
 
 /// <summary>
 /// The holder of the catalogues, reached through <see cref="Singleton{T}.instance"/>. It reads the
-/// shipped catalogue when it wakes and never changes it afterwards, except for the shop prices that
-/// <see cref="SetPrizes"/> gives when it first runs.
+/// shipped catalogue, shop prices included, when it wakes and never changes it afterwards.
 /// </summary>
 public sealed class Inputs : Singleton<Inputs>
 {
@@ -29,17 +28,6 @@ public sealed class Inputs : Singleton<Inputs>
     {
         GameObject.SurvivesSceneChanges = true;
         Use(catalogue ?? CatalogueLoader.LoadShipped());
-    }
-
-    protected override void Start() => SetPrizes();
-
-    /// <summary>Gives every emoji, avatar, scenario and board its shop price.</summary>
-    public void SetPrizes()
-    {
-        foreach (var emoji in emojis) emoji.cost = new Price(Exchange.Coin, 15);
-        foreach (var avatar in avatars) avatar.cost = new Price(Exchange.Coin, 25);
-        foreach (var scenario in scenarios) scenario.cost = scenario.id <= 8 ? new Price(Exchange.Coin, 25) : new Price(Exchange.Gem, 2);
-        foreach (var board in boards) board.cost = board.id <= 6 ? new Price(Exchange.Coin, 75) : new Price(Exchange.Gem, 5);
     }
 
     private void Use(Catalogue source)

@@ -1,40 +1,17 @@
 using Lineup.Engine;
 using Lineup.Game.Match;
 using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Protocol.Messages;
 
 namespace Lineup.Game.Online;
 
-/// <summary>One handler per match message, named as the message is.</summary>
+/// <summary>One handler per match message, named as the message is; the message's record delivers itself here.</summary>
 public sealed partial class CommController
 {
-    private void Handle(string name, MatchArgument[] a, bool own)
-    {
-        switch (name)
-        {
-            case MatchMessages.SendPlayerData: RPC_SendPlayerData(a[0].AsText(), a[1].AsInt(), a[2].AsInt(), a[3].AsText()); break;
-            case MatchMessages.ForceClientCharacters: RPC_ForceClientCharacters(a[0].AsInt(), a[1].AsInt()); break;
-            case MatchMessages.SendHand: RPC_SendHand(a[0].AsInt()); break;
-            case MatchMessages.RepeatHands: RPC_RepeatHands(); break;
-            case MatchMessages.SendHandsResult: RPC_SendHandsResult(a[0].AsBool()); break;
-            case MatchMessages.NotifyManualCharacter: RPC_NotifyManualCharacter(a[0].AsInt()); break;
-            case MatchMessages.NotifyGameStart: RPC_NotifyGameStart(); break;
-            case MatchMessages.NotifyTurnSwitching: RPC_NotifyTurnSwitching(a[0].AsInt()); break;
-            case MatchMessages.NotifyPlayerAsking: RPC_NotifyPlayerAsking(a[0].AsText(), a[1].AsInt()); break;
-            case MatchMessages.NotifyPlayerDiscards: RPC_NotifyPlayerDiscards(a[0].AsText(), a[1].AsIntArray()); break;
-            case MatchMessages.FinishTurnManually: RPC_FinishTurnManually(own); break;
-            case MatchMessages.NotifySolvingRequest: RPC_NotifySolvingRequest(a[0].AsInt(), a[1].AsText()); break;
-            case MatchMessages.NotifyGameResult: RPC_NotifyGameResult(a[0].AsText(), a[1].AsInt(), a[2].AsText()); break;
-            case MatchMessages.ShowEmoji: RPC_ShowEmoji(a[0].AsInt(), a[1].AsText()); break;
-            case MatchMessages.RequestRepeatGame: RPC_RequestRepeatGame(); break;
-            case MatchMessages.ResponseRepeatGame: RPC_ResponseRepeatGame(a[0].AsBool()); break;
-            case MatchMessages.NotifyGameRestart: RPC_NotifyGameRestart(); break;
-            case MatchMessages.SendGameDetails: RPC_SendGameDetails(a[0].AsInt(), a[1].AsInt()); break;
-        }
-    }
-
     /// <summary>The rival's identity: the match record is built with the sender as rival, and the lobby opens.</summary>
-    public void RPC_SendPlayerData(string id, int avatar, int board, string name)
+    public void RPC_SendPlayerData(SendPlayerData message)
     {
+        var (id, avatar, board, name) = message;
         var inputs = Inputs.instance;
         if (!inputs.avatars.Exists(entry => entry.id == avatar))
         {
@@ -50,8 +27,9 @@ public sealed partial class CommController
     }
 
     /// <summary>The master's default characters replace this device's own draw.</summary>
-    public void RPC_ForceClientCharacters(int masterCharId, int clientCharId)
+    public void RPC_ForceClientCharacters(ForceClientCharacters message)
     {
+        var (masterCharId, clientCharId) = message;
         if (!IsCharacter(masterCharId) || !IsCharacter(clientCharId))
         {
             Ignore(MatchMessages.ForceClientCharacters, $"character {masterCharId} or {clientCharId} is not in the catalogue");
@@ -63,8 +41,9 @@ public sealed partial class CommController
         Controller.screens?.ShowPlayerCharacters();
     }
 
-    public void RPC_SendHand(int hand)
+    public void RPC_SendHand(SendHand message)
     {
+        var hand = message.Hand;
         if (hand is < 0 or > 2)
         {
             Ignore(MatchMessages.SendHand, $"hand {hand} does not exist");
@@ -75,13 +54,14 @@ public sealed partial class CommController
         if (NetworkController.instance.IsMasterClient) handGame?.CheckFinishedRPS();
     }
 
-    public void RPC_RepeatHands() => handGame?.RepeatHands(2);
+    public void RPC_RepeatHands(RepeatHands message) => handGame?.RepeatHands(2);
 
-    public void RPC_SendHandsResult(bool masterWon) => handGame?.SetTurns(!masterWon);
+    public void RPC_SendHandsResult(SendHandsResult message) => handGame?.SetTurns(!message.MasterWon);
 
     /// <summary>The rival's final secret character; the master starts play once both are in.</summary>
-    public void RPC_NotifyManualCharacter(int characterId)
+    public void RPC_NotifyManualCharacter(NotifyManualCharacter message)
     {
+        var characterId = message.CharacterId;
         if (!IsCharacter(characterId))
         {
             Ignore(MatchMessages.NotifyManualCharacter, $"character {characterId} is not in the catalogue");
@@ -99,10 +79,11 @@ public sealed partial class CommController
         NetworkController.instance.NotifyGameStart();
     }
 
-    public void RPC_NotifyGameStart() => Controller.StartGame();
+    public void RPC_NotifyGameStart(NotifyGameStart message) => Controller.StartGame();
 
-    public void RPC_NotifyTurnSwitching(int turn)
+    public void RPC_NotifyTurnSwitching(NotifyTurnSwitching message)
     {
+        var turn = message.Turn;
         if (turn is not (1 or 2))
         {
             Ignore(MatchMessages.NotifyTurnSwitching, $"turn {turn} does not exist");
@@ -116,8 +97,9 @@ public sealed partial class CommController
         Controller.ChangeTurn(turn);
     }
 
-    public void RPC_NotifyPlayerAsking(string player, int attribute)
+    public void RPC_NotifyPlayerAsking(NotifyPlayerAsking message)
     {
+        var (player, attribute) = message;
         if (!Inputs.instance.attributes.Exists(entry => (int)entry.attribute == attribute))
         {
             Ignore(MatchMessages.NotifyPlayerAsking, $"attribute {attribute} is not in the catalogue");
@@ -126,8 +108,9 @@ public sealed partial class CommController
         Controller.StartRoutine(Controller.ManagePlayerQuestion(player, (AttributeType)attribute, 0));
     }
 
-    public void RPC_NotifyPlayerDiscards(string player, int[] discards)
+    public void RPC_NotifyPlayerDiscards(NotifyPlayerDiscards message)
     {
+        var (player, discards) = message;
         var unknown = discards.Where(id => !IsCharacter(id)).ToList();
         if (unknown.Count > 0)
         {
@@ -138,11 +121,11 @@ public sealed partial class CommController
     }
 
     /// <summary>On the master only: the end-turn press of the player on turn switches the turn.</summary>
-    public void RPC_FinishTurnManually(bool own)
+    public void RPC_FinishTurnManually(FinishTurnManually message)
     {
         if (!NetworkController.instance.IsMasterClient) return;
         var game = CurrentGame!;
-        var sender = own ? game.me : game.rival;
+        var sender = IsOwnMessage ? game.me : game.rival;
         if (!MatchReferee.IsOnTurn(game, sender))
         {
             Ignore(MatchMessages.FinishTurnManually, $"{sender.id} is not on turn (turn {game.turn})");
@@ -152,8 +135,9 @@ public sealed partial class CommController
     }
 
     /// <summary>On the master only: a solve by the player on turn is decided and told to both.</summary>
-    public void RPC_NotifySolvingRequest(int characterId, string playerId)
+    public void RPC_NotifySolvingRequest(NotifySolvingRequest message)
     {
+        var (characterId, playerId) = message;
         if (!NetworkController.instance.IsMasterClient) return;
         var game = CurrentGame!;
         if (!IsCharacter(characterId))
@@ -169,13 +153,15 @@ public sealed partial class CommController
         NetworkController.instance.CalculateGameResult(characterId, playerId);
     }
 
-    public void RPC_NotifyGameResult(string solverId, int characterId, string winnerId)
+    public void RPC_NotifyGameResult(NotifyGameResult message)
     {
+        var (solverId, characterId, winnerId) = message;
         if (Referee.SettleResult(solverId, characterId, winnerId)) Controller.screens?.ShowResult();
     }
 
-    public void RPC_ShowEmoji(int emojiId, string playerId)
+    public void RPC_ShowEmoji(ShowEmoji message)
     {
+        var (emojiId, playerId) = message;
         if (!Inputs.instance.emojis.Exists(entry => entry.id == emojiId))
         {
             Ignore(MatchMessages.ShowEmoji, $"emoji {emojiId} is not in the catalogue");
@@ -184,14 +170,14 @@ public sealed partial class CommController
         views?.ShowEmoji(emojiId, playerId);
     }
 
-    public void RPC_RequestRepeatGame() => views?.InitRepeatGameRequest();
+    public void RPC_RequestRepeatGame(RequestRepeatGame message) => views?.InitRepeatGameRequest();
 
-    public void RPC_ResponseRepeatGame(bool response) => views?.RepeatGameReceivedResponse(response);
+    public void RPC_ResponseRepeatGame(ResponseRepeatGame message) => views?.RepeatGameReceivedResponse(message.Response);
 
-    public void RPC_NotifyGameRestart() => views?.RepeatGame();
+    public void RPC_NotifyGameRestart(NotifyGameRestart message) => views?.RepeatGame();
 
     /// <summary>Part of the accepted set, never sent; it does nothing.</summary>
-    public void RPC_SendGameDetails(int avatarIndex, int skinIndex)
+    public void RPC_SendGameDetails(SendGameDetails message)
     {
     }
 

@@ -13,7 +13,7 @@ using Game = Lineup.Rules.Game;
 /// and against the match in progress, then runs the handler of its name, which calls the match's own
 /// transitions as the local path does. Anything that fails a check is dropped with one log line.
 /// </summary>
-public sealed partial class CommController : Singleton<CommController>
+public sealed partial class CommController : Singleton<CommController>, IMatchMessageHandler
 {
     /// <summary>The lobby's hand game; wired by the scene.</summary>
     public IHandGame? handGame;
@@ -26,6 +26,9 @@ public sealed partial class CommController : Singleton<CommController>
     private static GameController Controller => GameController.instance;
 
     private static MatchReferee Referee => GameController.instance.Referee;
+
+    /// <summary>True while this device handles its own message to all, or to itself as master.</summary>
+    private static bool IsOwnMessage => NetworkController.HasInstance && NetworkController.instance.IsHandlingOwnMessage;
 
     private static Game? CurrentGame => GameController.HasInstance ? GameController.instance.currentGame : null;
 
@@ -40,23 +43,28 @@ public sealed partial class CommController : Singleton<CommController>
     /// <summary>Checks one incoming call and, when it passes, runs its handler.</summary>
     public void Receive(IncomingCall call)
     {
-        if (IncomingCallShape.Check(call, out var problem) is not { } message)
+        if (call.MessageName is null || !MatchMessages.TryFind(call.MessageName, out var message))
         {
-            Ignore(call.MessageName ?? "(no name)", problem);
+            Ignore(call.MessageName ?? "(no name)", "it is not a match message");
             return;
         }
-        var own = NetworkController.HasInstance && NetworkController.instance.IsHandlingOwnMessage;
+        if (message.Misfit(call.Arguments) is { } misfit)
+        {
+            Ignore(message.Name, misfit);
+            return;
+        }
+        var own = IsOwnMessage;
         if (message.MasterOnly && !own && NetworkController.HasInstance && NetworkController.instance.IsMasterClient)
         {
             Ignore(message.Name, "it claims to come from the master, which this device is");
             return;
         }
-        if (!IsInPhase(message.Name, own, out problem) || !NamesItsSender(message, call.Arguments, own, out problem))
+        if (!IsInPhase(message.Name, own, out var problem) || !NamesItsSender(message, call.Arguments, own, out problem))
         {
             Ignore(message.Name, problem);
             return;
         }
-        Handle(message.Name, call.Arguments, own);
+        message.Read(call.Arguments).DeliverTo(this);
     }
 
     private void Listen(IRoomService? service)

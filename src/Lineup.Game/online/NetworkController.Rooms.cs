@@ -3,6 +3,7 @@ using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Match;
 using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Protocol.Messages;
 using Lineup.Rooms.Service;
 
 namespace Lineup.Game.Online;
@@ -213,9 +214,9 @@ public sealed partial class NetworkController
         panels?.ShowRivalLeft();
     }
 
-    private void SendLocalIdentity()
+    internal void SendLocalIdentity()
     {
         var profile = Core.player;
-        Send(MatchMessages.SendPlayerData, CallTarget.Others, profile.id, profile.currentAvatar, profile.currentBoard, profile.name);
+        Send(new SendPlayerData(profile.id, profile.currentAvatar, profile.currentBoard, profile.name));
     }
 }

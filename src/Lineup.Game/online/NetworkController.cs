@@ -1,6 +1,7 @@
 using Lineup.Engine;
 using Lineup.Game.Match;
 using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Protocol.Messages;
 using Lineup.Rooms.Service;
 
 namespace Lineup.Game.Online;
@@ -10,7 +11,8 @@ using Game = Lineup.Rules.Game;
 
 /// <summary>
 /// Sends the match messages of an online match through the room service. Every sender builds its
-/// message's argument list; the master-only ones send nothing from the other device. Without a room
+/// message's record; where it goes, and that a master-only one goes nowhere from the other device,
+/// comes from the message's declaration. Without a room
 /// service, or outside a room, a sender only writes a log line: matches against the computer never
 /// reach here, and an online match that lost its room is ended by the connection handling.
 /// </summary>
@@ -28,47 +30,33 @@ public sealed partial class NetworkController : Singleton<NetworkController>, IM
 
     private static Game? CurrentGame => GameController.HasInstance ? GameController.instance.currentGame : null;
 
-    public void SendHandSelection(int hand) => Send(MatchMessages.SendHand, CallTarget.Others, hand);
+    public void SendHandSelection(int hand) => Send(new SendHand(hand));
 
-    public void RepeatHandSelection()
-    {
-        if (IsMasterClient) Send(MatchMessages.RepeatHands, CallTarget.All);
-    }
+    public void RepeatHandSelection() => Send(new RepeatHands());
 
-    public void SendHandResultsToClient(bool masterWon)
-    {
-        if (IsMasterClient) Send(MatchMessages.SendHandsResult, CallTarget.Others, masterWon);
-    }
+    public void SendHandResultsToClient(bool masterWon) => Send(new SendHandsResult(masterWon));
 
-    public void NotifyTurnSwitching(int turn)
-    {
-        if (IsMasterClient) Send(MatchMessages.NotifyTurnSwitching, CallTarget.All, turn);
-    }
+    public void NotifyTurnSwitching(int turn) => Send(new NotifyTurnSwitching(turn));
 
-    public void NotifyPlayerAsking(AttributeType attribute)
-        => Send(MatchMessages.NotifyPlayerAsking, CallTarget.All, Core.player.id, (int)attribute);
+    public void NotifyPlayerAsking(AttributeType attribute) => Send(new NotifyPlayerAsking(Core.player.id, (int)attribute));
 
     public void NotifyPlayerDiscards()
     {
         if (CurrentGame is not { } game) { Debug.LogWarning("Discards not sent: no match"); return; }
-        Send(MatchMessages.NotifyPlayerDiscards, CallTarget.All, Core.player.id, game.me.discards.ToArray());
+        Send(new NotifyPlayerDiscards(Core.player.id, [.. game.me.discards]));
     }
 
-    public void ForceClientCharacters(int masterCharId, int clientCharId)
-    {
-        if (IsMasterClient) Send(MatchMessages.ForceClientCharacters, CallTarget.Others, masterCharId, clientCharId);
-    }
+    public void ForceClientCharacters(int masterCharId, int clientCharId) => Send(new ForceClientCharacters(masterCharId, clientCharId));
 
     public void NotifyManualCharacter()
     {
         if (CurrentGame?.me.character is not { } character) { Debug.LogWarning("Chosen character not sent: no match or no character"); return; }
-        Send(MatchMessages.NotifyManualCharacter, CallTarget.Others, character.id);
+        Send(new NotifyManualCharacter(character.id));
     }
 
-    public void FinishTurnManually() => Send(MatchMessages.FinishTurnManually, CallTarget.MasterClient);
+    public void FinishTurnManually() => Send(new FinishTurnManually());
 
-    public void NotifySolvingRequest(int characterId, string playerId)
-        => Send(MatchMessages.NotifySolvingRequest, CallTarget.MasterClient, characterId, playerId);
+    public void NotifySolvingRequest(int characterId, string playerId) => Send(new NotifySolvingRequest(characterId, playerId));
 
     /// <summary>Decides a solve on the master client with the same rule as a local match, and tells both devices.</summary>
     public void CalculateGameResult(int characterId, string playerId)
@@ -76,38 +64,40 @@ public sealed partial class NetworkController : Singleton<NetworkController>, IM
         if (!IsMasterClient) return;
         if (CurrentGame is not { } game) { Debug.LogWarning($"Solve by {playerId} ignored: no match"); return; }
         var winner = MatchReferee.WinnerOf(game, playerId, characterId);
-        Send(MatchMessages.NotifyGameResult, CallTarget.All, playerId, characterId, winner);
+        Send(new NotifyGameResult(playerId, characterId, winner));
     }
 
     /// <summary>Asks both devices to start play, once both secret characters are chosen.</summary>
     public void NotifyGameStart()
     {
-        if (!IsMasterClient) return;
         if (CurrentGame is not { me.characterSelectionDone: true, rival.characterSelectionDone: true }) return;
-        Send(MatchMessages.NotifyGameStart, CallTarget.All);
+        Send(new NotifyGameStart());
     }
 
-    public void ShowEmoji(int emojiId) => Send(MatchMessages.ShowEmoji, CallTarget.All, emojiId, Core.player.id);
+    public void ShowEmoji(int emojiId) => Send(new ShowEmoji(emojiId, Core.player.id));
 
-    public void RequestRepeatGame() => Send(MatchMessages.RequestRepeatGame, CallTarget.Others);
+    public void RequestRepeatGame() => Send(new RequestRepeatGame());
 
-    public void ResponseRepeatGame(bool response) => Send(MatchMessages.ResponseRepeatGame, CallTarget.Others, response);
+    public void ResponseRepeatGame(bool response) => Send(new ResponseRepeatGame(response));
 
-    public void NotifyGameRestart() => Send(MatchMessages.NotifyGameRestart, CallTarget.All);
+    public void NotifyGameRestart() => Send(new NotifyGameRestart());
 
-    private void Send(string message, CallTarget target, params MatchArgument[] arguments)
+    private void Send<TCall>(TCall call)
+        where TCall : IMatchCall<TCall>
     {
+        var message = TCall.Declaration;
+        if (message.MasterOnly && !IsMasterClient) return;
         var service = Service;
         if (service is null)
         {
-            Debug.Log($"{message} not sent: no room service");
+            Debug.Log($"{message.Name} not sent: no room service");
             return;
         }
         sendingDepth++;
         try
         {
-            if (!service.InRoom || !service.Call(message, target, arguments))
-                Debug.Log($"{message} not sent: not in a room");
+            if (!service.InRoom || !service.Call(message.Name, message.Target, call.ToArguments()))
+                Debug.Log($"{message.Name} not sent: not in a room");
         }
         finally
         {

@@ -2,13 +2,16 @@ using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Ads;
 using Lineup.Game.Platform;
-using Lineup.Game.Ui;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Rewards;
 
 /// <summary>The casino panel: the balances, and the pace of the casino interstitial shared by its two games.</summary>
 public sealed class CasinoController : Singleton<CasinoController>
 {
+    /// <summary>The main menu beneath this panel; set by the scene.</summary>
+    public IMainMenu? mainMenu;
+
     public Label? userCoins;
     public Label? userGems;
     public Label? userPower;
@@ -38,13 +41,13 @@ public sealed class CasinoController : Singleton<CasinoController>
         if (AdsController.HasInstance) AdsController.instance.ShowInterstitial(InterstitialType.Casino, CasinoInterstitialTimer.InterstitialDelay);
     }
 
-    public void HideMainPanel() => InterfaceController.instance.panelMenu?.SetActive(false);
+    public void HideMainPanel() => mainMenu?.ShowMainMenu(false);
 
-    public void ShowMainPanel() => InterfaceController.instance.panelMenu?.SetActive(true);
+    public void ShowMainPanel() => mainMenu?.ShowMainMenu(true);
 
     public void ClosePanel()
     {
-        InterfaceController.instance.AllowMainMenuClicks();
+        mainMenu?.AllowMainMenuClicks();
         GameObject.SetActive(false);
     }
 }

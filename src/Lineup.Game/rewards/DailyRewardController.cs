@@ -2,7 +2,6 @@ using System.Collections;
 using Lineup.Engine;
 using Lineup.Game.Platform;
 using Lineup.Game.Presentation;
-using Lineup.Game.Ui;
 
 namespace Lineup.Game.Rewards;
 
@@ -17,6 +16,9 @@ public sealed class DailyRewardController : Component
     public const float ShuffleWait = 4.5f;
     public const float ChoosePopUpSeconds = 4;
     public const float CloseDelay = 2.5f;
+
+    /// <summary>The main menu beneath this panel; set by the scene.</summary>
+    public IMainMenu? mainMenu;
 
     public Animator? anim;
     public float cooldownDuration = DailyReward.DefaultCooldownHours;
@@ -116,13 +118,13 @@ public sealed class DailyRewardController : Component
         foreach (var glass in glasses) glass.SetActive(true);
     }
 
-    public void HideMainPanel() => InterfaceController.instance.panelMenu?.SetActive(false);
+    public void HideMainPanel() => mainMenu?.ShowMainMenu(false);
 
-    public void ShowMainPanel() => InterfaceController.instance.panelMenu?.SetActive(true);
+    public void ShowMainPanel() => mainMenu?.ShowMainMenu(true);
 
     public void ClosePanel()
     {
-        InterfaceController.instance.AllowMainMenuClicks();
+        mainMenu?.AllowMainMenuClicks();
         GameObject.SetActive(false);
     }
 
@@ -151,10 +153,9 @@ public sealed class DailyRewardController : Component
         }
         yield return new WaitForSeconds(ShuffleWait);
         // Over the hint line it stands for, below the glasses, so it hides neither the title nor the glasses.
-        if (InterfaceController.HasInstance
-            && InterfaceController.instance.CreatePopUp(GameMultiLang.GetTraduction("LBL_CHOOSE_REWARD") ?? "", PopUpTypeEnum.Positive, ChoosePopUpSeconds, sectionClaim) is { } popUp
+        if (mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("LBL_CHOOSE_REWARD") ?? "", PopUpTypeEnum.Positive, ChoosePopUpSeconds, sectionClaim) is { } popUp
             && sectionClaim is not null)
-            popUp.GameObject.Transform.Rect.At(0.5f, 0, 800, 100, 0, -15);
+            popUp.Transform.Rect.At(0.5f, 0, 800, 100, 0, -15);
         DisableAnimation();
         foreach (var image in rewardImages) image.GameObject.SetActive(true);
     }

@@ -1,12 +1,15 @@
 using Lineup.Engine;
 using Lineup.Game.Platform;
-using Lineup.Game.Ui;
+using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Rewards;
 
 /// <summary>The cup progression panel: a row per level with the claims of both tracks, the countdown to the restart and the bar.</summary>
 public sealed class ProgressController : Component
 {
+    /// <summary>The main menu beneath this panel; set by the scene.</summary>
+    public IMainMenu? mainMenu;
+
     public GameObject? levelsContainer;
     public Template? levelTemplate;
     public Label? countdown;
@@ -73,7 +76,7 @@ public sealed class ProgressController : Component
 
     public void SelfClose()
     {
-        InterfaceController.instance.AllowMainMenuClicks();
+        mainMenu?.AllowMainMenuClicks();
         GameObject.SetActive(false);
     }
 }

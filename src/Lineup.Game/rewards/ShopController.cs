@@ -1,6 +1,6 @@
+using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
-using Lineup.Game.Ui;
 
 namespace Lineup.Game.Rewards;
 
@@ -10,6 +10,9 @@ namespace Lineup.Game.Rewards;
 /// </summary>
 public sealed class ShopController : Singleton<ShopController>
 {
+    /// <summary>The main menu beneath this panel; set by the scene.</summary>
+    public IMainMenu? mainMenu;
+
     public GameObject? productContainer;
     public GameObject? productContainerXS;
     public Template? productRowTemplate;
@@ -38,7 +41,7 @@ public sealed class ShopController : Singleton<ShopController>
 
     protected override void OnDisable()
     {
-        if (InterfaceController.HasInstance) InterfaceController.instance.RefreshHeavyStuff();
+        mainMenu?.RefreshHeavyStuff();
         if (ScenarioController.HasInstance) ScenarioController.instance.RefreshScene(false);
     }
 
@@ -86,7 +89,7 @@ public sealed class ShopController : Singleton<ShopController>
     {
         charSetsBar?.SetActive(tabType == ProductTypeEnum.Character);
         var bar = new CharacterPackBar(CoreEconomy.Instance, Core.player).View(CharSetIndex);
-        if (setNumber is not null) setNumber.Text = bar.SetNumber;
+        if (setNumber is not null) setNumber.Text = string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("SHOP_SET_NUMBER") ?? "{0}", bar.SetNumber);
         if (setProgress is not null) setProgress.Text = bar.SetProgress;
         setInUseMark?.SetActive(bar.InUseMark);
         if (setUseButton is not null)
@@ -134,13 +137,13 @@ public sealed class ShopController : Singleton<ShopController>
         RefreshElements(false);
     }
 
-    public void HideMainPanel() => InterfaceController.instance.panelMenu?.SetActive(false);
+    public void HideMainPanel() => mainMenu?.ShowMainMenu(false);
 
-    public void ShowMainPanel() => InterfaceController.instance.panelMenu?.SetActive(true);
+    public void ShowMainPanel() => mainMenu?.ShowMainMenu(true);
 
     public void ClosePanel()
     {
-        InterfaceController.instance.AllowMainMenuClicks();
+        mainMenu?.AllowMainMenuClicks();
         GameObject.SetActive(false);
     }
 

@@ -49,7 +49,7 @@ public sealed partial class InterfaceController
     public void PlayMode1Player()
         => GameController.instance.InitializeNewGame(ComputerId, ComputerAvatar, ComputerBoard, ComputerName, false, GameTypeEnum.Alone);
 
-    public void ShareCode() => Core.ShareIntent(codeToShare?.Text ?? "");
+    public void ShareCode() => connection?.ShareCode();
 
     public void SetKeyboardMode(KeyboardModeEnum mode) => keyboardMode = mode;
 
@@ -68,7 +68,7 @@ public sealed partial class InterfaceController
             case KeyboardModeEnum.Gamename:
                 mobileKeyboard.maxLength = CodeLength;
                 mobileKeyboard.everyScript = false;
-                mobileKeyboard.Open((codeToJoin?.Text ?? "").Replace(CodePlaceholder, "", StringComparison.Ordinal));
+                mobileKeyboard.Open((connection?.codeToJoin?.Text ?? "").Replace(CodePlaceholder, "", StringComparison.Ordinal));
                 break;
             case KeyboardModeEnum.Username:
                 mobileKeyboard.maxLength = NameLength;
@@ -104,14 +104,7 @@ public sealed partial class InterfaceController
         else Debug.LogWarning("No store page to open: none was registered");
     }
 
-    public void HideAllPanelsBeforeGameStart()
-    {
-        panelConnecting?.SetActive(false);
-        panelConnectionError?.SetActive(false);
-        panelSearchingPlayers?.SetActive(false);
-        panelShareCode?.SetActive(false);
-        panelVsFriendOptions?.SetActive(false);
-    }
+    public void HideAllPanelsBeforeGameStart() => connection?.HideAll();
 
     public void ShowLobbyGameReady()
     {
@@ -128,6 +121,7 @@ public sealed partial class InterfaceController
         var controller = GameController.instance;
         controller.StopAllRoutines();
         StopAllRoutines();
+        connection?.StopAllRoutines();
         turnTimeRunning = false;
         controller.currentGame = null;
         gameInfo = null;
@@ -212,7 +206,7 @@ public sealed partial class InterfaceController
             case KeyboardModeEnum.Gamename:
                 var code = typed.ToUpperInvariant();
                 if (code.Length > CodeLength) code = code[..CodeLength];
-                if (codeToJoin is not null) codeToJoin.Text = code;
+                if (connection?.codeToJoin is { } typedCode) typedCode.Text = code;
                 break;
             case KeyboardModeEnum.Username:
                 var name = PlainText.CleanName(typed, NameLength);

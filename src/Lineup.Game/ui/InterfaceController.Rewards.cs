@@ -1,79 +1,35 @@
-using System.Globalization;
 using Lineup.Engine;
-using Lineup.Game.Platform;
 using Lineup.Game.Rewards;
 
 namespace Lineup.Game.Ui;
 
-/// <summary>The menu's ways into the shop, the daily reward, the casino and the cup ladder, and its pending-rewards badge.</summary>
+/// <summary>The menu's ways into the shop and, through <see cref="MenuRewardsController"/>, the daily reward, the casino and the cup ladder.</summary>
 public sealed partial class InterfaceController
 {
-    public ProgressController? panelProgress;
-    public GameObject? panelDailyReward;
-    public GameObject? panelCasino;
-
-    /// <summary>The badge counts at most 15 levels a track, whatever a level costs.</summary>
-    public const int BadgeCupsCap = 3000;
-    public const int BadgeCupsByLevel = 200;
+    /// <summary>The menu's rewards column, which holds its own panels, bar and badge.</summary>
+    public MenuRewardsController? menuRewards;
 
     public void ShowShop() => OpenOverMenu(panelShop);
 
-    public void ShowDailyReward() => OpenOverMenu(panelDailyReward);
+    public void ShowDailyReward() => menuRewards?.ShowDailyReward();
 
-    public void ShowCasino() => OpenOverMenu(panelCasino);
+    public void ShowCasino() => menuRewards?.ShowCasino();
 
-    public void ShowProgress() => OpenOverMenu(panelProgress?.GameObject);
+    public void ShowProgress() => menuRewards?.ShowProgress();
 
-    /// <summary>Restarts the cup cycle when it has ended, and redraws the panel after a restart.</summary>
-    public void CheckProgress()
-    {
-        if (Ladder() is { } ladder && ladder.CheckProgress()) panelProgress?.RefreshAll();
-    }
+    public void CheckProgress() => menuRewards?.CheckProgress();
 
-    public void RefreshProgressBar()
-    {
-        if (Ladder() is not { } ladder) return;
-        if (progress is not null) progress.FillAmount = ladder.ProgressFill;
-        if (progressText is not null) progressText.Text = ladder.ProgressText;
-    }
+    public void RefreshProgressBar() => menuRewards?.RefreshProgressBar();
 
-    public DateTime GetRestartProgressDate() => Ladder()?.GetRestartDate() ?? Core.UtcNow().AddDays(CupProgression.CycleDays);
+    public DateTime GetRestartProgressDate() => menuRewards?.GetRestartProgressDate() ?? Core.UtcNow().AddDays(CupProgression.CycleDays);
 
-    /// <summary>Claimable rewards of reached levels on both tracks; the badge hides below one.</summary>
-    public static int PendingRewards(Player profile)
-    {
-        var reached = Math.Min(BadgeCupsCap, profile.progressionCups) / BadgeCupsByLevel;
-        return reached - profile.progressionClaimsNormal.Count + (reached - profile.progressionClaimsVIP.Count);
-    }
-
-    /// <summary>The menu's once-a-second refresh after the balances: the badge, the restart check and the bar.</summary>
-    private void RefreshRewardsInfo()
-    {
-        if (pendingRewardsLbl?.GameObject.Parent is { } badge)
-        {
-            var count = PendingRewards(Core.player);
-            badge.SetActive(false);
-            if (count >= 1)
-            {
-                pendingRewardsLbl.Text = count.ToString(CultureInfo.InvariantCulture);
-                badge.SetActive(true);
-            }
-        }
-        CheckProgress();
-        RefreshProgressBar();
-    }
-
-    private void OpenOverMenu(GameObject? panel)
+    /// <summary>Opens a panel over the menu, which takes no clicks until the panel closes.</summary>
+    public void OpenOverMenu(GameObject? panel)
     {
         if (panel is null) return;
         BlockMainMenuClicks();
         panel.SetActive(true);
     }
 
-    private CupProgression? Ladder()
-    {
-        if (!Core.HasPlayer || !Inputs.HasInstance) return null;
-        var perLevel = panelProgress?.cupsByLevel ?? CupProgression.DefaultCupsByLevel;
-        return new CupProgression(CoreEconomy.Instance, Core.player, Inputs.instance.catalogue!.rewardByLevel, GameObject.Host.Services.Get<IUtcClock>() ?? SystemUtcClock.Instance, perLevel);
-    }
+    private void RefreshRewardsInfo() => menuRewards?.Refresh();
 }

@@ -26,17 +26,10 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     public GameResultPoints? panelGamePointsLose;
     public GameObject? panelWaitingPlayer;
     public Animator? panelGameModes;
-    public GameObject? panelConnecting;
-    public GameObject? panelConnectionError;
-    public GameObject? panelSearchingPlayers;
-    public GameObject? panelShareCode;
-    public GameObject? panelVsFriendOptions;
     public GameObject? panelSettings;
     public GameObject? panelSettingsInGame;
     public GameObject? panelRateUs;
     public Animator? playButton;
-    public Label? codeToShare;
-    public Label? codeToJoin;
     public Label? userName;
     public Label? userCoins;
     public Label? userGems;
@@ -44,9 +37,6 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     public Label? shopUserCoins;
     public Label? shopUserGems;
     public Image? userAvatar;
-    public Image? progress;
-    public Label? progressText;
-    public Label? pendingRewardsLbl;
     public Label? P1_Name;
     public Image? P1_Avatar;
     public GameObject? P1_TurnMark;
@@ -94,9 +84,14 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     {
         GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
         GameObject.Host.Input.KeyPressed -= OnKeyPressed;
+        StopListeningToAdvertising();
     }
 
-    protected override void Start() => BindMenu();
+    protected override void Start()
+    {
+        BindMenu();
+        ListenToAdvertising();
+    }
 
     // The hub survives a reload of the first scene, but the menu it shows is built anew with empty labels.
     private void OnSceneLoaded(int buildIndex)

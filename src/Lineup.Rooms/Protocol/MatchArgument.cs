@@ -72,7 +72,7 @@ public readonly struct MatchArgument
         ArgumentKind.Text => $"\"{Text}\"",
         ArgumentKind.Integer => Number.ToString(System.Globalization.CultureInfo.InvariantCulture),
         ArgumentKind.Boolean => Number != 0 ? "true" : "false",
-        ArgumentKind.IntegerArray => "[" + string.Join(",", Numbers!) + "]",
+        ArgumentKind.IntegerArray => Numbers is null ? "<no numbers>" : "[" + string.Join(",", Numbers) + "]",
         _ => $"<{Kind}>",
     };
 

@@ -1,10 +1,13 @@
 using System.Collections.Frozen;
 using System.Collections.Immutable;
-using Kind = Lineup.Rooms.Protocol.ArgumentKind;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Lineup.Rooms.Protocol;
 
-/// <summary>The complete set of match messages two devices exchange; nothing else is relayed.</summary>
+/// <summary>
+/// The complete set of match messages two devices exchange; nothing else is relayed. Each is declared
+/// by its record (one per message, beside this class); these are their wire names.
+/// </summary>
 public static class MatchMessages
 {
     public const string SendPlayerData = "RPC_SendPlayerData";
@@ -28,37 +31,29 @@ public static class MatchMessages
 
     public static ImmutableArray<MatchMessage> All { get; } =
     [
-        // id, avatar, board, name
-        new(SendPlayerData, [Kind.Text, Kind.Integer, Kind.Integer, Kind.Text], MasterOnly: false, SenderIdArgument: 0, DisplayNameArgument: 3),
-        MasterMessage(ForceClientCharacters, Kind.Integer, Kind.Integer),
-        Message(SendHand, MatchMessage.NoSenderId, Kind.Integer),
-        MasterMessage(RepeatHands),
-        MasterMessage(SendHandsResult, Kind.Boolean),
-        Message(NotifyManualCharacter, MatchMessage.NoSenderId, Kind.Integer),
-        MasterMessage(NotifyGameStart),
-        MasterMessage(NotifyTurnSwitching, Kind.Integer),
-        Message(NotifyPlayerAsking, senderId: 0, Kind.Text, Kind.Integer),
-        Message(NotifyPlayerDiscards, senderId: 0, Kind.Text, Kind.IntegerArray),
-        Message(FinishTurnManually, MatchMessage.NoSenderId),
-        Message(NotifySolvingRequest, senderId: 1, Kind.Integer, Kind.Text),
-        // The master names both players here (solver and winner), so no argument is the sender's own id.
-        MasterMessage(NotifyGameResult, Kind.Text, Kind.Integer, Kind.Text),
-        Message(ShowEmoji, senderId: 1, Kind.Integer, Kind.Text),
-        Message(RequestRepeatGame, MatchMessage.NoSenderId),
-        Message(ResponseRepeatGame, MatchMessage.NoSenderId, Kind.Boolean),
-        Message(NotifyGameRestart, MatchMessage.NoSenderId),
-        Message(SendGameDetails, MatchMessage.NoSenderId, Kind.Integer, Kind.Integer),
+        Messages.SendPlayerData.Declaration,
+        Messages.ForceClientCharacters.Declaration,
+        Messages.SendHand.Declaration,
+        Messages.RepeatHands.Declaration,
+        Messages.SendHandsResult.Declaration,
+        Messages.NotifyManualCharacter.Declaration,
+        Messages.NotifyGameStart.Declaration,
+        Messages.NotifyTurnSwitching.Declaration,
+        Messages.NotifyPlayerAsking.Declaration,
+        Messages.NotifyPlayerDiscards.Declaration,
+        Messages.FinishTurnManually.Declaration,
+        Messages.NotifySolvingRequest.Declaration,
+        Messages.NotifyGameResult.Declaration,
+        Messages.ShowEmoji.Declaration,
+        Messages.RequestRepeatGame.Declaration,
+        Messages.ResponseRepeatGame.Declaration,
+        Messages.NotifyGameRestart.Declaration,
+        Messages.SendGameDetails.Declaration,
     ];
 
     private static readonly FrozenDictionary<string, MatchMessage> ByName =
         All.ToFrozenDictionary(message => message.Name, StringComparer.Ordinal);
 
-    public static bool TryFind(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out MatchMessage? message) =>
+    public static bool TryFind(string name, [NotNullWhen(true)] out MatchMessage? message) =>
         ByName.TryGetValue(name, out message);
-
-    private static MatchMessage Message(string name, int senderId, params ArgumentKind[] arguments) =>
-        new(name, [.. arguments], MasterOnly: false, senderId);
-
-    private static MatchMessage MasterMessage(string name, params ArgumentKind[] arguments) =>
-        new(name, [.. arguments], MasterOnly: true, MatchMessage.NoSenderId);
 }

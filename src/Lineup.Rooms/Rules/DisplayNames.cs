@@ -6,9 +6,9 @@ namespace Lineup.Rooms.Rules;
 public static class DisplayNames
 {
     /// <summary>The arguments as relayed: the same array when nothing changes, else a copy with the name cleaned.</summary>
-    public static MatchArgument[] Cleaned(string messageName, MatchArgument[] arguments, int maxLength)
+    public static MatchArgument[] Cleaned(MatchMessage message, MatchArgument[] arguments, int maxLength)
     {
-        if (!MatchMessages.TryFind(messageName, out var message) || !message.CarriesDisplayName)
+        if (!message.CarriesDisplayName)
             return arguments;
         var raw = arguments[message.DisplayNameArgument].Text;
         var clean = PlainText.CleanName(raw, maxLength);

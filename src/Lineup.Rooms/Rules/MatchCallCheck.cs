@@ -8,11 +8,14 @@ namespace Lineup.Rooms.Rules;
 /// </summary>
 public static class MatchCallCheck
 {
-    public static CallRefusal Check(RoomSession sender, Room room, string messageName, CallTarget target, MatchArgument[]? arguments)
+    /// <param name="message">The message's declaration; set whenever the call is not refused.</param>
+    public static CallRefusal Check(
+        RoomSession sender, Room room, string messageName, CallTarget target, MatchArgument[]? arguments, out MatchMessage? message)
     {
-        if (messageName is null || !MatchMessages.TryFind(messageName, out var message))
+        message = null;
+        if (messageName is null || !MatchMessages.TryFind(messageName, out message))
             return CallRefusal.UnknownMessage;
-        if (!HasArguments(message, arguments))
+        if (!message.Fits(arguments))
             return CallRefusal.WrongArguments;
         if (target is not (CallTarget.Others or CallTarget.All or CallTarget.MasterClient))
             return CallRefusal.UnknownTarget;
@@ -21,18 +24,5 @@ public static class MatchCallCheck
         if (message.NamesSender && !sender.Identity.Accepts(arguments![message.SenderIdArgument].Text!, room))
             return CallRefusal.SpoofedPlayerId;
         return CallRefusal.None;
-    }
-
-    private static bool HasArguments(MatchMessage message, MatchArgument[]? arguments)
-    {
-        var expected = message.Arguments;
-        if (arguments is null || arguments.Length != expected.Length)
-            return false;
-        for (var index = 0; index < arguments.Length; index++)
-        {
-            if (arguments[index].Kind != expected[index] || !arguments[index].IsWellFormed)
-                return false;
-        }
-        return true;
     }
 }

@@ -181,13 +181,14 @@ public sealed class RoomSession : IRoomHub
     {
         var room = _currentRoom;
         var wasBound = Identity.PlayerId is not null;
-        var refusal = room is null ? CallRefusal.NotInRoom : MatchCallCheck.Check(this, room, messageName, target, arguments);
+        MatchMessage? message = null;
+        var refusal = room is null ? CallRefusal.NotInRoom : MatchCallCheck.Check(this, room, messageName, target, arguments, out message);
         if (refusal != CallRefusal.None)
         {
             RoomLog.Refused(_logger, refusal.ToString(), ConnectionId, PlainText.Clean(messageName, 40));
             return Task.CompletedTask;
         }
-        arguments = DisplayNames.Cleaned(messageName, arguments, _rules.MaxNicknameLength);
+        arguments = DisplayNames.Cleaned(message!, arguments, _rules.MaxNicknameLength);
         if (!wasBound && Identity.PlayerId is not null)
             return BoundThenRelayed(room!, messageName, target, arguments);
         return Relay(room!, messageName, target, arguments);

@@ -53,6 +53,7 @@ public static class CatalogueRules
             Require(scenario.background, $"scenario {scenario.id}", "background");
         }
         CheckCharacterPacks(catalogue.characterPacks);
+        CheckPrices(catalogue);
         if (catalogue.priceTypesIcon.Count != Enum.GetValues<Exchange>().Length)
             Fail($"The currency icons hold {catalogue.priceTypesIcon.Count} pictures; there must be one per currency (coin, gem, power)");
         for (var index = 0; index < catalogue.priceTypesIcon.Count; index++)
@@ -136,6 +137,17 @@ public static class CatalogueRules
             if (holders < MinimumHolders || holders > characters.Count - MinimumHolders)
                 Fail($"{attribute} is held by {holders} of {characters.Count} characters; every question must split the board, {MinimumHolders} to {characters.Count - MinimumHolders}");
         }
+    }
+
+    /// <summary>Every good of the shop has its price in the catalogue; one left out would sell for nothing.</summary>
+    private static void CheckPrices(Catalogue catalogue)
+    {
+        var goods = catalogue.emojis.Select(emoji => ($"emoji {emoji.id}", emoji.cost))
+            .Concat(catalogue.avatars.Select(avatar => ($"avatar {avatar.id}", avatar.cost)))
+            .Concat(catalogue.boards.Select(board => ($"board {board.id}", board.cost)))
+            .Concat(catalogue.scenarios.Select(scenario => ($"scenario {scenario.id}", scenario.cost)));
+        foreach (var (entry, cost) in goods)
+            if (cost is null || cost.cost <= 0) Fail($"The shop price of {entry} is missing or not above 0");
     }
 
     private static void CheckAvatars(List<Avatar> avatars)

@@ -11,7 +11,7 @@ public sealed class Board
     /// <summary>Name of the board model the table places for this board.</summary>
     public string modelTemplate = "";
 
-    /// <summary>The shop price, given by the game when its catalogue is loaded.</summary>
+    /// <summary>The shop price, as the catalogue gives it.</summary>
     public Price cost = new();
 
     /// <summary>The board's colour, also shown behind the player's name in the lobby.</summary>

@@ -6,6 +6,6 @@ public sealed class Emoji
     public int id;
     public string image = "";
 
-    /// <summary>The shop price, given by the game when its catalogue is loaded.</summary>
+    /// <summary>The shop price, as the catalogue gives it.</summary>
     public Price cost = new();
 }

@@ -5,7 +5,7 @@ public sealed class Scenario
 {
     public int id;
 
-    /// <summary>The shop price, given by the game when its catalogue is loaded.</summary>
+    /// <summary>The shop price, as the catalogue gives it.</summary>
     public Price cost = new();
 
     /// <summary>Name of the table model shown for this scenario.</summary>

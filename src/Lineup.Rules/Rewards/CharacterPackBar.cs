@@ -18,7 +18,7 @@ public sealed class CharacterPackBar(IEconomy economy, Player profile)
     {
         var inUse = profile.currentCharPack == charSetIndex;
         return new CharacterPackBarView(
-            SetNumber: "Set #" + charSetIndex.ToString(CultureInfo.InvariantCulture),
+            SetNumber: charSetIndex,
             SetProgress: string.Format(CultureInfo.InvariantCulture, "{0}/24", SetProgress(charSetIndex)),
             InUseMark: inUse,
             ShowUseButton: !inUse,

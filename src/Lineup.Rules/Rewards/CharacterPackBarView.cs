@@ -1,4 +1,4 @@
 namespace Lineup.Rules;
 
-/// <summary>What the pack bar of the characters tab shows for the pack on view.</summary>
-public readonly record struct CharacterPackBarView(string SetNumber, string SetProgress, bool InUseMark, bool ShowUseButton, bool UseInteractable);
+/// <summary>What the pack bar of the characters tab shows for the pack on view; the view words the pack's number.</summary>
+public readonly record struct CharacterPackBarView(int SetNumber, string SetProgress, bool InUseMark, bool ShowUseButton, bool UseInteractable);

@@ -11,8 +11,9 @@ public readonly record struct FieldWrite(Type From, string Where, FieldInfo Fiel
 
 /// <summary>
 /// Reads a compiled assembly for the types each of its types uses: base types, interfaces, fields,
-/// properties, signatures, and every type, method and field named in a method's body. Compiler-made
-/// types (closures, routine state machines) count for the type that declares them.
+/// properties, signatures, generic constraints, attributes (with the types and enums they are given),
+/// and every type, method and field named in a method's body. Compiler-made types (closures, routine
+/// state machines) count for the type that declares them.
 /// </summary>
 public static class TypeReferences
 {
@@ -84,7 +85,53 @@ public static class TypeReferences
             if (method is MethodInfo info) yield return (where, info.ReturnType);
             foreach (var parameter in method.GetParameters()) yield return (where, parameter.ParameterType);
             foreach (var used in BodyUses(method)) yield return (where, used);
+            if (method.IsGenericMethodDefinition)
+                foreach (var constraint in method.GetGenericArguments().SelectMany(argument => argument.GetGenericParameterConstraints()))
+                    yield return ($"{where} (constraint)", constraint);
         }
+        if (type.IsGenericTypeDefinition)
+            foreach (var constraint in type.GetGenericArguments().SelectMany(argument => argument.GetGenericParameterConstraints()))
+                yield return ($"{name} (constraint)", constraint);
+        foreach (var (where, used) in AttributeUses(type)) yield return (where, used);
+    }
+
+    /// <summary>The attributes on a type, its members, parameters and generic parameters, and the types and enums given to them.</summary>
+    private static IEnumerable<(string Where, Type Used)> AttributeUses(Type type)
+    {
+        var name = type.Name;
+        var members = type.GetMembers(Declared);
+        var places = new List<(string Where, IList<CustomAttributeData> Attributes)> { ($"{name} (attribute)", type.GetCustomAttributesData()) };
+        foreach (var member in members)
+        {
+            places.Add(($"{name}.{member.Name} (attribute)", member.GetCustomAttributesData()));
+            if (member is not MethodBase method) continue;
+            foreach (var parameter in method.GetParameters()) places.Add(($"{name}.{member.Name} (attribute)", parameter.GetCustomAttributesData()));
+            if (method is MethodInfo info) places.Add(($"{name}.{member.Name} (attribute)", info.ReturnParameter.GetCustomAttributesData()));
+            if (method.IsGenericMethodDefinition)
+                foreach (var argument in method.GetGenericArguments()) places.Add(($"{name}.{member.Name} (attribute)", argument.GetCustomAttributesData()));
+        }
+        if (type.IsGenericTypeDefinition)
+            foreach (var argument in type.GetGenericArguments()) places.Add(($"{name} (attribute)", argument.GetCustomAttributesData()));
+        foreach (var (where, attributes) in places)
+            foreach (var attribute in attributes)
+            {
+                yield return (where, attribute.AttributeType);
+                foreach (var argument in attribute.ConstructorArguments.Concat(attribute.NamedArguments.Select(named => named.TypedValue)))
+                    foreach (var given in Given(argument)) yield return (where, given);
+            }
+    }
+
+    /// <summary>The types an attribute's argument names: a type given with typeof, an enum's type, each of an array's items.</summary>
+    private static IEnumerable<Type> Given(CustomAttributeTypedArgument argument)
+    {
+        if (argument.Value is IEnumerable<CustomAttributeTypedArgument> items)
+        {
+            foreach (var item in items)
+                foreach (var given in Given(item)) yield return given;
+            yield break;
+        }
+        if (argument.Value is Type named) yield return named;
+        if (argument.ArgumentType.IsEnum) yield return argument.ArgumentType;
     }
 
     /// <summary>The types, and the declaring types of the methods and fields, that a method body names.</summary>

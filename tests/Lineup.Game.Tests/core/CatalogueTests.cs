@@ -54,6 +54,8 @@ public sealed class CatalogueTests
         { "a pack material empty", c => c.characterPacks[0].charMaterial[4] = "", "Character pack 1, character 5 has no tile material" },
         { "a currency icon short", c => c.priceTypesIcon.RemoveAt(2), "The currency icons hold 2 pictures" },
         { "no empty emoji", c => c.noEmoji = "", "The empty emoji slot has no picture" },
+        { "a board without its price", c => c.boards[0].cost = new Price(), "The shop price of board 1 is missing or not above 0" },
+        { "an avatar with no price at all", c => c.avatars[1].cost = null!, "The shop price of avatar 1 is missing" },
     };
 
     [Theory]
@@ -72,6 +74,7 @@ public sealed class CatalogueTests
     [InlineData("{\"characters\": [{\"id\": 1, \"nmae\": \"Typo\"}]}", "nmae")]
     [InlineData("{\"characters\": [{\"id\": 1, \"attributes\": [\"Wings\"]}]}", "attributes")]
     [InlineData("{\"boards\": [{\"id\": 1, \"mainColor\": \"blue\"}]}", "mainColor")]
+    [InlineData("{\"emojis\": [{\"id\": 1, \"cost\": {\"exchange\": \"Gold\", \"cost\": 5}}]}", "exchange")]
     [InlineData("[1, 2]", "")]
     public void A_malformed_catalogue_file_fails_to_load_with_what_went_wrong(string json, string named)
     {
@@ -80,7 +83,7 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void Inputs_gives_the_shop_prices_of_both_tiers_when_it_first_runs()
+    public void Inputs_holds_the_shop_prices_of_both_tiers_as_the_catalogue_gives_them()
     {
         using var game = new CoreTestGame();
         var inputs = Inputs.instance;
@@ -91,6 +94,8 @@ public sealed class CatalogueTests
         AssertPrice(Exchange.Gem, 2, inputs.scenarios.Single(scenario => scenario.id == 9).cost);
         AssertPrice(Exchange.Coin, 75, inputs.boards.Single(board => board.id == 6).cost);
         AssertPrice(Exchange.Gem, 5, inputs.boards.Single(board => board.id == 7).cost);
+        Assert.All(inputs.scenarios, scenario => AssertPrice(scenario.id <= 8 ? Exchange.Coin : Exchange.Gem, scenario.id <= 8 ? 25 : 2, scenario.cost));
+        Assert.All(inputs.boards, board => AssertPrice(board.id <= 6 ? Exchange.Coin : Exchange.Gem, board.id <= 6 ? 75 : 5, board.cost));
     }
 
     [Fact]

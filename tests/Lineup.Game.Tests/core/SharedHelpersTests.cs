@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lineup.Engine;
 using Lineup.Game.Platform;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
 
@@ -48,33 +49,20 @@ public sealed class SharedHelpersTests
         Assert.Equal(new Vector3(2, 1, 1), target.Transform.LocalScale);
     }
 
-    [Fact]
-    public void Sharing_on_the_desktop_copies_the_text_and_says_so_for_a_moment()
-    {
-        using var game = new CoreTestGame();
-        var sheet = new RecordingShareSheet(ShareOutcome.CopiedToClipboard);
-        game.Host.Services.Register<IShareSheet>(sheet);
-
-        Core.ShareIntent("K7Q");
-
-        Assert.Equal([(Core.ShareTitle, "K7Q")], sheet.Shared);
-        var notice = game.Host.FindObject(ShareCopiedNotice.ObjectName);
-        Assert.NotNull(notice);
-        Assert.Contains("K7Q", notice.GetComponentInChildren<Label>()!.Text);
-        game.Host.Advance(ShareCopiedNotice.SecondsShown + 0.1);
-        Assert.Null(game.Host.FindObject(ShareCopiedNotice.ObjectName));
-    }
-
     [Theory]
+    [InlineData(ShareOutcome.CopiedToClipboard)]
     [InlineData(ShareOutcome.SheetShown)]
     [InlineData(ShareOutcome.Failed)]
-    public void Sharing_through_a_system_sheet_shows_no_notice_of_its_own(ShareOutcome outcome)
+    public void Sharing_hands_the_text_and_its_title_to_the_share_sheet_and_tells_the_caller_how_it_went(ShareOutcome outcome)
     {
         using var game = new CoreTestGame();
-        game.Host.Services.Register<IShareSheet>(new RecordingShareSheet(outcome));
+        var sheet = new RecordingShareSheet(outcome);
+        game.Host.Services.Register<IShareSheet>(sheet);
 
-        Core.ShareIntent("K7Q");
+        Assert.Equal(outcome, Core.ShareIntent("K7Q", "Share your high score"));
 
+        Assert.Equal([("Share your high score", "K7Q")], sheet.Shared);
+        // What the player is told is the caller's, in the player's language.
         Assert.Null(game.Host.FindObject(ShareCopiedNotice.ObjectName));
     }
 
@@ -85,7 +73,7 @@ public sealed class SharedHelpersTests
 
     private sealed class RoutineOwner : Component;
 
-    private sealed class RecordingShareSheet(ShareOutcome outcome) : IShareSheet
+    internal sealed class RecordingShareSheet(ShareOutcome outcome) : IShareSheet
     {
         public List<(string Title, string Text)> Shared { get; } = [];
 

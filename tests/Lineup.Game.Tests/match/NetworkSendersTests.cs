@@ -30,7 +30,7 @@ public sealed class NetworkSendersTests
             });
         }
 
-        public List<(string Message, CallTarget Target, string Arguments)> Send(Action<NetworkController> send)
+        public List<(string Message, CallTarget Target, string Arguments, MatchArgument[] Values)> Send(Action<NetworkController> send)
         {
             Room.Sent.Clear();
             Harness.Step("send", () => send(NetworkController.instance));

@@ -6,7 +6,8 @@ namespace Lineup.Game.Tests;
 /// <summary>A room service that only records what the game sends, in a room whose master the test decides.</summary>
 public sealed class RecordingRoomService : IRoomService
 {
-    public List<(string Message, CallTarget Target, string Arguments)> Sent { get; } = [];
+    /// <summary>What went out: the arguments as text, and as they were sent.</summary>
+    public List<(string Message, CallTarget Target, string Arguments, MatchArgument[] Values)> Sent { get; } = [];
 
     public bool InRoom { get; set; } = true;
 
@@ -29,7 +30,7 @@ public sealed class RecordingRoomService : IRoomService
     public bool Call(string messageName, CallTarget target, params MatchArgument[] arguments)
     {
         if (!InRoom) return false;
-        Sent.Add((messageName, target, string.Join(" ", arguments.Select(argument => argument.ToString()))));
+        Sent.Add((messageName, target, string.Join(" ", arguments.Select(argument => argument.ToString())), arguments));
         return true;
     }
 

@@ -23,10 +23,6 @@ public sealed class RewardsProfile : IDisposable
         };
         Core.player = Player;
         Catalogue = CatalogueLoader.LoadShipped();
-        foreach (var emoji in Catalogue.emojis) emoji.cost = new Price(Exchange.Coin, 15);
-        foreach (var avatar in Catalogue.avatars) avatar.cost = new Price(Exchange.Coin, 25);
-        foreach (var scenario in Catalogue.scenarios) scenario.cost = scenario.id <= 8 ? new Price(Exchange.Coin, 25) : new Price(Exchange.Gem, 2);
-        foreach (var board in Catalogue.boards) board.cost = board.id <= 6 ? new Price(Exchange.Coin, 75) : new Price(Exchange.Gem, 5);
         Log = CapturedLog.CaptureThread(out restoreLog);
     }
 

@@ -87,17 +87,17 @@ public sealed class ShopTests
         var bar = new CharacterPackBar(CoreEconomy.Instance, profile.Player);
         var shop = new ShopRules(CoreEconomy.Instance, profile.Player, profile.Catalogue);
 
-        Assert.Equal(new CharacterPackBarView("Set #2", "23/24", InUseMark: false, ShowUseButton: true, UseInteractable: false), bar.View(2));
+        Assert.Equal(new CharacterPackBarView(2, "23/24", InUseMark: false, ShowUseButton: true, UseInteractable: false), bar.View(2));
         Assert.False(bar.UseCharSet(2));
         Assert.Equal(1, profile.Player.currentCharPack);
 
         Assert.True(shop.RequestBuy(ProductOf(profile, ProductTypeEnum.Character, 48, charSetIndex: 2)));
 
-        Assert.Equal(new CharacterPackBarView("Set #2", "24/24", InUseMark: false, ShowUseButton: true, UseInteractable: true), bar.View(2));
+        Assert.Equal(new CharacterPackBarView(2, "24/24", InUseMark: false, ShowUseButton: true, UseInteractable: true), bar.View(2));
         Assert.Contains(2, profile.Player.unlockedCharPacks);
         Assert.True(bar.UseCharSet(2));
         Assert.Equal(2, profile.Player.currentCharPack);
-        Assert.Equal(new CharacterPackBarView("Set #2", "24/24", InUseMark: true, ShowUseButton: false, UseInteractable: false), bar.View(2));
+        Assert.Equal(new CharacterPackBarView(2, "24/24", InUseMark: true, ShowUseButton: false, UseInteractable: false), bar.View(2));
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class ShopTests
     {
         using var profile = new RewardsProfile();
 
-        Assert.Equal(new CharacterPackBarView("Set #1", "24/24", InUseMark: true, ShowUseButton: false, UseInteractable: false), new CharacterPackBar(CoreEconomy.Instance, profile.Player).View(1));
+        Assert.Equal(new CharacterPackBarView(1, "24/24", InUseMark: true, ShowUseButton: false, UseInteractable: false), new CharacterPackBar(CoreEconomy.Instance, profile.Player).View(1));
     }
 
     [Theory]

@@ -107,7 +107,7 @@ public sealed class MenuTests
             hub.mobileKeyboard.Done();
         });
         game.Advance(GameHarness.FrameSeconds);
-        Assert.Equal(kept, game.Hub().codeToJoin!.Text);
+        Assert.Equal(kept, game.Hub().connection!.codeToJoin!.Text);
     }
 
     [Fact]

@@ -53,8 +53,8 @@ public sealed class PasteTests
         game.InGame(() =>
         {
             var hub = InterfaceController.instance;
-            hub.panelShareCode!.SetActive(true);
-            hub.codeToShare!.Text = "K7Q";
+            hub.connection!.panelShareCode!.SetActive(true);
+            hub.connection!.codeToShare!.Text = "K7Q";
         });
         game.Press("Overlay/ShareCode/Window/Share");
         game.Step("the code is on the clipboard and a notice says so", () =>
@@ -64,7 +64,7 @@ public sealed class PasteTests
         });
         game.Advance(ShareCopiedNotice.SecondsShown + 0.1);
 
-        game.InGame(() => InterfaceController.instance.panelShareCode!.SetActive(false));
+        game.InGame(() => InterfaceController.instance.connection!.panelShareCode!.SetActive(false));
         Open(game, KeyboardModeEnum.Gamename);
         game.Step("press Ctrl+V", () => game.Host.Input.PressKey(Key.Paste));
         game.Advance(GameHarness.FrameSeconds);
@@ -79,7 +79,7 @@ public sealed class PasteTests
             game.Press("Canvas/Menu/Profile/EditName");
             return;
         }
-        game.InGame(() => InterfaceController.instance.panelVsFriendOptions!.SetActive(true));
+        game.InGame(() => InterfaceController.instance.connection!.panelVsFriendOptions!.SetActive(true));
         game.Press("Overlay/VsFriendOptions/Window/TypeCode");
     }
 

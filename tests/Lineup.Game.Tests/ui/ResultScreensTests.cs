@@ -55,6 +55,21 @@ public sealed class ResultScreensTests
     }
 
     [Fact]
+    public void A_decided_match_takes_down_the_notices_still_showing()
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying();
+        game.Step("a notice that waits to be closed is up", () => InterfaceController.instance.CreatePopUp("The rival left", PopUpTypeEnum.Alert, 0));
+        game.Solve(true);
+        game.Advance(1);
+        game.Step("the result sequence closed it", () =>
+        {
+            Assert.True(InterfaceController.instance.panelGameResult!.GameObject.ActiveInHierarchy);
+            Assert.Empty(game.InGame(() => game.Host.FindAll<PopUpController>().ToList()));
+        });
+    }
+
+    [Fact]
     public void Doubling_pays_coins_and_power_once_more_for_an_advertisement_watched_to_its_end_and_a_failed_try_can_be_retried()
     {
         var (game, ads) = FakeAdvertising.StartGame();

@@ -1,6 +1,5 @@
 using Lineup.Engine;
 using Lineup.Game.Match;
-using Lineup.Game.Ui;
 
 namespace Lineup.Game.Presentation;
 
@@ -20,7 +19,7 @@ public sealed class CharacterController : Component
     public AudioClip? unmarkSound;
     public int charIndex;
     public CharacterData? characterAttributes;
-    public CharacterListController? parentList;
+    public ICharacterList? parentList;
 
     /// <summary>Bound to the item's button.</summary>
     public void ChangeStatus()
@@ -31,20 +30,13 @@ public sealed class CharacterController : Component
             Debug.LogWarning($"Character {charIndex} was tapped outside a match");
             return;
         }
-        if (parentList.solving)
+        if (parentList.IsSolving)
         {
             Play(markSound);
-            var confirm = InterfaceController.HasInstance ? InterfaceController.instance.panelConfirmSolve : null;
-            if (confirm is not null)
-            {
-                confirm.characterData = characterAttributes;
-                confirm.GameObject.SetActive(true);
-            }
-            parentList.solving = false;
-            parentList.GameObject.SetActive(false);
+            parentList.NameRivalCharacter(characterAttributes);
             return;
         }
-        if (parentList.choosingCharacter)
+        if (parentList.IsChoosingCharacter)
         {
             Play(markSound);
             GameController.instance.Referee.PreselectCharacter(game.me, charIndex);

@@ -1,6 +1,5 @@
 using Lineup.Engine;
 using Lineup.Game.Match;
-using Lineup.Game.Ui;
 
 namespace Lineup.Game.Presentation;
 
@@ -33,6 +32,13 @@ public sealed class GameResultAnimation : Component
     public List<AudioClip> sounds = [];
     public List<float> soundsDelays = [];
 
+    /// <summary>The points screens this sequence hands over to.</summary>
+    public GameResultPoints? pointsWon;
+    public GameResultPoints? pointsLost;
+
+    /// <summary>Raised when the sequence opens on a decided match, before anything is shown.</summary>
+    public event Action? Opened;
+
     /// <summary>The match this pass shows; the points screen and the reveal read it, not whatever match comes next.</summary>
     private Game? shown;
 
@@ -50,7 +56,7 @@ public sealed class GameResultAnimation : Component
         }
         var game = shown;
         // The match is decided: a "your turn" notice still showing no longer holds.
-        foreach (var popUp in GameObject.Host.FindAll<PopUpController>().ToList()) popUp.CloseManually();
+        Opened?.Invoke();
         if (P1Name is not null) P1Name.Text = game.me.name;
         if (P2Name is not null) P2Name.Text = game.rival.name;
         if (P1Avatar is not null) P1Avatar.Picture = AvatarPicture(game.me.avatarId);
@@ -94,8 +100,7 @@ public sealed class GameResultAnimation : Component
     public void ShowPanelPoints()
     {
         if (shown is not { } game) return;
-        var hub = InterfaceController.instance;
-        var screen = game.winner == Core.player.id ? hub.panelGamePointsWin : hub.panelGamePointsLose;
+        var screen = game.winner == Core.player.id ? pointsWon : pointsLost;
         screen?.GameObject.SetActive(true);
         GameObject.SetActive(false);
     }

@@ -9,29 +9,31 @@ public static class ConnectionPanels
 {
     public static void Build(InterfaceController hub, GameObject overlay)
     {
-        hub.panelConnecting = Notice(overlay, "Connecting", "ONLINE_CONNECTING", hub.Disconnect);
-        hub.panelSearchingPlayers = Notice(overlay, "SearchingPlayers", "ONLINE_SEARCHING", hub.Disconnect);
-        hub.panelConnectionError = Notice(overlay, "ConnectionError", "ONLINE_CONNECTION_LOST", null);
+        var panels = overlay.AddComponent(new ConnectionPanelsController { mainMenu = hub });
+        hub.connection = panels;
+        panels.panelConnecting = Notice(overlay, "Connecting", "ONLINE_CONNECTING", hub.Disconnect);
+        panels.panelSearchingPlayers = Notice(overlay, "SearchingPlayers", "ONLINE_SEARCHING", hub.Disconnect);
+        panels.panelConnectionError = Notice(overlay, "ConnectionError", "ONLINE_CONNECTION_LOST", null);
 
         var options = Window(overlay, "VsFriendOptions", "ONLINE_FRIEND_TITLE", out var optionsWindow);
         LocalisedUi.Button(optionsWindow, "Create", "ONLINE_FRIEND_CREATE", rect => rect.At(0.5f, 0.42f, 560, 110), hub.CreatePrivateGame, Palette.Accent, 42);
-        hub.codeToJoin = Ui.Text(optionsWindow, "CodeToJoin", InterfaceController.CodePlaceholder, 56, rect => rect.At(0.5f, 0.68f, 300, 90), Palette.Accent, bold: true);
+        panels.codeToJoin = Ui.Text(optionsWindow, "CodeToJoin", InterfaceController.CodePlaceholder, 56, rect => rect.At(0.5f, 0.68f, 300, 90), Palette.Accent, bold: true);
         LocalisedUi.Button(optionsWindow, "TypeCode", "ONLINE_FRIEND_TYPE_CODE", rect => rect.At(0.5f, 0.68f, 200, 90, -300, 0), () =>
         {
             hub.SetKeyboardMode(KeyboardModeEnum.Gamename);
             hub.ShowKeyboard();
         }, Palette.PanelLight, 32);
         LocalisedUi.Button(optionsWindow, "Join", "ONLINE_FRIEND_JOIN", rect => rect.At(0.5f, 0.68f, 200, 90, 300, 0), hub.JoinPrivateGame, Palette.Positive, 36);
-        hub.codeJoinProblem = Ui.Text(optionsWindow, "CodeProblem", "", 32, rect => rect.At(0.5f, 0.9f, 900, 60), Palette.Negative);
-        hub.codeJoinProblem.GameObject.SetActive(false);
+        panels.codeJoinProblem = Ui.Text(optionsWindow, "CodeProblem", "", 32, rect => rect.At(0.5f, 0.9f, 900, 60), Palette.Negative);
+        panels.codeJoinProblem.GameObject.SetActive(false);
         CloseButton(optionsWindow, () => { hub.Disconnect(); options.SetActive(false); });
-        hub.panelVsFriendOptions = options;
+        panels.panelVsFriendOptions = options;
 
         var share = Window(overlay, "ShareCode", "ONLINE_SHARE_TITLE", out var shareWindow);
-        hub.codeToShare = Ui.Text(shareWindow, "CodeToShare", "", 96, rect => rect.At(0.5f, 0.5f, 500, 130), Palette.Accent, bold: true);
+        panels.codeToShare = Ui.Text(shareWindow, "CodeToShare", "", 96, rect => rect.At(0.5f, 0.5f, 500, 130), Palette.Accent, bold: true);
         LocalisedUi.Button(shareWindow, "Share", "ONLINE_SHARE", rect => rect.At(0.5f, 0.82f, 400, 100), hub.ShareCode, Palette.Info, 40);
         CloseButton(shareWindow, () => { hub.Disconnect(); share.SetActive(false); });
-        hub.panelShareCode = share;
+        panels.panelShareCode = share;
     }
 
     private static GameObject Notice(GameObject overlay, string name, string key, Action? cancel)

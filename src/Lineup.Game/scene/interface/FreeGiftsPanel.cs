@@ -12,6 +12,7 @@ public static class FreeGiftsPanel
     {
         var panel = Ui.Blocker(hub.canvas!, "FreeGifts");
         var gifts = panel.AddComponent<FreeStuffRequestController>();
+        gifts.mainMenu = hub;
         var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 1100, 640), Palette.Panel, 36, Palette.PanelEdge);
         LocalisedUi.Text(window, "Title", "FREE_GIFTS_TITLE", 56, rect => rect.At(0.5f, 0, 900, 90, 0, 30), Palette.Accent, bold: true);
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), gifts.SelfClose, Palette.Negative, 36);

@@ -12,9 +12,11 @@ public static class ResultPanels
 
     public static void Build(InterfaceController hub, GameObject overlay)
     {
-        hub.panelGameResult = BuildResult(overlay);
-        hub.panelGamePointsWin = BuildPoints(overlay, "PointsWin", won: true);
-        hub.panelGamePointsLose = BuildPoints(overlay, "PointsLose", won: false);
+        var result = BuildResult(overlay);
+        hub.panelGameResult = result;
+        hub.panelGamePointsWin = result.pointsWon = BuildPoints(overlay, "PointsWin", won: true);
+        hub.panelGamePointsLose = result.pointsLost = BuildPoints(overlay, "PointsLose", won: false);
+        result.Opened += hub.CloseNotices;
     }
 
     private static GameResultAnimation BuildResult(GameObject overlay)

@@ -40,7 +40,7 @@ public static class MatchScene
         hub.panelCharacters = characters;
         hub.panelAsk = questions.GameObject;
         hub.panelConfirmSolve = confirmSolve;
-        NetworkController.instance.panels = hub;
+        NetworkController.instance.panels = hub.connection;
         CommController.instance.handGame = lobby;
         CommController.instance.views = hub;
     }

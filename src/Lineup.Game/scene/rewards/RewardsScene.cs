@@ -1,5 +1,6 @@
 using Lineup.Engine;
 using Lineup.Game.Presentation;
+using Lineup.Game.Rewards;
 using Lineup.Game.Ui;
 
 namespace Lineup.Game.Scene;
@@ -15,10 +16,18 @@ public static class RewardsScene
     public static void Build(InterfaceController hub, GameObject screens)
     {
         hub.panelShop = ShopPanel.Build(hub, screens);
-        hub.panelDailyReward = DailyRewardPanel.Build(screens);
-        hub.panelCasino = CasinoPanel.Build(screens);
-        hub.panelProgress = ProgressPanel.Build(screens);
-        MenuRewardButtons.Build(hub);
+        var daily = DailyRewardPanel.Build(screens);
+        var casino = CasinoPanel.Build(screens);
+        var progress = ProgressPanel.Build(screens);
+        if (MenuRewardButtons.Build(hub) is { } menuRewards)
+        {
+            (menuRewards.panelDailyReward, menuRewards.panelCasino, menuRewards.panelProgress) = (daily, casino, progress);
+            hub.menuRewards = menuRewards;
+        }
+        hub.panelShop.GetComponent<ShopController>()!.mainMenu = hub;
+        daily.GetComponent<DailyRewardController>()!.mainMenu = hub;
+        casino.GetComponent<CasinoController>()!.mainMenu = hub;
+        progress.mainMenu = hub;
 
         var rewards = new GameObject(screens.Host, "Rewards");
         rewards.AddComponent(new Canvas { SortOrder = RewardSortOrder });

@@ -14,7 +14,7 @@ using Game = Lineup.Rules.Game;
 /// and up, and naming the rival's character to solve. Changes to the local discards are published
 /// when the list closes.
 /// </summary>
-public sealed class CharacterListController : Component
+public sealed class CharacterListController : Component, ICharacterList
 {
     public List<CharacterController> characters = [];
     public GameObject? discardAllButton;
@@ -37,6 +37,21 @@ public sealed class CharacterListController : Component
     public GameObject? closeButton;
 
     private MatchTicket? choiceTicket;
+
+    bool ICharacterList.IsSolving => solving;
+
+    bool ICharacterList.IsChoosingCharacter => choosingCharacter;
+
+    void ICharacterList.NameRivalCharacter(CharacterData? character)
+    {
+        if (InterfaceController.HasInstance && InterfaceController.instance.panelConfirmSolve is { } confirm)
+        {
+            confirm.characterData = character;
+            confirm.GameObject.SetActive(true);
+        }
+        solving = false;
+        GameObject.SetActive(false);
+    }
 
     private static Game? CurrentGame => GameController.HasInstance ? GameController.instance.currentGame : null;
 

@@ -54,7 +54,7 @@ public sealed class RewardPanelsTests
             Assert.False(InterfaceController.instance.mainMenuCanvas!.Interactable);
         });
         game.Press("Canvas/DailyReward/Window/Claim/ClaimButton");
-        var daily = game.InGame(() => InterfaceController.instance.panelDailyReward!.GetComponent<DailyRewardController>()!);
+        var daily = game.InGame(() => InterfaceController.instance.menuRewards!.panelDailyReward!.GetComponent<DailyRewardController>()!);
         game.Step("the glasses are up while the rewards are revealed", () => Assert.DoesNotContain(daily.glasses, glass => glass.ActiveSelf));
         game.Advance(DailyRewardController.RevealWait + 6 * DailyRewardController.RevealStep);
         game.Step("the six rewards are shown", () => Assert.Equal(daily.claim!.Revealed.Select(reward => reward.image), daily.rewardImages.Select(image => image.Picture)));

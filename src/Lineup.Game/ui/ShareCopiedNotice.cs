@@ -1,7 +1,7 @@
 using System.Collections;
 using Lineup.Engine;
 
-namespace Lineup.Game;
+namespace Lineup.Game.Ui;
 
 /// <summary>A short notice over everything that says a shared text went to the clipboard, then goes away.</summary>
 public sealed class ShareCopiedNotice : Component
@@ -9,7 +9,8 @@ public sealed class ShareCopiedNotice : Component
     public const float SecondsShown = 2.5f;
     public const string ObjectName = "ShareCopiedNotice";
 
-    public static GameObject Show(string text)
+    /// <param name="notice">The words shown, already in the player's language.</param>
+    public static GameObject Show(string notice)
     {
         var host = GameHost.Current;
         GameObject.Destroy(host.FindObject(ObjectName));
@@ -23,7 +24,7 @@ public sealed class ShareCopiedNotice : Component
         var label = new GameObject(host, "Text", card);
         label.Transform.Rect.Stretch(16);
         var message = label.AddComponent<Label>();
-        message.Text = $"Copied to the clipboard: {text}";
+        message.Text = notice;
         message.FontSize = 34;
         message.Tint = Color.White;
         root.AddComponent<ShareCopiedNotice>();

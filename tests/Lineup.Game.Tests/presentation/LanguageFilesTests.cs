@@ -18,10 +18,10 @@ public sealed partial class LanguageFilesTests
     /// </summary>
     private static readonly Dictionary<string, string[]> SameAsEnglish = new()
     {
-        ["ES"] = ["VS", "No", "Emojis", "Casino"],
-        ["FR"] = ["VS", "OK", "Code", "Menu", "Avatars", "Moustache", "Casino", "Roulette"],
-        ["DE"] = ["VS", "Code", "Emojis", "Computer", "Casino", "Roulette", "Shop"],
-        ["PT"] = ["VS", "Menu", "Emojis"],
+        ["ES"] = ["VS", "No", "Emojis", "Casino", "Normal"],
+        ["FR"] = ["VS", "OK", "Code", "Menu", "Avatars", "Moustache", "Casino", "Roulette", "Normal"],
+        ["DE"] = ["VS", "Code", "Emojis", "Computer", "Casino", "Roulette", "Shop", "Normal", "Computer: Normal"],
+        ["PT"] = ["VS", "Menu", "Emojis", "Normal"],
         ["CH"] = ["VS"],
         ["RU"] = ["VS"],
     };

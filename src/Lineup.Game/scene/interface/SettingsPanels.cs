@@ -30,7 +30,8 @@ public static class SettingsPanels
         settings.effectsVolume.ValueChanged += settings.SetEffectsVolume;
         settings.speed = ChoiceRow(window, "ComputerSpeed", "SETTINGS_COMPUTER_SPEED", top + 290, settings.ToggleSpeed);
         settings.fullscreen = ChoiceRow(window, "Fullscreen", "SETTINGS_FULLSCREEN", top + 410, settings.ToggleFullscreen);
-        settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -40), settings.ExitGame, Palette.Negative, 42).GameObject;
+        settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -50), settings.ExitGame, Palette.Negative, 42).GameObject;
+        Ui.Text(window, "Version", "v" + GameVersion.Text, 28, rect => rect.At(0.5f, 1, 400, 36, 0, -2), Palette.TextDim);
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
         LocalisedUi.Button(window, "HowToPlay", "HOWTO_TITLE", rect => rect.At(0, 0, 250, 70, 30, 30), () =>
         {

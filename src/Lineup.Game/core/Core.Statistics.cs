@@ -8,7 +8,6 @@ public static partial class Core
         // A profile that held no statistics (or null in its text) starts them at zero.
         player.statistics ??= new MatchStatistics();
         player.statistics.Record(mode, won, questionsAsked);
-        // No save of its own: the payout of the same match follows within moments and its save, which
-        // must not wait out the throttle behind this one, carries the counts.
+        RequestSave();
     }
 }

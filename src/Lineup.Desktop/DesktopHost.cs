@@ -43,6 +43,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     private readonly List<PosixSignalRegistration> signals = [];
     private volatile bool quitAsked;
     private readonly DataFolderScreenCapture screenCapture;
+    private readonly DesktopWindowMode windowMode;
 
     private DesktopHost(string[] args)
     {
@@ -73,6 +74,8 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         var clipboard = new RaylibClipboard();
         game.Services.Register<IClipboard>(clipboard);
         game.Services.Register<IShareSheet>(new ClipboardShareSheet(clipboard));
+        windowMode = new DesktopWindowMode(game.Preferences);
+        game.Services.Register<IWindowMode>(windowMode);
         rooms = OpenRoomService(settings.RoomServiceAddress);
         if (rooms is not null)
         {
@@ -151,6 +154,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             {
                 lifecycle.Check(game);
                 input.ReadDevices(game.Input, box);
+                windowMode.ReadKeys();
                 ApplyTargetFrameRate();
                 seconds = Math.Min(Raylib.GetFrameTime(), LongestFrameSeconds);
             }
@@ -195,6 +199,8 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Lineup");
         Raylib.SetWindowMinSize(320, 180);
+        // A size on the command line or the frame benchmark asks for a window of its own; otherwise the last one comes back.
+        if (options.BenchFrames == 0 && !options.SizeGiven) windowMode.Restore();
         // Escape belongs to the game (it closes panels), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         audio = RaylibAudioOutput.TryOpen();
@@ -225,6 +231,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     {
         game.NotifyQuit();
         rooms?.Disconnect();
+        windowMode.Remember();
         game.Preferences.Save();
         renderer?.Dispose();
         audio?.Dispose();

@@ -28,6 +28,8 @@ public sealed class HouseAdvertisingInGameTests
         var coins = Core.GetEconomy(Exchange.Coin);
 
         Assert.True(game.FindObject("HouseAdvertising/Banner") is { ActiveInHierarchy: true });
+        // With the shipped settings a first start opens the walk-through over the menu.
+        Assert.True(Press(game, "Overlay/HowToPlay/Window/Close"));
         Assert.True(Press(game, "Canvas/Menu/FreeGiftsButton"));
         Assert.True(Press(game, "Overlay/FreeGifts/Window/Coins/Claim"));
         Assert.True(game.FindObject("HouseAdvertising/Rewarded") is { ActiveInHierarchy: true });

@@ -251,6 +251,7 @@ public abstract partial class RoomServiceContract : IAsyncLifetime
     [Theory]
     [InlineData("Ann\u0007\u202E\r\nSmith", "AnnSmith")]
     [InlineData("   Bea   ", "Bea")]
+    [InlineData("\u2067Жора\u2069 名字", "Жора 名字")]
     [InlineData("Chris-with-a-very-long-nickname-indeed", "Chris-with-a-very-long-n")]
     public async Task Nicknames_reach_the_others_stripped_of_control_characters_and_bounded(string chosen, string seen)
     {
@@ -269,6 +270,7 @@ public abstract partial class RoomServiceContract : IAsyncLifetime
         { "Bea\u200B\u2066Smith\u2069\r\n", "BeaSmith" },
         { "   Cid   ", "Cid" },
         { "\u0007\u0008", "" },
+        { "\u202EЖора\u200F 名字\U0001F600", "Жора 名字" },
     };
 
     [Theory]

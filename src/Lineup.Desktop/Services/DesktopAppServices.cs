@@ -14,7 +14,7 @@ public sealed class DesktopAppServices(string fontFolder, string dataFolder, Ass
 {
     public const string AllAvailableStatus = "All dependencies are available";
 
-    private static readonly string[] FontFiles = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "WenQuanYiMicroHei.ttf"];
+    public static readonly IReadOnlyList<string> FontFiles = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "WenQuanYiMicroHei.ttf"];
 
     public object DefaultInstance => this;
 

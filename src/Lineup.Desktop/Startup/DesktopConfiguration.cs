@@ -17,7 +17,17 @@ internal static class DesktopConfiguration
         => new ConfigurationBuilder()
             .SetBasePath(AppContext.BaseDirectory)
             .AddJsonFile("appsettings.json", optional: true, reloadOnChange: false)
+            .AddInMemoryCollection(ScriptedDefaults(args))
             .Add(new GameEnvironmentVariables())
             .AddCommandLine(args)
             .Build();
+
+    /// <summary>
+    /// A scripted run clicks the menu from its first frame, so the walk-through a first start opens would
+    /// cover it; it stays closed there unless the command line asks for it.
+    /// </summary>
+    private static Dictionary<string, string?> ScriptedDefaults(string[] args)
+        => args.Any(arg => arg == "--script" || arg.StartsWith("--script=", StringComparison.Ordinal))
+            ? new() { [$"{Lineup.Game.Platform.GameSettings.SectionName}:HowToPlayOnFirstStart"] = "false" }
+            : [];
 }

@@ -11,7 +11,7 @@ namespace Lineup.Desktop;
 /// written as WAV files, with no window) and <c>--developer-aids on</c> (the space bar saves a screenshot
 /// into the data folder, the middle mouse button freezes the game).
 /// </summary>
-internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false, string? AudioDumpFolder = null, bool DeveloperAids = false)
+internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false, string? AudioDumpFolder = null, bool DeveloperAids = false, bool SizeGiven = false)
 {
     public static DesktopOptions Read(IConfiguration configuration)
     {
@@ -26,7 +26,8 @@ internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFold
         if (screen is not null && screen != WidgetGallery.Name) throw new OptionsException($"--screen knows only \"{WidgetGallery.Name}\", not \"{screen}\"");
         var dump = configuration["dump-audio"];
         if (dump is not null && string.IsNullOrWhiteSpace(dump)) throw new OptionsException("--dump-audio takes the folder to write the sounds to");
-        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null, dump, Switch(configuration, "developer-aids"));
+        var sizeGiven = configuration["window-width"] is not null || configuration["window-height"] is not null;
+        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null, dump, Switch(configuration, "developer-aids"), sizeGiven);
     }
 
     private static bool Switch(IConfiguration configuration, string key) => configuration[key] switch

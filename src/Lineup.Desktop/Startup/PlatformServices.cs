@@ -7,7 +7,7 @@ using Lineup.Game.Presentation;
 
 namespace Lineup.Desktop;
 
-/// <summary>The desktop's stand-ins for the outside services the game asks for: house advertising, notifications kept in a file, and the application-services check.</summary>
+/// <summary>The desktop's stand-ins for the outside services the game asks for: house advertising, notifications kept in a file, the application-services check, and what the fonts can draw.</summary>
 internal static class PlatformServices
 {
     public static void Register(GameHost game, IConfiguration configuration, GameSettings settings, string dataFolder, int? seed)
@@ -15,7 +15,9 @@ internal static class PlatformServices
         var house = ReadHouseSettings(configuration);
         game.Services.Register<IAdvertisingService>(new HouseAdvertisingService(game, house, settings.Advertising, seed));
         game.Services.Register<INotifications>(new FileNotifications(dataFolder, SystemUtcClock.Instance, TimeZoneInfo.Local));
-        game.Services.Register<IAppServices>(new DesktopAppServices(Path.Combine(AppContext.BaseDirectory, "fonts"), dataFolder, typeof(CatalogueLoader).Assembly, EmbeddedTextResources.Shared));
+        var fontFolder = Path.Combine(AppContext.BaseDirectory, "fonts");
+        game.Services.Register<IAppServices>(new DesktopAppServices(fontFolder, dataFolder, typeof(CatalogueLoader).Assembly, EmbeddedTextResources.Shared));
+        game.Services.Register<IFontCoverage>(new FontFileCoverage(fontFolder, DesktopAppServices.FontFiles));
     }
 
     private static HouseAdvertisingSettings ReadHouseSettings(IConfiguration configuration)

@@ -41,9 +41,14 @@ internal sealed class WindowInput
         for (var character = Raylib.GetCharPressed(); character != 0; character = Raylib.GetCharPressed())
             typed.Append(char.ConvertFromUtf32(character));
         if (typed.Length > 0) input.TypeText(typed.ToString());
+        // Alt+Enter belongs to the window (fullscreen), not to the game.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (device, key) in Keys)
+        {
+            if (alt && key == Key.Enter) continue;
             // A held space bar is one screenshot, not a burst of them.
             if (Raylib.IsKeyPressed(device) || key != Key.Space && Raylib.IsKeyPressedRepeat(device)) input.PressKey(key);
+        }
         if ((Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) && Raylib.IsKeyPressed(KeyboardKey.V))
             input.PressKey(Key.Paste);
     }

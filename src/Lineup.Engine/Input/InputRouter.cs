@@ -7,7 +7,8 @@ namespace Lineup.Engine.Input;
 /// <summary>
 /// Takes pointer and keyboard events from the host (in canvas coordinates) and hands them out at the
 /// start of the next frame. A press goes to the topmost element under the pointer that catches it; if
-/// that belongs to an interactable button, releasing over the same button clicks it.
+/// that belongs to an interactable button, releasing over the same button clicks it; if it belongs
+/// to a slider, the slider follows the pointer until the release.
 /// </summary>
 public sealed class InputRouter(GameHost host)
 {
@@ -15,6 +16,7 @@ public sealed class InputRouter(GameHost host)
     private readonly List<Dropdown> openDropdowns = [];
     private Button? pressed;
     private Button? hovered;
+    private Slider? dragged;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -79,6 +81,7 @@ public sealed class InputRouter(GameHost host)
             {
                 case InputKind.Move:
                     PointerPosition = next.Position;
+                    if (dragged is { CanBeDragged: true } slider) slider.SetFromPointer(next.Position, host.Canvas);
                     UpdateHover();
                     break;
                 case InputKind.Press:
@@ -121,6 +124,12 @@ public sealed class InputRouter(GameHost host)
         CloseOpenDropdowns(hit);
         if (hit is null) return;
         HandlerOf<TouchFilter>(hit, stopAtButton: true)?.RaiseTouched();
+        if (HandlerOf<Slider>(hit) is { CanBeDragged: true } slider)
+        {
+            dragged = slider;
+            slider.SetFromPointer(point, host.Canvas);
+            return;
+        }
         var button = HandlerOf<Button>(hit);
         if (button is not { CanBeClicked: true }) return;
         pressed = button;
@@ -129,6 +138,8 @@ public sealed class InputRouter(GameHost host)
 
     private void Release(Vector2 point)
     {
+        if (dragged is { CanBeDragged: true } slider) slider.SetFromPointer(point, host.Canvas);
+        dragged = null;
         if (pressed is not { } button) return;
         pressed = null;
         button.IsPressed = false;
@@ -186,7 +197,7 @@ public sealed class InputRouter(GameHost host)
         foreach (var component in obj.Components)
         {
             if (!component.IsActiveAndEnabled) continue;
-            if (component is Graphic { RaycastTarget: true } or Button or TouchFilter) return obj;
+            if (component is Graphic { RaycastTarget: true } or Button or TouchFilter or Slider) return obj;
         }
         return null;
     }

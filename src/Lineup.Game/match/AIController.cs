@@ -8,8 +8,9 @@ using Game = Lineup.Rules.Game;
 
 /// <summary>
 /// The computer opponent of local matches. It keeps no state between turns: each turn it works out
-/// from its discards which characters are still possible, asks the question that splits them most
-/// evenly, turns down exactly what the answer rules out, and solves once one character is left.
+/// from its discards which characters are still possible, makes the move of its level (the chosen
+/// one against the computer, Normal when it poses as an online rival), turns down exactly what the
+/// answer rules out, and solves once one character is left.
 /// Every routine here checks after each wait that its match is still the one being played.
 /// </summary>
 public sealed class AIController : Singleton<AIController>
@@ -47,7 +48,7 @@ public sealed class AIController : Singleton<AIController>
         if (MatchTicket.ForCurrentMatch() is not { } ticket) yield break;
         var turn = ticket.Game.turn;
         if (Inputs.instance.characters.Find(character => character.id == characterId) is { } named) GameController.instance.screens?.AnnounceRivalSolve(named);
-        yield return new WaitForSeconds(4);
+        yield return Pause(ticket.Game, 4);
         yield return ExtraPause(ticket.Game, 30);
         if (!StillOnTurn(ticket, turn)) yield break;
         GameController.instance.CalculateOfflineGameResult(characterId, ComputerId);
@@ -64,12 +65,12 @@ public sealed class AIController : Singleton<AIController>
         ComputerReasoning.TurnDownRuledOut(Inputs.instance.characters, ruledOut, attribute, attributeResponse);
         referee.TurnDown(rival, ruledOut.Except(rival.discards).ToList());
 
-        yield return new WaitForSeconds(7);
+        yield return Pause(ticket.Game, 7);
         yield return ExtraPause(ticket.Game, 30);
         if (!StillOnTurn(ticket, turn)) yield break;
         referee.PublishDiscards(rival);
 
-        yield return new WaitForSeconds(1.5);
+        yield return Pause(ticket.Game, 1.5);
         yield return ExtraPause(ticket.Game, 25);
         if (!StillOnTurn(ticket, turn)) yield break;
         GameController.instance.EndTurn();
@@ -78,15 +79,17 @@ public sealed class AIController : Singleton<AIController>
     private IEnumerator PlayTurn(MatchTicket ticket)
     {
         var game = ticket.Game;
-        var charactersLeft = ComputerReasoning.CharactersLeft(Inputs.instance.characters, game.rival.discards);
-        if (charactersLeft.Count == 1)
+        var catalogue = Inputs.instance.characters;
+        var charactersLeft = ComputerReasoning.CharactersLeft(catalogue, game.rival.discards);
+        var rivalStanding = ComputerReasoning.CharactersLeft(catalogue, game.me.discards).Count;
+        var move = ComputerLevels.ChooseMove(LevelOf(game), charactersLeft, rivalStanding, GameHost.Current.Random.Range);
+        if (move is { SolveId: { } named })
         {
-            StartRoutine(SolveGame(charactersLeft[0].id));
+            StartRoutine(SolveGame(named));
             yield break;
         }
 
-        var selected = ComputerReasoning.PickQuestion(charactersLeft, GameHost.Current.Random.Range);
-        if (selected is null)
+        if (move?.Question is not { } question)
         {
             // Only a broken discard list (every character turned down) gets here; pass rather than stall the match.
             Debug.LogWarning($"The computer has no character left to ask about (discards: {string.Join(",", game.rival.discards)}); it ends its turn");
@@ -98,14 +101,24 @@ public sealed class AIController : Singleton<AIController>
         yield return ExtraPause(game, 40);
         if (!StillOnTurn(ticket, turn)) yield break;
 
-        StartRoutine(GameController.instance.ManagePlayerQuestion(ComputerId, selected.attribute, 2));
-        var attributeResponse = MatchReferee.Answer(game.me, selected.attribute);
-        StartRoutine(DiscardCharactersAndFinishTurn(selected.attribute, attributeResponse));
+        StartRoutine(GameController.instance.ManagePlayerQuestion(ComputerId, question, (float)(2 * PaceOf(game))));
+        var attributeResponse = MatchReferee.Answer(game.me, question);
+        StartRoutine(DiscardCharactersAndFinishTurn(question, attributeResponse));
     }
 
     /// <summary>The computer acts only within the turn it started in, of a match still undecided and in progress.</summary>
     private static bool StillOnTurn(MatchTicket ticket, int turn)
         => ticket.IsCurrent && ticket.Game.turn == turn && string.IsNullOrEmpty(ticket.Game.winner);
+
+    /// <summary>The computer posing as an online rival plays as the computer always has, whatever was chosen for matches against it.</summary>
+    private static ComputerLevel LevelOf(Game game)
+        => game.type == GameTypeEnum.FakeOnline ? ComputerLevel.Normal : ComputerPreferences.Level;
+
+    /// <summary>The share of its pauses the computer waits: a fast one halves them, but never while it poses as an online rival.</summary>
+    private static double PaceOf(Game game)
+        => game.type != GameTypeEnum.FakeOnline && ComputerPreferences.Fast ? ComputerPreferences.FastPace : 1;
+
+    private static WaitForSeconds Pause(Game game, double seconds) => new(seconds * PaceOf(game));
 
     /// <summary>A match shown as online adds a human-looking pause of 0 to (tenths - 1) tenths of a second.</summary>
     private static IEnumerator ExtraPause(Game game, int tenths)

@@ -254,8 +254,8 @@ public sealed partial class GameController
     public void RefreshSoundStatus()
     {
         if (!Core.HasPlayer) return;
-        if (sound is not null) sound.Volume = Core.player.useSound ? 1 : 0;
-        if (music is not null) music.Volume = Core.player.useMusic && musicVolume is not null ? musicVolume() : 0;
+        if (sound is not null) sound.Volume = Core.player.useSound ? SoundVolumes.Effects : 0;
+        if (music is not null) music.Volume = Core.player.useMusic && musicVolume is not null ? musicVolume() * SoundVolumes.Music : 0;
     }
 
     /// <summary>Two different random secret characters, which each player may change during the choice.</summary>

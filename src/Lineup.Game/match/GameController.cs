@@ -17,6 +17,7 @@ public sealed partial class GameController : Singleton<GameController>
         GameObject.SurvivesSceneChanges = true;
         GameObject.Host.Scenes.SceneLoaded += OnSceneLoaded;
         GameObject.Host.Time.TargetFrameRate = TargetFramesPerSecond;
+        Referee.Decided += RecordStatistics;
         // A paid match, a purchase or a claim should survive a crash, not wait for the next focus loss.
         Core.EconomyChanged += Core.RequestSave;
         Live.Decided += PayDecidedMatch;

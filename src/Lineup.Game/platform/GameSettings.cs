@@ -17,6 +17,9 @@ public sealed class GameSettings
     /// <summary>Salt of the stored profile's cipher: 13 bytes written as 26 hexadecimal digits.</summary>
     public string ProfileSalt { get; init; } = "";
 
+    /// <summary>Whether the how-to-play walk-through opens by itself on the first start (the shipped settings say yes).</summary>
+    public bool HowToPlayOnFirstStart { get; init; }
+
     /// <summary>Address of the realtime room service.</summary>
     public string RoomServiceAddress { get; init; } = "http://127.0.0.1:5180";
 

@@ -10,7 +10,7 @@ public sealed partial class InterfaceController
         if (key == Key.Escape) CloseTopmostWindow();
     }
 
-    /// <summary>Closes the window on top (keyboard, confirmation, a pop-up that waits to be closed, settings, solve confirmation, question list, character list); false when none was open.</summary>
+    /// <summary>Closes the window on top (keyboard, confirmation, a pop-up that waits to be closed, a panel marked to close on Escape, settings, solve confirmation, question list, character list); false when none was open.</summary>
     public bool CloseTopmostWindow()
     {
         if (mobileKeyboard is { GameObject.ActiveInHierarchy: true } keyboard)
@@ -26,6 +26,11 @@ public sealed partial class InterfaceController
         if (GameObject.Host.FindAll<PopUpController>().LastOrDefault(popUp => popUp.closeManually is { ActiveSelf: true }) is { } waiting)
         {
             waiting.CloseManually();
+            return true;
+        }
+        if (GameObject.Host.FindAll<EscapeClosable>().LastOrDefault(panel => panel.IsOpen) is { } panel)
+        {
+            panel.Close();
             return true;
         }
         foreach (var settings in new[] { panelSettingsInGame, panelSettings })

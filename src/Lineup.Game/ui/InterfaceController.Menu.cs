@@ -5,6 +5,7 @@ using Lineup.Game.Match;
 using Lineup.Game.Online;
 using Lineup.Game.Platform;
 using Lineup.Game.Presentation;
+using Lineup.Rooms.Rules;
 
 namespace Lineup.Game.Ui;
 
@@ -66,10 +67,12 @@ public sealed partial class InterfaceController
         {
             case KeyboardModeEnum.Gamename:
                 mobileKeyboard.maxLength = CodeLength;
+                mobileKeyboard.everyScript = false;
                 mobileKeyboard.Open((connection?.codeToJoin?.Text ?? "").Replace(CodePlaceholder, "", StringComparison.Ordinal));
                 break;
             case KeyboardModeEnum.Username:
                 mobileKeyboard.maxLength = NameLength;
+                mobileKeyboard.everyScript = true;
                 mobileKeyboard.Open(Core.player.name);
                 break;
             default:
@@ -206,8 +209,7 @@ public sealed partial class InterfaceController
                 if (connection?.codeToJoin is { } typedCode) typedCode.Text = code;
                 break;
             case KeyboardModeEnum.Username:
-                var name = typed.Trim();
-                if (name.Length > NameLength) name = name[..NameLength].TrimEnd();
+                var name = PlainText.CleanName(typed, NameLength);
                 if (name.Length == 0)
                 {
                     // A blank name would leave an empty plate in the lobby and on the match screen.

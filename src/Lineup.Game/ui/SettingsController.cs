@@ -1,16 +1,21 @@
 using Lineup.Engine;
 using Lineup.Game.Match;
+using Lineup.Game.Platform;
 using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Ui;
 
-/// <summary>The settings panel: music and sound switches, and the way out of a match with its confirmation.</summary>
+/// <summary>The settings panel: music and sound switches and volumes, the computer's pace, fullscreen, and the way out of a match with its confirmation.</summary>
 public sealed class SettingsController : Component
 {
     public const float SwitchedOffAlpha = 0.3f;
 
     public Image? music;
     public Image? sound;
+    public Slider? musicVolume;
+    public Slider? effectsVolume;
+    public Label? speed;
+    public Label? fullscreen;
     public GameObject? exit;
     public Animator? anim;
 
@@ -31,6 +36,35 @@ public sealed class SettingsController : Component
     {
         Core.SetUseSound(!Core.player.useSound);
         GameController.instance.RefreshSoundStatus();
+        RefreshIcons();
+    }
+
+    public void ToggleSpeed()
+    {
+        ComputerPreferences.Fast = !ComputerPreferences.Fast;
+        RefreshIcons();
+    }
+
+    public void SetMusicVolume(float volume)
+    {
+        SoundVolumes.Music = volume;
+        GameController.instance.RefreshSoundStatus();
+    }
+
+    public void SetEffectsVolume(float volume)
+    {
+        SoundVolumes.Effects = volume;
+        GameController.instance.RefreshSoundStatus();
+    }
+
+    public void ToggleFullscreen()
+    {
+        if (GameObject.Host.Services.Get<IWindowMode>() is not { } window)
+        {
+            Debug.LogWarning("This platform has no window to make fullscreen");
+            return;
+        }
+        window.SetFullscreen(!window.IsFullscreen);
         RefreshIcons();
     }
 
@@ -72,6 +106,10 @@ public sealed class SettingsController : Component
         if (!Core.HasPlayer) return;
         if (music is not null) music.Tint = SwitchTint(Core.player.useMusic);
         if (sound is not null) sound.Tint = SwitchTint(Core.player.useSound);
+        if (musicVolume is not null) musicVolume.Value = SoundVolumes.Music;
+        if (effectsVolume is not null) effectsVolume.Value = SoundVolumes.Effects;
+        if (fullscreen is not null) fullscreen.Text = GameMultiLang.GetTraduction(GameObject.Host.Services.Get<IWindowMode>() is { IsFullscreen: true } ? "SETTINGS_ON" : "SETTINGS_OFF") ?? "";
+        if (speed is not null) speed.Text = GameMultiLang.GetTraduction(ComputerPreferences.Fast ? "SETTINGS_SPEED_FAST" : "SETTINGS_SPEED_NORMAL") ?? "";
     }
 
     public void RefreshSFX()

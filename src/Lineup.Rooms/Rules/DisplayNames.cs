@@ -11,7 +11,7 @@ public static class DisplayNames
         if (!message.CarriesDisplayName)
             return arguments;
         var raw = arguments[message.DisplayNameArgument].Text;
-        var clean = PlainText.Clean(raw, maxLength);
+        var clean = PlainText.CleanName(raw, maxLength);
         if (string.Equals(raw, clean, StringComparison.Ordinal))
             return arguments;
         var copy = (MatchArgument[])arguments.Clone();

@@ -6,6 +6,24 @@ namespace Lineup.Rooms.Rules;
 /// <summary>Makes client-chosen names safe to show and to log: no control or formatting characters, bounded length.</summary>
 public static class PlainText
 {
+    /// <summary>
+    /// A player's name: only what <see cref="NameCharacters"/> allows, trimmed, then cut to
+    /// <paramref name="maxLength"/> characters with no space left at the cut.
+    /// </summary>
+    public static string CleanName(string? raw, int maxLength)
+    {
+        if (string.IsNullOrEmpty(raw))
+            return "";
+        var kept = new StringBuilder(Math.Min(raw.Length, maxLength * 2));
+        foreach (var character in raw.AsSpan().TrimStart())
+        {
+            if (kept.Length > maxLength) break;
+            if (NameCharacters.IsAllowed(character)) kept.Append(character);
+        }
+        var name = kept.ToString().Trim();
+        return name.Length > maxLength ? name[..maxLength].TrimEnd() : name;
+    }
+
     public static string Clean(string? raw, int maxLength)
     {
         if (string.IsNullOrEmpty(raw))

@@ -69,7 +69,7 @@ public sealed class RoomSession : IRoomHub
 
     public Task SetNickname(string nickname)
     {
-        Nickname = PlainText.Clean(nickname, _rules.MaxNicknameLength);
+        Nickname = PlainText.CleanName(nickname, _rules.MaxNicknameLength);
         return Task.CompletedTask;
     }
 

@@ -36,4 +36,5 @@ public sealed class Player
     public string lastFreeCoins = "";
     public string lastFreePower = "";
     public string lastReduceDaily = "";
+    public MatchStatistics statistics = new();
 }

@@ -15,7 +15,7 @@ public sealed class ProfileStoreTests
         "currentScenario", "currentCharPack", "unlockedAvatars", "unlockedBoards", "unlockedEmojis", "unlockedScenarios",
         "unlockedCharacters", "unlockedCharPacks", "useMusic", "useSound", "lastReward", "progressionRestart", "progressionCups",
         "progressionCupsPendingAnimation", "progressionClaimsNormal", "progressionClaimsVIP", "lastFreeCoins", "lastFreePower",
-        "lastReduceDaily",
+        "lastReduceDaily", "statistics",
     ];
 
     [Fact]

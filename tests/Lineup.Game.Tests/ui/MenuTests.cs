@@ -119,10 +119,10 @@ public sealed class MenuTests
         game.Step("type on the real keyboard, then cancel", () =>
         {
             game.Host.Input.PressKey(Key.Backspace);
-            game.Host.Input.TypeText("Zé!");
+            game.Host.Input.TypeText("Z\u202Eé\u0007!");
         });
         game.Advance(GameHarness.FrameSeconds);
-        game.Step("only printable ASCII was taken", () => Assert.Equal(before[..^1] + "Z!", game.Hub().mobileKeyboard!.text));
+        game.Step("the letters were taken, the direction and control characters not", () => Assert.Equal(before[..^1] + "Zé!", game.Hub().mobileKeyboard!.text));
         game.Press("Overlay/Keyboard/Window/Cancel");
         game.Advance(1);
         game.Step("the name is unchanged", () => Assert.Equal(before, Core.player.name));

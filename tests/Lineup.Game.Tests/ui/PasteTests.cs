@@ -18,7 +18,8 @@ public sealed class PasteTests
     [InlineData(KeyboardModeEnum.Username, "Skylark", "AnnSkylark")]
     [InlineData(KeyboardModeEnum.Username, "a very long nickname", "Anna very long n")]
     [InlineData(KeyboardModeEnum.Username, "Sky\r\nlark\u0007", "AnnSkylark")]
-    [InlineData(KeyboardModeEnum.Username, "Z\u00e9\ud83d\ude42!", "AnnZ!")]
+    [InlineData(KeyboardModeEnum.Username, "Z\u00e9\ud83d\ude42!", "AnnZ\u00e9!")]
+    [InlineData(KeyboardModeEnum.Gamename, "Z\u00e9\u0416!", "Z!")]
     [InlineData(KeyboardModeEnum.Username, null, "Ann")]
     public void Ctrl_V_types_the_clipboard_under_the_entrys_own_rules(KeyboardModeEnum entry, string? clipboardText, string kept)
     {

@@ -31,7 +31,9 @@ public static class InterfaceScene
         RewardsScene.Build(hub, screens);
         MatchScreen.Build(hub, screens);
         ConnectionPanels.Build(hub, overlay);
-        SettingsPanels.Build(hub, overlay);
+        var howToPlay = HowToPlayPanel.Build(hub, overlay);
+        SettingsPanels.Build(hub, overlay, howToPlay);
+        StatisticsPanel.Build(hub, overlay, host.FindObject("Canvas/Menu")!);
         ResultPanels.Build(hub, overlay);
         KeyboardPanel.Build(hub, overlay);
         DialogTemplates.Build();

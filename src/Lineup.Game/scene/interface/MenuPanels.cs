@@ -66,15 +66,29 @@ public static class MenuPanels
 
     private static void BuildGameModes(InterfaceController hub, GameObject menu)
     {
-        var modes = Ui.Panel(menu, "GameModes", rect => rect.At(0.5f, 0.75f, 1320, 300), Palette.Panel, 36, Palette.PanelEdge);
+        var modes = Ui.Panel(menu, "GameModes", rect => rect.At(0.5f, 0.75f, 1320, 380), Palette.Panel, 36, Palette.PanelEdge);
         hub.panelGameModes = modes.AddComponent(new Animator { Controller = InterfaceAnimations.AppearDisappear(nameof(InterfaceController.HidePanelGameModes)) });
         modes.AddComponent(new HubEvents());
         LocalisedUi.Text(modes, "Title", "MENU_CHOOSE_MODE", 40, rect => rect.At(0.5f, 0, 1000, 70, 0, 14), Palette.TextDim);
         LocalisedUi.Button(modes, "VsComputer", "MENU_MODE_COMPUTER", rect => rect.At(0, 1, 390, 170, 40, -34), hub.PlayMode1Player, Palette.Accent, 44);
+        BuildComputerLevels(modes);
         LocalisedUi.Button(modes, "VsRandom", "MENU_MODE_RANDOM", rect => rect.At(0.5f, 1, 390, 170, 0, -34), hub.PlayModeOnline, Palette.Info, 44);
         LocalisedUi.Button(modes, "VsFriend", "MENU_MODE_FRIEND", rect => rect.At(1, 1, 390, 170, -40, -34), hub.PlayModeFriends, Palette.Positive, 44);
         LocalisedUi.SymbolButton(modes, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), hub.PlayButton, Palette.Negative, 36);
         modes.SetActive(false);
+    }
+
+    /// <summary>The computer's levels in a row over its mode's button.</summary>
+    private static void BuildComputerLevels(GameObject modes)
+    {
+        var row = Ui.Object(modes, "ComputerLevels", rect => rect.At(0, 1, 390, 64, 40, -220));
+        var choice = row.AddComponent(new ComputerLevelChoice());
+        foreach (var level in Enum.GetValues<ComputerLevel>())
+        {
+            var slot = (int)level;
+            choice.levels.Add(LocalisedUi.Button(row, level.ToString(), $"COMPUTER_LEVEL_{level.ToString().ToUpperInvariant()}",
+                rect => rect.At(0, 0.5f, 124, 64, slot * 133, 0), () => choice.Choose(level), Palette.PanelLight, 28));
+        }
     }
 
     private static void BuildRatePrompt(InterfaceController hub, GameObject menu)

@@ -1,5 +1,6 @@
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
+using Lineup.Rooms.Trust;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 
@@ -11,7 +12,8 @@ namespace Lineup.RoomServer;
 /// </summary>
 public sealed class RoomServerState(
     IOptions<RoomRules> rules, IOptions<RoomServerSettings> settings, RoomServerClock clock, ILoggerFactory loggers,
-    ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IFailedJoinBudget failedJoins, IRoomDirectory directory, IHostApplicationLifetime lifetime)
+    ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IFailedJoinBudget failedJoins, IRoomDirectory directory, IHostApplicationLifetime lifetime,
+    MatchGuard matchGuard)
 {
     public CancellationToken Stopping { get; } = lifetime.ApplicationStopping;
 
@@ -39,7 +41,7 @@ public sealed class RoomServerState(
         var log = addressLogs.For(address);
         ConnectedSession? connected = null;
         var outbox = new ConnectionOutbox(connection, Settings.OutgoingQueueBytes, () => overflowed(connected!));
-        var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins, context.ConnectionAborted);
+        var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins, context.ConnectionAborted, matchGuard);
         connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort);
         Sessions.Add(connected);
         return connected;

@@ -1,4 +1,5 @@
 using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Trust;
 using Microsoft.Extensions.Logging;
 
 namespace Lineup.Rooms.Rules;
@@ -18,16 +19,19 @@ public sealed class RoomSession : IRoomHub
     private readonly IFailedJoinBudget? _failedJoins;
     private readonly TimeProvider _clock;
     private readonly CancellationToken _closed;
+    private readonly MatchGuard? _matchGuard;
     private volatile Room? _currentRoom;
 
     /// <param name="remoteAddress">Where the connection comes from, when the transport knows; failed joins are counted for it too.</param>
     /// <param name="failedJoins">The service's line of failed joins, when it keeps one.</param>
     /// <param name="closed">Cancelled when the connection closes, so that nothing is held for it in that line any longer.</param>
+    /// <param name="matchGuard">The judge of match calls against the rules, when the service keeps its own copy of each match.</param>
     public RoomSession(
         string connectionId, IRoomClient client, IRoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
         string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null, IFailedJoinBudget? failedJoins = null,
-        CancellationToken closed = default)
+        CancellationToken closed = default, MatchGuard? matchGuard = null)
     {
+        _matchGuard = matchGuard;
         ConnectionId = connectionId;
         Client = client;
         _directory = directory;
@@ -58,6 +62,9 @@ public sealed class RoomSession : IRoomHub
         get => _currentRoom;
         internal set => _currentRoom = value;
     }
+
+    /// <summary>True for a member connected to another node, which this node only mirrors.</summary>
+    public bool IsStandIn { get; init; }
 
     public RoomPlayer AsPlayer() => new() { ActorNumber = ActorNumber, Nickname = Nickname };
 
@@ -190,14 +197,24 @@ public sealed class RoomSession : IRoomHub
         }
         arguments = DisplayNames.Cleaned(message!, arguments, _rules.MaxNicknameLength);
         if (!wasBound && Identity.PlayerId is not null)
-            return BoundThenRelayed(room!, messageName, target, arguments);
-        return Relay(room!, messageName, target, arguments);
+            return BoundThenRelayed(room!, message!, target, arguments);
+        return Judged(room!, message!, target, arguments);
     }
 
-    private async Task BoundThenRelayed(Room room, string messageName, CallTarget target, MatchArgument[] arguments)
+    private async Task BoundThenRelayed(Room room, MatchMessage message, CallTarget target, MatchArgument[] arguments)
     {
         await _directory.IdentityBoundAsync(this);
-        await Relay(room, messageName, target, arguments);
+        await Judged(room, message, target, arguments);
+    }
+
+    private Task Judged(Room room, MatchMessage message, CallTarget target, MatchArgument[] arguments)
+    {
+        if (_matchGuard is null)
+            return Relay(room, message.Name, target, arguments);
+        var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, () => Relay(room, message.Name, target, arguments), out var relayed);
+        if (verdict.Refusal is { } why)
+            RoomLog.Refused(_logger, nameof(CallRefusal.AgainstTheRules), ConnectionId, $"{message.Name}: {why}");
+        return relayed;
     }
 
     private Task Relay(Room room, string messageName, CallTarget target, MatchArgument[] arguments)

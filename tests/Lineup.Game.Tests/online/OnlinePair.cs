@@ -1,3 +1,4 @@
+using Game = Lineup.Rules.Game;
 using Lineup.Game.Match;
 using Lineup.Game.Online;
 using Lineup.Game.Ui;
@@ -5,10 +6,11 @@ using Lineup.RoomServer;
 using Lineup.Rooms.Client;
 using Lineup.Rooms.InMemory;
 using Lineup.Rooms.Service;
+using Lineup.Rooms.Trust;
+using Lineup.Rules;
 
 namespace Lineup.Game.Tests;
 
-using Game = Lineup.Rules.Game;
 
 /// <summary>
 /// Games joined through one room service, in memory or through the real hub on 127.0.0.1, run frame
@@ -47,7 +49,8 @@ public sealed class OnlinePair : IAsyncDisposable
     /// <summary>The match messages each game received (its own to all included), in order.</summary>
     public Dictionary<GameHarness, List<IncomingCall>> Received { get; } = [];
 
-    public static OnlinePair InMemory() => new(new InMemoryRoomServer(), null);
+    public static OnlinePair InMemory() =>
+        new(new InMemoryRoomServer(matchGuard: new MatchGuard(CatalogueLoader.LoadShipped(), TimeProvider.System)), null);
 
     public static async Task<OnlinePair> ThroughRealHub()
         => new(null, await RoomServerHost.StartAsync("http://127.0.0.1:0"));

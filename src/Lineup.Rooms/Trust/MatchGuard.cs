@@ -51,7 +51,7 @@ public sealed class MatchGuard
         lock (match)
         {
             var rival = members[0] == master ? members[1] : members[0];
-            var verdict = match.Judge(master, rival, sender, message.Read(arguments), arguments);
+            var verdict = match.Judge(master, rival, sender, message, arguments);
             if (verdict.Relays)
                 relayed = relay();
             return verdict;

@@ -58,7 +58,7 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
 
     private DateTimeOffset Now => guard.Clock.GetUtcNow();
 
-    public MatchVerdict Judge(RoomSession master, RoomSession rival, RoomSession sender, IMatchCall call, MatchArgument[] arguments)
+    public MatchVerdict Judge(RoomSession master, RoomSession rival, RoomSession sender, MatchMessage message, MatchArgument[] arguments)
     {
         // Another pair in the room is another match.
         if (master != _master || rival != _rival)
@@ -66,8 +66,8 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
         _sender = sender;
         _verdict = MatchVerdict.Relay;
         _arguments = arguments;
-        if (_begun || call is SendPlayerData or ForceClientCharacters)
-            call.DeliverTo(this);
+        if (_begun || message.CallType == typeof(SendPlayerData) || message.CallType == typeof(ForceClientCharacters))
+            message.Read(arguments).DeliverTo(this);
         return _verdict;
     }
 

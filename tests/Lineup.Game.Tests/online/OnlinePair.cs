@@ -1,4 +1,3 @@
-using Game = Lineup.Rules.Game;
 using Lineup.Game.Match;
 using Lineup.Game.Online;
 using Lineup.Game.Ui;
@@ -7,10 +6,10 @@ using Lineup.Rooms.Client;
 using Lineup.Rooms.InMemory;
 using Lineup.Rooms.Service;
 using Lineup.Rooms.Trust;
-using Lineup.Rules;
 
 namespace Lineup.Game.Tests;
 
+using Game = Lineup.Rules.Game;
 
 /// <summary>
 /// Games joined through one room service, in memory or through the real hub on 127.0.0.1, run frame
@@ -50,7 +49,7 @@ public sealed class OnlinePair : IAsyncDisposable
     public Dictionary<GameHarness, List<IncomingCall>> Received { get; } = [];
 
     public static OnlinePair InMemory() =>
-        new(new InMemoryRoomServer(matchGuard: new MatchGuard(CatalogueLoader.LoadShipped(), TimeProvider.System)), null);
+        new(new InMemoryRoomServer(matchGuard: new MatchGuard(Lineup.Rules.CatalogueLoader.LoadShipped(), TimeProvider.System)), null);
 
     public static async Task<OnlinePair> ThroughRealHub()
         => new(null, await RoomServerHost.StartAsync("http://127.0.0.1:0"));

@@ -94,12 +94,15 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         CheckFinishedRPS();
     }
 
-    /// <summary>Shows each side's chosen hand, and nothing for a side without one.</summary>
+    /// <summary>
+    /// Shows each side's chosen hand, and nothing for a side without one; the rival's only once the
+    /// player's own is chosen, so that waiting to see it first gains nothing.
+    /// </summary>
     public void RefreshHandStatus()
     {
         if (gameInfo is null) return;
         ShowOnly(P1_Hands, gameInfo.me.RPS_Hand);
-        ShowOnly(P2_Hands, gameInfo.rival.RPS_Hand);
+        ShowOnly(P2_Hands, gameInfo.me.RPS_Hand < 0 ? -1 : gameInfo.rival.RPS_Hand);
     }
 
     /// <summary>Decides the hand game once both hands are known.</summary>

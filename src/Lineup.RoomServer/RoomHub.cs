@@ -93,7 +93,7 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
     {
         if (!connected.TryCutOff())
             return;
-        ServerLog.CutOffSlowReader(connected.Log, connected.Session.ConnectionId, state.Settings.OutgoingQueueBytes);
+        ServerLog.CutOffSlowReader(connected.Log, connected.Session.ConnectionId, state.OutgoingQueueBytes);
         connected.Abort();
         // The socket goes too. Aborting the hub connection only cancels the write pending at that moment,
         // once: when that cancel and the outbox's own fall on the same write, SignalR's closing message

@@ -27,6 +27,7 @@ public static class RoomServerApp
     public static WebApplication Create(WebApplicationBuilder builder)
     {
         var settings = builder.Configuration.GetSection(RoomServerSettings.SectionName).Get<RoomServerSettings>() ?? new RoomServerSettings();
+        var rules = builder.Configuration.GetSection(RoomRules.SectionName).Get<RoomRules>() ?? new RoomRules();
         var limits = new ConnectionLimits(settings, ConnectionLimits.ReadDescriptorLimit());
         builder.Services.Configure<RoomRules>(builder.Configuration.GetSection(RoomRules.SectionName));
         builder.Services.Configure<RoomServerSettings>(builder.Configuration.GetSection(RoomServerSettings.SectionName));
@@ -64,7 +65,7 @@ public static class RoomServerApp
                 hub.HandshakeTimeout = settings.HandshakeTimeout;
                 hub.KeepAliveInterval = settings.KeepAliveInterval;
                 hub.ClientTimeoutInterval = settings.ClientTimeout;
-                hub.StatefulReconnectBufferSize = settings.ResumeBufferBytes;
+                hub.StatefulReconnectBufferSize = settings.ResumeBufferBytesFor(rules.MaxPlayersPerRoom);
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
         DroppedCallLog.Wrap(builder.Services);

@@ -44,9 +44,17 @@ public sealed class RoomServerSettings
 
     /// <summary>
     /// Bytes of messages waiting to be written to one member; a member that lets more pile up is cut off.
-    /// A match's messages are tens of bytes, so only a reader that has stopped comes near it.
+    /// Zero (the default) is what the other members of the largest room may send one member at once: each
+    /// one's flood burst and a second of its rate, in messages of the largest size
+    /// (<see cref="OutgoingQueueBytesFor"/>). Across nodes a burst reaches the member's node through Redis
+    /// faster than its line may take it, so a member that reads must be able to hold one; one that has
+    /// stopped reading piles up past it.
     /// </summary>
-    public long OutgoingQueueBytes { get; set; } = 256 * 1024;
+    public long OutgoingQueueBytes { get; set; }
+
+    /// <summary>The outgoing queue's bound in force, for rooms of at most <paramref name="maxPlayersPerRoom"/>.</summary>
+    public long OutgoingQueueBytesFor(int maxPlayersPerRoom) =>
+        OutgoingQueueBytes > 0 ? OutgoingQueueBytes : SentByOthersWithin(maxPlayersPerRoom, TimeSpan.FromSeconds(1));
 
     /// <summary>Log lines one remote address may cause per second; the rest are counted in one summary line.</summary>
     public int LogLinesPerAddressPerSecond { get; set; } = 10;
@@ -57,8 +65,29 @@ public sealed class RoomServerSettings
     /// </summary>
     public TimeSpan ResumeWindow { get; set; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>Bytes sent to a client that may wait unacknowledged for it to resume; past them the node waits for acknowledgements.</summary>
-    public long ResumeBufferBytes { get; set; } = 100_000;
+    /// <summary>
+    /// Bytes sent to a client that may wait unacknowledged for it to resume; past them every write to it waits
+    /// for an acknowledgement. SignalR's client acknowledges what it has read once a second, so this must hold
+    /// what a room may send one member in that time and the next, or a member that reads everything is held
+    /// back behind its acknowledgements, its outbox fills and it is cut off as a slow reader. Zero (the default)
+    /// works that out from the flood limits and the largest message and room (<see cref="ResumeBufferBytesFor"/>).
+    /// What is buffered is only what is unacknowledged, so the bound costs a reading player nothing.
+    /// </summary>
+    public long ResumeBufferBytes { get; set; }
+
+    /// <summary>
+    /// The resume buffer in force: as set, or what every other member of the largest room may send one member
+    /// within two acknowledgements at the flood limit, their bursts included, in messages of the largest size.
+    /// </summary>
+    public long ResumeBufferBytesFor(int maxPlayersPerRoom) =>
+        ResumeBufferBytes > 0 ? ResumeBufferBytes : SentByOthersWithin(maxPlayersPerRoom, TimeSpan.FromSeconds(2));
+
+    /// <summary>The most the other members of a room may send one member within the time at the flood limit, bursts included.</summary>
+    private long SentByOthersWithin(int maxPlayersPerRoom, TimeSpan time) => (long)Math.Ceiling(
+        Math.Max(1, maxPlayersPerRoom - 1) * (FloodBurst + time.TotalSeconds * FloodMessagesPerSecond) * (MaximumMessageBytes + FramingBytes));
+
+    // What the server adds around a relayed call: its framing, target and invocation header.
+    private const int FramingBytes = 64;
 
     /// <summary>
     /// Bytes that may wait in each direction of one connection's pipes before reading or writing pauses.
@@ -77,6 +106,20 @@ public sealed class RoomServerSettings
 
     /// <summary>This node's name among the nodes; a new random one at each start when empty.</summary>
     public string? NodeName { get; set; }
+
+    /// <summary>
+    /// Bytes of one room's calls to members on another node that may wait for that node to take them while
+    /// Redis cannot carry them; past them, as past <see cref="RelayHold"/>, the match cannot go on and its
+    /// players are told. Zero (the default) is what the other members of the largest room may send within
+    /// the hold at the flood limit, bursts included, in messages of the largest size (<see cref="RelayQueueBytesFor"/>).
+    /// </summary>
+    public long RelayQueueBytes { get; set; }
+
+    /// <summary>How long a call to a member on another node is kept for Redis to carry it: the resume window, or the node time-out when resuming is off.</summary>
+    public TimeSpan RelayHold => ResumeWindow > TimeSpan.Zero ? ResumeWindow : NodeTimeout;
+
+    public long RelayQueueBytesFor(int maxPlayersPerRoom) =>
+        RelayQueueBytes > 0 ? RelayQueueBytes : SentByOthersWithin(maxPlayersPerRoom, RelayHold);
 
     /// <summary>How often a node beats in Redis, and looks for nodes that stopped.</summary>
     public TimeSpan NodeHeartbeatInterval { get; set; } = TimeSpan.FromSeconds(2);

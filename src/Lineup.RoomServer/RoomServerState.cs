@@ -31,6 +31,12 @@ public sealed class RoomServerState(
 
     public ConnectionGate Gate { get; } = gate;
 
+    /// <summary>What may wait to be written to one member before it is cut off as a slow reader.</summary>
+    public long OutgoingQueueBytes { get; } = settings.Value.OutgoingQueueBytesFor(rules.Value.MaxPlayersPerRoom);
+
+    /// <summary>What one room's calls to another node may hold while Redis cannot carry them.</summary>
+    public long RelayQueueBytes { get; } = settings.Value.RelayQueueBytesFor(rules.Value.MaxPlayersPerRoom);
+
     public ConnectedSession Open(HubCallerContext context, HubConnectionContext connection, Action<ConnectedSession> overflowed)
     {
         // Over WebSockets the hub's connection rides on an HTTP connection, whose id the gate knows.
@@ -40,7 +46,7 @@ public sealed class RoomServerState(
         var address = transport?.Address ?? ClientAddress.Of(context.GetHttpContext()?.Connection.RemoteIpAddress);
         var log = addressLogs.For(address);
         ConnectedSession? connected = null;
-        var outbox = new ConnectionOutbox(connection, Settings.OutgoingQueueBytes, () => overflowed(connected!));
+        var outbox = new ConnectionOutbox(connection, OutgoingQueueBytes, () => overflowed(connected!));
         var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins, context.ConnectionAborted, matchGuard);
         connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort);
         Sessions.Add(connected);

@@ -38,6 +38,16 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
     /// <summary>How long a dropped WebSocket connection is tried again to resume it; the server's window is the same by default.</summary>
     public static readonly TimeSpan ResumeWindow = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// What this side may have sent unacknowledged, kept for resuming; past it every send waits for the server's
+    /// acknowledgement, which comes once a second. SignalR's 100,000 bytes held a player sending large messages
+    /// near the flood limit to about that many bytes a second, and what waited then reached the server in
+    /// bursts that tripped its flood guard. This holds what the server's default limits let one connection
+    /// send in two acknowledgements, burst included: (120 + 2 × 40) messages of 4,096 bytes and their framing.
+    /// Only what is unacknowledged is held.
+    /// </summary>
+    public const long ResumeBufferBytes = 1 << 20;
+
     static RoomHubConnection() => InlineHubInvocations.Apply();
 
     private readonly HubConnection _connection;
@@ -70,6 +80,7 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
             var sockets = new ResumingWebSockets(ResumeWindow);
             builder.Services.AddSingleton<IConnectionFactory>(services => new WebSocketConnectionFactory(sockets, services.GetRequiredService<ILoggerFactory>()));
             builder.Services.AddSingleton<EndPoint>(new UriEndPoint(hubAddress));
+            builder.Services.Configure<HubConnectionOptions>(options => options.StatefulReconnectBufferSize = ResumeBufferBytes);
         }
         _connection = builder.Build();
         _connection.On<string>(nameof(IRoomClient.ConnectedToMaster), receiver.ConnectedToMaster);

@@ -57,10 +57,11 @@ public sealed class TakenForDeadEntryTests : HandDrivenDirectories
     /// <summary>b beats once with an expiry that runs out at once; a's next beat finds it gone.</summary>
     private async Task TakeBForDead()
     {
-        await NodeB.RunAsync(RoomScripts.Beat, "b", 1);
+        await NodeB.RunAsync(RoomScripts.Beat, "b", 1, 0, 60_000);
         var database = NodeA.Redis.GetDatabase();
         await Until(() => !database.KeyExists("lineup:alive:b"), "b's heartbeat expiring");
-        var beat = (RedisResult[])(await NodeA.RunAsync(RoomScripts.Beat, "a", 60_000))!;
+        // a judges at once: its own beats need not have run unbroken first.
+        var beat = (RedisResult[])(await NodeA.RunAsync(RoomScripts.Beat, "a", 60_000, 0, 60_000))!;
         Assert.Equal(["b"], ((RedisResult[])beat[1]!).Select(node => (string)node!));
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Lineup.Rooms.Protocol;
+using Lineup.RoomServer;
 
 namespace Lineup.Bench.Rooms;
 
@@ -31,11 +32,15 @@ public static class RoomsBenchmark
     private static readonly TimeSpan OneTripAtMost = TimeSpan.FromSeconds(5);
 
     // A load test sends far more per connection than a match, and all its clients come from one address;
-    // only the flood limits and the share of one address are lifted.
+    // only the flood limits and the share of one address are lifted. The bounds the server works out from
+    // the flood limits stay as shipped.
     private static readonly Dictionary<string, string?> ServerSettings = new()
     {
         ["RoomServer:FloodMessagesPerSecond"] = "1000000000",
         ["RoomServer:FloodBurst"] = "1000000000",
+        ["RoomServer:OutgoingQueueBytes"] = Shipped.OutgoingQueueBytesFor(ShippedRules.MaxPlayersPerRoom).ToString(CultureInfo.InvariantCulture),
+        ["RoomServer:ResumeBufferBytes"] = Shipped.ResumeBufferBytesFor(ShippedRules.MaxPlayersPerRoom).ToString(CultureInfo.InvariantCulture),
+        ["RoomServer:RelayQueueBytes"] = Shipped.RelayQueueBytesFor(ShippedRules.MaxPlayersPerRoom).ToString(CultureInfo.InvariantCulture),
         ["RoomServer:MaxConnectionsPerAddress"] = "1000000",
         ["Logging:LogLevel:Default"] = "Warning",
         // Only the line that says where it listens; per-room lines would be a thousand of them.
@@ -44,6 +49,10 @@ public static class RoomsBenchmark
     };
 
     private static readonly Dictionary<string, string> ServerEnvironment = new();
+
+    private static RoomServerSettings Shipped => new();
+
+    private static Lineup.Rooms.Rules.RoomRules ShippedRules => new();
 
     public static async Task<int> RunAsync(string[] args)
     {

@@ -5,13 +5,21 @@ namespace Lineup.RoomServer.ScaleOut;
 /// <summary>
 /// Keeps this node's heartbeat alive in Redis and, on each beat, takes the members of every node whose
 /// heartbeat has expired out of their rooms, so that the players who stay are told within the time-out
-/// and a beat. Several nodes may find the same dead node; the script lets one of them clear it.
+/// and a beat; but only once this node's own beats have reached Redis unbroken for a time-out, so that a
+/// Redis that was paused or away is not taken for the other nodes' death. Several nodes may find the same dead node; the script lets one of them clear it.
 /// A beat that finds Redis without this node's rooms enters them again: as they were when Redis restarted
 /// empty, and with this node's members only when the other nodes took it for dead, which the sweep that
 /// took it leaves word of in Redis.
 /// </summary>
 public sealed class NodeHeartbeat(RoomNode node, RedisRoomDirectory directory, RoomServerSettings settings, ILogger<NodeHeartbeat> log) : BackgroundService
 {
+    /// <summary>
+    /// A wait between two beats longer than this breaks the node's run: Redis did not hear it meanwhile, so
+    /// what it did not hear of the others says nothing. Half the time-out, so that another node's beat, due
+    /// within an interval, may miss a break this short and still come within the time-out.
+    /// </summary>
+    private TimeSpan LongestBeatGap => settings.NodeTimeout / 2 > settings.NodeHeartbeatInterval ? settings.NodeTimeout / 2 : settings.NodeHeartbeatInterval * 2;
+
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         using var timer = new PeriodicTimer(settings.NodeHeartbeatInterval);
@@ -20,7 +28,8 @@ public sealed class NodeHeartbeat(RoomNode node, RedisRoomDirectory directory, R
         {
             try
             {
-                var beat = (RedisResult[])(await node.RunAsync(RoomScripts.Beat, node.Name, (long)settings.NodeTimeout.TotalMilliseconds))!;
+                var beat = (RedisResult[])(await node.RunAsync(RoomScripts.Beat, node.Name, (long)settings.NodeTimeout.TotalMilliseconds,
+                    (long)settings.NodeTimeout.TotalMilliseconds, (long)LongestBeatGap.TotalMilliseconds))!;
                 foreach (var gone in (RedisResult[])beat[1]!)
                     ScaleOutLog.NodeDead(log, (string)gone!);
                 // At its first beat the word is for an earlier process of this node's name, whose players are gone.

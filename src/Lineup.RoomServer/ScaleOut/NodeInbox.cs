@@ -11,10 +11,11 @@ namespace Lineup.RoomServer.ScaleOut;
 /// changes in shared rooms (JSON, from the directory's scripts) go to the directory, and calls relayed to
 /// members here (MessagePack) go to each member's own outbox, as a call from a member on this node does,
 /// so that a member that does not read is cut off the same way wherever its rival is. One channel keeps
-/// one order: a member hears of a newcomer before the newcomer's first call, and each sender's calls in turn.
+/// one order: a member hears of a newcomer before the newcomer's first call, and each sender's calls in turn;
+/// the calls' lines (<see cref="RelayLines"/>) keep it through outages, passing each call once.
 /// A call to a room's master from a member elsewhere is judged here, against the match copy this node keeps.
 /// </summary>
-public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomSessions sessions, ILogger log, MatchGuard? matchGuard = null) : IHostedService
+public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomSessions sessions, RelayLines? lines, ILogger log, MatchGuard? matchGuard = null) : IHostedService
 {
     public Task StartAsync(CancellationToken cancellationToken)
     {
@@ -43,6 +44,9 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
         }
         if (change is not null)
             directory.Announced(change);
+        // Each call once and in order, whatever its line sends again after an outage.
+        else if (call is not null && lines is not null && !lines.Received(call))
+            return;
         // A member that has gone meanwhile misses nothing it could still read. Every call relayed to this
         // node passes this one thread, so while more wait behind it the call is queued in order here and
         // written on the thread pool; the last in line is written here, sparing a pool thread's wake.

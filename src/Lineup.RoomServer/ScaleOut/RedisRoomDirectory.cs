@@ -19,7 +19,8 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
     private readonly RoomRules _rules;
     private readonly TimeProvider _clock;
     private readonly ILogger _log;
-    private readonly Func<string, string, IRoomClient> _remoteClient;
+    // A stand-in's client, from the room's id, the node the member is on, and its connection.
+    private readonly Func<string, string, string, IRoomClient> _remoteClient;
     private readonly Lock _gate = new();
     private readonly Dictionary<string, Room> _rooms = new(StringComparer.Ordinal);
     // The sessions of this node that have been in a room, by connection id.
@@ -27,7 +28,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
     // The node each stand-in for a member elsewhere is connected to.
     private readonly ConditionalWeakTable<RoomSession, string> _standInNodes = [];
 
-    public RedisRoomDirectory(RoomNode node, RoomRules rules, TimeProvider clock, ILogger log, Func<string, string, IRoomClient> remoteClient)
+    public RedisRoomDirectory(RoomNode node, RoomRules rules, TimeProvider clock, ILogger log, Func<string, string, string, IRoomClient> remoteClient)
     {
         _node = node;
         _rules = rules;
@@ -214,7 +215,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
             var standIn = room.Members.FirstOrDefault(known => known.ConnectionId == member.ConnectionId && !IsLocal(known));
             if (standIn is null)
             {
-                standIn = new RoomSession(member.ConnectionId, _remoteClient(member.Node, member.ConnectionId), this, _rules, _log, _clock)
+                standIn = new RoomSession(member.ConnectionId, _remoteClient(room.SharedId, member.Node, member.ConnectionId), this, _rules, _log, _clock)
                 {
                     ActorNumber = member.ActorNumber,
                     Nickname = member.Nickname,

@@ -19,9 +19,13 @@ public static class RedisScaleOut
         {
             var node = services.GetRequiredService<RoomNode>();
             var log = services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms");
+            // The lines are made after the directory, which they ask of its rooms; stand-ins are made later still.
             return new RedisRoomDirectory(node, services.GetRequiredService<IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time, log,
-                (memberNode, connectionId) => new RemoteRoomClient(node, memberNode, connectionId, log));
+                (roomId, memberNode, connectionId) => new RemoteRoomClient(services.GetRequiredService<RelayLines>(), roomId, memberNode, connectionId));
         });
+        services.AddSingleton(services => new RelayLines(services.GetRequiredService<RoomNode>(), services.GetRequiredService<RedisRoomDirectory>(),
+            services.GetRequiredService<RoomServerState>(), services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
+        services.AddHostedService(services => services.GetRequiredService<RelayLines>());
         services.AddSingleton<IAddressJoinThrottle>(services => new RedisAddressJoinThrottle(
             services.GetRequiredService<RoomNode>(), services.GetRequiredService<IOptions<RoomRules>>().Value,
             services.GetRequiredService<RoomServerClock>().Time, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
@@ -30,7 +34,8 @@ public static class RedisScaleOut
             services.GetRequiredService<RoomServerClock>().Time, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
         services.AddHostedService<NodeHeartbeat>();
         services.AddHostedService(services => new NodeInbox(services.GetRequiredService<RoomNode>(), services.GetRequiredService<RedisRoomDirectory>(),
-            services.GetRequiredService<RoomServerState>().Sessions, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms"),
+            services.GetRequiredService<RoomServerState>().Sessions, services.GetRequiredService<RelayLines>(),
+            services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms"),
             services.GetRequiredService<MatchGuard>()));
     }
 

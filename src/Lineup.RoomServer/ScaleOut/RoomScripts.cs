@@ -14,7 +14,8 @@ namespace Lineup.RoomServer.ScaleOut;
 ///   restored:UID       set of nodes that have entered room UID again after Redis lost it (kept an hour)
 ///   open, open:NODE    sorted sets (by creation) of rooms a random join may enter: all, and those made on NODE
 ///   node:NODE          set of rooms where NODE has members
-///   nodes              set of nodes; alive:NODE expires unless the node keeps beating
+///   nodes              set of nodes; alive:NODE expires unless the node keeps beating; run:NODE holds since when
+///                      (Redis's clock, ms) NODE's beats have reached Redis without a break, and expires at a break
 ///   held:NODE          set once NODE's rooms are in Redis; missing when Redis lost them, or took NODE for dead
 ///   dead:NODE          set when the other nodes took NODE for dead, until it is back (kept an hour: a node silent
 ///                      longer has lost its players to their own time-outs)
@@ -182,12 +183,22 @@ internal static class RoomScripts
         """;
 
     /// <summary>
-    /// ARGV: prefix, node, heartbeat expiry in ms. Marks the node alive, then takes every member of every
-    /// node whose heartbeat has expired out of its rooms, telling the nodes that stay, and leaves word for
-    /// it. Returns whether the node's rooms are in Redis (1) or are to be entered again (0), the dead
-    /// nodes, and whether the node itself was taken for dead (1) rather than lost with Redis (0).
+    /// ARGV: prefix, node, heartbeat expiry in ms, how long in ms this node's own beats must have run
+    /// unbroken before it takes another node for dead, and the longest wait in ms between two beats of one
+    /// run. Marks the node alive; then, once its own beats have run that long, takes every member of every
+    /// node whose heartbeat has expired out of its rooms, telling the nodes that stay, and leaves word for it.
+    /// A node whose own beats stopped reaching Redis (Redis paused, restarted or out of its reach) cannot tell
+    /// a dead node from a Redis that did not hear it, so after any break it gives the others a whole
+    /// expiry to beat again first: a Redis that was paused longer than the expiry ends no match.
+    /// Returns whether the node's rooms are in Redis (1) or are to be entered again (0), the dead nodes, and
+    /// whether the node itself was taken for dead (1) rather than lost with Redis (0).
     /// </summary>
     public const string Beat = Common + """
+        local clock = redis.call('TIME')
+        local now = tonumber(clock[1]) * 1000 + math.floor(tonumber(clock[2]) / 1000)
+        local run = p .. 'run:' .. ARGV[2]
+        local since = tonumber(redis.call('GET', run) or now)
+        redis.call('SET', run, since, 'PX', ARGV[5])
         redis.call('SET', p .. 'alive:' .. ARGV[2], '1', 'PX', ARGV[3])
         redis.call('SADD', p .. 'nodes', ARGV[2])
         for _, name in ipairs(redis.call('SMEMBERS', p .. 'node:' .. ARGV[2])) do
@@ -195,7 +206,8 @@ internal static class RoomScripts
         end
         local held = redis.call('EXISTS', p .. 'held:' .. ARGV[2])
         local dead = {}
-        for _, node in ipairs(redis.call('SMEMBERS', p .. 'nodes')) do
+        local settled = now - since >= tonumber(ARGV[4])
+        for _, node in ipairs(settled and redis.call('SMEMBERS', p .. 'nodes') or {}) do
           if redis.call('EXISTS', p .. 'alive:' .. node) == 0 then
             dead[#dead + 1] = node
             redis.call('SREM', p .. 'nodes', node)

@@ -12,9 +12,6 @@ internal static partial class ScaleOutLog
     [LoggerMessage(EventId = 52, Level = LogLevel.Warning, Message = "Redis could not be reached for {Request}: {Error}")]
     public static partial void Unreachable(ILogger logger, string request, string error);
 
-    [LoggerMessage(EventId = 53, Level = LogLevel.Warning, Message = "A call to connection {ConnectionId} on another node was not relayed: {Error}")]
-    public static partial void RelayFailed(ILogger logger, string connectionId, string error);
-
     [LoggerMessage(EventId = 54, Level = LogLevel.Information, Message = "Redis connection {State}: {Endpoint}")]
     public static partial void Connection(ILogger logger, string state, string endpoint);
 
@@ -38,4 +35,13 @@ internal static partial class ScaleOutLog
 
     [LoggerMessage(EventId = 61, Level = LogLevel.Warning, Message = "This node was taken for dead by the other nodes while it did not beat: its players were told that the {Members} members on other nodes in its {Rooms} rooms left, and the rooms are entered again with its own members only")]
     public static partial void TakenForDead(ILogger logger, int members, int rooms);
+
+    [LoggerMessage(EventId = 62, Level = LogLevel.Warning, Message = "The calls of room {RoomId} to node {Node} were given up: {Reason}; its players here and there are told that the match cannot go on")]
+    public static partial void RelayGivenUp(ILogger logger, string roomId, string node, string reason);
+
+    [LoggerMessage(EventId = 63, Level = LogLevel.Warning, Message = "Node {Node} gave up the calls of room {RoomId} to this node; its players here are told that the match cannot go on")]
+    public static partial void RelayGivenUpThere(ILogger logger, string roomId, string node);
+
+    [LoggerMessage(EventId = 64, Level = LogLevel.Warning, Message = "Refused RelayLost from connection {ConnectionId}: its match's calls with node {Node} could not be relayed within {Seconds} s; connection closed")]
+    public static partial void CutOffRelayLost(ILogger logger, string connectionId, string node, double seconds);
 }

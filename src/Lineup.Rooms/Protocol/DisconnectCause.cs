@@ -20,4 +20,10 @@ public enum DisconnectCause
 
     /// <summary>More requests waited to be sent than the connection could carry, so it was given up.</summary>
     SendQueueFull = 6,
+
+    /// <summary>
+    /// The service could not carry the match's messages between the players' servers in time, so the match
+    /// cannot go on; to the player it is a lost connection.
+    /// </summary>
+    RelayLost = 7,
 }

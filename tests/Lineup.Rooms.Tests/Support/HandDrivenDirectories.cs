@@ -62,8 +62,8 @@ public abstract class HandDrivenDirectories : IAsyncLifetime
         configuration.ReconnectRetryPolicy = new LinearRetry(200);
         var node = new RoomNode(ConnectionMultiplexer.Connect(configuration), name, "lineup:");
         // Stand-ins for members on the other node are never called here, so no call reaches the inbox.
-        var directory = new RedisRoomDirectory(node, Rules, Clock, Log, (_, _) => new RecordingRoomClient());
-        _ = new NodeInbox(node, directory, new RoomSessions(), Log).StartAsync(CancellationToken.None);
+        var directory = new RedisRoomDirectory(node, Rules, Clock, Log, (_, _, _) => new RecordingRoomClient());
+        _ = new NodeInbox(node, directory, new RoomSessions(), lines: null, Log).StartAsync(CancellationToken.None);
         return (node, directory);
     }
 }

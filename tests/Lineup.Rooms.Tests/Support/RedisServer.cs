@@ -7,7 +7,7 @@ namespace Lineup.Rooms.Tests.Support;
 
 /// <summary>
 /// A real redis-server of this test's own, on a free 127.0.0.1 port, keeping nothing on disk.
-/// It can be stopped and started again on the same port, as a Redis that restarts does.
+/// It can be stopped and started again on the same port, as a Redis that restarts does, or paused and resumed.
 /// </summary>
 public sealed class RedisServer : IAsyncDisposable
 {
@@ -73,7 +73,28 @@ public sealed class RedisServer : IAsyncDisposable
         process.Dispose();
     }
 
-    public async ValueTask DisposeAsync() => await StopAsync();
+    /// <summary>Freezes the server (SIGSTOP), as a Redis that stalls does: it holds its connections and data but answers nothing.</summary>
+    public Task PauseAsync() => SignalAsync("-STOP");
+
+    /// <summary>Lets a paused server go on (SIGCONT), with what it held and whatever waited on its connections.</summary>
+    public Task ResumeAsync() => SignalAsync("-CONT");
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_process is { HasExited: false })
+            await ResumeAsync();
+        await StopAsync();
+    }
+
+    private async Task SignalAsync(string signal)
+    {
+        var process = _process ?? throw new InvalidOperationException("redis-server is not running");
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) } })
+            ?? throw new InvalidOperationException("kill did not start");
+        await kill.WaitForExitAsync();
+        if (kill.ExitCode != 0)
+            throw new InvalidOperationException($"kill {signal} failed");
+    }
 
     private async Task<bool> AnswersAsync()
     {

@@ -58,7 +58,7 @@ public sealed class TestPlayer
                 Service.DispatchPending();
                 if (condition())
                     return;
-                throw new TimeoutException($"{Nickname} never saw: {what}. Reports: {string.Join("; ", Reports)}. Calls: {string.Join("; ", CallsAsText)}");
+                throw new TimeoutException($"{Nickname} never saw: {what}. Reports: {string.Join("; ", Reports)}. Calls ({Calls.Count}): {string.Join("; ", CallsAsText.TakeLast(8).Select(Shortened))}");
             }
         }
     }
@@ -93,6 +93,9 @@ public sealed class TestPlayer
 
     public Task UntilCall(string messageName) =>
         Until(() => Calls.Any(call => call.MessageName == messageName), $"a call {messageName}");
+
+    // Calls near the size limit would fill a screen each.
+    private static string Shortened(string call) => call.Length <= 80 ? call : call[..80] + "...";
 
     private void Failed(string report, RoomFailure failure)
     {

@@ -118,6 +118,7 @@ public abstract partial class RoomServiceContract
         await bob.UntilCall(MatchMessages.ResponseRepeatGame);
         bob.Service.Call(MatchMessages.NotifyGameRestart, CallTarget.All);
         bob.Service.Call(MatchMessages.SendHand, CallTarget.Others, 0);
+        await ann.UntilCall(MatchMessages.NotifyGameRestart);
         ann.Service.Call(MatchMessages.SendHand, CallTarget.Others, 0);
 
         await ann.Until(() => ann.Calls.Count(call => call.MessageName == MatchMessages.SendHand) == 3, "Bob's hand of the rematch");

@@ -19,18 +19,21 @@ public sealed class RoomSession : IRoomHub
     private readonly IFailedJoinBudget? _failedJoins;
     private readonly TimeProvider _clock;
     private readonly CancellationToken _closed;
+    private readonly IRoomActivity? _activity;
     private readonly MatchGuard? _matchGuard;
     private volatile Room? _currentRoom;
 
     /// <param name="remoteAddress">Where the connection comes from, when the transport knows; failed joins are counted for it too.</param>
     /// <param name="failedJoins">The service's line of failed joins, when it keeps one.</param>
     /// <param name="closed">Cancelled when the connection closes, so that nothing is held for it in that line any longer.</param>
+    /// <param name="activity">Told of every relayed message, match started or finished, and refusal.</param>
     /// <param name="matchGuard">The judge of match calls against the rules, when the service keeps its own copy of each match.</param>
     public RoomSession(
         string connectionId, IRoomClient client, IRoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
         string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null, IFailedJoinBudget? failedJoins = null,
-        CancellationToken closed = default, MatchGuard? matchGuard = null)
+        CancellationToken closed = default, IRoomActivity? activity = null, MatchGuard? matchGuard = null)
     {
+        _activity = activity;
         _matchGuard = matchGuard;
         ConnectionId = connectionId;
         Client = client;
@@ -83,6 +86,7 @@ public sealed class RoomSession : IRoomHub
         if (entry.Failure is { } failure)
         {
             RoomLog.RefusedRequest(_logger, "JoinRandom", ConnectionId, "", failure.Code.ToString());
+            _activity?.Refused(failure.Code.ToString());
             await Client.JoinRandomFailed(failure);
             return;
         }
@@ -99,6 +103,7 @@ public sealed class RoomSession : IRoomHub
         if (entry.Failure is { } failure)
         {
             RoomLog.RefusedRequest(_logger, "CreateRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
+            _activity?.Refused(failure.Code.ToString());
             await Client.CreateRoomFailed(failure);
             return;
         }
@@ -119,6 +124,7 @@ public sealed class RoomSession : IRoomHub
             var retryAfter = ownWait > addressWait ? ownWait : addressWait;
             var slowDown = RoomFailure.Of(RoomFailureCode.TooManyAttempts, $"Too many failed joins; retry in {Math.Ceiling(retryAfter.TotalSeconds)} s");
             RoomLog.Refused(_logger, "JoinThrottled", ConnectionId, slowDown.Message);
+            _activity?.Refused("JoinThrottled");
             await Client.JoinRoomFailed(slowDown);
             return;
         }
@@ -144,6 +150,7 @@ public sealed class RoomSession : IRoomHub
                     return;
             }
             RoomLog.RefusedRequest(_logger, "JoinRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
+            _activity?.Refused(failure.Code.ToString());
             await Client.JoinRoomFailed(failure);
             return;
         }
@@ -181,7 +188,10 @@ public sealed class RoomSession : IRoomHub
     public async Task SetRoomOpen(bool isOpen)
     {
         if (!await _directory.SetOpenAsync(this, isOpen))
+        {
             RoomLog.Refused(_logger, "SetRoomOpen", ConnectionId, "only the master client of a room may open or close it");
+            _activity?.Refused("SetRoomOpen");
+        }
     }
 
     public Task Call(string messageName, CallTarget target, MatchArgument[] arguments)
@@ -193,12 +203,33 @@ public sealed class RoomSession : IRoomHub
         if (refusal != CallRefusal.None)
         {
             RoomLog.Refused(_logger, refusal.ToString(), ConnectionId, PlainText.Clean(messageName, 40));
+            _activity?.Refused(refusal.ToString());
             return Task.CompletedTask;
         }
+        Counted(room!, messageName);
         arguments = DisplayNames.Cleaned(message!, arguments, _rules.MaxNicknameLength);
         if (!wasBound && Identity.PlayerId is not null)
             return BoundThenRelayed(room!, message!, target, arguments);
         return Judged(room!, message!, target, arguments);
+    }
+
+    private void Counted(Room room, string messageName)
+    {
+        if (_activity is null)
+        {
+            room.Follow(messageName);
+            return;
+        }
+        _activity.Relayed();
+        switch (room.Follow(messageName))
+        {
+            case MatchTransition.Started:
+                _activity.MatchStarted();
+                break;
+            case MatchTransition.Finished:
+                _activity.MatchFinished();
+                break;
+        }
     }
 
     private async Task BoundThenRelayed(Room room, MatchMessage message, CallTarget target, MatchArgument[] arguments)
@@ -213,7 +244,10 @@ public sealed class RoomSession : IRoomHub
             return Relay(room, message.Name, target, arguments);
         var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, () => Relay(room, message.Name, target, arguments), out var relayed);
         if (verdict.Refusal is { } why)
+        {
             RoomLog.Refused(_logger, nameof(CallRefusal.AgainstTheRules), ConnectionId, $"{message.Name}: {why}");
+            _activity?.Refused(nameof(CallRefusal.AgainstTheRules));
+        }
         return relayed;
     }
 

@@ -1,6 +1,7 @@
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
 using Lineup.RoomServer.Operating;
+using Lineup.Rooms.Trust;
 using Lineup.Rules;
 using MessagePack;
 using MessagePack.Resolvers;
@@ -45,6 +46,7 @@ public static class RoomServerApp
         builder.Services.AddSingleton<RoomServerState>();
         // The catalogue the rules check matches against, read and checked at start: a node with a broken one never opens.
         builder.Services.AddSingleton(CatalogueLoader.LoadShipped());
+        builder.Services.AddSingleton(services => new MatchGuard(services.GetRequiredService<Catalogue>(), services.GetRequiredService<RoomServerClock>().Time));
         builder.Services.AddHostedService<ShutdownAnnouncer>();
         builder.Services.AddHostedService<MemoryAfterStorms>();
         OperatingEndpoints.Add(builder.Services);

@@ -1,3 +1,6 @@
+using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Rules;
+using Lineup.Rooms.Trust;
 using MessagePack;
 using StackExchange.Redis;
 
@@ -10,8 +13,9 @@ namespace Lineup.RoomServer.ScaleOut;
 /// so that a member that does not read is cut off the same way wherever its rival is. One channel keeps
 /// one order: a member hears of a newcomer before the newcomer's first call, and each sender's calls in turn;
 /// the calls' lines (<see cref="RelayLines"/>) keep it through outages, passing each call once.
+/// A call to a room's master from a member elsewhere is judged here, against the match copy this node keeps.
 /// </summary>
-public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomSessions sessions, RelayLines? lines, ILogger log) : IHostedService
+public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomSessions sessions, RelayLines? lines, ILogger log, MatchGuard? matchGuard = null) : IHostedService
 {
     public Task StartAsync(CancellationToken cancellationToken)
     {
@@ -50,7 +54,23 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
         {
             // The sender's node counted the match; this node's copy of the room learns it is in play too.
             connected.Session.CurrentRoom?.Follow(call.MessageName);
-            _ = new ConnectionRoomClient(connected.Outbox, writeHere: lastInLine).CallReceived(call.MessageName, call.Arguments ?? []);
+            Deliver(connected, call.MessageName, call.Arguments ?? [], lastInLine);
         }
+    }
+
+    private void Deliver(ConnectedSession connected, string messageName, MatchArgument[] arguments, bool lastInLine)
+    {
+        var client = new ConnectionRoomClient(connected.Outbox, writeHere: lastInLine);
+        var receiver = connected.Session;
+        if (matchGuard is null || receiver.CurrentRoom is not { } room || room.Master != receiver
+            || !MatchMessages.TryFind(messageName, out var message) || !message.Fits(arguments)
+            || room.Members.FirstOrDefault(member => member != receiver) is not { } sender)
+        {
+            _ = client.CallReceived(messageName, arguments);
+            return;
+        }
+        var verdict = matchGuard.JudgeAndRelay(sender, room, message, arguments, () => client.CallReceived(messageName, arguments), out _);
+        if (verdict.Refusal is { } why)
+            RoomLog.Refused(log, nameof(CallRefusal.AgainstTheRules), sender.ConnectionId, $"{messageName}: {why}");
     }
 }

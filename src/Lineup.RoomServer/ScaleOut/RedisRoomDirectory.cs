@@ -220,6 +220,7 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
                     ActorNumber = member.ActorNumber,
                     Nickname = member.Nickname,
                     CurrentRoom = room,
+                    IsStandIn = true,
                 };
                 _standInNodes.AddOrUpdate(standIn, member.Node);
             }

@@ -1,5 +1,6 @@
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
+using Lineup.Rooms.Trust;
 using Microsoft.Extensions.Options;
 using StackExchange.Redis;
 
@@ -35,7 +36,8 @@ public static class RedisScaleOut
         services.AddHostedService<NodeHeartbeat>();
         services.AddHostedService(services => new NodeInbox(services.GetRequiredService<RoomNode>(), services.GetRequiredService<RedisRoomDirectory>(),
             services.GetRequiredService<RoomServerState>().Sessions, services.GetRequiredService<RelayLines>(),
-            services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
+            services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms"),
+            services.GetRequiredService<MatchGuard>()));
     }
 
     /// <summary>Where the node's shared rooms live, written without any password the setting may hold.</summary>

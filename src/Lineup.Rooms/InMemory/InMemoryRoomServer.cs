@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
+using Lineup.Rooms.Trust;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -10,7 +11,8 @@ namespace Lineup.Rooms.InMemory;
 /// A room service inside the process, for running several games against each other in one test.
 /// It applies the very rules of the real server; only the wire is missing.
 /// </summary>
-public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? clock = null, ILogger? logger = null)
+/// <param name="matchGuard">Judges match calls against the rules as the real server does; none, and every well-formed call is relayed.</param>
+public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? clock = null, ILogger? logger = null, MatchGuard? matchGuard = null)
 {
     private readonly RoomDirectory _directory = new();
     private readonly RoomRules _rules = rules ?? new RoomRules();
@@ -25,7 +27,7 @@ public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? cl
     public RoomSession Open(IRoomClient client, Action<DisconnectCause> connectionEnded)
     {
         var id = "memory-" + Interlocked.Increment(ref _nextConnection).ToString(CultureInfo.InvariantCulture);
-        var session = new RoomSession(id, client, _directory, _rules, _logger, _clock);
+        var session = new RoomSession(id, client, _directory, _rules, _logger, _clock, matchGuard: matchGuard);
         lock (_gate)
             _open.Add(session, connectionEnded);
         session.Start();

@@ -10,4 +10,5 @@ public enum CallRefusal
     UnknownTarget,
     NotMaster,
     SpoofedPlayerId,
+    AgainstTheRules,
 }

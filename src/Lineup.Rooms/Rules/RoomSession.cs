@@ -1,4 +1,5 @@
 using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Trust;
 using Microsoft.Extensions.Logging;
 
 namespace Lineup.Rooms.Rules;
@@ -19,18 +20,21 @@ public sealed class RoomSession : IRoomHub
     private readonly TimeProvider _clock;
     private readonly CancellationToken _closed;
     private readonly IRoomActivity? _activity;
+    private readonly MatchGuard? _matchGuard;
     private volatile Room? _currentRoom;
 
     /// <param name="remoteAddress">Where the connection comes from, when the transport knows; failed joins are counted for it too.</param>
     /// <param name="failedJoins">The service's line of failed joins, when it keeps one.</param>
     /// <param name="closed">Cancelled when the connection closes, so that nothing is held for it in that line any longer.</param>
     /// <param name="activity">Told of every relayed message, match started or finished, and refusal.</param>
+    /// <param name="matchGuard">The judge of match calls against the rules, when the service keeps its own copy of each match.</param>
     public RoomSession(
         string connectionId, IRoomClient client, IRoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
         string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null, IFailedJoinBudget? failedJoins = null,
-        CancellationToken closed = default, IRoomActivity? activity = null)
+        CancellationToken closed = default, IRoomActivity? activity = null, MatchGuard? matchGuard = null)
     {
         _activity = activity;
+        _matchGuard = matchGuard;
         ConnectionId = connectionId;
         Client = client;
         _directory = directory;
@@ -61,6 +65,9 @@ public sealed class RoomSession : IRoomHub
         get => _currentRoom;
         internal set => _currentRoom = value;
     }
+
+    /// <summary>True for a member connected to another node, which this node only mirrors.</summary>
+    public bool IsStandIn { get; init; }
 
     public RoomPlayer AsPlayer() => new() { ActorNumber = ActorNumber, Nickname = Nickname };
 
@@ -202,8 +209,8 @@ public sealed class RoomSession : IRoomHub
         Counted(room!, messageName);
         arguments = DisplayNames.Cleaned(message!, arguments, _rules.MaxNicknameLength);
         if (!wasBound && Identity.PlayerId is not null)
-            return BoundThenRelayed(room!, messageName, target, arguments);
-        return Relay(room!, messageName, target, arguments);
+            return BoundThenRelayed(room!, message!, target, arguments);
+        return Judged(room!, message!, target, arguments);
     }
 
     private void Counted(Room room, string messageName)
@@ -225,10 +232,23 @@ public sealed class RoomSession : IRoomHub
         }
     }
 
-    private async Task BoundThenRelayed(Room room, string messageName, CallTarget target, MatchArgument[] arguments)
+    private async Task BoundThenRelayed(Room room, MatchMessage message, CallTarget target, MatchArgument[] arguments)
     {
         await _directory.IdentityBoundAsync(this);
-        await Relay(room, messageName, target, arguments);
+        await Judged(room, message, target, arguments);
+    }
+
+    private Task Judged(Room room, MatchMessage message, CallTarget target, MatchArgument[] arguments)
+    {
+        if (_matchGuard is null)
+            return Relay(room, message.Name, target, arguments);
+        var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, () => Relay(room, message.Name, target, arguments), out var relayed);
+        if (verdict.Refusal is { } why)
+        {
+            RoomLog.Refused(_logger, nameof(CallRefusal.AgainstTheRules), ConnectionId, $"{message.Name}: {why}");
+            _activity?.Refused(nameof(CallRefusal.AgainstTheRules));
+        }
+        return relayed;
     }
 
     private Task Relay(Room room, string messageName, CallTarget target, MatchArgument[] arguments)

@@ -5,6 +5,7 @@ using Lineup.RoomServer;
 using Lineup.Rooms.Client;
 using Lineup.Rooms.InMemory;
 using Lineup.Rooms.Service;
+using Lineup.Rooms.Trust;
 
 namespace Lineup.Game.Tests;
 
@@ -47,7 +48,8 @@ public sealed class OnlinePair : IAsyncDisposable
     /// <summary>The match messages each game received (its own to all included), in order.</summary>
     public Dictionary<GameHarness, List<IncomingCall>> Received { get; } = [];
 
-    public static OnlinePair InMemory() => new(new InMemoryRoomServer(), null);
+    public static OnlinePair InMemory() =>
+        new(new InMemoryRoomServer(matchGuard: new MatchGuard(Lineup.Rules.CatalogueLoader.LoadShipped(), TimeProvider.System)), null);
 
     public static async Task<OnlinePair> ThroughRealHub()
         => new(null, await RoomServerHost.StartAsync("http://127.0.0.1:0"));

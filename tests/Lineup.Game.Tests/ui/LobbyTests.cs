@@ -106,4 +106,23 @@ public sealed class LobbyTests
         Assert.Equal(repeats, room.Names.Count(name => name == MatchMessages.RepeatHands));
         Assert.DoesNotContain(MatchMessages.SendHandsResult, room.Names);
     }
+
+    [Fact]
+    public void Online_the_rivals_hand_is_shown_only_once_the_players_own_is_chosen()
+    {
+        var room = new RecordingRoomService { IsMasterClient = false };
+        var harness = OpenLobby(GameTypeEnum.Online, room);
+        int ShownRivalHand() => harness.InGame(() => LobbyController.instance.P2_Hands.FindIndex(shown => shown.ActiveSelf));
+
+        harness.Step("the rival's hand arrives first", () =>
+        {
+            GameController.instance.currentGame!.rival.RPS_Hand = 2;
+            LobbyController.instance.RefreshHandStatus();
+        });
+        var beforeOwn = ShownRivalHand();
+        harness.Step("the local hand is settled", () => LobbyController.instance.ChooseHand(0));
+
+        Assert.Equal(-1, beforeOwn);
+        Assert.Equal(2, ShownRivalHand());
+    }
 }

@@ -2,6 +2,8 @@ using Lineup.Rooms.InMemory;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
 using Lineup.Rooms.Service;
+using Lineup.Rooms.Trust;
+using Lineup.Rules;
 
 namespace Lineup.Rooms.Tests.Support;
 
@@ -11,7 +13,8 @@ public sealed class InMemoryBackend : IRoomBackend
 
     public InMemoryBackend()
     {
-        _server = new InMemoryRoomServer(new RoomRules { RegionName = TestRules.Region }, Clock, Log.CreateLogger("rooms"));
+        _server = new InMemoryRoomServer(
+            new RoomRules { RegionName = TestRules.Region }, Clock, Log.CreateLogger("rooms"), new MatchGuard(CatalogueLoader.LoadShipped(), Clock));
     }
 
     public ManualClock Clock { get; } = new();

@@ -89,12 +89,15 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         CheckFinishedRPS();
     }
 
-    /// <summary>Shows each side's chosen hand, and nothing for a side without one.</summary>
+    /// <summary>
+    /// Shows each side's chosen hand, and nothing for a side without one; the rival's only once the
+    /// player's own is chosen, so that waiting to see it first gains nothing.
+    /// </summary>
     public void RefreshHandStatus()
     {
         if (gameInfo is not { } game) return;
         ShowOnly(P1_Hands, game.Local.Hand);
-        ShowOnly(P2_Hands, game.Rival.Hand);
+        ShowOnly(P2_Hands, game.Local.Hand < 0 ? -1 : game.Rival.Hand);
     }
 
     /// <summary>Decides the hand game once both hands are known.</summary>

@@ -5,16 +5,17 @@ namespace Lineup.Desktop.Tests;
 /// <summary>Fullscreen and the volume sliders set in the settings of a real window, and the next start that gives them back.</summary>
 public class WindowAndSoundAcrossRestartsTests
 {
-    // The menu's settings window is 960 wide and 920 high in the middle of the 1920x1080 canvas; a
-    // volume slider is the last 300 of a row 760 wide, the music row 270 and the effects row 420 below its top.
+    // The menu's settings window is 960 wide and 920 high in the middle of the 1016 units of the 1920x1080
+    // canvas left above the banner's strip (advertising is on, as shipped), so its top is at 48; a volume
+    // slider is the last 300 of a row 760 wide, the music row 270 and the effects row 420 below its top.
     private const string SetInFirstRun = """
         wait 0.5
         click "Canvas/Menu/Settings"
         wait 0.5
         click "Overlay/Settings/Window/Fullscreen/Switch"
         wait 0.5
-        click 1115 410
-        click 1265 560
+        click 1115 378
+        click 1265 528
         wait 0.2
         quit
         """;

@@ -173,6 +173,9 @@ public sealed partial class NetworkController
     private void OnRoomJoined()
     {
         if (IsMasterClient) return;
+        // Meeting a rival ends the search: its wait must not turn into a computer match while the identities cross.
+        StopWaitForOpponent();
+        panels?.HideConnectingAndSearching();
         SendLocalIdentity();
     }
 
@@ -201,6 +204,8 @@ public sealed partial class NetworkController
             Debug.LogWarning($"ROOMS: {player.Nickname} entered a room whose match is already under way; no identity is sent");
             return;
         }
+        StopWaitForOpponent();
+        panels?.HideConnectingAndSearching();
         Service!.SetRoomOpen(false);
         SendLocalIdentity();
     }

@@ -31,9 +31,33 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
 
     private static NetworkController? Online => NetworkController.HasInstance ? NetworkController.instance : null;
 
-    public void PlayModeOnline() => StartRoutine(ConnectAndSearchGame());
+    // The connect-then-act routine of the mode last pressed; a cancel or another mode ends it, so an old
+    // press can never open its panel over the new one.
+    private Routine? connecting;
 
-    public void PlayModeFriends() => StartRoutine(ConnectAndShowVsFriendOptions());
+    public void PlayModeOnline() => StartConnecting(ConnectAndSearchGame());
+
+    public void PlayModeFriends() => StartConnecting(ConnectAndShowVsFriendOptions());
+
+    /// <summary>Ends whatever a mode press started: its connect routine, the room search and the connection.</summary>
+    public void CancelSearch()
+    {
+        StopConnecting();
+        HideAll();
+        Online?.Disconnect();
+    }
+
+    private void StartConnecting(IEnumerator body)
+    {
+        StopConnecting();
+        connecting = StartRoutine(body);
+    }
+
+    private void StopConnecting()
+    {
+        StopRoutine(connecting);
+        connecting = null;
+    }
 
     public void SearchOnlineGame() => Online?.QuickStart();
 

@@ -20,6 +20,9 @@ public interface IConnectionPanels
     /// <summary>The friend options stay shown with a short line saying why the code led nowhere.</summary>
     void ShowJoinByCodeFailed(RoomFailureCode code);
 
+    /// <summary>The friend options come back with a line saying the room could not be created.</summary>
+    void ShowCreateRoomFailed();
+
     void ShowConnectionError();
 
     /// <summary>Leaves the match for the main menu (disconnecting on the way).</summary>

@@ -26,9 +26,14 @@ public sealed partial class NetworkController
     /// <summary>The hub's connection panels; wired by the scene.</summary>
     public IConnectionPanels? panels;
 
+    /// <summary>Draws the code of a private room; the system's shared generator unless replaced.</summary>
+    public Func<string> drawPrivateCode = () => Core.RandomString(PrivateCodeLength);
+
     private IRoomService? subscribed;
     private Routine? waitForOpponent;
     private string requestedRoomName = "";
+    private bool requestedPrivate;
+    private int roomNameDraws;
 
     /// <summary>Connected to the room service's master server, in a room or not.</summary>
     public bool IsConnected => Service?.IsConnected ?? false;
@@ -71,13 +76,17 @@ public sealed partial class NetworkController
         if (Service?.JoinRandomRoom() != true) Debug.LogWarning("ROOMS: The random join could not be asked for: not connected, or already joining");
     }
 
+    /// <summary>How many names a creation draws before it gives up on names that are all taken.</summary>
+    public const int MaxRoomNameDraws = 8;
+
     public void CreateRoom(bool isPrivate)
     {
-        var roomName = RoomPrefix + GameHost.Current.Random.Range(999999, 9999999).ToString(CultureInfo.InvariantCulture);
+        roomNameDraws = 0;
+        requestedPrivate = isPrivate;
         if (isPrivate)
         {
-            roomName = Core.RandomString(PrivateCodeLength);
-            panels?.ShowShareCode(roomName);
+            // The code is shown only once its room exists: a friend must never be given a code of nobody's room, or a stranger's.
+            panels?.ShowConnecting(true);
         }
         else
         {
@@ -85,9 +94,27 @@ public sealed partial class NetworkController
             StopWaitForOpponent();
             waitForOpponent = StartRoutine(MaxWaitForOpponent());
         }
+        RequestRoom();
+    }
+
+    private void RequestRoom()
+    {
+        roomNameDraws++;
+        var roomName = requestedPrivate
+            ? drawPrivateCode()
+            : RoomPrefix + GameHost.Current.Random.Range(999999, 9999999).ToString(CultureInfo.InvariantCulture);
         requestedRoomName = roomName;
-        var options = new RoomOptions { IsVisible = !isPrivate, IsOpen = true, MaxPlayers = MaxPlayersPerRoom };
-        if (Service?.CreateRoom(roomName, options) != true) Debug.LogWarning($"Failed to create room: {roomName} could not be asked for");
+        var options = new RoomOptions { IsVisible = !requestedPrivate, IsOpen = true, MaxPlayers = MaxPlayersPerRoom };
+        if (Service?.CreateRoom(roomName, options) == true) return;
+        Debug.LogWarning($"Failed to create room: {roomName} could not be asked for");
+        GiveUpCreating();
+    }
+
+    private void GiveUpCreating()
+    {
+        StopWaitForOpponent();
+        panels?.HideConnectingAndSearching();
+        if (requestedPrivate) panels?.ShowCreateRoomFailed();
     }
 
     /// <summary>Asks to join the room of exactly this name; false when the request could not be sent.</summary>
@@ -185,9 +212,24 @@ public sealed partial class NetworkController
         CreateRoom(false);
     }
 
-    private void OnRoomCreated() => Debug.Log("Room created correctly: " + requestedRoomName);
+    private void OnRoomCreated()
+    {
+        Debug.Log("Room created correctly: " + requestedRoomName);
+        if (!requestedPrivate) return;
+        panels?.ShowConnecting(false);
+        panels?.ShowShareCode(requestedRoomName);
+    }
 
-    private void OnCreateRoomFailed(RoomFailure failure) => Debug.Log("Failed to create room: " + failure.Message);
+    private void OnCreateRoomFailed(RoomFailure failure)
+    {
+        Debug.Log("Failed to create room: " + failure.Message);
+        if (failure.Code == RoomFailureCode.RoomNameTaken && roomNameDraws < MaxRoomNameDraws)
+        {
+            RequestRoom();
+            return;
+        }
+        GiveUpCreating();
+    }
 
     private void OnJoinRoomFailed(RoomFailure failure)
     {

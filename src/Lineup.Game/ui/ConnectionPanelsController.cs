@@ -128,16 +128,20 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
         panelShareCode?.SetActive(true);
     }
 
-    public void ShowJoinByCodeFailed(RoomFailureCode code)
+    public void ShowJoinByCodeFailed(RoomFailureCode code) => ShowFriendProblem(code switch
+    {
+        RoomFailureCode.RoomFull or RoomFailureCode.RoomClosed => "ONLINE_FRIEND_ROOM_FULL",
+        RoomFailureCode.TooManyAttempts => "ONLINE_FRIEND_TOO_MANY_TRIES",
+        _ => "ONLINE_FRIEND_NO_ROOM",
+    });
+
+    public void ShowCreateRoomFailed() => ShowFriendProblem("ONLINE_FRIEND_CREATE_FAILED");
+
+    private void ShowFriendProblem(string key)
     {
         panelVsFriendOptions?.SetActive(true);
         if (codeJoinProblem is null) return;
-        codeJoinProblem.Text = GameMultiLang.GetTraduction(code switch
-        {
-            RoomFailureCode.RoomFull or RoomFailureCode.RoomClosed => "ONLINE_FRIEND_ROOM_FULL",
-            RoomFailureCode.TooManyAttempts => "ONLINE_FRIEND_TOO_MANY_TRIES",
-            _ => "ONLINE_FRIEND_NO_ROOM",
-        });
+        codeJoinProblem.Text = GameMultiLang.GetTraduction(key);
         codeJoinProblem.GameObject.SetActive(true);
     }
 

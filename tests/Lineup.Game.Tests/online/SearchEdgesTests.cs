@@ -1,4 +1,5 @@
 using Lineup.Game.Ui;
+using Lineup.Game.Online;
 using Lineup.Rooms.InMemory;
 using Lineup.Rooms.Service;
 
@@ -62,5 +63,65 @@ public sealed class SearchEdgesTests
             Assert.True(a.IsShown(Searching));
             Assert.False(a.IsShown("Overlay/VsFriendOptions"));
         });
+    }
+
+    /// <summary>Presses "Create a room" on the first device and returns the code it shows once its room exists.</summary>
+    private static string CreatePrivateRoom(OnlinePair pair)
+    {
+        var host = pair.A;
+        pair.PressMode(host, "VsFriend");
+        pair.Until("the friend options show once connected", () => host.IsShown("Overlay/VsFriendOptions"), 5);
+        host.Press("Overlay/VsFriendOptions/Window/Create");
+        pair.Until("the code shows", () => host.IsShown("Overlay/ShareCode"), 2);
+        return host.Text("Overlay/ShareCode/Window/CodeToShare");
+    }
+
+    [Fact]
+    public async Task A_taken_private_code_is_drawn_again_and_only_the_code_of_the_room_created_is_shown()
+    {
+        await using var pair = OnlinePair.InMemory();
+        var stranger = new InMemoryRoomService(pair.Memory!);
+        stranger.Connect(new RoomConnectSettings("Stranger"));
+        stranger.DispatchPending();
+        Assert.True(stranger.CreateRoom("TKN", new() { IsVisible = false, IsOpen = true, MaxPlayers = 2 }));
+        stranger.DispatchPending();
+        var draws = new Queue<string>(["TKN", "TKN", "NEW"]);
+        pair.A.InGame(() => NetworkController.instance.drawPrivateCode = draws.Dequeue);
+
+        var shown = CreatePrivateRoom(pair);
+        pair.A.Step("the code shown is the first free one, of the room the host is in, and the stranger stays alone", () =>
+        {
+            Assert.Equal("NEW", shown);
+            Assert.Equal("NEW", pair.Service(pair.A).CurrentRoom!.Name);
+            Assert.Equal(1, stranger.CurrentRoom!.PlayerCount);
+            Assert.Equal(2, pair.A.Log.Texts.Count(line => line.Contains("Failed to create room: A room named TKN exists")));
+        });
+        stranger.Disconnect();
+    }
+
+    [Fact]
+    public async Task A_private_room_whose_codes_are_all_taken_shows_no_code_and_says_so_on_the_friend_options()
+    {
+        await using var pair = OnlinePair.InMemory();
+        var stranger = new InMemoryRoomService(pair.Memory!);
+        stranger.Connect(new RoomConnectSettings("Stranger"));
+        stranger.DispatchPending();
+        Assert.True(stranger.CreateRoom("TKN", new() { IsVisible = false, IsOpen = true, MaxPlayers = 2 }));
+        stranger.DispatchPending();
+        pair.A.InGame(() => NetworkController.instance.drawPrivateCode = () => "TKN");
+
+        var host = pair.A;
+        pair.PressMode(host, "VsFriend");
+        pair.Until("the friend options show once connected", () => host.IsShown("Overlay/VsFriendOptions"), 5);
+        host.Press("Overlay/VsFriendOptions/Window/Create");
+        pair.Until("the creation gives up", () => host.IsShown("Overlay/VsFriendOptions/Window/CodeProblem"), 2);
+        host.Step("no code is shown, the host is in no room and the friend options say why", () =>
+        {
+            Assert.False(host.IsShown("Overlay/ShareCode"));
+            Assert.False(host.IsShown("Overlay/Connecting"));
+            Assert.False(pair.Service(host).InRoom);
+            Assert.Equal("The room could not be created; try again.", host.Text("Overlay/VsFriendOptions/Window/CodeProblem"));
+        });
+        stranger.Disconnect();
     }
 }

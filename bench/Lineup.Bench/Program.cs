@@ -11,6 +11,8 @@ public static class Program
           idle-load  12,000 idle connections past the server's connection limit while a pair relays: held, refused, memory
           density    up to 50,000 idle WebSocket connections on one node: memory per connection, connects per second
           match      whole headless matches against the computer on the virtual clock: real time per match
+          rolling    two nodes behind HAProxy, each restarted with a drain in turn while bots play whole matches: none broken
+          soak       bots' whole matches through one node (--nodes 2: two) for --minutes N: rate, errors, the server's memory
           portraits  the recipes of every portrait and tile of every pack, as made at start-up: time per set, shapes per portrait
           sounds     every effect and song made as the game makes them: time and memory
         """;
@@ -27,6 +29,10 @@ public static class Program
                 return await IdleLoadBenchmark.RunAsync(args[1..]);
             case "density":
                 return await DensityBenchmark.RunAsync(args[1..]);
+            case "rolling":
+                return await Fleet.RollingBenchmark.RunAsync(args[1..]);
+            case "soak":
+                return await Fleet.SoakBenchmark.RunAsync(args[1..]);
             case "match":
                 return Match.MatchBenchmark.Run(args[1..]);
             case "portraits":

@@ -6,6 +6,7 @@ namespace Lineup.RoomServer;
 public sealed class ConnectedSession(RoomSession session, FloodGuard flood, ConnectionOutbox outbox, OpenConnection? transport, ILogger log, Action abort)
 {
     private int _cutOff;
+    private int _calls;
 
     public RoomSession Session { get; } = session;
 
@@ -16,6 +17,9 @@ public sealed class ConnectedSession(RoomSession session, FloodGuard flood, Conn
     /// <summary>The accepted connection under it, when it came through the connection gate.</summary>
     public OpenConnection? Transport { get; } = transport;
 
+    /// <summary>Whether it came through the hub's plain TCP endpoint rather than a WebSocket.</summary>
+    public bool OverTcp { get; init; }
+
     /// <summary>Lines caused by this connection, within its address's share of the log.</summary>
     public ILogger Log { get; } = log;
 
@@ -23,4 +27,7 @@ public sealed class ConnectedSession(RoomSession session, FloodGuard flood, Conn
     public bool TryCutOff() => Interlocked.Exchange(ref _cutOff, 1) == 0;
 
     public void Abort() => abort();
+
+    /// <summary>Counts a match call of this connection (they run one at a time); the count before this one.</summary>
+    public int CountCall() => _calls++;
 }

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Net;
+using Lineup.RoomServer.Operating;
 using Microsoft.AspNetCore.Connections;
 
 namespace Lineup.RoomServer;
@@ -12,6 +14,9 @@ namespace Lineup.RoomServer;
 /// </summary>
 public sealed class ConnectionGate : IDisposable
 {
+    // Places past the limit for health checks and metrics over HTTP, so that a full node still answers them.
+    private const int ProbePlaces = 16;
+
     private readonly ConcurrentDictionary<string, OpenConnection> _open = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _perAddress = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
@@ -20,11 +25,18 @@ public sealed class ConnectionGate : IDisposable
     private readonly AddressLogs _logs;
     private readonly RefusalAnswers _refusals;
     private readonly ITimer _silenceCheck;
+    private readonly RoomServerMetrics _metrics;
+    private readonly DrainSignal _drain;
     private int _count;
+    private int _probes;
+    private readonly HashSet<IPAddress> _proxies;
 
-    public ConnectionGate(RoomServerSettings settings, ConnectionLimits limits, AddressLogs logs, RoomTcpEndpoint tcp)
+    public ConnectionGate(RoomServerSettings settings, ConnectionLimits limits, AddressLogs logs, RoomTcpEndpoint tcp, RoomServerMetrics metrics, DrainSignal drain)
     {
         _settings = settings;
+        _metrics = metrics;
+        _drain = drain;
+        _proxies = [.. settings.ProxyAddresses.Select(IPAddress.Parse)];
         _limits = limits;
         _logs = logs;
         _refusals = new RefusalAnswers(tcp);
@@ -38,20 +50,29 @@ public sealed class ConnectionGate : IDisposable
 
     public OpenConnection? Find(string connectionId) => _open.TryGetValue(connectionId, out var open) ? open : null;
 
+    /// <summary>Whether the node holds as many connections as it takes.</summary>
+    public bool IsFull => Volatile.Read(ref _count) >= _limits.MaxConnections;
+
     public async Task OnConnectionAsync(ConnectionContext connection, ConnectionDelegate next)
     {
+        if (connection.RemoteEndPoint is IPEndPoint remote && _proxies.Contains(remote.Address) && !await TakeProxyLineAsync(connection, remote))
+            return;
         var address = ClientAddress.Of(connection.RemoteEndPoint);
         var log = _logs.For(address);
-        if (Admit(address) is { } refusal)
+        var overTcp = _refusals.IsHubEndpoint(connection);
+        if (Admit(address, overTcp, out var probeOnly) is { } refusal)
         {
             if (refusal == ConnectionRefusal.NodeFull)
                 ServerLog.RefusedNodeFull(log, address, _limits.MaxConnections);
+            else if (refusal == ConnectionRefusal.Draining)
+                OperatingLog.RefusedDraining(log, address);
             else
                 ServerLog.RefusedAddressFull(log, address, _settings.MaxConnectionsPerAddress);
+            _metrics.Refused(refusal.ToString());
             await _refusals.AnswerAsync(connection, refusal);
             return;
         }
-        var open = new OpenConnection(connection.ConnectionId, address, connection.Abort);
+        var open = new OpenConnection(connection.ConnectionId, address, connection.Abort) { ProbeOnly = probeOnly };
         _open[connection.ConnectionId] = open;
         connection.Transport = new ObservedTransport(connection.Transport, open);
         OpenConnection.Current = open;
@@ -63,13 +84,38 @@ public sealed class ConnectionGate : IDisposable
         {
             _open.TryRemove(connection.ConnectionId, out _);
             if (open.TryRelease())
-                Release(address);
+                Release(open);
             if (!open.ReachedHub && !open.ServedHttp)
                 LogNeverServed(log, open);
         }
     }
 
     public void Dispose() => _silenceCheck.Dispose();
+
+    /// <summary>A connection from the front door names the player it carries first; one that does not is closed.</summary>
+    private async Task<bool> TakeProxyLineAsync(ConnectionContext connection, IPEndPoint proxy)
+    {
+        IPEndPoint? source;
+        try
+        {
+            using var wait = new CancellationTokenSource(_settings.HandshakeTimeout);
+            source = await ProxyProtocol.ReadSourceAsync(connection.Transport.Input, proxy, wait.Token);
+        }
+        catch (Exception exception) when (exception is OperationCanceledException or IOException or ConnectionResetException)
+        {
+            source = null;
+        }
+        if (source is not null)
+        {
+            connection.RemoteEndPoint = source;
+            return true;
+        }
+        var address = ClientAddress.Of(proxy);
+        OperatingLog.RefusedProxyLine(_logs.For(address), address);
+        _metrics.Refused("ProxyLine");
+        connection.Abort();
+        return false;
+    }
 
     /// <summary>
     /// Frees the place of a connection that will close after its answer (a negotiation, which the hub's
@@ -78,7 +124,7 @@ public sealed class ConnectionGate : IDisposable
     public void ReleaseEarly(OpenConnection open)
     {
         if (open.TryRelease())
-            Release(open.Address);
+            Release(open);
     }
 
     private void CloseSilent()
@@ -91,12 +137,22 @@ public sealed class ConnectionGate : IDisposable
         }
     }
 
-    private ConnectionRefusal? Admit(string address)
+    private ConnectionRefusal? Admit(string address, bool overTcp, out bool probeOnly)
     {
+        probeOnly = false;
+        // A draining node's HTTP endpoint still serves health checks, metrics and resumed connections.
+        if (overTcp && _drain.IsDraining)
+            return ConnectionRefusal.Draining;
         lock (_gate)
         {
             if (_count >= _limits.MaxConnections)
-                return ConnectionRefusal.NodeFull;
+            {
+                if (overTcp || _probes >= ProbePlaces)
+                    return ConnectionRefusal.NodeFull;
+                _probes++;
+                probeOnly = true;
+                return null;
+            }
             _perAddress.TryGetValue(address, out var fromAddress);
             if (fromAddress >= _settings.MaxConnectionsPerAddress)
                 return ConnectionRefusal.AddressFull;
@@ -106,10 +162,16 @@ public sealed class ConnectionGate : IDisposable
         }
     }
 
-    private void Release(string address)
+    private void Release(OpenConnection open)
     {
+        var address = open.Address;
         lock (_gate)
         {
+            if (open.ProbeOnly)
+            {
+                _probes--;
+                return;
+            }
             _count--;
             if (_perAddress[address] <= 1)
                 _perAddress.Remove(address);
@@ -122,10 +184,18 @@ public sealed class ConnectionGate : IDisposable
     {
         // Timers may fire a hair early against the stopwatch, so a close near the time-out is the time-out's.
         if (!open.ReceivedAnything && open.Age >= _settings.HandshakeTimeout * 0.9)
+        {
             ServerLog.RefusedHandshakeTimeout(log, open.ConnectionId, open.Address, _settings.HandshakeTimeout.TotalSeconds);
+            _metrics.Refused("HandshakeTimeout");
+        }
         else if (!open.ReceivedAnything)
+        {
             ServerLog.ClosedBeforeSending(log, open.ConnectionId, open.Address);
+        }
         else
+        {
             ServerLog.RefusedHandshake(log, open.ConnectionId, open.Address, open.Age.TotalSeconds);
+            _metrics.Refused("Handshake");
+        }
     }
 }

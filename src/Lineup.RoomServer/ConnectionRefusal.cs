@@ -8,4 +8,7 @@ public enum ConnectionRefusal
 
     /// <summary>The newcomer's address holds its share already.</summary>
     AddressFull,
+
+    /// <summary>The node is draining and takes no new players.</summary>
+    Draining,
 }

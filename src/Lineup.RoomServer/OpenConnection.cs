@@ -27,6 +27,12 @@ public sealed class OpenConnection(string connectionId, string address, Action a
 
     public string Address { get; } = address;
 
+    /// <summary>
+    /// Admitted past a full node's limit on one of the places kept for health checks and metrics: anything
+    /// else asked on it is refused.
+    /// </summary>
+    public bool ProbeOnly { get; init; }
+
     /// <summary>Whether a hub connection was made on it (the handshake completed).</summary>
     public bool ReachedHub => _reachedHub;
 

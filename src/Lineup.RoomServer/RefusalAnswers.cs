@@ -7,6 +7,9 @@ namespace Lineup.RoomServer;
 /// <summary>How a refused newcomer is told, so that it can tell a full server from a broken network.</summary>
 internal sealed class RefusalAnswers(RoomTcpEndpoint tcp)
 {
+    public const string NodeFullText = "Refused: the room server is full; try again later";
+    public const string DrainingText = "Refused: the room server is stopping; connect again";
+
     // A refusal waits for the request so that closing does not reset it unread; this many wait at once at most.
     private const int MaxRefusalsInProgress = 64;
     private static readonly TimeSpan RefusalWaitsAtMost = TimeSpan.FromSeconds(1);
@@ -35,9 +38,12 @@ internal sealed class RefusalAnswers(RoomTcpEndpoint tcp)
             {
                 // Nothing came; answer all the same.
             }
-            var reason = refusal == ConnectionRefusal.NodeFull
-                ? "Refused: the room server is full; try again later"
-                : "Refused: too many connections from this address";
+            var reason = refusal switch
+            {
+                ConnectionRefusal.NodeFull => NodeFullText,
+                ConnectionRefusal.Draining => DrainingText,
+                _ => "Refused: too many connections from this address",
+            };
             var answer = IsHubEndpoint(connection)
                 ? "{\"error\":\"" + reason + "\"}\u001e"
                 : $"HTTP/1.1 503 Service Unavailable\r\nContent-Type: text/plain\r\nContent-Length: {reason.Length}\r\nConnection: close\r\n\r\n{reason}";
@@ -54,6 +60,6 @@ internal sealed class RefusalAnswers(RoomTcpEndpoint tcp)
         }
     }
 
-    private bool IsHubEndpoint(ConnectionContext connection) =>
+    public bool IsHubEndpoint(ConnectionContext connection) =>
         tcp.Address is { } hub && connection.LocalEndPoint is IPEndPoint local && local.Port == hub.Port;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lineup.Rooms.Protocol;
 using Microsoft.AspNetCore.SignalR;
 
@@ -45,13 +46,39 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
 
     public Task SetRoomOpen(bool isOpen) => Admit(out var cutOff) is { } session ? session.SetRoomOpen(isOpen) : cutOff;
 
-    public Task Call(string messageName, CallTarget target, MatchArgument[] arguments) =>
-        Admit(out var cutOff) is { } session ? session.Call(messageName, target, arguments) : cutOff;
+    public Task Call(string messageName, CallTarget target, MatchArgument[] arguments)
+    {
+        if (Admit(out var cutOff, out var connected) is not { } session)
+            return cutOff;
+        // Timed for a sample: the first call of each connection and every so many after it.
+        if (connected.CountCall() % Operating.RoomServerMetrics.RelayTimedEvery != 0)
+            return session.Call(messageName, target, arguments);
+        var arrived = Stopwatch.GetTimestamp();
+        var relay = session.Call(messageName, target, arguments);
+        if (!relay.IsCompleted)
+            return Timed(relay, arrived);
+        state.Metrics.RelayTook(arrived);
+        return relay;
+    }
+
+    private async Task Timed(Task relay, long arrived)
+    {
+        try
+        {
+            await relay;
+        }
+        finally
+        {
+            state.Metrics.RelayTook(arrived);
+        }
+    }
 
     /// <summary>The session, or null with the cut-off under way when the connection has flooded.</summary>
-    private Rooms.Rules.RoomSession? Admit(out Task cutOff)
+    private Rooms.Rules.RoomSession? Admit(out Task cutOff) => Admit(out cutOff, out _);
+
+    private Rooms.Rules.RoomSession? Admit(out Task cutOff, out ConnectedSession connected)
     {
-        var connected = Context.Features.Get<ConnectedSession>()!;
+        connected = Context.Features.Get<ConnectedSession>()!;
         cutOff = Task.CompletedTask;
         switch (connected.Flood.Take())
         {
@@ -73,15 +100,26 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
         if (!connected.TryCutOff())
             return;
         if (exception is InvalidDataException invalid && invalid.Message.Contains("maximum message size", StringComparison.Ordinal))
+        {
             ServerLog.RefusedOversized(log, id, state.Settings.MaximumMessageBytes);
+            state.Metrics.Refused("Oversized");
+        }
         // Before the exception: the gate closing a silent connection, even one silent in the middle of a
         // message, ends it with an exception of its own.
         else if (connected.Transport is { } transport && transport.Silence >= state.Settings.ClientTimeout)
+        {
             ServerLog.RefusedSilent(log, id, state.Settings.ClientTimeout.TotalSeconds);
+            state.Metrics.CutOff("Silent");
+        }
         else if (exception is not null && ConnectionReset.IsReset(exception))
+        {
             ServerLog.ClosedReset(log, id, connected.Session.RemoteAddress ?? ClientAddress.Unknown, Rooms.Rules.PlainText.Clean(exception.Message, 200));
+        }
         else if (exception is not null)
+        {
             ServerLog.RefusedMalformed(log, id, Rooms.Rules.PlainText.Clean($"{exception.GetType().Name}: {exception.Message}", 200));
+            state.Metrics.Refused("Malformed");
+        }
         else if (state.Stopping.IsCancellationRequested)
             ServerLog.ClosedOnShutdown(log, id);
         else
@@ -94,6 +132,7 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
         if (!connected.TryCutOff())
             return;
         ServerLog.CutOffSlowReader(connected.Log, connected.Session.ConnectionId, state.OutgoingQueueBytes);
+        state.Metrics.CutOff("SlowReader");
         connected.Abort();
         // The socket goes too. Aborting the hub connection only cancels the write pending at that moment,
         // once: when that cancel and the outbox's own fall on the same write, SignalR's closing message
@@ -107,6 +146,7 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
         if (!connected.TryCutOff())
             return;
         ServerLog.CutOffFlooding(connected.Log, Context.ConnectionId, state.Settings.FloodBurst, state.Settings.FloodMessagesPerSecond);
+        state.Metrics.CutOff("Flooding");
         // The reason goes out first and an honest client closes at once on reading it; a flooder that
         // does not is aborted after a short grace, well inside the second its socket may stay open.
         await connected.Session.Client.ClosingConnection(DisconnectCause.Flooding);

@@ -1,5 +1,6 @@
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
+using Lineup.RoomServer.Operating;
 using Lineup.Rules;
 using MessagePack;
 using MessagePack.Resolvers;
@@ -46,7 +47,7 @@ public static class RoomServerApp
         builder.Services.AddSingleton(CatalogueLoader.LoadShipped());
         builder.Services.AddHostedService<ShutdownAnnouncer>();
         builder.Services.AddHostedService<MemoryAfterStorms>();
-        builder.Services.AddHealthChecks();
+        OperatingEndpoints.Add(builder.Services);
         // A WebSocket is one HTTP request that lasts as long as its player stays: every logging scope and the
         // request's activity would be held for that long, for each player. The log writes no scopes, and the
         // request start and finish lines of the hosting log are never written here.
@@ -96,6 +97,7 @@ public static class RoomServerApp
         var app = builder.Build();
         if (limits.IsLowered)
             ServerLog.ConnectionLimitLowered(app.Logger, limits.MaxConnections, limits.Configured, limits.DescriptorLimit!.Value);
+        NodeAdmission.Use(app);
         app.Use((context, next) =>
         {
             // An ordinary request served counts as the connection's purpose; a hub connection says so itself.
@@ -120,7 +122,7 @@ public static class RoomServerApp
             return next(context);
         });
         app.UseWebSockets();
-        app.MapHealthChecks(HealthPath);
+        OperatingEndpoints.Map(app);
         app.MapHub<RoomHub>(RoomHubRoute.Path, connection =>
         {
             connection.Transports = HttpTransportType.WebSockets;

@@ -108,6 +108,19 @@ public sealed class RoomServerSettings
     public string? NodeName { get; set; }
 
     /// <summary>
+    /// Addresses of the fleet's front doors (HAProxy with <c>send-proxy</c>): every connection from one of them
+    /// begins with a PROXY protocol line naming the player's own address, which the limits and slow-downs kept
+    /// per address then count. Connections from elsewhere are taken as they come.
+    /// </summary>
+    public string[] ProxyAddresses { get; set; } = [];
+
+    /// <summary>
+    /// How long a node told to stop (SIGTERM) lets the matches in play on it finish before it stops all the same;
+    /// meanwhile it is unready and takes no new players.
+    /// </summary>
+    public double DrainSeconds { get; set; } = 600;
+
+    /// <summary>
     /// Bytes of one room's calls to members on another node that may wait for that node to take them while
     /// Redis cannot carry them; past them, as past <see cref="RelayHold"/>, the match cannot go on and its
     /// players are told. Zero (the default) is what the other members of the largest room may send within

@@ -1,5 +1,6 @@
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
+using Lineup.RoomServer.Operating;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 
@@ -11,13 +12,16 @@ namespace Lineup.RoomServer;
 /// </summary>
 public sealed class RoomServerState(
     IOptions<RoomRules> rules, IOptions<RoomServerSettings> settings, RoomServerClock clock, ILoggerFactory loggers,
-    ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IFailedJoinBudget failedJoins, IRoomDirectory directory, IHostApplicationLifetime lifetime)
+    ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IFailedJoinBudget failedJoins, IRoomDirectory directory, IHostApplicationLifetime lifetime,
+    RoomServerMetrics metrics, DrainSignal drain)
 {
     public CancellationToken Stopping { get; } = lifetime.ApplicationStopping;
 
-    public IRoomDirectory Directory { get; } = directory;
+    public IRoomDirectory Directory { get; } = new DrainingRoomDirectory(directory, drain);
 
-    public RoomSessions Sessions { get; } = new();
+    public RoomSessions Sessions { get; } = metrics.Observe(new RoomSessions());
+
+    public RoomServerMetrics Metrics { get; } = metrics;
 
     public RoomRules Rules { get; } = rules.Value;
 
@@ -38,15 +42,17 @@ public sealed class RoomServerState(
     public ConnectedSession Open(HubCallerContext context, HubConnectionContext connection, Action<ConnectedSession> overflowed)
     {
         // Over WebSockets the hub's connection rides on an HTTP connection, whose id the gate knows.
-        var transportId = context.GetHttpContext()?.Connection.Id ?? context.ConnectionId;
+        var http = context.GetHttpContext();
+        var transportId = http?.Connection.Id ?? context.ConnectionId;
         var transport = Gate.Find(transportId);
         transport?.MarkReachedHub();
         var address = transport?.Address ?? ClientAddress.Of(context.GetHttpContext()?.Connection.RemoteIpAddress);
         var log = addressLogs.For(address);
         ConnectedSession? connected = null;
         var outbox = new ConnectionOutbox(connection, OutgoingQueueBytes, () => overflowed(connected!));
-        var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins, context.ConnectionAborted);
-        connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort);
+        var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins,
+            context.ConnectionAborted, Metrics);
+        connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort) { OverTcp = http is null };
         Sessions.Add(connected);
         return connected;
     }

@@ -34,7 +34,7 @@ public static class RoomsBenchmark
     // A load test sends far more per connection than a match, and all its clients come from one address;
     // only the flood limits and the share of one address are lifted. The bounds the server works out from
     // the flood limits stay as shipped.
-    private static readonly Dictionary<string, string?> ServerSettings = new()
+    internal static readonly IReadOnlyDictionary<string, string?> ServerSettings = new Dictionary<string, string?>
     {
         ["RoomServer:FloodMessagesPerSecond"] = "1000000000",
         ["RoomServer:FloodBurst"] = "1000000000",

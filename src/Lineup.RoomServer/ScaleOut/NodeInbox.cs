@@ -47,6 +47,10 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
         // node passes this one thread, so while more wait behind it the call is queued in order here and
         // written on the thread pool; the last in line is written here, sparing a pool thread's wake.
         else if (call is { ConnectionId: not null, MessageName: not null } && sessions.Find(call.ConnectionId) is { } connected)
+        {
+            // The sender's node counted the match; this node's copy of the room learns it is in play too.
+            connected.Session.CurrentRoom?.Follow(call.MessageName);
             _ = new ConnectionRoomClient(connected.Outbox, writeHere: lastInLine).CallReceived(call.MessageName, call.Arguments ?? []);
+        }
     }
 }

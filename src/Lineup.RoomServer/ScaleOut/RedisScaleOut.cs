@@ -12,7 +12,8 @@ public static class RedisScaleOut
     {
         var configuration = Configuration(settings.Redis!);
         var nodeName = string.IsNullOrEmpty(settings.NodeName) ? Guid.NewGuid().ToString("N")[..12] : settings.NodeName;
-        services.AddSingleton(services => new RoomNode(Connect(configuration, services.GetRequiredService<ILoggerFactory>()), nodeName, settings.RedisPrefix));
+        services.AddSingleton(services => new RoomNode(Connect(configuration, services.GetRequiredService<ILoggerFactory>()), nodeName, settings.RedisPrefix,
+            services.GetRequiredService<Operating.RoomServerMetrics>()));
         services.AddSingleton<IRoomDirectory>(services => services.GetRequiredService<RedisRoomDirectory>());
         services.AddSingleton(services =>
         {

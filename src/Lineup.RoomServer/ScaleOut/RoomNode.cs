@@ -1,9 +1,11 @@
+using System.Diagnostics;
+using Lineup.RoomServer.Operating;
 using StackExchange.Redis;
 
 namespace Lineup.RoomServer.ScaleOut;
 
 /// <summary>This node among the nodes sharing one Redis: its name, the keys' prefix, and the connection, closed with the node.</summary>
-public sealed class RoomNode(IConnectionMultiplexer redis, string name, string prefix) : IAsyncDisposable
+public sealed class RoomNode(IConnectionMultiplexer redis, string name, string prefix, RoomServerMetrics? metrics = null) : IAsyncDisposable
 {
     private static readonly TimeSpan SubscribeRetry = TimeSpan.FromMilliseconds(250);
     private volatile bool _isListening;
@@ -31,8 +33,21 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
 
     public ValueTask DisposeAsync() => Redis.DisposeAsync();
 
-    public Task<RedisResult> RunAsync(string script, params RedisValue[] arguments) =>
-        Redis.GetDatabase().ScriptEvaluateAsync(script, keys: null, values: [Prefix, .. arguments]);
+    public async Task<RedisResult> RunAsync(string script, params RedisValue[] arguments)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var succeeded = false;
+        try
+        {
+            var result = await Redis.GetDatabase().ScriptEvaluateAsync(script, keys: null, values: [Prefix, .. arguments]);
+            succeeded = true;
+            return result;
+        }
+        finally
+        {
+            metrics?.RedisOperation(RoomScriptNames.Of(script), succeeded, started);
+        }
+    }
 
     /// <summary>
     /// Hands every message of the inbox to <paramref name="received"/>, one at a time in the order

@@ -6,7 +6,7 @@ namespace Lineup.Rooms.Rules;
 /// One room. Membership changes under the directory's lock; the member list is replaced, never
 /// changed in place, so relaying reads it without a lock.
 /// </summary>
-public sealed class Room
+public sealed partial class Room
 {
     private volatile RoomSession[] _members = [];
     private volatile RoomSession? _master;
@@ -47,6 +47,7 @@ public sealed class Room
         _members = members;
         _master = master;
         IsOpen = isOpen;
+        EndMatchWhenAlone();
     }
 
     internal void Add(RoomSession session)
@@ -60,6 +61,7 @@ public sealed class Room
         _members = [.. _members.Where(member => member != session)];
         if (_master == session)
             _master = _members.Length > 0 ? _members[0] : null;
+        EndMatchWhenAlone();
     }
 
     internal RoomSnapshot SnapshotFor(RoomSession session) => new()

@@ -18,16 +18,19 @@ public sealed class RoomSession : IRoomHub
     private readonly IFailedJoinBudget? _failedJoins;
     private readonly TimeProvider _clock;
     private readonly CancellationToken _closed;
+    private readonly IRoomActivity? _activity;
     private volatile Room? _currentRoom;
 
     /// <param name="remoteAddress">Where the connection comes from, when the transport knows; failed joins are counted for it too.</param>
     /// <param name="failedJoins">The service's line of failed joins, when it keeps one.</param>
     /// <param name="closed">Cancelled when the connection closes, so that nothing is held for it in that line any longer.</param>
+    /// <param name="activity">Told of every relayed message, match started or finished, and refusal.</param>
     public RoomSession(
         string connectionId, IRoomClient client, IRoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
         string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null, IFailedJoinBudget? failedJoins = null,
-        CancellationToken closed = default)
+        CancellationToken closed = default, IRoomActivity? activity = null)
     {
+        _activity = activity;
         ConnectionId = connectionId;
         Client = client;
         _directory = directory;
@@ -76,6 +79,7 @@ public sealed class RoomSession : IRoomHub
         if (entry.Failure is { } failure)
         {
             RoomLog.RefusedRequest(_logger, "JoinRandom", ConnectionId, "", failure.Code.ToString());
+            _activity?.Refused(failure.Code.ToString());
             await Client.JoinRandomFailed(failure);
             return;
         }
@@ -92,6 +96,7 @@ public sealed class RoomSession : IRoomHub
         if (entry.Failure is { } failure)
         {
             RoomLog.RefusedRequest(_logger, "CreateRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
+            _activity?.Refused(failure.Code.ToString());
             await Client.CreateRoomFailed(failure);
             return;
         }
@@ -112,6 +117,7 @@ public sealed class RoomSession : IRoomHub
             var retryAfter = ownWait > addressWait ? ownWait : addressWait;
             var slowDown = RoomFailure.Of(RoomFailureCode.TooManyAttempts, $"Too many failed joins; retry in {Math.Ceiling(retryAfter.TotalSeconds)} s");
             RoomLog.Refused(_logger, "JoinThrottled", ConnectionId, slowDown.Message);
+            _activity?.Refused("JoinThrottled");
             await Client.JoinRoomFailed(slowDown);
             return;
         }
@@ -137,6 +143,7 @@ public sealed class RoomSession : IRoomHub
                     return;
             }
             RoomLog.RefusedRequest(_logger, "JoinRoom", ConnectionId, LoggedRoom(name), failure.Code.ToString());
+            _activity?.Refused(failure.Code.ToString());
             await Client.JoinRoomFailed(failure);
             return;
         }
@@ -174,7 +181,10 @@ public sealed class RoomSession : IRoomHub
     public async Task SetRoomOpen(bool isOpen)
     {
         if (!await _directory.SetOpenAsync(this, isOpen))
+        {
             RoomLog.Refused(_logger, "SetRoomOpen", ConnectionId, "only the master client of a room may open or close it");
+            _activity?.Refused("SetRoomOpen");
+        }
     }
 
     public Task Call(string messageName, CallTarget target, MatchArgument[] arguments)
@@ -186,12 +196,33 @@ public sealed class RoomSession : IRoomHub
         if (refusal != CallRefusal.None)
         {
             RoomLog.Refused(_logger, refusal.ToString(), ConnectionId, PlainText.Clean(messageName, 40));
+            _activity?.Refused(refusal.ToString());
             return Task.CompletedTask;
         }
+        Counted(room!, messageName);
         arguments = DisplayNames.Cleaned(message!, arguments, _rules.MaxNicknameLength);
         if (!wasBound && Identity.PlayerId is not null)
             return BoundThenRelayed(room!, messageName, target, arguments);
         return Relay(room!, messageName, target, arguments);
+    }
+
+    private void Counted(Room room, string messageName)
+    {
+        if (_activity is null)
+        {
+            room.Follow(messageName);
+            return;
+        }
+        _activity.Relayed();
+        switch (room.Follow(messageName))
+        {
+            case MatchTransition.Started:
+                _activity.MatchStarted();
+                break;
+            case MatchTransition.Finished:
+                _activity.MatchFinished();
+                break;
+        }
     }
 
     private async Task BoundThenRelayed(Room room, string messageName, CallTarget target, MatchArgument[] arguments)

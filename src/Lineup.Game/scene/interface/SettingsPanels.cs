@@ -26,7 +26,8 @@ public static class SettingsPanels
         var top = withLanguage ? 270 : 150;
         settings.music = Switch(window, "Music", "", "SETTINGS_MUSIC", top, settings.ToggleMusic);
         settings.sound = Switch(window, "Sound", "SETTINGS_SOUND_SYMBOL", "SETTINGS_SOUND", top + 150, settings.ToggleSound);
-        settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -40), settings.ExitGame, Palette.Negative, 42).GameObject;
+        settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -50), settings.ExitGame, Palette.Negative, 42).GameObject;
+        Ui.Text(window, "Version", "v" + GameVersion.Text, 28, rect => rect.At(0.5f, 1, 400, 36, 0, -2), Palette.TextDim);
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
         // Built last, so its open list is drawn over the rows below it.
         if (withLanguage) LanguagePicker.Build(window, 140);

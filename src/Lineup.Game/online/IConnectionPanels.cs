@@ -25,6 +25,9 @@ public interface IConnectionPanels
 
     void ShowConnectionError();
 
+    /// <summary>Tells the player that no room service answered at all.</summary>
+    void ShowServiceUnreachable();
+
     /// <summary>Leaves the match for the main menu (disconnecting on the way).</summary>
     void ExitGame();
 

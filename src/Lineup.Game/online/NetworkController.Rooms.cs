@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Threading.Tasks;
 using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Match;
@@ -33,6 +34,7 @@ public sealed partial class NetworkController
     private Routine? waitForOpponent;
     private string requestedRoomName = "";
     private bool requestedPrivate;
+    private bool startingService;
     private int roomNameDraws;
 
     /// <summary>Connected to the room service's master server, in a room or not.</summary>
@@ -191,10 +193,53 @@ public sealed partial class NetworkController
         // The report of a connection left behind, arriving after a new one was asked for, concerns nothing on screen.
         if (Service is { State: not RoomConnectionState.Disconnected }) return;
         StopWaitForOpponent();
+        if (cause == DisconnectCause.ConnectFailed && CurrentGame is null)
+        {
+            OnServiceUnreachable();
+            return;
+        }
         panels?.HideConnectingAndSearching();
         if (CurrentGame is null) return;
         panels?.ExitGame();
         panels?.ShowConnectionError();
+    }
+
+    // A press found nobody at the room service's address: a game on this machine starts its own and connects
+    // again, the connecting panel staying up meanwhile; otherwise the player is told the service cannot be reached.
+    private void OnServiceUnreachable()
+    {
+        var starter = GameObject.Host.Services.Get<IRoomServiceStarter>();
+        if (startingService || starter is null)
+        {
+            ReportServiceUnreachable();
+            return;
+        }
+        Debug.Log("ROOMS: The room service cannot be reached; trying to start one in this game");
+        startingService = true;
+        StartRoutine(ConnectOnceStarted(starter.StartIfGoneAsync()));
+    }
+
+    private IEnumerator ConnectOnceStarted(Task<bool> starting)
+    {
+        while (!starting.IsCompleted) yield return null;
+        // Read only once complete, so nothing blocks the frame.
+        var started = starting.IsCompletedSuccessfully && starting.GetAwaiter().GetResult();
+        if (!started || Service is not { } service || !service.Connect(new RoomConnectSettings(Core.player.name)))
+        {
+            startingService = false;
+            ReportServiceUnreachable();
+            yield break;
+        }
+        // The connection's own report says whether this second try reached it.
+        while (service.State == RoomConnectionState.Connecting) yield return null;
+        startingService = false;
+    }
+
+    private void ReportServiceUnreachable()
+    {
+        Debug.LogWarning("ROOMS: The room service cannot be reached");
+        panels?.HideConnectingAndSearching();
+        panels?.ShowServiceUnreachable();
     }
 
     private void OnRoomJoined()

@@ -20,6 +20,7 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
     public IMainMenu? mainMenu;
     public GameObject? panelConnecting;
     public GameObject? panelConnectionError;
+    public GameObject? panelServiceUnreachable;
     public GameObject? panelSearchingPlayers;
     public GameObject? panelShareCode;
     public GameObject? panelVsFriendOptions;
@@ -105,6 +106,7 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
     {
         panelConnecting?.SetActive(false);
         panelConnectionError?.SetActive(false);
+        panelServiceUnreachable?.SetActive(false);
         panelSearchingPlayers?.SetActive(false);
         panelShareCode?.SetActive(false);
         panelVsFriendOptions?.SetActive(false);
@@ -146,6 +148,12 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
     }
 
     public void ShowConnectionError() => panelConnectionError?.SetActive(true);
+
+    public void ShowServiceUnreachable()
+    {
+        StopConnecting();
+        panelServiceUnreachable?.SetActive(true);
+    }
 
     public void ExitGame() => mainMenu?.ExitGame();
 

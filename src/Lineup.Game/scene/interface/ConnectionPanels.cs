@@ -14,6 +14,7 @@ public static class ConnectionPanels
         panels.panelConnecting = Notice(overlay, "Connecting", "ONLINE_CONNECTING", hub.CancelSearch);
         panels.panelSearchingPlayers = Notice(overlay, "SearchingPlayers", "ONLINE_SEARCHING", hub.CancelSearch);
         panels.panelConnectionError = Notice(overlay, "ConnectionError", "ONLINE_CONNECTION_LOST", null);
+        panels.panelServiceUnreachable = Notice(overlay, "ServiceUnreachable", "ONLINE_SERVICE_UNREACHABLE", null);
 
         var options = Window(overlay, "VsFriendOptions", "ONLINE_FRIEND_TITLE", out var optionsWindow);
         LocalisedUi.Button(optionsWindow, "Create", "ONLINE_FRIEND_CREATE", rect => rect.At(0.5f, 0.42f, 560, 110), hub.CreatePrivateGame, Palette.Accent, 42);

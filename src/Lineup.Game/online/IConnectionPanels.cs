@@ -33,4 +33,7 @@ public interface IConnectionPanels
 
     /// <summary>Tells the player that the rival left the match.</summary>
     void ShowRivalLeft();
+
+    /// <summary>Tells the player that the rival met in a room never started the match, and the room was left.</summary>
+    void ShowRivalNeverCame();
 }

@@ -21,6 +21,9 @@ public sealed partial class NetworkController
     public const int MaxPlayersPerRoom = 2;
     public const float BaseWaitForOpponent = 20;
 
+    /// <summary>How long two devices that met may take to swap identities: past the longest search wait, it has failed.</summary>
+    public const float MeetingBound = 30;
+
     /// <summary>Prefix of the names of public rooms.</summary>
     public string RoomPrefix = DefaultRoomPrefix;
 
@@ -245,9 +248,7 @@ public sealed partial class NetworkController
     private void OnRoomJoined()
     {
         if (IsMasterClient) return;
-        // Meeting a rival ends the search: its wait must not turn into a computer match while the identities cross.
-        StopWaitForOpponent();
-        panels?.HideConnectingAndSearching();
+        Meet();
         SendLocalIdentity();
     }
 
@@ -291,8 +292,7 @@ public sealed partial class NetworkController
             Debug.LogWarning($"ROOMS: {player.Nickname} entered a room whose match is already under way; no identity is sent");
             return;
         }
-        StopWaitForOpponent();
-        panels?.HideConnectingAndSearching();
+        Meet();
         Service!.SetRoomOpen(false);
         SendLocalIdentity();
     }
@@ -300,10 +300,40 @@ public sealed partial class NetworkController
     private void OnPlayerLeft(RoomPlayer player)
     {
         Debug.Log("Player left room: " + player.Nickname);
+        if (CurrentGame is null && waitForOpponent is not null && !(panels?.IsSearchingShown ?? false))
+        {
+            AbandonMeeting($"{player.Nickname} left before the identities were swapped");
+            return;
+        }
         if (CurrentGame is not { } game || !game.IsOnline()) return;
         // A decided match has been or is being paid on its result screens; only an unfinished one is ended.
         if (string.IsNullOrEmpty(game.winner)) panels?.ExitGame();
         panels?.ShowRivalLeft();
+    }
+
+    // Meeting a rival ends the search, so its wait cannot turn into a computer match while the identities cross;
+    // the meeting has a bound of its own, so a rival that leaves or never speaks before the swap strands nobody.
+    private void Meet()
+    {
+        StopWaitForOpponent();
+        panels?.HideConnectingAndSearching();
+        waitForOpponent = StartRoutine(GiveUpMeetingWithoutMatch());
+    }
+
+    private IEnumerator GiveUpMeetingWithoutMatch()
+    {
+        yield return new WaitForSeconds(MeetingBound);
+        waitForOpponent = null;
+        if (CurrentGame is not null) yield break;
+        AbandonMeeting($"no match began within {MeetingBound.ToString(CultureInfo.InvariantCulture)} s of meeting a rival");
+    }
+
+    private void AbandonMeeting(string why)
+    {
+        StopWaitForOpponent();
+        Debug.LogWarning($"ROOMS: The room is left: {why}");
+        if (Service is { InRoom: true } service) service.LeaveRoom();
+        panels?.ShowRivalNeverCame();
     }
 
     internal void SendLocalIdentity()

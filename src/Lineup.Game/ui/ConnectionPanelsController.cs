@@ -17,6 +17,9 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
 {
     public const float ConnectPause = 0.5f;
 
+    /// <summary>How long a notice about the rival stays before it closes itself.</summary>
+    public const float NoticeSeconds = 4;
+
     public IMainMenu? mainMenu;
     public GameObject? panelConnecting;
     public GameObject? panelConnectionError;
@@ -157,5 +160,7 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
 
     public void ExitGame() => mainMenu?.ExitGame();
 
-    public void ShowRivalLeft() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_RIVAL_LEFT"), PopUpTypeEnum.Alert, 0);
+    public void ShowRivalLeft() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_RIVAL_LEFT"), PopUpTypeEnum.Alert, NoticeSeconds);
+
+    public void ShowRivalNeverCame() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_RIVAL_NEVER_CAME"), PopUpTypeEnum.Alert, NoticeSeconds);
 }

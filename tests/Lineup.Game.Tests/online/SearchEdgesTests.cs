@@ -124,4 +124,45 @@ public sealed class SearchEdgesTests
         });
         stranger.Disconnect();
     }
+
+    private static List<string> PopUps(GameHarness game) => game.InGame(() => game.Host.FindAll<PopUpController>().Select(popUp => popUp.messageText!.Text).ToList());
+
+    [Theory]
+    [InlineData("stays silent", false, NetworkController.MeetingBound)]
+    [InlineData("leaves before the swap", true, 0.5)]
+    public async Task A_client_whose_master_never_starts_the_match_gives_up_tells_the_player_and_can_search_again(string how, bool masterLeaves, double givesUpWithin)
+    {
+        await using var pair = OnlinePair.InMemory();
+        var b = pair.B;
+        var master = new InMemoryRoomService(pair.Memory!);
+        master.Connect(new RoomConnectSettings("Master"));
+        master.DispatchPending();
+        Assert.True(master.CreateRoom("qu1ll0ck1234567", new() { IsVisible = true, IsOpen = true, MaxPlayers = 2 }));
+        master.DispatchPending();
+
+        pair.PressMode(b, "VsRandom");
+        pair.Until("the client joins the master's room", () => pair.Service(b).InRoom, 5);
+        var joined = b.InGame(() => b.Host.Time.Time);
+        if (masterLeaves)
+        {
+            pair.Advance(1);
+            master.LeaveRoom();
+            master.DispatchPending();
+        }
+        pair.Until($"the client gives up on a master that {how}", () => !pair.Service(b).InRoom, NetworkController.MeetingBound + 2);
+        b.Step("within the bound, with a pop-up that says why, and no match", () =>
+        {
+            Assert.InRange(b.InGame(() => b.Host.Time.Time) - joined, 0, (masterLeaves ? 1 : 0) + givesUpWithin + 0.1);
+            Assert.Contains("Your rival never arrived; the room was left.", PopUps(b));
+            Assert.False(pair.HasMatch(b));
+            Assert.True(pair.Service(b).IsConnected);
+        });
+        pair.Advance(ConnectionPanelsController.NoticeSeconds + 1);
+        b.Step("the pop-up closed itself", () => Assert.DoesNotContain("Your rival never arrived; the room was left.", PopUps(b)));
+
+        master.Disconnect();
+        master.DispatchPending();
+        b.Press("Canvas/Menu/GameModes/VsRandom");
+        pair.Until("a new search waits in a room of its own", () => b.IsShown(Searching) && pair.IsMaster(b), 5);
+    }
 }

@@ -120,7 +120,9 @@ public sealed class AddressSweepTests : IAsyncLifetime
 
         await held.DisposeAsync();
 
-        await Until(() => Backend.Log.Lines.Any(line => line.Contains("from 127.0.2.99 closed by the client", StringComparison.Ordinal)), "the held connection's closing line");
+        // A socket closed with bytes still unread (a ping) goes out as a reset rather than a close.
+        await Until(() => Backend.Log.Lines.Any(line => line.Contains("from 127.0.2.99 closed by the client", StringComparison.Ordinal)
+            || (line.Contains("Closed Reset", StringComparison.Ordinal) && line.Contains("at 127.0.2.99", StringComparison.Ordinal))), "the held connection's closing line");
         // The place it took is used: the next failure waits behind it.
         var next = JoinFrom(IPAddress.Parse("127.0.2.100"), "Z98");
         await Until(() => _line.Taken == AtOnce + 2, "the next try has its place");

@@ -27,6 +27,12 @@ public sealed class GameResultPoints : Component
     public Button? buttonRepeatGame;
     public GameObject? iconRepeatWaiting;
     public GameObject? iconRepeatReject;
+
+    /// <summary>The line that says in words what became of this device's rematch request.</summary>
+    public Label? repeatAnswer;
+
+    /// <summary>How long past the answer time a request waits for an answer still on its way.</summary>
+    public float answerGrace = 1;
     public float countdownDuration = 15;
     public bool isWonScreen;
     public int coinsToGivePlayer;
@@ -39,9 +45,14 @@ public sealed class GameResultPoints : Component
     /// <summary>Whether this screen's doubling advertisement was asked for and has not been answered yet.</summary>
     private bool doublingAsked;
 
+    /// <summary>The game second until which this device's own rematch request waits for an answer; 0 when none waits.</summary>
+    private float askedUntil;
+
     protected override void OnEnable()
     {
         playAgainWaitUntil = 0;
+        askedUntil = 0;
+        repeatAnswer?.GameObject.SetActive(false);
         playAgainPanel?.SetActive(false);
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
         iconRepeatReject?.SetActive(false);
@@ -60,11 +71,16 @@ public sealed class GameResultPoints : Component
     protected override void FixedUpdate()
     {
         OfferDoubling();
-        if (playAgainWaitUntil <= 0) return;
         var now = (float)GameObject.Host.Time.Time;
+        if (askedUntil > 0 && now > askedUntil + answerGrace)
+        {
+            askedUntil = 0;
+            EndOwnRequest("PLAY_AGAIN_NO_ANSWER");
+        }
+        if (playAgainWaitUntil <= 0) return;
         if (now > playAgainWaitUntil)
         {
-            playAgainWaitUntil = 0;
+            // The answer time is over: the request closes as a decline, and a late press answers nothing.
             RepeatGameResponse(false);
             return;
         }
@@ -82,6 +98,9 @@ public sealed class GameResultPoints : Component
             GameObject.SetActive(false);
             return;
         }
+        askedUntil = (float)GameObject.Host.Time.Time + countdownDuration;
+        iconRepeatReject?.SetActive(false);
+        repeatAnswer?.GameObject.SetActive(false);
         NetworkController.instance.RequestRepeatGame();
         iconRepeatWaiting?.SetActive(true);
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = false;
@@ -149,19 +168,43 @@ public sealed class GameResultPoints : Component
 
     public void RepeatGameReceivedResponse(bool response)
     {
+        if (askedUntil <= 0)
+        {
+            Debug.Log("A rematch answer came with no request of ours waiting; it is ignored");
+            return;
+        }
+        askedUntil = 0;
         if (response)
         {
             NetworkController.instance.NotifyGameRestart();
             return;
         }
-        iconRepeatWaiting?.SetActive(false);
-        iconRepeatReject?.SetActive(true);
+        EndOwnRequest("PLAY_AGAIN_DECLINED");
     }
 
     public void RepeatGameResponse(bool response)
     {
+        playAgainPanel?.SetActive(false);
+        if (playAgainWaitUntil <= 0)
+        {
+            Debug.Log("A rematch answer after its time is up is not sent");
+            return;
+        }
         playAgainWaitUntil = 0;
+        if (!response && buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
         NetworkController.instance.ResponseRepeatGame(response);
+    }
+
+    // A request that was declined or not answered can be made again.
+    private void EndOwnRequest(string key)
+    {
+        iconRepeatWaiting?.SetActive(false);
+        iconRepeatReject?.SetActive(true);
+        if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
+        if (repeatAnswer is null) return;
+        var rivalName = GameController.instance.currentGame?.rival.name ?? "";
+        repeatAnswer.Text = string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction(key) ?? "{0}", rivalName);
+        repeatAnswer.GameObject.SetActive(true);
     }
 
     private Price[] Amounts => [new Price(Exchange.Coin, coinsToGivePlayer), new Price(Exchange.Power, powerToGivePlayer)];

@@ -217,7 +217,7 @@ public sealed partial class NetworkController
             ReportServiceUnreachable();
             return;
         }
-        Debug.Log("ROOMS: The room service cannot be reached; trying to start one in this game");
+        Debug.Log("ROOMS: The room service cannot be reached; this game starts one if its address is on this machine");
         startingService = true;
         StartRoutine(ConnectOnceStarted(starter.StartIfGoneAsync()));
     }

@@ -63,7 +63,7 @@ public sealed class RoomServiceGoneTests
         {
             Assert.NotNull(starter.Started);
             Assert.False(a.IsShown("Overlay/ServiceUnreachable"));
-            Assert.True(a.Log.Contains("ROOMS: The room service cannot be reached; trying to start one in this game"));
+            Assert.True(a.Log.Contains("ROOMS: The room service cannot be reached; this game starts one if its address is on this machine"));
         });
     }
 }

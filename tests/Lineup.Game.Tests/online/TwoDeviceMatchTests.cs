@@ -152,6 +152,28 @@ public sealed class TwoDeviceMatchTests
         b.Step("nobody went back to the lobby", () => Assert.False(a.IsShown("Canvas/Lobby") || b.IsShown("Canvas/Lobby")));
     }
 
+    [Fact]
+    public async Task A_rematch_request_that_cannot_be_sent_says_so_at_once_instead_of_waiting()
+    {
+        await using var pair = OnlinePair.InMemory();
+        var story = new OnlineStory(pair);
+        var (a, b) = (pair.A, pair.B);
+        story.Meet();
+        story.DecideHands(1, 0);
+        story.ConfirmCharacters(a, b);
+        story.Solve(a, right: true);
+
+        a.Step("the winner's device is out of the room while its points screen stays", () => Assert.True(pair.Service(a).LeaveRoom()));
+        pair.Advance(0.2);
+        a.Press("Overlay/PointsWin/Window/Rematch");
+        a.Step("the screen says the request went nowhere, and the button stays to try again", () =>
+        {
+            Assert.Equal($"Not sent: the connection to {pair.Match(a).rival.name} is gone.", a.Text("Overlay/PointsWin/Window/RepeatAnswer"));
+            Assert.False(a.IsShown("Overlay/PointsWin/Window/RepeatWaiting"));
+            Assert.True(a.Object("Overlay/PointsWin/Window/Rematch").GetComponent<Button>()!.Interactable);
+        });
+    }
+
     private static void SendEmojiAndWatch(OnlinePair pair, GameHarness sender, GameHarness receiver)
     {
         var emoji = sender.InGame(() => Core.player.currentEmojis[0]);

@@ -98,10 +98,15 @@ public sealed class GameResultPoints : Component
             GameObject.SetActive(false);
             return;
         }
-        askedUntil = (float)GameObject.Host.Time.Time + countdownDuration;
         iconRepeatReject?.SetActive(false);
         repeatAnswer?.GameObject.SetActive(false);
-        NetworkController.instance.RequestRepeatGame();
+        if (!NetworkController.instance.RequestRepeatGame())
+        {
+            // Nobody will ever answer a request that never left: say so instead of waiting.
+            EndOwnRequest("ONLINE_NOT_SENT");
+            return;
+        }
+        askedUntil = (float)GameObject.Host.Time.Time + countdownDuration;
         iconRepeatWaiting?.SetActive(true);
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = false;
     }

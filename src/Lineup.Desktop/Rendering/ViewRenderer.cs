@@ -26,6 +26,7 @@ internal sealed class ViewRenderer(PictureCache pictures)
     private static readonly Comparison<(PictureTexture Picture, int Quad)> ByTexture = (a, b) => a.Picture.TextureId.CompareTo(b.Picture.TextureId);
     private Camera3D? camera;
     private Matrix4x4 cameraWorld;
+    private Vector3 eye;
 
     public static readonly Lineup.Engine.Mathematics.Color DefaultBackground = new(24, 28, 44);
 
@@ -63,7 +64,7 @@ internal sealed class ViewRenderer(PictureCache pictures)
         Rlgl.Frustum(-right, right, -top, top, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        var eye = cameraWorld.Translation;
+        eye = cameraWorld.Translation;
         var view = Matrix4x4.CreateLookAt(eye, camera.Target, camera.Up);
         unsafe { Rlgl.MultMatrixf(&view.M11); }
         Rlgl.EnableDepthTest();
@@ -135,7 +136,7 @@ internal sealed class ViewRenderer(PictureCache pictures)
         Face(corners, center, 0, 2, 6, 4, shape.Color, default);
     }
 
-    private static void Face(ReadOnlySpan<Vector3> corners, Vector3 center, int a, int b, int c, int d, Lineup.Engine.Mathematics.Color color, in PictureTexture picture)
+    private void Face(ReadOnlySpan<Vector3> corners, Vector3 center, int a, int b, int c, int d, Lineup.Engine.Mathematics.Color color, in PictureTexture picture)
     {
         var textured = picture.TextureId != 0;
         var p0 = corners[a];
@@ -144,22 +145,36 @@ internal sealed class ViewRenderer(PictureCache pictures)
         var p3 = corners[d];
         var normal = Vector3.Cross(p1 - p0, p2 - p0);
         var outward = (p0 + p1 + p2 + p3) / 4 - center;
+        if (FacesAway(Vector3.Dot(normal, outward) >= 0 ? normal : -normal, p0)) return;
         var shade = textured ? 1f : 0.55f + 0.45f * MathF.Max(0, Vector3.Dot(Vector3.Normalize(normal), Light) * MathF.Sign(Vector3.Dot(normal, outward)));
         var tint = textured ? new RColor((byte)255, (byte)255, (byte)255, color.A) : Shade(color, shade);
         if (Vector3.Dot(normal, outward) >= 0) Quad(p0, p1, p2, p3, tint, picture);
         else Quad(p3, p2, p1, p0, tint, picture, flipped: true);
     }
 
-    private static void DrawQuadFront(PictureQuad quad, Matrix4x4 world, in PictureTexture picture)
+    private void DrawQuadFront(PictureQuad quad, Matrix4x4 world, in PictureTexture picture)
     {
         var (bottomLeft, bottomRight, topRight, topLeft) = Corners(quad, world);
+        if (FacesAway(Vector3.Cross(bottomRight - bottomLeft, topRight - bottomLeft), bottomLeft)) return;
         Quad(bottomLeft, bottomRight, topRight, topLeft, quad.Tint.ToRaylib(), picture);
     }
 
-    private static void DrawQuadBack(PictureQuad quad, Matrix4x4 world)
+    private void DrawQuadBack(PictureQuad quad, Matrix4x4 world)
     {
         var (bottomLeft, bottomRight, topRight, topLeft) = Corners(quad, world);
+        if (FacesAway(Vector3.Cross(bottomLeft - bottomRight, topLeft - bottomRight), bottomRight)) return;
         Quad(bottomRight, bottomLeft, topLeft, topRight, Shade(quad.BackColor, 0.8f), default);
+    }
+
+    /// <summary>
+    /// Whether a flat face with this front normal turns its back to the eye. The renderer would cull it
+    /// anyway, but only after shading its corners and setting up its triangles; faces that are clearly
+    /// away (not edge-on) are left out here, so the picture is the same.
+    /// </summary>
+    private bool FacesAway(Vector3 frontNormal, Vector3 corner)
+    {
+        var toEye = eye - corner;
+        return Vector3.Dot(frontNormal, toEye) < -1e-4f * frontNormal.Length() * toEye.Length();
     }
 
     private static (Vector3, Vector3, Vector3, Vector3) Corners(PictureQuad quad, Matrix4x4 world)

@@ -72,7 +72,7 @@ public sealed class AIController : Singleton<AIController>
         yield return new WaitForSeconds(1.5);
         yield return ExtraPause(ticket.Game, 25);
         if (!StillOnTurn(ticket, turn)) yield break;
-        GameController.instance.screens?.FinishTurnManually();
+        GameController.instance.EndTurn();
     }
 
     private IEnumerator PlayTurn(MatchTicket ticket)
@@ -90,7 +90,7 @@ public sealed class AIController : Singleton<AIController>
         {
             // Only a broken discard list (every character turned down) gets here; pass rather than stall the match.
             Debug.LogWarning($"The computer has no character left to ask about (discards: {string.Join(",", game.rival.discards)}); it ends its turn");
-            GameController.instance.screens?.FinishTurnManually();
+            GameController.instance.EndTurn();
             yield break;
         }
 

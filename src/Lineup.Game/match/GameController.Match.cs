@@ -41,8 +41,17 @@ public sealed partial class GameController
     /// <summary>The local player's time ran out and the turn is about to pass: nothing more opens for that turn.</summary>
     private bool turnTimeUp;
 
+    /// <summary>The match as played: the referee of its record, the one turn clock, and the values the views show.</summary>
+    public LiveMatch Live { get; }
+
+    /// <summary>The match in play as the views read it; null outside a match.</summary>
+    public MatchView? Shown => Live.Shown;
+
     /// <summary>The one owner of the match record's transitions; every operation here goes through it.</summary>
-    public MatchReferee Referee { get; } = new(() => Inputs.instance.characters);
+    public MatchReferee Referee => Live.Referee;
+
+    // The turn clock reads this controller's own host, so two games in one process keep their own time.
+    public GameController() => Live = new LiveMatch(() => Inputs.instance.characters, () => GameObject.Host.Time.Time);
 
     /// <summary>The match in progress, or null outside a match.</summary>
     public Game? currentGame
@@ -52,7 +61,7 @@ public sealed partial class GameController
         {
             game = value;
             matchSerial++;
-            Referee.Begin(value);
+            Live.Begin(value);
         }
     }
 
@@ -94,7 +103,11 @@ public sealed partial class GameController
     }
 
     /// <summary>Opens the timed choice of the secret character, with the random ones preselected.</summary>
-    public void ChooseCharacterPhase() => screens?.OpenCharacterChoice();
+    public void ChooseCharacterPhase()
+    {
+        Live.EnterChoice();
+        screens?.OpenCharacterChoice();
+    }
 
     /// <summary>Starts play: the side that won the hand game gets the first turn.</summary>
     public void StartGame()
@@ -105,10 +118,27 @@ public sealed partial class GameController
             return;
         }
         screens?.ShowGameplay();
-        if (!Referee.StartPlay()) return;
+        if (!Live.StartPlay()) return;
         SwitchTurn();
         screens?.ShowPlayerCharacters();
         if (match.type == GameTypeEnum.Alone) screens?.ShowInterstitial(InterstitialType.GameplayStart, 0);
+    }
+
+    /// <summary>The way moves leave this device in a match against the computer.</summary>
+    private LocalMatchNetwork? localNetwork;
+
+    /// <summary>Where the current match's moves go: the room service's senders online, this device against the computer.</summary>
+    public IMatchNetwork? MatchNetwork => currentGame?.IsOnline() == true ? network : localNetwork ??= new LocalMatchNetwork(this);
+
+    /// <summary>The side on turn here (the player's end-turn button, or the computer) ends its turn, the same way in every mode.</summary>
+    public void EndTurn()
+    {
+        if (currentGame is null)
+        {
+            Debug.LogWarning("End of turn asked outside a match; nothing to end");
+            return;
+        }
+        MatchNetwork?.FinishTurn();
     }
 
     /// <summary>Passes the turn to the other side; on an online client the master's message does it.</summary>
@@ -117,8 +147,7 @@ public sealed partial class GameController
         if (currentGame is not { } match) return;
         if (match.IsOnline() && !IsMasterClient) return;
         if (Referee.SwitchTurn() is not { } turn) return;
-        if (match.IsOnline()) network!.NotifyTurnSwitching(turn);
-        else ChangeTurn(turn);
+        MatchNetwork?.NotifyTurnSwitching(turn);
     }
 
     /// <summary>Applies a new turn on this device, starting its timer and, on the computer's turn, its play.</summary>
@@ -126,19 +155,19 @@ public sealed partial class GameController
     {
         if (currentGame is not { } match || !Referee.ChangeTurn(turn)) return;
         turnTimeUp = false;
-        screens?.ShowTurnChanged();
+        // The screens hear of the turn through the owner's turn value, once its time runs.
+        Live.StartTurn(turn, turnDuration);
         if (!match.IsOnline() || IsMasterClient) StartRoutine(ManageTurnTime(turn));
         if (!match.IsOnline() && match.turn == match.rival.turn) AIController.instance.AskToPlayer();
     }
 
-    /// <summary>The turn timer: when the turn is still the same at its deadline, open windows close and the turn passes.</summary>
+    /// <summary>The turn timer: when the turn is still the same once the turn clock is up, open windows close and the turn passes.</summary>
     public IEnumerator ManageTurnTime(int turn)
     {
         if (MatchTicket.ForCurrentMatch() is not { } ticket) yield break;
-        var clock = GameObject.Host.Time;
-        var deadline = clock.Time + turnDuration;
-        while (clock.Time < deadline && ticket.IsCurrent && ticket.Game.turn == turn) yield return null;
-        if (!ticket.IsCurrent || ticket.Game.turn != turn || Referee.IsDecided) yield break;
+        var clock = Live.Clock;
+        while (ticket.IsCurrent && ticket.Game.turn == turn && clock.Turn == turn && !clock.IsUp) yield return null;
+        if (!ticket.IsCurrent || ticket.Game.turn != turn || clock.Turn != turn || Referee.IsDecided) yield break;
         if (ticket.Game.turn == ticket.Game.me.turn)
         {
             // The player is told before the turn leaves them, rather than find the rival suddenly playing.
@@ -190,7 +219,8 @@ public sealed partial class GameController
             Debug.LogWarning($"A solve by {playerId} came without a match");
             return;
         }
-        if (Referee.Solve(playerId, characterId)) screens?.ShowResult();
+        // The result screens open as the owner's winner changes.
+        Referee.Solve(playerId, characterId);
     }
 
     /// <summary>Clears one side's match data and stands its board's tiles up.</summary>
@@ -207,6 +237,7 @@ public sealed partial class GameController
         // Routines of the match that ends here must not act on the rematch.
         matchSerial++;
         Referee.Reset();
+        Live.ResetForRematch();
         PreselectCharacters(match);
     }
 

@@ -19,13 +19,18 @@ public sealed partial class GameController : Singleton<GameController>
         GameObject.Host.Time.TargetFrameRate = TargetFramesPerSecond;
         // A paid match, a purchase or a claim should survive a crash, not wait for the next focus loss.
         Core.EconomyChanged += Core.RequestSave;
+        Live.Decided += PayDecidedMatch;
     }
 
     protected override void OnDestroy()
     {
         GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
         Core.EconomyChanged -= Core.RequestSave;
+        Live.Decided -= PayDecidedMatch;
     }
+
+    // The shown time follows the turn clock once a frame.
+    protected override void Update() => Live.Tick();
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

@@ -1,8 +1,10 @@
 namespace Lineup.Game.Match;
 
 /// <summary>
-/// What the match asks of the screens, implemented on the view side (the interface hub), so the
-/// rules never name a panel, a text key or a sound.
+/// What the match asks of the screens that only a view can do (open a panel, say something with its
+/// texts and sounds), implemented on the view side (the interface hub), so the rules never name a
+/// panel, a text key or a sound. What the screens show of the match in play (the turn, its time, the
+/// result) they bind to on <see cref="LiveMatch"/>.
 /// </summary>
 public interface IMatchScreens
 {
@@ -15,9 +17,6 @@ public interface IMatchScreens
     void OpenCharacterChoice();
 
     void ShowGameplay();
-
-    /// <summary>Shows whose turn it is, with the ask and solve buttons on the local player's turn.</summary>
-    void ShowTurnChanged();
 
     /// <summary>Closes the character list, the solve confirmation and the question panel if open.</summary>
     void CloseWindowsTurnFinished();
@@ -36,12 +35,6 @@ public interface IMatchScreens
 
     /// <summary>Opens the character list to turn down what the answer rules out.</summary>
     void OpenToDiscard(AttributeType attribute, bool response);
-
-    /// <summary>Ends the turn as the end-turn button does (the computer's turn ends this way too).</summary>
-    void FinishTurnManually();
-
-    /// <summary>Opens the result sequence of a decided match.</summary>
-    void ShowResult();
 
     /// <summary>May show an interstitial advertisement.</summary>
     void ShowInterstitial(InterstitialType type, float delay);

@@ -156,7 +156,8 @@ public sealed partial class CommController
     public void RPC_NotifyGameResult(NotifyGameResult message)
     {
         var (solverId, characterId, winnerId) = message;
-        if (Referee.SettleResult(solverId, characterId, winnerId)) Controller.screens?.ShowResult();
+        // The result screens open as the match owner's winner changes.
+        Referee.SettleResult(solverId, characterId, winnerId);
     }
 
     public void RPC_ShowEmoji(ShowEmoji message)

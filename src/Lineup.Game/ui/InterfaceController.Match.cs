@@ -18,22 +18,23 @@ public sealed partial class InterfaceController
 
     public void ShowGameplay()
     {
-        gameInfo = GameController.instance.currentGame;
+        BindMatch();
+        gameInfo = GameController.instance.Shown;
         panelWaitingPlayer?.SetActive(false);
         panelLobby?.SetActive(false);
         panelGameplay?.SetActive(true);
-        if (gameInfo is null) return;
-        if (P1_Name is not null) P1_Name.Text = gameInfo.me.name;
-        if (P2_Name is not null) P2_Name.Text = gameInfo.rival.name;
-        if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(gameInfo.me.avatarId);
-        if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(gameInfo.rival.avatarId);
+        if (gameInfo is not { } game) return;
+        if (P1_Name is not null) P1_Name.Text = game.Local.Name;
+        if (P2_Name is not null) P2_Name.Text = game.Rival.Name;
+        if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(game.Local.AvatarId);
+        if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(game.Rival.AvatarId);
     }
 
     public void ShowTurnChanged()
     {
-        if (GameController.instance.currentGame is not { } game) return;
+        if (GameController.instance.Shown is not { } game) return;
         gameInfo = game;
-        var myTurn = game.turn == game.me.turn;
+        var myTurn = game.IsLocalTurn;
         timeCountdownHolder?.SetActive(false);
         P1_TurnMark?.SetActive(myTurn);
         P2_TurnMark?.SetActive(!myTurn);
@@ -46,26 +47,56 @@ public sealed partial class InterfaceController
         // On the match screen itself: the panels opened over the match cover the notice, never the other way round.
         if (myTurn) CreatePopUp(GameMultiLang.GetTraduction("YOUR_TURN"), PopUpTypeEnum.Normal, YourTurnPopUpSeconds, panelGameplay);
         turnTimeRunning = true;
-        StartRoutine(TurnCountdown(game.turn));
+        timeCountdownHolder?.SetActive(true);
+        ShowTimeLeft(GameController.instance.Live);
     }
 
-    /// <summary>Shows the time left of a turn; it never switches turns, and gives way to a newer countdown.</summary>
-    public IEnumerator TurnCountdown(int turn)
+    /// <summary>
+    /// Binds the match screen to the match owner's values, once per owner: a new turn shows the turn, the
+    /// time left moves the countdown (which keeps no time of its own), and a winner opens the result.
+    /// </summary>
+    private void BindMatch()
     {
-        timeCountdownHolder?.SetActive(true);
-        var clock = GameObject.Host.Time;
-        var duration = GameController.instance.turnDuration;
-        var deadline = clock.Time + duration;
-        while (turnTimeRunning && clock.Time < deadline)
-        {
-            if (GameController.instance.currentGame is not { } game || game.turn != turn) yield break;
-            var left = deadline - clock.Time;
-            if (timeCountdown is not null) timeCountdown.FillAmount = duration > 0 ? (float)(left / duration) : 0;
-            ShowSecondsLeft(left);
-            yield return null;
-        }
-        if (clock.Time >= deadline) ShowSecondsLeft(0);
-        turnTimeRunning = false;
+        if (!GameController.HasInstance || boundMatch == GameController.instance.Live) return;
+        UnbindMatch();
+        var live = boundMatch = GameController.instance.Live;
+        live.Turn.ValueChanged += OnTurnChanged;
+        live.TimeLeft.ValueChanged += OnTimeLeftChanged;
+        live.Winner.ValueChanged += OnWinnerChanged;
+    }
+
+    private void UnbindMatch()
+    {
+        if (boundMatch is not { } live) return;
+        live.Turn.ValueChanged -= OnTurnChanged;
+        live.TimeLeft.ValueChanged -= OnTimeLeftChanged;
+        live.Winner.ValueChanged -= OnWinnerChanged;
+        boundMatch = null;
+    }
+
+    private void OnTurnChanged(ValueChangedEvent<int> change)
+    {
+        if (change.NewValue is 1 or 2) ShowTurnChanged();
+    }
+
+    private void OnWinnerChanged(ValueChangedEvent<string> change)
+    {
+        if (!string.IsNullOrEmpty(change.NewValue)) ShowResult();
+    }
+
+    private void OnTimeLeftChanged(ValueChangedEvent<double> change)
+    {
+        if (boundMatch is { } live) ShowTimeLeft(live);
+    }
+
+    /// <summary>Shows the time left of the running turn; it never switches turns, and stops at the end of the turn it shows.</summary>
+    private void ShowTimeLeft(LiveMatch live)
+    {
+        if (!turnTimeRunning || !live.Clock.IsRunning) return;
+        var left = live.TimeLeft.Value;
+        if (timeCountdown is not null) timeCountdown.FillAmount = (float)live.ShareLeft.Value;
+        ShowSecondsLeft(left);
+        if (left <= 0) turnTimeRunning = false;
     }
 
     private void ShowSecondsLeft(double left)
@@ -126,13 +157,7 @@ public sealed partial class InterfaceController
     public void FinishTurnManually()
     {
         if (buttonEndTurn is not null) buttonEndTurn.Interactable = false;
-        if (GameController.instance.currentGame is not { } game)
-        {
-            Debug.LogWarning("End of turn asked outside a match; nothing to end");
-            return;
-        }
-        if (game.IsOnline()) NetworkController.instance.FinishTurnManually();
-        else GameController.instance.SwitchTurn();
+        GameController.instance.EndTurn();
     }
 
     public void CloseWindowsTurnFinished()

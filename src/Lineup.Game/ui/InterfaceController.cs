@@ -1,10 +1,8 @@
 using Lineup.Engine;
+using Lineup.Game.Match;
 using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Ui;
-
-// The namespace Lineup.Game would otherwise shadow the record of that name.
-using Game = Lineup.Rules.Game;
 
 /// <summary>
 /// The hub of the interface: holds every main panel and label, and is how the rest of the game
@@ -65,12 +63,15 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
     public AudioClip? answerPositiveSound;
     public AudioClip? answerNegativeeSound;
     public bool turnTimeRunning;
+
+    /// <summary>The match owner whose time left the countdown shows.</summary>
+    private LiveMatch? boundMatch;
     public bool gameModesVisible;
     public bool showingKeyboard;
     public float nextMenuInfoRefresh;
     public KeyboardModeEnum keyboardMode;
     public OnScreenKeyboard? mobileKeyboard;
-    public Game? gameInfo;
+    public MatchView? gameInfo;
     public CanvasGroup? mainMenuCanvas;
 
     protected override void Awake()
@@ -85,12 +86,14 @@ public sealed partial class InterfaceController : Singleton<InterfaceController>
         GameObject.Host.Scenes.SceneLoaded -= OnSceneLoaded;
         GameObject.Host.Input.KeyPressed -= OnKeyPressed;
         StopListeningToAdvertising();
+        UnbindMatch();
     }
 
     protected override void Start()
     {
         BindMenu();
         ListenToAdvertising();
+        BindMatch();
     }
 
     // The hub survives a reload of the first scene, but the menu it shows is built anew with empty labels.

@@ -12,4 +12,24 @@ public static class HandGame
     public static bool RPS_Won(int hand1, int hand2) => (hand1, hand2) is (1, 0) or (2, 1) or (0, 2);
 
     public static bool IsHand(int hand) => hand is >= 0 and <= 2;
+
+    /// <summary>Where the hand game stands once each side's hand (or -1) is known.</summary>
+    public static HandOutcome Outcome(int localHand, int rivalHand)
+    {
+        if (!IsHand(localHand) || !IsHand(rivalHand)) return HandOutcome.Waiting;
+        if (localHand == rivalHand) return HandOutcome.Draw;
+        return RPS_Won(localHand, rivalHand) ? HandOutcome.LocalWon : HandOutcome.RivalWon;
+    }
+}
+
+public enum HandOutcome
+{
+    /// <summary>A side has no hand yet.</summary>
+    Waiting,
+
+    /// <summary>Equal hands: the hand game is played again.</summary>
+    Draw,
+
+    LocalWon,
+    RivalWon,
 }

@@ -45,6 +45,15 @@ public static class TypeReferences
                         yield return new FieldWrite(Outermost(type), $"{type.Name}.{method.Name}", field);
     }
 
+    /// <summary>Every method called and field read or stored in the assembly's method bodies, with the method whose body names it.</summary>
+    public static IEnumerable<(Type From, string Where, MemberInfo Member)> MemberUses(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+                foreach (var (_, member) in Operands(method))
+                    if (member is MethodBase or FieldInfo) yield return (Outermost(type), $"{type.Name}.{method.Name}", member);
+    }
+
     private static Type Outermost(Type type)
     {
         while (type.DeclaringType is { } outer) type = outer;

@@ -40,4 +40,8 @@ public static class InterfaceGame
     });
 
     public static int Balance(this GameHarness game, Exchange exchange) => game.InGame(() => Core.GetEconomy(exchange));
+
+    /// <summary>What a match pays into: the coins, the power and the cups of the profile.</summary>
+    public static (int Coins, int Power, int Cups) Wallet(this GameHarness game)
+        => (game.Balance(Exchange.Coin), game.Balance(Exchange.Power), game.InGame(() => Core.player.progressionCups));
 }

@@ -10,9 +10,6 @@ namespace Lineup.Game.Tests;
 
 public sealed class ResultScreensTests
 {
-    private static (int Coins, int Power, int Cups) Wallet(GameHarness game)
-        => (game.Balance(Exchange.Coin), game.Balance(Exchange.Power), game.InGame(() => Core.player.progressionCups));
-
     [Theory]
     [InlineData(true, "PointsWin")]
     [InlineData(false, "PointsLose")]
@@ -21,7 +18,7 @@ public sealed class ResultScreensTests
         var (coins, power, cups) = ShippedPay.Of(right);
         var game = InterfaceGame.Start();
         var match = game.StartPlaying();
-        var before = Wallet(game);
+        var before = game.Wallet();
         game.Solve(right);
         game.Step("the result sequence names the guess on the local side", () =>
         {
@@ -48,10 +45,10 @@ public sealed class ResultScreensTests
             Assert.Equal($"+{power}", game.Text($"Overlay/{screen}/Window/Power/Amount"));
             Assert.Equal($"+{cups}", game.Text($"Overlay/{screen}/Window/Cups/Amount"));
             Assert.True(game.IsShown($"Overlay/{screen}/Window/Cups/CupIcon"));
-            Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), Wallet(game));
+            Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), game.Wallet());
         });
         game.Advance(10);
-        Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), Wallet(game));
+        Assert.Equal((before.Coins + coins, before.Power + power, before.Cups + cups), game.Wallet());
     }
 
     [Fact]
@@ -76,7 +73,7 @@ public sealed class ResultScreensTests
         game.StartPlaying();
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
-        var paid = Wallet(game);
+        var paid = game.Wallet();
         var points = game.Hub().panelGamePointsWin!;
         game.Step("a loaded advertisement offers the doubling", () => Assert.True(points.x2Button!.GameObject.ActiveSelf && points.x2Button.Interactable));
 
@@ -86,7 +83,7 @@ public sealed class ResultScreensTests
         game.Advance(2 * AdsController.PollSeconds);
         game.Step("closed early, it pays nothing and the next advertisement is offered again", () =>
         {
-            Assert.Equal(paid, Wallet(game));
+            Assert.Equal(paid, game.Wallet());
             Assert.True(points.x2Button!.GameObject.ActiveSelf && points.x2Button.Interactable);
         });
 
@@ -99,7 +96,7 @@ public sealed class ResultScreensTests
         game.Advance(2 * AdsController.PollSeconds);
         game.Step("watched to its end: paid double in all, cups once, and no more doubling offered", () =>
         {
-            Assert.Equal((paid.Coins + ShippedPay.Won.coinsToGivePlayer, paid.Power + ShippedPay.Won.powerToGivePlayer, paid.Cups), Wallet(game));
+            Assert.Equal((paid.Coins + ShippedPay.Won.coinsToGivePlayer, paid.Power + ShippedPay.Won.powerToGivePlayer, paid.Cups), game.Wallet());
             Assert.Equal($"+{2 * ShippedPay.Won.coinsToGivePlayer}", points.coinsEarned!.Text);
             Assert.Equal($"+{2 * ShippedPay.Won.powerToGivePlayer}", points.powerEarned!.Text);
             Assert.False(points.x2Button!.GameObject.ActiveSelf);
@@ -118,7 +115,7 @@ public sealed class ResultScreensTests
         game.Press("Overlay/PointsWin/Window/Rematch");
 
         game.StartPlaying();
-        var before = Wallet(game);
+        var before = game.Wallet();
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
         game.Step("the next match's screen offers the doubling and shows the single amounts", () =>
@@ -127,7 +124,7 @@ public sealed class ResultScreensTests
             Assert.Equal($"+{ShippedPay.Won.coinsToGivePlayer}", points.coinsEarned!.Text);
         });
         WatchTheDoubling(game, ads);
-        Assert.Equal(before.Coins + 2 * ShippedPay.Won.coinsToGivePlayer, Wallet(game).Coins);
+        Assert.Equal(before.Coins + 2 * ShippedPay.Won.coinsToGivePlayer, game.Wallet().Coins);
     }
 
     private static void WatchTheDoubling(GameHarness game, FakeAdvertising ads)
@@ -146,11 +143,11 @@ public sealed class ResultScreensTests
     {
         var game = InterfaceGame.Start();
         game.StartPlaying();
-        var before = Wallet(game);
+        var before = game.Wallet();
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
         var once = (before.Coins + ShippedPay.Won.coinsToGivePlayer, before.Power + ShippedPay.Won.powerToGivePlayer, before.Cups + ShippedPay.Won.cupsToGivePlayer);
-        game.Step("the points screen paid the match", () => Assert.Equal(once, Wallet(game)));
+        game.Step("the points screen paid the match", () => Assert.Equal(once, game.Wallet()));
 
         var points = game.Hub().panelGamePointsWin!;
         game.Step("closing the points screen and opening it again pays nothing more", () =>
@@ -159,20 +156,20 @@ public sealed class ResultScreensTests
             points.GameObject.SetActive(true);
             points.GameObject.SetActive(false);
             points.GameObject.SetActive(true);
-            Assert.Equal(once, Wallet(game));
+            Assert.Equal(once, game.Wallet());
         });
         game.Step("a doubling answered twice pays once", () =>
         {
             points.X2Response(true);
             points.X2Response(true);
-            Assert.Equal((once.Item1 + ShippedPay.Won.coinsToGivePlayer, once.Item2 + ShippedPay.Won.powerToGivePlayer, once.Item3), Wallet(game));
+            Assert.Equal((once.Item1 + ShippedPay.Won.coinsToGivePlayer, once.Item2 + ShippedPay.Won.powerToGivePlayer, once.Item3), game.Wallet());
         });
         game.Step("and a screen opened again after the doubling does not double again", () =>
         {
             points.GameObject.SetActive(false);
             points.GameObject.SetActive(true);
             points.X2Response(true);
-            Assert.Equal((once.Item1 + ShippedPay.Won.coinsToGivePlayer, once.Item2 + ShippedPay.Won.powerToGivePlayer, once.Item3), Wallet(game));
+            Assert.Equal((once.Item1 + ShippedPay.Won.coinsToGivePlayer, once.Item2 + ShippedPay.Won.powerToGivePlayer, once.Item3), game.Wallet());
         });
         Assert.True(game.Log.Contains("was paid already"));
     }
@@ -184,7 +181,7 @@ public sealed class ResultScreensTests
         var first = game.StartPlaying();
         game.Solve(right: false);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
-        var paid = Wallet(game);
+        var paid = game.Wallet();
         game.Press("Overlay/PointsLose/Window/Rematch");
         game.Step("the lobby opens with cleared match data", () =>
         {
@@ -198,7 +195,7 @@ public sealed class ResultScreensTests
         game.StartPlaying();
         game.Solve(right: false);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
-        Assert.Equal((paid.Coins + ShippedPay.Lost.coinsToGivePlayer, paid.Power + ShippedPay.Lost.powerToGivePlayer, paid.Cups + ShippedPay.Lost.cupsToGivePlayer), Wallet(game));
+        Assert.Equal((paid.Coins + ShippedPay.Lost.coinsToGivePlayer, paid.Power + ShippedPay.Lost.powerToGivePlayer, paid.Cups + ShippedPay.Lost.cupsToGivePlayer), game.Wallet());
     }
 
     [Fact]

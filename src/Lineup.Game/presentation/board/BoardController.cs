@@ -32,8 +32,8 @@ public sealed class BoardController : Component
 
     private void OnDiscardsPublished(GamePlayer side, IReadOnlyList<int> discards)
     {
-        if (referee?.Game is not { } game) return;
-        if (ReferenceEquals(side, localBoard ? game.me : game.rival)) RefreshTilesPosition([.. discards]);
+        if (!GameController.HasInstance || GameController.instance.Shown is not { } game) return;
+        if ((localBoard ? game.Local : game.Rival).Is(side)) RefreshTilesPosition([.. discards]);
     }
 
     /// <summary>Rebuilds the board model and re-dresses every tile.</summary>
@@ -66,12 +66,12 @@ public sealed class BoardController : Component
     /// <summary>Shows the board owner's secret character on its card.</summary>
     public void ShowPlayerCharacters()
     {
-        var game = GameController.HasInstance ? GameController.instance.currentGame : null;
+        var game = GameController.HasInstance ? GameController.instance.Shown : null;
         // Until the rival side has its secret character the match is not set up; neither card shows yet.
-        if (game?.rival?.character is null || myChar is null) return;
-        var owner = localBoard ? game.me : game.rival;
-        if (owner.character is null || charPackInfo is null) return;
-        var ownerCharacter = owner.character.id;
+        if (game?.Rival.Character is null || myChar is null) return;
+        var owner = localBoard ? game.Value.Local : game.Value.Rival;
+        if (owner.Character is null || charPackInfo is null) return;
+        var ownerCharacter = owner.Character.id;
         var position = Inputs.instance.characters.FindIndex(character => character.id == ownerCharacter);
         if (position < 0 || position >= charPackInfo.charMaterial.Count) return;
         if (Card is { } card)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lineup.Engine;
+using Lineup.Game.Match;
 
 namespace Lineup.Game.Presentation;
 
@@ -34,7 +35,7 @@ public sealed class BoardLabels : Component
         var canvas = new Vector2(GameObject.Host.Canvas.Width, GameObject.Host.Canvas.Height);
         var scenario = ScenarioController.instance;
         if (scenario.boardP1 is { } board) PlaceNames(board, camera, canvas);
-        ShowStandingCount(scenario.boardP2);
+        ShowStandingCount();
     }
 
     private void PlaceNames(BoardController board, Camera3D camera, Vector2 canvas)
@@ -71,10 +72,10 @@ public sealed class BoardLabels : Component
         return new RectangleF(bottom.X - width / 2, bottom.Y - height, width, height);
     }
 
-    private void ShowStandingCount(BoardController? board)
+    private void ShowStandingCount()
     {
-        if (rivalStanding is null || board is null) return;
-        var standing = board.tiles.Count(tile => tile.isOpen);
+        if (rivalStanding is null || !GameController.HasInstance) return;
+        var standing = GameController.instance.Live.RivalStanding.Value;
         if (standing == shownStanding) return;
         shownStanding = standing;
         rivalStanding.Text = string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("MATCH_RIVAL_STANDING") ?? "{0}", standing);

@@ -24,8 +24,7 @@ public sealed class CharacterController : Component
     /// <summary>Bound to the item's button.</summary>
     public void ChangeStatus()
     {
-        var game = GameController.HasInstance ? GameController.instance.currentGame : null;
-        if (parentList is null || game is null)
+        if (parentList is null || !GameController.HasInstance || GameController.instance.Shown is null)
         {
             Debug.LogWarning($"Character {charIndex} was tapped outside a match");
             return;
@@ -39,19 +38,19 @@ public sealed class CharacterController : Component
         if (parentList.IsChoosingCharacter)
         {
             Play(markSound);
-            GameController.instance.Referee.PreselectCharacter(game.me, charIndex);
+            GameController.instance.Live.PreselectCharacter(charIndex);
             parentList.RefreshCharacterChosen();
             return;
         }
-        var referee = GameController.instance.Referee;
-        if (referee.StandUp(game.me, charIndex))
+        var live = GameController.instance.Live;
+        if (live.StandUp(charIndex))
         {
             Play(unmarkSound);
             anim?.SetTrigger("Normal");
         }
         else
         {
-            referee.TurnDown(game.me, [charIndex]);
+            live.TurnDown(charIndex);
             Play(markSound);
             anim?.SetTrigger("Discard");
         }
@@ -62,12 +61,12 @@ public sealed class CharacterController : Component
     /// <summary>Sets the item's turned-down state without a sound.</summary>
     public void ForceStatus(bool forceIsDiscard)
     {
-        if (GameController.HasInstance && GameController.instance.currentGame is { } game)
+        if (GameController.HasInstance && GameController.instance.Shown is { } game)
         {
-            var referee = GameController.instance.Referee;
-            var isDown = game.me.discards.Contains(charIndex);
-            if (forceIsDiscard && !isDown) referee.TurnDown(game.me, [charIndex]);
-            else if (!forceIsDiscard && isDown) referee.StandUp(game.me, charIndex);
+            var live = GameController.instance.Live;
+            var isDown = game.Local.Discards.Contains(charIndex);
+            if (forceIsDiscard && !isDown) live.TurnDown(charIndex);
+            else if (!forceIsDiscard && isDown) live.StandUp(charIndex);
         }
         RefreshAnim(forceIsDiscard);
     }

@@ -3,9 +3,6 @@ using Lineup.Game.Match;
 
 namespace Lineup.Game.Presentation;
 
-// The namespace Lineup.Game would otherwise shadow the record of that name.
-using Game = Lineup.Rules.Game;
-
 /// <summary>
 /// The result sequence: both players, the character the solver named, both secret characters and
 /// whether the guess was right. Its clip calls <see cref="ShowSupposalResult"/> and then <see cref="ShowPanelPoints"/>.
@@ -40,40 +37,39 @@ public sealed class GameResultAnimation : Component
     public event Action? Opened;
 
     /// <summary>The match this pass shows; the points screen and the reveal read it, not whatever match comes next.</summary>
-    private Game? shown;
+    private MatchView? shown;
 
     protected override void OnEnable() => DoAnimation();
 
     public void DoAnimation()
     {
         PlaySounds();
-        shown = GameController.HasInstance ? GameController.instance.currentGame : null;
-        if (shown is null)
+        shown = GameController.HasInstance ? GameController.instance.Shown : null;
+        if (shown is not { } game)
         {
             Debug.LogWarning("The result screen opened without a match; it closes");
             GameObject.SetActive(false);
             return;
         }
-        var game = shown;
         // The match is decided: a "your turn" notice still showing no longer holds.
         Opened?.Invoke();
-        if (P1Name is not null) P1Name.Text = game.me.name;
-        if (P2Name is not null) P2Name.Text = game.rival.name;
-        if (P1Avatar is not null) P1Avatar.Picture = AvatarPicture(game.me.avatarId);
-        if (P2Avatar is not null) P2Avatar.Picture = AvatarPicture(game.rival.avatarId);
-        if (P1Background is not null) P1Background.Tint = BoardColour(game.me.boardId);
-        if (P2Background is not null) P2Background.Tint = BoardColour(game.rival.boardId);
+        if (P1Name is not null) P1Name.Text = game.Local.Name;
+        if (P2Name is not null) P2Name.Text = game.Rival.Name;
+        if (P1Avatar is not null) P1Avatar.Picture = AvatarPicture(game.Local.AvatarId);
+        if (P2Avatar is not null) P2Avatar.Picture = AvatarPicture(game.Rival.AvatarId);
+        if (P1Background is not null) P1Background.Tint = BoardColour(game.Local.BoardId);
+        if (P2Background is not null) P2Background.Tint = BoardColour(game.Rival.BoardId);
         P1SupposalCorrect?.SetActive(false);
         P1SupposalWrong?.SetActive(false);
         P2SupposalCorrect?.SetActive(false);
         P2SupposalWrong?.SetActive(false);
-        var localSolved = game.solver == Core.player.id;
+        var localSolved = game.Solver == Core.player.id;
         anim?.SetTrigger(localSolved ? "SolveP1" : "SolveP2");
-        var named = Core.GetCharacterSprite(game.solveCharId);
+        var named = Core.GetCharacterSprite(game.SolveCharacterId);
         var supposal = localSolved ? P1SupposalCharacter : P2SupposalCharacter;
         if (supposal is not null) supposal.Picture = named;
-        if (P1RealCharacter is not null && game.me.character is { } mine) P1RealCharacter.Picture = Core.GetCharacterSprite(mine.id);
-        if (P2RealCharacter is not null && game.rival.character is { } theirs) P2RealCharacter.Picture = Core.GetCharacterSprite(theirs.id);
+        if (P1RealCharacter is not null && game.Local.Character is { } mine) P1RealCharacter.Picture = Core.GetCharacterSprite(mine.id);
+        if (P2RealCharacter is not null && game.Rival.Character is { } theirs) P2RealCharacter.Picture = Core.GetCharacterSprite(theirs.id);
     }
 
     public void PlaySounds() => ResultSounds.Play(sounds, soundsDelays);
@@ -81,8 +77,8 @@ public sealed class GameResultAnimation : Component
     public void ShowSupposalResult()
     {
         if (shown is not { } game) return;
-        var localWon = game.winner == Core.player.id;
-        if (game.solver == Core.player.id)
+        var localWon = game.Winner == Core.player.id;
+        if (game.Solver == Core.player.id)
         {
             Play(localWon ? winSound : loseSound);
             P1SupposalCorrect?.SetActive(localWon);
@@ -90,7 +86,7 @@ public sealed class GameResultAnimation : Component
         }
         else
         {
-            var rivalWon = game.winner == game.rival.id;
+            var rivalWon = game.Winner == game.Rival.Id;
             Play(rivalWon ? loseSound : winSound);
             P2SupposalCorrect?.SetActive(rivalWon);
             P2SupposalWrong?.SetActive(!rivalWon);
@@ -100,7 +96,7 @@ public sealed class GameResultAnimation : Component
     public void ShowPanelPoints()
     {
         if (shown is not { } game) return;
-        var screen = game.winner == Core.player.id ? pointsWon : pointsLost;
+        var screen = game.Winner == Core.player.id ? pointsWon : pointsLost;
         screen?.GameObject.SetActive(true);
         GameObject.SetActive(false);
     }

@@ -8,7 +8,7 @@ using Lineup.Game.Ui;
 namespace Lineup.Game.Presentation;
 
 /// <summary>
-/// A points screen (won or lost): pays the match it shows (once per match, however often it opens), offers the doubling
+/// A points screen (won or lost): shows what the match paid, offers the doubling
 /// advertisement, a rematch, and the way back to the menu.
 /// </summary>
 public sealed class GameResultPoints : Component
@@ -35,6 +35,8 @@ public sealed class GameResultPoints : Component
     public float answerGrace = 1;
     public float countdownDuration = 15;
     public bool isWonScreen;
+
+    /// <summary>What this screen shows as paid: taken from the match owner's payout whenever it opens.</summary>
     public int coinsToGivePlayer;
     public int powerToGivePlayer;
     public int cupsToGivePlayer;
@@ -57,12 +59,10 @@ public sealed class GameResultPoints : Component
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
         iconRepeatReject?.SetActive(false);
         iconRepeatWaiting?.SetActive(false);
-        var match = MatchTicket.ForCurrentMatch();
         doublingAsked = false;
+        ShowWhatWasPaid();
         ShowAmounts(IsDoubled ? 2 : 1);
         OfferDoubling();
-        if (match is { } current) Core.PayOnce(new MatchEarning(current, Doubling: false), Amounts, cupsToGivePlayer);
-        else Debug.LogWarning("A points screen opened without a match; it pays nothing");
         if (AdsController.HasInstance)
             AdsController.instance.ShowInterstitial(IsOnlineMatch ? InterstitialType.GameplayOnline : InterstitialType.GameplayOffline, InterstitialDelay);
         PlaySounds();
@@ -134,19 +134,14 @@ public sealed class GameResultPoints : Component
             OfferDoubling();
             return;
         }
-        if (MatchTicket.ForCurrentMatch() is not { } match)
-        {
-            Debug.LogWarning("A doubling was answered without a match; it pays nothing");
-            return;
-        }
-        // The doubling pays once per match: a repeated answer, or one for a screen opened again, only shows it.
-        Core.PayOnce(new MatchEarning(match, Doubling: true), Amounts);
+        // The match owner pays the doubling once per match: a repeated answer, or one for a screen opened again, only shows it.
+        if (!GameController.instance.PayDoubling() && !IsDoubled) return;
         ShowAmounts(2);
         OfferDoubling();
     }
 
     /// <summary>Each match may be doubled once: the offer comes back with the next match's screen.</summary>
-    private static bool IsDoubled => MatchTicket.ForCurrentMatch() is { } match && Core.WasPaid(new MatchEarning(match, Doubling: true));
+    private static bool IsDoubled => GameController.HasInstance && GameController.instance.IsDoubled;
 
     /// <summary>The doubling is only ever paid for an advertisement watched to its end, so it is offered only while one is ready.</summary>
     private static bool CanOfferDoubling
@@ -165,7 +160,7 @@ public sealed class GameResultPoints : Component
     {
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = false;
         playAgainPanel?.SetActive(true);
-        var rivalName = GameController.instance.currentGame?.rival.name ?? "";
+        var rivalName = GameController.instance.Shown?.Rival.Name ?? "";
         if (playAgainAlert is not null)
             playAgainAlert.Text = string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("PLAY_AGAIN_ALERT") ?? "{0}", rivalName);
         playAgainWaitUntil = (float)GameObject.Host.Time.Time + countdownDuration;
@@ -212,9 +207,21 @@ public sealed class GameResultPoints : Component
         repeatAnswer.GameObject.SetActive(true);
     }
 
-    private Price[] Amounts => [new Price(Exchange.Coin, coinsToGivePlayer), new Price(Exchange.Power, powerToGivePlayer)];
 
     private static bool IsOnlineMatch => GameController.instance.currentGame?.IsOnline() ?? false;
+
+    /// <summary>The amounts shown are what the match owner paid for this match.</summary>
+    private void ShowWhatWasPaid()
+    {
+        if (!GameController.HasInstance || GameController.instance.PayOfCurrentMatch is not { } pay)
+        {
+            Debug.LogWarning("A points screen opened without a decided match; it shows what it was built with");
+            return;
+        }
+        coinsToGivePlayer = pay.coinsToGivePlayer;
+        powerToGivePlayer = pay.powerToGivePlayer;
+        cupsToGivePlayer = pay.cupsToGivePlayer;
+    }
 
     private void ShowAmounts(int factor)
     {

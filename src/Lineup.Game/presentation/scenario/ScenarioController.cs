@@ -38,8 +38,8 @@ public sealed class ScenarioController : Singleton<ScenarioController>
             return;
         }
         var inputs = Inputs.instance;
-        var game = GameController.HasInstance ? GameController.instance.currentGame : null;
-        var rivalBoardId = game?.rival.boardId ?? BoardIdOutsideMatch;
+        var game = GameController.HasInstance ? GameController.instance.Shown : null;
+        var rivalBoardId = game?.Rival.BoardId ?? BoardIdOutsideMatch;
 
         foreach (var table in inputs.allTables) table.SetActive(false);
 
@@ -65,7 +65,7 @@ public sealed class ScenarioController : Singleton<ScenarioController>
         boardP2?.GameObject.SetActive(game is not null);
         // Between matches, and until play starts (a rematch's lobby and choice), a card must not show the
         // finished match's character; it turns over when play starts.
-        if (game is null || !game.me.characterSelectionDone)
+        if (game is not { Local.CharacterChosen: true })
         {
             boardP1?.HidePlayerCharacter();
             boardP2?.HidePlayerCharacter();

@@ -6,9 +6,6 @@ using Lineup.Game.Online;
 
 namespace Lineup.Game.Ui;
 
-// The namespace Lineup.Game would otherwise shadow the record of that name.
-using Game = Lineup.Rules.Game;
-
 /// <summary>
 /// The lobby that opens every match: both players face to face, then the hand game that decides who
 /// plays first. Against the computer the rival's hand is drawn here; online the master client decides
@@ -45,7 +42,7 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
     public AudioClip? transitionVersusSound;
     public AudioClip? RPS_WinSound;
     public AudioClip? RPS_LoseSound;
-    public Game? gameInfo;
+    public MatchView? gameInfo;
     public Animator? anim;
 
     private MatchTicket? ticket;
@@ -55,22 +52,22 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
     protected override void OnEnable()
     {
         anim?.SetTrigger("Init");
-        gameInfo = GameController.HasInstance ? GameController.instance.currentGame : null;
+        gameInfo = GameController.HasInstance ? GameController.instance.Shown : null;
         ticket = MatchTicket.ForCurrentMatch();
-        if (gameInfo is null) return;
+        if (gameInfo is not { } game) return;
 
-        Write(P1_Name, gameInfo.me.name);
-        Write(P2_Name, gameInfo.rival.name);
-        if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(gameInfo.me.avatarId);
-        if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(gameInfo.rival.avatarId);
+        Write(P1_Name, game.Local.Name);
+        Write(P2_Name, game.Rival.Name);
+        if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(game.Local.AvatarId);
+        if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(game.Rival.AvatarId);
 
         foreach (var hand in P1_Hands.Concat(P2_Hands)) hand.SetActive(false);
         if (P1_NameHolder is not null) P1_NameHolder.Tint = normalColor;
         if (P2_NameHolder is not null) P2_NameHolder.Tint = normalColor;
         P1_EmojiHolder?.GameObject.SetActive(false);
         P2_EmojiHolder?.GameObject.SetActive(false);
-        if (P1_background is not null) P1_background.Tint = BoardColor(gameInfo.me.boardId);
-        if (P2_background is not null) P2_background.Tint = BoardColor(gameInfo.rival.boardId);
+        if (P1_background is not null) P1_background.Tint = BoardColor(game.Local.BoardId);
+        if (P2_background is not null) P2_background.Tint = BoardColor(game.Rival.BoardId);
         // A rematch reopens the lobby; the hand panel waits for its moment again.
         panelRPS?.SetActive(false);
         outcomeText?.GameObject.Parent?.SetActive(false);
@@ -85,11 +82,9 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
     /// <summary>The local player's hand is settled.</summary>
     public void ChooseHand(int hand)
     {
-        if (!IsCurrent(out var game)) return;
-        var referee = GameController.instance.Referee;
-        referee.SetHand(game.me, hand);
-        if (game.IsOnline()) NetworkController.instance.SendHandSelection(hand);
-        else referee.SetHand(game.rival, GameHost.Current.Random.Range(0, 3));
+        if (!IsCurrent(out _)) return;
+        GameController.instance.Live.SetHand(local: true, hand);
+        GameController.instance.MatchNetwork?.SendHand(hand);
         RefreshHandStatus();
         CheckFinishedRPS();
     }
@@ -97,26 +92,27 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
     /// <summary>Shows each side's chosen hand, and nothing for a side without one.</summary>
     public void RefreshHandStatus()
     {
-        if (gameInfo is null) return;
-        ShowOnly(P1_Hands, gameInfo.me.RPS_Hand);
-        ShowOnly(P2_Hands, gameInfo.rival.RPS_Hand);
+        if (gameInfo is not { } game) return;
+        ShowOnly(P1_Hands, game.Local.Hand);
+        ShowOnly(P2_Hands, game.Rival.Hand);
     }
 
     /// <summary>Decides the hand game once both hands are known.</summary>
     public void CheckFinishedRPS()
     {
         if (!IsCurrent(out var game)) return;
-        if (game.me.RPS_Hand < 0 || game.rival.RPS_Hand < 0) return;
+        var outcome = GameController.instance.Live.HandOutcome;
+        if (outcome == HandOutcome.Waiting) return;
 
-        if (game.me.RPS_Hand == game.rival.RPS_Hand)
+        if (outcome == HandOutcome.Draw)
         {
-            if (game.IsOnline()) NetworkController.instance.RepeatHandSelection();
+            if (game.IsOnline) NetworkController.instance.RepeatHandSelection();
             else RepeatHands(2);
             return;
         }
 
-        var localWon = Core.RPS_Won(game.me.RPS_Hand, game.rival.RPS_Hand);
-        if (game.IsOnline()) NetworkController.instance.SendHandResultsToClient(localWon);
+        var localWon = outcome == HandOutcome.LocalWon;
+        if (game.IsOnline) NetworkController.instance.SendHandResultsToClient(localWon);
         var sound = localWon ? RPS_WinSound : RPS_LoseSound;
         if (sound is not null) Speaker.instance.PlayAudio(sound);
         SetTurns(localWon);
@@ -125,10 +121,10 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
     /// <summary>Equal hands: tells the players and plays the hand game again after <paramref name="delay"/> seconds.</summary>
     public void RepeatHands(float delay)
     {
-        if (!IsCurrent(out var game) || !IsActiveAndEnabled) return;
+        if (!IsCurrent(out _) || !IsActiveAndEnabled) return;
         drawAdvice?.SetActive(true);
-        GameController.instance.Referee.SetHand(game.me, -1);
-        GameController.instance.Referee.SetHand(game.rival, -1);
+        GameController.instance.Live.SetHand(local: true, HandGame.NoHand);
+        GameController.instance.Live.SetHand(local: false, HandGame.NoHand);
         StartRoutine(ShowHandsPanelDelayed(delay));
     }
 
@@ -143,9 +139,9 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
 
     public void EndLobby()
     {
-        if (gameInfo is null) return;
+        if (gameInfo is not { } game) return;
         RefreshHandStatus();
-        var localFirst = gameInfo.me.turn == 1;
+        var localFirst = game.Local.Turn == 1;
         if (P1_NameHolder is not null && localFirst) P1_NameHolder.Tint = winnerColor;
         if (P2_NameHolder is not null && !localFirst) P2_NameHolder.Tint = winnerColor;
         ShowOutcome(P1_EmojiHolder, localFirst);
@@ -154,7 +150,7 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         {
             outcomeText.Text = localFirst
                 ? GameMultiLang.GetTraduction("LOBBY_YOU_FIRST")
-                : string.Format(System.Globalization.CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("LOBBY_RIVAL_FIRST") ?? "{0}", gameInfo.rival.name);
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("LOBBY_RIVAL_FIRST") ?? "{0}", game.Rival.Name);
             drawAdvice?.SetActive(false);
             outcomeText.GameObject.Parent?.SetActive(true);
         }
@@ -181,9 +177,9 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         GameObject.SetActive(false);
     }
 
-    private bool IsCurrent(out Game game)
+    private bool IsCurrent(out MatchView game)
     {
-        game = gameInfo!;
+        game = gameInfo.GetValueOrDefault();
         if (gameInfo is not null && ticket is { IsCurrent: true }) return true;
         Debug.LogWarning("The lobby ignored a hand game step for a match that is no longer in progress");
         return false;

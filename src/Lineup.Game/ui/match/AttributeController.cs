@@ -68,7 +68,7 @@ public sealed class AttributeController : Component
     public bool AlreadyAsked()
         => thisAttribute is not null
             && GameController.HasInstance
-            && GameController.instance.currentGame?.me.questionsDone.Contains(thisAttribute.attribute) == true;
+            && GameController.instance.Shown?.Local.QuestionsDone.Contains(thisAttribute.attribute) == true;
 
     private static void Play(AudioClip? clip)
     {

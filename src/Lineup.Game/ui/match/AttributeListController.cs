@@ -92,14 +92,13 @@ public sealed class AttributeListController : Component
     /// <summary>Asks the confirmed question and locks the ask and solve buttons until the answer.</summary>
     public void FinalAttributeSelected(AttributeType item)
     {
-        if (!GameController.HasInstance || GameController.instance.currentGame is not { } game || game.turn != game.me.turn)
+        if (!GameController.HasInstance || GameController.instance.Shown is not { IsLocalTurn: true })
         {
             Debug.LogWarning($"Question {item} was confirmed outside the local player's turn; it is not asked");
             GameObject.SetActive(false);
             return;
         }
-        if (game.IsOnline()) NetworkController.instance.NotifyPlayerAsking(item);
-        else AIController.instance.ReplyToQuestion(item);
+        GameController.instance.MatchNetwork?.Ask(item);
 
         var hub = InterfaceController.instance;
         if (hub.buttonAsk is not null) hub.buttonAsk.Interactable = false;

@@ -5,9 +5,6 @@ using Lineup.Game.Match;
 
 namespace Lineup.Game.Ui;
 
-// The namespace Lineup.Game would otherwise shadow the record of that name.
-using Game = Lineup.Rules.Game;
-
 /// <summary>
 /// The on-screen list of the 24 characters of a match. It serves the secret character choice (timed),
 /// turning characters down after an answer (with the ruled-out ones highlighted), free turning down
@@ -53,7 +50,7 @@ public sealed class CharacterListController : Component, ICharacterList
         GameObject.SetActive(false);
     }
 
-    private static Game? CurrentGame => GameController.HasInstance ? GameController.instance.currentGame : null;
+    private static MatchView? CurrentGame => GameController.HasInstance ? GameController.instance.Shown : null;
 
     /// <summary>Gives the items their numbers, the pictures of the pack in use and the catalogue characters.</summary>
     public void LoadCharacters()
@@ -107,7 +104,7 @@ public sealed class CharacterListController : Component, ICharacterList
     /// <summary>Marks the item of the local secret character as chosen, and no other.</summary>
     public void RefreshCharacterChosen()
     {
-        var chosen = CurrentGame?.me.character?.id;
+        var chosen = CurrentGame?.Local.Character?.id;
         foreach (var item in characters) item.RefreshAnimCharacterChoose(item.charIndex == chosen);
     }
 
@@ -116,23 +113,14 @@ public sealed class CharacterListController : Component, ICharacterList
     {
         if (!choosingCharacter) return;
         choosingCharacter = false;
-        if (choiceTicket is not { IsCurrent: true } ticket)
+        if (choiceTicket is not { IsCurrent: true })
         {
             GameObject.SetActive(false);
             return;
         }
-        var game = ticket.Game;
         InterfaceController.instance.panelWaitingPlayer?.SetActive(true);
-        GameController.instance.Referee.ConfirmCharacter(game.me);
-        if (game.IsOnline())
-        {
-            NetworkController.instance.NotifyManualCharacter();
-            NetworkController.instance.NotifyGameStart();
-        }
-        else
-        {
-            GameController.instance.StartGame();
-        }
+        GameController.instance.Live.ConfirmCharacter();
+        GameController.instance.MatchNetwork?.CharacterConfirmed();
         foreach (var item in characters) item.RefreshAnimCharacterChoose(false);
         GameObject.SetActive(false);
     }
@@ -149,7 +137,7 @@ public sealed class CharacterListController : Component, ICharacterList
         ShowTitle("CHARACTERS_DISCARD_TITLE");
         InterfaceController.instance.ResponseReceived();
         foreach (var item in RuledOutItems())
-            if (!game.me.discards.Contains(item.charIndex)) item.anim?.SetTrigger("Highlight");
+            if (!game.Local.Discards.Contains(item.charIndex)) item.anim?.SetTrigger("Highlight");
     }
 
     /// <summary>Turns down every character the last answer rules out; the others stay as they are.</summary>
@@ -176,13 +164,13 @@ public sealed class CharacterListController : Component, ICharacterList
     public void LoadCurrentCharactersStatus()
     {
         if (CurrentGame is not { } game) return;
-        foreach (var item in characters) item.ForceStatus(game.me.discards.Contains(item.charIndex));
+        foreach (var item in characters) item.ForceStatus(game.Local.Discards.Contains(item.charIndex));
     }
 
     protected override void OnEnable()
     {
         if (choosingCharacter) return;
-        previousDiscards = [.. CurrentGame?.me.discards ?? []];
+        previousDiscards = [.. CurrentGame?.Local.Discards ?? []];
         LoadCurrentCharactersStatus();
         confirmButton?.SetActive(false);
         timerHolder?.SetActive(false);
@@ -193,9 +181,8 @@ public sealed class CharacterListController : Component, ICharacterList
     protected override void OnDisable()
     {
         if (choosingCharacter || CurrentGame is not { } game) return;
-        if (game.me.discards.Order().SequenceEqual(previousDiscards.Order())) return;
-        if (game.IsOnline()) NetworkController.instance.NotifyPlayerDiscards();
-        else GameController.instance.Referee.PublishDiscards(game.me);
+        if (game.Local.Discards.Order().SequenceEqual(previousDiscards.Order())) return;
+        GameController.instance.MatchNetwork?.DiscardsSettled();
     }
 
     protected override void FixedUpdate()

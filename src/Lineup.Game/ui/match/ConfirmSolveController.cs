@@ -22,18 +22,17 @@ public sealed class ConfirmSolveController : Component
     /// <summary>The guess stands: the match is decided on it.</summary>
     public void Confirm()
     {
-        if (characterData is null || !GameController.HasInstance || GameController.instance.currentGame is not { } game)
+        if (characterData is null || !GameController.HasInstance || GameController.instance.Shown is not { } game)
         {
             Debug.LogWarning("A solve was confirmed without a match or a named character");
             return;
         }
-        if (!string.IsNullOrEmpty(game.winner))
+        if (game.IsDecided)
         {
             Debug.LogWarning($"A solve naming character {characterData.id} came after the match was decided; it is ignored");
             return;
         }
-        if (game.IsOnline()) NetworkController.instance.NotifySolvingRequest(characterData.id, Core.player.id);
-        else GameController.instance.CalculateOfflineGameResult(characterData.id, Core.player.id);
+        GameController.instance.MatchNetwork?.Solve(characterData.id);
     }
 
     public void CloseWindow() => GameObject.SetActive(false);

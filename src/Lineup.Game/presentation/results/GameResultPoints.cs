@@ -202,7 +202,7 @@ public sealed class GameResultPoints : Component
         iconRepeatReject?.SetActive(true);
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
         if (repeatAnswer is null) return;
-        var rivalName = GameController.instance.currentGame?.rival.name ?? "";
+        var rivalName = GameController.instance.Shown?.Rival.Name ?? "";
         repeatAnswer.Text = string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction(key) ?? "{0}", rivalName);
         repeatAnswer.GameObject.SetActive(true);
     }

@@ -50,6 +50,23 @@ public sealed class GameHost
     /// <summary>The virtual canvas that interface objects are laid out on.</summary>
     public RectangleF Canvas { get; }
 
+    /// <summary>
+    /// The height of a strip at the bottom of the canvas that belongs to something outside the game
+    /// (a banner): every canvas that keeps clear of it is laid out above it.
+    /// </summary>
+    public float ReservedBottom
+    {
+        get => reservedBottom;
+        set
+        {
+            reservedBottom = Math.Max(0, value);
+            foreach (var root in roots.ToList())
+                foreach (var canvas in root.GetComponentsInChildren<Widgets.Canvas>(includeInactive: true)) canvas.Fit(reservedBottom);
+        }
+    }
+
+    private float reservedBottom;
+
     public IReadOnlyList<GameObject> Roots => roots;
 
     internal Dictionary<object, object?> Locals { get; } = [];

@@ -38,9 +38,12 @@ public sealed class HouseAdvertisingInGameTests
 
         Assert.Equal(coins + (paid ? FreeStuffRequestController.FreeCoinsAmount : 0), Core.GetEconomy(Exchange.Coin));
         Assert.Equal(paid, game.FindObject("Overlay/FreeGifts/Window/Coins/Cooldown")!.ActiveInHierarchy);
-        Assert.Equal(!paid, game.FindObject("Overlay/FreeGifts/Window/Coins/Claim")!.GetComponent<Button>()!.CanBeClicked);
+        // Closed early, the claim comes back only once the next advertisement has loaded, and says so meanwhile.
+        Assert.False(game.FindObject("Overlay/FreeGifts/Window/Coins/Claim")!.GetComponent<Button>()!.CanBeClicked);
+        Assert.Equal(!paid, game.FindObject("Overlay/FreeGifts/Window/Coins/AdWait")!.ActiveInHierarchy);
         game.Advance(Always.LoadSeconds + 0.5);
         Assert.True(AdsController.instance.IsRewardedReady(RewardedType.FreeCoins));
+        Assert.Equal(!paid, game.FindObject("Overlay/FreeGifts/Window/Coins/Claim")!.GetComponent<Button>()!.CanBeClicked);
     }
 
     private static bool Press(GameHost game, string path)

@@ -109,6 +109,23 @@ public sealed class HouseAdvertisingTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_that_fails_to_load_tries_again_after_its_pause_and_then_shows()
+    {
+        var settings = Always with { FillRate = 0, BannerRetrySeconds = 10 };
+        var service = Service(settings);
+        service.ShowBanner("live-banner");
+        Advance(settings.LoadSeconds + 0.1);
+        Assert.False(service.BannerShown);
+        // From now on every load fills: the banner's next try brings one.
+        var filling = settings with { FillRate = 1 };
+        service.Settings = filling;
+        Advance(settings.BannerRetrySeconds - 0.5);
+        Assert.False(service.BannerShown);
+        Advance(0.5 + settings.LoadSeconds + 0.1);
+        Assert.True(service.BannerShown);
+    }
+
+    [Fact]
     public void A_show_that_fails_reports_it_and_shows_nothing()
     {
         var rewarded = Service(Always with { ShowFailureRate = 1 }).CreateRewarded("live-coins");

@@ -1,5 +1,6 @@
 using Lineup.Engine;
 using Lineup.Game;
+using Lineup.Game.Platform;
 using Lineup.Game.Scene;
 using Lineup.Game.Presentation;
 using Lineup.Engine.Widgets;
@@ -12,8 +13,8 @@ namespace Lineup.Desktop;
 internal static class HouseAdPanels
 {
     public const int SortOrder = 100;
-    // Thin, so the game's bottom row of buttons stays readable and pressable above it.
-    public const float BannerHeight = 64;
+    // The game lays itself out above this strip.
+    public const float BannerHeight = AdvertisingSettings.BannerStripHeight;
 
     public static string Text(string key) => GameMultiLang.GetTraduction(key);
 
@@ -23,7 +24,7 @@ internal static class HouseAdPanels
     public static GameObject Canvas(GameHost game)
     {
         var canvas = new GameObject(game, "HouseAdvertising") { SurvivesSceneChanges = true };
-        canvas.AddComponent(new Canvas { SortOrder = SortOrder });
+        canvas.AddComponent(new Canvas { SortOrder = SortOrder, KeepsClearOfReservedStrip = false });
         return canvas;
     }
 

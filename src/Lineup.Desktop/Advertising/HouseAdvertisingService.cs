@@ -27,7 +27,7 @@ public sealed class HouseAdvertisingService : IAdvertisingService
         game.AddFramePump(Tick);
     }
 
-    public HouseAdvertisingSettings Settings { get; }
+    public HouseAdvertisingSettings Settings { get; internal set; }
 
     internal Random Random { get; }
 

@@ -14,6 +14,9 @@ public sealed record HouseAdvertisingSettings
     /// <summary>How long a load takes, in seconds.</summary>
     public double LoadSeconds { get; init; } = 2;
 
+    /// <summary>How long after a failed load the banner tries again, in seconds.</summary>
+    public double BannerRetrySeconds { get; init; } = 10;
+
     /// <summary>How long an interstitial stays before it can be closed.</summary>
     public double InterstitialCloseAfterSeconds { get; init; } = 5;
 

@@ -8,13 +8,16 @@ namespace Lineup.Desktop;
 /// </summary>
 internal sealed class FontCoverage
 {
-    private readonly HashSet<int> covered;
+    private readonly Dictionary<int, int> glyphs;
 
-    private FontCoverage(HashSet<int> covered) => this.covered = covered;
+    private FontCoverage(Dictionary<int, int> glyphs) => this.glyphs = glyphs;
 
-    public int Count => covered.Count;
+    public int Count => glyphs.Count;
 
-    public bool Covers(int codepoint) => covered.Contains(codepoint);
+    public bool Covers(int codepoint) => glyphs.ContainsKey(codepoint);
+
+    /// <summary>The glyph index of a code point in the font, or 0 (the missing glyph) when it has none.</summary>
+    public int GlyphOf(int codepoint) => glyphs.GetValueOrDefault(codepoint);
 
     public static FontCoverage Read(ReadOnlySpan<byte> font)
     {
@@ -41,13 +44,13 @@ internal sealed class FontCoverage
             best = offset;
         }
         if (best < 0) throw new InvalidDataException("The font has no Unicode character map");
-        var set = new HashSet<int>();
+        var set = new Dictionary<int, int>();
         if (U16(font, best) == 12) ReadFormat12(font, best, set);
         else ReadFormat4(font, best, set);
         return new FontCoverage(set);
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> font, int table, HashSet<int> set)
+    private static void ReadFormat4(ReadOnlySpan<byte> font, int table, Dictionary<int, int> set)
     {
         var segments = U16(font, table + 6) / 2;
         var ends = table + 14;
@@ -72,12 +75,12 @@ internal sealed class FontCoverage
                     glyph = U16(font, at);
                     if (glyph != 0) glyph = (glyph + delta) & 0xFFFF;
                 }
-                if (glyph != 0) set.Add(codepoint);
+                if (glyph != 0) set[codepoint] = glyph;
             }
         }
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> font, int table, HashSet<int> set)
+    private static void ReadFormat12(ReadOnlySpan<byte> font, int table, Dictionary<int, int> set)
     {
         var groups = U32(font, table + 12);
         for (var group = 0; group < groups; group++)
@@ -87,11 +90,11 @@ internal sealed class FontCoverage
             var end = (int)U32(font, at + 4);
             var firstGlyph = U32(font, at + 8);
             for (var codepoint = start; codepoint <= end; codepoint++)
-                if (firstGlyph + (codepoint - start) != 0) set.Add(codepoint);
+                if (firstGlyph + (codepoint - start) != 0) set[codepoint] = (int)(firstGlyph + (codepoint - start));
         }
     }
 
-    private static int FindTable(ReadOnlySpan<byte> font, string tag)
+    internal static int FindTable(ReadOnlySpan<byte> font, string tag)
     {
         var tables = U16(font, 4);
         for (var i = 0; i < tables; i++)
@@ -103,7 +106,7 @@ internal sealed class FontCoverage
         throw new InvalidDataException($"The font has no '{tag}' table");
     }
 
-    private static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data[at..]);
+    internal static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data[at..]);
 
     private static uint U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
 }

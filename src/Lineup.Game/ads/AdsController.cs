@@ -1,5 +1,6 @@
 using System.Collections;
 using Lineup.Engine;
+using Lineup.Game.Match;
 using Lineup.Game.Platform;
 
 namespace Lineup.Game.Ads;
@@ -8,10 +9,16 @@ namespace Lineup.Game.Ads;
 /// The one place that talks to the advertising service. With <see cref="show"/> off nothing is
 /// initialised, loaded or shown; a rewarded request then counts as watched, and its reward is handed
 /// over at the next poll like any other, so a screen that asked for it is never left waiting.
+/// A full-window advertisement never runs over a match's clock: the match-start one holds the first
+/// turn back until it is closed, at most one shows per match, and none within
+/// <see cref="minSecondsBetweenInterstitials"/> of the last. A rewarded advertisement that fails to
+/// load or to show is replaced after a back-off that doubles up to <see cref="RewardedRetryMaxSeconds"/>.
 /// </summary>
-public sealed class AdsController : Singleton<AdsController>
+public sealed class AdsController : Singleton<AdsController>, IMatchStartHold
 {
     public const float PollSeconds = 0.5f;
+    public const double RewardedRetryFirstSeconds = 5;
+    public const double RewardedRetryMaxSeconds = 80;
 
     public bool useTestMode;
     public bool show = true;
@@ -27,6 +34,17 @@ public sealed class AdsController : Singleton<AdsController>
     public bool banner;
     public bool TestMode = true;
     public float nextRefresh;
+    public double minSecondsBetweenInterstitials = AdvertisingSettings.DefaultMinSecondsBetweenInterstitials;
+
+    /// <summary>When the last full-window advertisement was shown (unscaled game clock), and in which match.</summary>
+    private double? lastInterstitialShownAt;
+    private int? lastInterstitialMatch;
+
+    /// <summary>The first turn of the match being started, waiting for the match-start advertisement to close.</summary>
+    private Action? heldFirstTurn;
+
+    /// <summary>Rewarded units whose advertisement failed: when the next one is asked for (null while it loads), and how many failed in a row.</summary>
+    private readonly Dictionary<RewardedModel, (double? At, int Failures)> rewardedRetries = [];
 
     /// <summary>
     /// Whether the last rewarded request still waits for its outcome. Each request is answered once: a
@@ -46,7 +64,54 @@ public sealed class AdsController : Singleton<AdsController>
     public bool IsRewardedReady(RewardedType type)
         => show && rewardeds.Exists(entry => entry.type == type && entry.ad is { IsLoaded: true });
 
-    protected override void Awake() => GameObject.SurvivesSceneChanges = true;
+    /// <summary>
+    /// When a rewarded advertisement of the kind may be ready: zero when it is, the seconds until the
+    /// next load is asked for after a failure, or null while one is loading (or none is configured).
+    /// </summary>
+    public double? RewardedReadyIn(RewardedType type)
+    {
+        if (IsRewardedReady(type)) return 0;
+        var now = Now;
+        double? soonest = null;
+        foreach (var (entry, retry) in rewardedRetries)
+            if (entry.type == type && retry.At is { } at) soonest = Math.Min(soonest ?? double.MaxValue, Math.Max(0, at - now));
+        return soonest;
+    }
+
+    /// <summary>Whether a full-window advertisement may open now: advertising on, none yet in this match, and the pause since the last one over.</summary>
+    public bool MayShowInterstitial(InterstitialType type)
+    {
+        if (!show) return false;
+        if (lastInterstitialShownAt is { } last && Now - last < minSecondsBetweenInterstitials) return false;
+        if (IsMatchKind(type) && CurrentMatch is { } match && match == lastInterstitialMatch) return false;
+        return true;
+    }
+
+    /// <summary>The match-start advertisement of a match against the computer shows before its clock starts, which waits for it to close.</summary>
+    public void HoldFirstTurn(GameTypeEnum type, Action begin)
+    {
+        if (type != GameTypeEnum.Alone || !MayShowInterstitial(InterstitialType.GameplayStart) || !ShowLoadedInterstitial(InterstitialType.GameplayStart))
+        {
+            begin();
+            return;
+        }
+        heldFirstTurn = begin;
+    }
+
+    private double Now => GameObject.Host.Time.UnscaledTime;
+
+    private static int? CurrentMatch => GameController.HasInstance && GameController.instance.currentGame is not null ? GameController.instance.matchSerial : null;
+
+    /// <summary>A match whose clock may run: begun and not yet decided.</summary>
+    private static bool MatchInPlay => GameController.HasInstance && GameController.instance.currentGame is not null && !GameController.instance.Referee.IsDecided;
+
+    private static bool IsMatchKind(InterstitialType type) => type is InterstitialType.GameplayStart or InterstitialType.GameplayOffline or InterstitialType.GameplayOnline;
+
+    protected override void Awake()
+    {
+        GameObject.SurvivesSceneChanges = true;
+        GameObject.Host.Services.Register<IMatchStartHold>(this);
+    }
 
     protected override void Start()
     {
@@ -62,6 +127,7 @@ public sealed class AdsController : Singleton<AdsController>
 
     protected override void Update()
     {
+        RetryFailedRewardeds();
         var now = (float)GameObject.Host.Time.Time;
         if (now <= nextRefresh) return;
         nextRefresh = now + PollSeconds;
@@ -103,6 +169,8 @@ public sealed class AdsController : Singleton<AdsController>
     {
         if (!show || Service is not { } service) return;
         HideBanner();
+        // The strip is kept clear from the moment the banner is asked for, so the layout does not jump when it arrives.
+        GameObject.Host.ReservedBottom = AdvertisingSettings.BannerStripHeight;
         service.ShowBanner(bannerId);
         banner = true;
     }
@@ -111,6 +179,7 @@ public sealed class AdsController : Singleton<AdsController>
     {
         if (!banner) return;
         Service?.HideBanner();
+        GameObject.Host.ReservedBottom = 0;
         banner = false;
     }
 
@@ -123,22 +192,28 @@ public sealed class AdsController : Singleton<AdsController>
             return;
         }
         service.Initialize();
-        foreach (var entry in rewardeds) entry.ad = CreateRewarded(service, entry.id);
+        foreach (var entry in rewardeds) entry.ad = CreateRewarded(service, entry);
         foreach (var entry in interstitials) entry.ad = CreateInterstitial(service, entry.id);
         ShowAdBanner();
     }
 
-    private IRewardedAd CreateRewarded(IAdvertisingService service, string unitId)
+    private IRewardedAd CreateRewarded(IAdvertisingService service, RewardedModel entry)
     {
-        var ad = service.CreateRewarded(unitId);
+        var ad = service.CreateRewarded(entry.id);
         ad.UserEarnedReward += () => lastRewardedStatus = RewardedStatus.Done;
         // A load failure comes from an advertisement that is not on screen: it answers a request left
         // with nothing to show, but never overrides the outcome of the one being watched.
         ad.FailedToLoad += () =>
         {
             if (lastRewardedStatus == RewardedStatus.None) lastRewardedStatus = RewardedStatus.Failed;
+            ScheduleRewardedRetry(entry, afterLoadFailure: true);
         };
-        ad.FailedToShow += () => lastRewardedStatus = RewardedStatus.Failed;
+        // A failed show says nothing about the next load: another is asked for at once.
+        ad.FailedToShow += () =>
+        {
+            lastRewardedStatus = RewardedStatus.Failed;
+            ScheduleRewardedRetry(entry, afterLoadFailure: false);
+        };
         ad.Closed += OnRewardedClosed;
         ad.Load();
         return ad;
@@ -157,22 +232,64 @@ public sealed class AdsController : Singleton<AdsController>
     {
         if (Service is { } service)
             foreach (var entry in rewardeds)
-                if (entry.type == lastRewarded) entry.ad = CreateRewarded(service, entry.id);
+                if (entry.type == lastRewarded) entry.ad = CreateRewarded(service, entry);
         if (lastRewardedStatus != RewardedStatus.Done) lastRewardedStatus = RewardedStatus.Failed;
     }
 
     private void OnInterstitialClosed()
     {
-        if (Service is not { } service) return;
-        foreach (var entry in interstitials)
-            if (entry.type == lastInterstitial) entry.ad = CreateInterstitial(service, entry.id);
+        if (Service is { } service)
+            foreach (var entry in interstitials)
+                if (entry.type == lastInterstitial) entry.ad = CreateInterstitial(service, entry.id);
+        var firstTurn = heldFirstTurn;
+        heldFirstTurn = null;
+        firstTurn?.Invoke();
     }
 
     private IEnumerator ShowInterstitialDelayed(InterstitialType type, float delay)
     {
         yield return new WaitForSeconds(delay);
-        foreach (var entry in interstitials)
-            if (entry.type == type && entry.ad is { IsLoaded: true } ad) ad.Show();
+        // Only the match-start advertisement may open over a match, and it holds the clock; any other waits for none to be in play.
+        if (MatchInPlay || !MayShowInterstitial(type)) yield break;
+        ShowLoadedInterstitial(type);
+    }
+
+    /// <summary>Shows the one loaded advertisement of the kind, if there is one, and remembers when and in which match.</summary>
+    private bool ShowLoadedInterstitial(InterstitialType type)
+    {
+        if (interstitials.Find(entry => entry.type == type && entry.ad is { IsLoaded: true }) is not { ad: { } ad }) return false;
+        lastInterstitial = type;
+        lastInterstitialShownAt = Now;
+        lastInterstitialMatch = CurrentMatch;
+        ad.Show();
+        return true;
+    }
+
+    private void ScheduleRewardedRetry(RewardedModel entry, bool afterLoadFailure)
+    {
+        var failures = rewardedRetries.TryGetValue(entry, out var retry) ? retry.Failures : 0;
+        if (afterLoadFailure) failures++;
+        var wait = failures == 0 ? 0 : Math.Min(RewardedRetryMaxSeconds, RewardedRetryFirstSeconds * Math.Pow(2, failures - 1));
+        rewardedRetries[entry] = (Now + wait, failures);
+        Debug.Log($"The rewarded advertisement \"{entry.id}\" failed; another is asked for in {wait:0} s");
+    }
+
+    private void RetryFailedRewardeds()
+    {
+        if (rewardedRetries.Count == 0 || Service is not { } service) return;
+        var now = Now;
+        foreach (var (entry, retry) in rewardedRetries.ToList())
+        {
+            if (entry.ad is { IsLoaded: true })
+            {
+                rewardedRetries.Remove(entry);
+                continue;
+            }
+            if (retry.At is not { } at || now < at) continue;
+            // Marked as loading first, so a load that fails at once counts as the next failure in a row.
+            rewardedRetries[entry] = (null, retry.Failures);
+            entry.ad = CreateRewarded(service, entry);
+        }
     }
 
     private static void Dispatch(RewardedType type, bool earned)

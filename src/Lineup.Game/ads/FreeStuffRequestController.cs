@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 
@@ -6,7 +7,8 @@ namespace Lineup.Game.Ads;
 /// <summary>
 /// The free-gifts panel of the main menu: 15 coins and 5 power, each for a rewarded advertisement
 /// watched to its end, each with its own cool-down. A gift is paid only for the claim that asked for
-/// it, so an answer that comes twice, or without a claim, pays nothing.
+/// it, so an answer that comes twice, or without a claim, pays nothing. A claim button is offered only
+/// while an advertisement for it is ready; otherwise its place says when one will be.
 /// </summary>
 public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestController>
 {
@@ -25,6 +27,10 @@ public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestContr
     public GameObject? cdPowerContainer;
     public Label? cooldownCoins;
     public Label? cooldownPower;
+    public GameObject? adWaitCoinsContainer;
+    public GameObject? adWaitPowerContainer;
+    public Label? adWaitCoins;
+    public Label? adWaitPower;
     public float nextRefresh;
 
     private bool waitingForCoins;
@@ -46,6 +52,23 @@ public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestContr
         var now = Core.UtcNow();
         ShowGift(FreeGiftCooldown.Remaining(Core.player.lastFreeCoins, minutesBetweenFreeCoins, now), claimCoins, cdCoinsContainer, cooldownCoins);
         ShowGift(FreeGiftCooldown.Remaining(Core.player.lastFreePower, minutesBetweenFreePower, now), claimPower, cdPowerContainer, cooldownPower);
+        ShowAdReadiness(RewardedType.FreeCoins, waitingForCoins, claimCoins, adWaitCoinsContainer, adWaitCoins);
+        ShowAdReadiness(RewardedType.FreePower, waitingForPower, claimPower, adWaitPowerContainer, adWaitPower);
+    }
+
+    /// <summary>
+    /// Null when the gift's claim can be offered (its advertisement is ready, or advertising is off and
+    /// gifts come without one); otherwise the text that says when an advertisement will be ready.
+    /// </summary>
+    public static string? AdWaitText(RewardedType type)
+    {
+        if (!AdsController.HasInstance || !AdsController.instance.show) return null;
+        return AdsController.instance.RewardedReadyIn(type) switch
+        {
+            0 => null,
+            { } seconds => string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("FREE_GIFTS_AD_IN"), (int)Math.Ceiling(seconds)),
+            null => GameMultiLang.GetTraduction("FREE_GIFTS_AD_LOADING"),
+        };
     }
 
     public void ClaimFreeCoins()
@@ -93,6 +116,15 @@ public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestContr
         }
         Debug.LogWarning($"An advertisement answer for the free {gift} came without a claim waiting for it; it was ignored");
         return false;
+    }
+
+    private static void ShowAdReadiness(RewardedType type, bool waitingForAnswer, Button? claim, GameObject? waitGroup, Label? wait)
+    {
+        // A claim already waiting for its advertisement keeps its button; a cooling gift shows its countdown instead.
+        var text = waitingForAnswer || claim is not { GameObject.ActiveSelf: true } ? null : AdWaitText(type);
+        if (text is not null) claim!.GameObject.SetActive(false);
+        waitGroup?.SetActive(text is not null);
+        if (text is not null && wait is not null) wait.Text = text;
     }
 
     private static void ShowGift(TimeSpan? remaining, Button? claim, GameObject? countdownGroup, Label? countdown)

@@ -119,9 +119,18 @@ public sealed partial class GameController
         }
         screens?.ShowGameplay();
         if (!Live.StartPlay()) return;
-        SwitchTurn();
         screens?.ShowPlayerCharacters();
-        if (match.type == GameTypeEnum.Alone) screens?.ShowInterstitial(InterstitialType.GameplayStart, 0);
+        if (GameHost.Current.Services.Get<IMatchStartHold>() is not { } hold)
+        {
+            SwitchTurn();
+            return;
+        }
+        // The first turn's clock starts only once whatever holds the start is over, and only for the match it was held for.
+        var ticket = MatchTicket.ForCurrentMatch();
+        hold.HoldFirstTurn(match.type, () =>
+        {
+            if (ticket is { IsCurrent: true } && match.turn == 0) SwitchTurn();
+        });
     }
 
     /// <summary>The way moves leave this device in a match against the computer.</summary>

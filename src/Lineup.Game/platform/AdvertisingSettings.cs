@@ -21,6 +21,14 @@ public sealed class AdvertisingSettings
     /// <summary>The master switch: off, nothing is initialised, loaded or shown.</summary>
     public bool Show { get; init; } = true;
 
+    public const double DefaultMinSecondsBetweenInterstitials = 180;
+
+    /// <summary>The height of the banner's strip at the bottom of the canvas, which the game's layout keeps clear.</summary>
+    public const float BannerStripHeight = 64;
+
+    /// <summary>The least time between two full-window advertisements, in seconds.</summary>
+    public double MinSecondsBetweenInterstitials { get; init; } = DefaultMinSecondsBetweenInterstitials;
+
     /// <summary>Use the test units instead of the live ones.</summary>
     public bool UseTestMode { get; init; } = true;
 }

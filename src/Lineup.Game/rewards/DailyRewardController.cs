@@ -88,6 +88,7 @@ public sealed class DailyRewardController : Component
             return;
         }
         claim = started;
+        UnfinishedDailyClaim.Begun(started);
         StartRoutine(ClaimRewardAnimation());
     }
 
@@ -95,6 +96,7 @@ public sealed class DailyRewardController : Component
     {
         if (anim is { IsActiveAndEnabled: true } || claim is null) return;
         if (claim.ChooseReward(index, ShowRewardController.instance.Queue) is not { } reward) return;
+        UnfinishedDailyClaim.Finished();
         rewardImages[index].Picture = reward.image;
         glasses[index].SetActive(false);
         StartRoutine(Core.Zoom(rewardImages[index].GameObject, 0.5f, 2));

@@ -56,7 +56,7 @@ public sealed class ProgressController : Component
         var now = (float)GameObject.Host.Time.Time;
         if (now < nextRefresh || !Core.HasPlayer) return;
         nextRefresh = now + 1;
-        if (countdown is not null) countdown.Text = Rules.CountdownText();
+        if (countdown is not null) countdown.Text = Rules.CountdownText(GameMultiLang.GetTraduction("TIME_DAYS_LEFT") ?? RemainingTime.DaysFormat);
     }
 
     public void RefreshAll()

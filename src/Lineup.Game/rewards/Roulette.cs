@@ -43,6 +43,20 @@ public sealed class Roulette : Component
         if (initButton is not null && Core.HasPlayer) initButton.Interactable = Payment.CanPlay();
     }
 
+    /// <summary>
+    /// The section closed mid-spin, which ends the spin's routine: the wheel stops where it is and pays
+    /// what the pointer is on, and the buttons are free again for the next opening.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!spinning) return;
+        spinning = false;
+        if (wheelRotator is not null) wheelRotator.rotateVector = Vector3.Zero;
+        foreach (var image in rewards) image.Picture = unknownReward;
+        SetButtons(true);
+        if (wheel?.StopSpin() is { } prize && ShowRewardController.HasInstance) ShowRewardController.instance.GetReward(prize);
+    }
+
     public void RandomizePrize()
     {
         // A wheel needs four prizes of positive weight; the catalogue check refuses fewer at load.

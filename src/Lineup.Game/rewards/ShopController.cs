@@ -27,6 +27,7 @@ public sealed class ShopController : Singleton<ShopController>
     public Template? myEmojiChoserTemplate;
     public GameObject? charSetsBar;
     public Label? setNumber;
+    public Label? setNeedsAll;
     public Label? setProgress;
     public Button? setUseButton;
     public GameObject? setInUseMark;
@@ -94,8 +95,13 @@ public sealed class ShopController : Singleton<ShopController>
         setInUseMark?.SetActive(bar.InUseMark);
         if (setUseButton is not null)
         {
-            setUseButton.GameObject.SetActive(bar.ShowUseButton);
+            setUseButton.GameObject.SetActive(bar.ShowUseButton && bar.UseInteractable);
             setUseButton.Interactable = bar.UseInteractable;
+        }
+        if (setNeedsAll is not null)
+        {
+            setNeedsAll.Text = ShopItemNames.SetNeedsAll();
+            setNeedsAll.GameObject.Parent?.SetActive(bar.ShowUseButton && !bar.UseInteractable);
         }
         var pictures = new EmojiSlots(CoreEconomy.Instance, Core.player, Catalogue).SlotPictures(emojis.Count);
         for (var slot = 0; slot < emojis.Count; slot++) emojis[slot].Picture = pictures[slot];

@@ -7,6 +7,9 @@ namespace Lineup.Game.Rewards;
 public sealed class ShopProductController : Component
 {
     public Image? image;
+    public Label? itemName;
+    public Label? missing;
+    public GameObject? inUseMark;
     public GameObject? priceHolder;
     public Label? price;
     public Image? priceTypeIcon;
@@ -36,19 +39,34 @@ public sealed class ShopProductController : Component
             image.Picture = tile.Image;
             image.OutlineColor = tile.Outline ? Palette.Outline : null;
         }
+        var rules = Rules;
+        if (itemName is not null) itemName.Text = ShopItemNames.Text(rules.Name(product));
+        // A price the balance does not cover reads in red, with the amount still missing under the name.
+        var shortfall = tile.ShowPrice ? rules.Shortfall(product) : 0;
         priceHolder?.SetActive(tile.ShowPrice);
-        if (price is not null) price.Text = tile.PriceText;
+        if (price is not null)
+        {
+            price.Text = tile.PriceText;
+            price.Tint = shortfall > 0 ? Palette.Negative : Palette.Text;
+        }
+        if (missing is not null)
+        {
+            missing.GameObject.SetActive(shortfall > 0);
+            missing.Text = ShopItemNames.Missing(shortfall);
+        }
         if (priceTypeIcon is not null) priceTypeIcon.Picture = tile.PriceIcon;
         if (buyButton is not null)
         {
             buyButton.GameObject.SetActive(tile.ShowBuy);
             buyButton.Interactable = tile.BuyInteractable;
         }
+        // A good in use says so in the words the pack bar uses, rather than a greyed "Use".
         if (useButton is not null)
         {
-            useButton.GameObject.SetActive(tile.ShowUse);
+            useButton.GameObject.SetActive(tile.ShowUse && tile.UseInteractable);
             useButton.Interactable = tile.UseInteractable;
         }
+        inUseMark?.SetActive(tile.ShowUse && !tile.UseInteractable);
         lockedIcon?.SetActive(tile.Locked);
         checkmarkIcon?.SetActive(tile.Checkmark);
     }

@@ -33,6 +33,9 @@ public sealed class Slots : Component
 
     private SlotMachine? machine;
 
+    /// <summary>Whether the prize of the play in progress has gone to the reward queue.</summary>
+    private bool prizePaid;
+
     /// <summary>The play in progress or the last one.</summary>
     public SlotPlay? lastPlay;
 
@@ -46,6 +49,23 @@ public sealed class Slots : Component
             RandomizeRow(row2);
             RandomizeRow(row3);
         }
+    }
+
+    /// <summary>
+    /// The section closed mid-play, which ends the play's routine: its prize, decided when the handle
+    /// was pulled, is still paid, and the machine is free again for the next opening.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (playing)
+        {
+            playing = false;
+            handleUp?.SetActive(true);
+            handleDown?.SetActive(false);
+            SetButtons(true);
+        }
+        if (lastPlay?.Prize is { } prize && !prizePaid && ShowRewardController.HasInstance) ShowRewardController.instance.GetReward(prize);
+        prizePaid = true;
     }
 
     public void RandomizePrize() => machine = new SlotMachine(prizes, GameObject.Host.Random.Range, totalLoops);
@@ -63,6 +83,7 @@ public sealed class Slots : Component
         playing = true;
         machine ??= new SlotMachine(prizes, GameObject.Host.Random.Range, totalLoops);
         var play = lastPlay = machine.Play();
+        prizePaid = false;
         SetButtons(false);
         handleUp?.SetActive(false);
         handleDown?.SetActive(true);
@@ -99,6 +120,8 @@ public sealed class Slots : Component
     {
         foreach (var image in row1) image.Picture = finalReward.image;
         yield return new WaitForSeconds(RewardDelay);
+        if (prizePaid) yield break;
+        prizePaid = true;
         ShowRewardController.instance.GetReward(finalReward);
         SetButtons(true);
     }

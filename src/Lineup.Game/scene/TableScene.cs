@@ -96,6 +96,8 @@ public static class TableScene
         // Leaning back, so its owner looks at it from above.
         card.Transform.LocalEulerAngles = new Vector3(-18, facing, 0);
         card.AddComponent(new PictureQuad { Size = new Vector2(1.25f, 1.6f), Tint = BoardController.CardBack, BackColor = Palette.Panel });
+        // Off its stand until its owner's secret character is known.
+        card.SetActive(false);
         return card;
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class InterfaceController
         panelGameplay?.SetActive(true);
         if (gameInfo is not { } game) return;
         if (P1_Name is not null) P1_Name.Text = game.Local.Name;
-        if (P2_Name is not null) P2_Name.Text = game.Rival.Name;
+        if (P2_Name is not null) P2_Name.Text = ShownNames.Rival(game);
         if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(game.Local.AvatarId);
         if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(game.Rival.AvatarId);
     }

@@ -19,6 +19,11 @@ public sealed partial class InterfaceController : IMatchScreens
         list.OpenChooseCharacterMode();
     }
 
+    /// <summary>Whether a panel is open over the match: the question, the character list, the guess confirmation or the settings.</summary>
+    public bool MatchPanelOpen => panelAsk is { ActiveInHierarchy: true } || panelCharacters is { GameObject.ActiveInHierarchy: true }
+        || panelConfirmSolve is { GameObject.ActiveInHierarchy: true } || panelSettingsInGame is { ActiveInHierarchy: true }
+        || panelSettings is { ActiveInHierarchy: true };
+
     public void ShowPlayerCharacters()
     {
         if (!ScenarioController.HasInstance) return;

@@ -7,6 +7,9 @@ namespace Lineup.Game.Ui;
 public sealed class PopUpController : Component
 {
     public Animator? anim;
+
+    /// <summary>The visible part, inside the placed root.</summary>
+    public GameObject? body;
     public Label? messageText;
     public Image? background;
     public GameObject? closeManually;
@@ -24,6 +27,16 @@ public sealed class PopUpController : Component
         closeManually?.SetActive(duration == 0);
         anim?.SetTrigger("Start");
         if (duration > 0) StartRoutine(AutoClose());
+    }
+
+    // A pop-up of the match keeps out of sight while a panel is open over the table, rather than peeking out above it.
+    protected override void Update()
+    {
+        if (body is null || !InterfaceController.HasInstance) return;
+        var hub = InterfaceController.instance;
+        if (hub.panelGameplay is null || GameObject.Parent != hub.panelGameplay) return;
+        var covered = hub.MatchPanelOpen;
+        if (body.ActiveSelf == covered) body.SetActive(!covered);
     }
 
     public IEnumerator AutoClose()

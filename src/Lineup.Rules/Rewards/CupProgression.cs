@@ -45,8 +45,8 @@ public sealed class CupProgression(IEconomy economy, Player profile, IReadOnlyLi
         return true;
     }
 
-    /// <summary>The countdown: whole days and " d" from one day on, else "hh:mm:ss".</summary>
-    public string CountdownText() => RemainingTime.DaysOrHours(GetRestartDate() - clock.UtcNow);
+    /// <summary>The countdown: whole days in <paramref name="daysFormat"/> from one day on, else "hh:mm:ss".</summary>
+    public string CountdownText(string daysFormat = RemainingTime.DaysFormat) => RemainingTime.DaysOrHours(GetRestartDate() - clock.UtcNow, daysFormat);
 
     /// <summary>Cups within the current level; past the last level the bar keeps cycling.</summary>
     public int CupsInLevel => profile.progressionCups - profile.progressionCups / cupsByLevel * cupsByLevel;
@@ -75,8 +75,12 @@ public sealed class CupProgression(IEconomy economy, Player profile, IReadOnlyLi
         IconVIP: level.rewardVIP.image,
         Quantity: level.rewardNormal.quantity.ToString(CultureInfo.InvariantCulture),
         QuantityVIP: level.rewardVIP.quantity.ToString(CultureInfo.InvariantCulture),
-        ShowQuantity: level.rewardNormal.quantity > 1,
-        ShowQuantityVIP: level.rewardVIP.quantity > 1);
+        // A currency always says how much, even one gem; an item only when it comes more than once.
+        ShowQuantity: ShowsQuantity(level.rewardNormal),
+        ShowQuantityVIP: ShowsQuantity(level.rewardVIP));
+
+    private static bool ShowsQuantity(RewardInfo reward)
+        => reward.quantity > 1 || reward.type is RewardTypeEnum.Coins or RewardTypeEnum.Gems or RewardTypeEnum.Power;
 
     /// <summary>Claims the normal reward of a reached level, once per cycle; false when it is not claimable.</summary>
     public bool Claim(ProgressionLevel level, RewardQueue rewardPanel)

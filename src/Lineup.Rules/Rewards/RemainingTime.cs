@@ -11,10 +11,12 @@ public static class RemainingTime
     public static string Hours(TimeSpan remaining)
         => (remaining < TimeSpan.Zero ? TimeSpan.Zero : remaining).ToString(HoursFormat, CultureInfo.InvariantCulture);
 
-    /// <summary>Whole days followed by " d" from one day on, else "hh:mm:ss".</summary>
-    public static string DaysOrHours(TimeSpan remaining)
+    public const string DaysFormat = "{0} d";
+
+    /// <summary>Whole days in <paramref name="daysFormat"/> (the language's "{0} d") from one day on, else "hh:mm:ss".</summary>
+    public static string DaysOrHours(TimeSpan remaining, string daysFormat = DaysFormat)
     {
         var days = (int)Math.Floor(remaining.TotalDays);
-        return days >= 1 ? days.ToString(CultureInfo.InvariantCulture) + " d" : Hours(remaining);
+        return days >= 1 ? string.Format(CultureInfo.InvariantCulture, daysFormat, days) : Hours(remaining);
     }
 }

@@ -16,6 +16,25 @@ public sealed class ShopRules(IEconomy economy, Player profile, Catalogue catalo
         return balance is not null && balance.cost >= product.price.cost;
     }
 
+    /// <summary>How much of the price's currency the player still lacks; 0 when the balance covers it.</summary>
+    public int Shortfall(ShopProduct product)
+    {
+        var balance = profile.economy.FirstOrDefault(entry => entry.exchange == product.price.exchange)?.cost ?? 0;
+        return Math.Max(0, product.price.cost - balance);
+    }
+
+    /// <summary>The good's name: a character's own name, otherwise its number in the tab's catalogue order.</summary>
+    public ShopItemName Name(ShopProduct product)
+    {
+        if (product.type == ProductTypeEnum.Character)
+        {
+            var index = (product.id - 1) % CatalogueRules.CharacterCount;
+            return new ShopItemName(product.type, catalogue.characters.ElementAtOrDefault(index)?.name, 0);
+        }
+        var ids = new ShopProducts(catalogue).ForTab(product.type, ShopProducts.FirstCharSetIndex).Select(good => good.id).ToList();
+        return new ShopItemName(product.type, null, ids.IndexOf(product.id) + 1);
+    }
+
     public bool PlayerUsingProduct(ShopProduct? product) => product?.type switch
     {
         null => false,

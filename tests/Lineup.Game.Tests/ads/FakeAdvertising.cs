@@ -70,6 +70,12 @@ public sealed class FakeAdvertising : IAdvertisingService
 
     public void HideBanner() { }
 
+    /// <summary>Closes every full-window advertisement on screen, as a player would.</summary>
+    public void CloseInterstitials()
+    {
+        foreach (var ad in Interstitials.Where(ad => ad.IsShowing).ToList()) ad.Close();
+    }
+
     /// <summary>The advertisement of the unit that is shown now.</summary>
     public FakeRewarded Showing(string unitId) => Rewardeds.Single(ad => ad.UnitId == unitId && ad.IsShowing);
 }
@@ -80,6 +86,7 @@ public sealed class FakeInterstitial(string unitId, bool fills) : IInterstitialA
     public bool IsLoaded { get; private set; }
     public int Loads { get; private set; }
     public int Shows { get; private set; }
+    public bool IsShowing { get; private set; }
 
     public event Action? Closed;
 
@@ -93,9 +100,14 @@ public sealed class FakeInterstitial(string unitId, bool fills) : IInterstitialA
     {
         Shows++;
         IsLoaded = false;
+        IsShowing = true;
     }
 
-    public void Close() => Closed?.Invoke();
+    public void Close()
+    {
+        IsShowing = false;
+        Closed?.Invoke();
+    }
 }
 
 public sealed class FakeRewarded(string unitId, bool fills) : IRewardedAd

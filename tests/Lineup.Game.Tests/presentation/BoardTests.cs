@@ -123,6 +123,19 @@ public sealed class BoardTests
         table.Game.InGame(() => { table.LocalBoard.ShowPlayerCharacters(); table.RivalBoard.ShowPlayerCharacters(); });
         Assert.Equal("tile/1/4", card.Picture);
         Assert.Equal("tile/1/9", rivalCard.Picture);
+        Assert.True(table.LocalBoard.myChar!.ActiveSelf && table.RivalBoard.myChar!.ActiveSelf);
+    }
+
+    [Fact]
+    public void No_blank_card_stands_on_the_stand_before_a_secret_character_or_after_the_match()
+    {
+        var table = new TableFixture();
+        Assert.False(table.LocalBoard.myChar!.ActiveSelf);
+        table.StartMatch(myCharacter: 4, rivalCharacter: 9);
+        table.Game.InGame(table.LocalBoard.ShowPlayerCharacters);
+        Assert.True(table.LocalBoard.myChar.ActiveSelf);
+        table.Game.InGame(table.LocalBoard.HidePlayerCharacter);
+        Assert.False(table.LocalBoard.myChar.ActiveSelf);
     }
 
     [Fact]

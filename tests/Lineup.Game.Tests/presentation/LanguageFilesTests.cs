@@ -18,10 +18,10 @@ public sealed partial class LanguageFilesTests
     /// </summary>
     private static readonly Dictionary<string, string[]> SameAsEnglish = new()
     {
-        ["ES"] = ["VS", "No", "Emojis", "Casino"],
-        ["FR"] = ["VS", "OK", "Code", "Menu", "Avatars", "Moustache", "Casino", "Roulette"],
-        ["DE"] = ["VS", "Code", "Emojis", "Computer", "Casino", "Roulette", "Shop"],
-        ["PT"] = ["VS", "Menu", "Emojis"],
+        ["ES"] = ["VS", "No", "Emojis", "Casino", "Avatar {0}", "Emoji {0}"],
+        ["FR"] = ["VS", "OK", "Code", "Menu", "Avatars", "Moustache", "Casino", "Roulette", "Avatar {0}"],
+        ["DE"] = ["VS", "Code", "Emojis", "Computer", "Casino", "Roulette", "Shop", "Avatar {0}", "Emoji {0}"],
+        ["PT"] = ["VS", "Menu", "Emojis", "Avatar {0}", "Emoji {0}"],
         ["CH"] = ["VS"],
         ["RU"] = ["VS"],
     };

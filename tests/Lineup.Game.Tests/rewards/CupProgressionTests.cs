@@ -63,6 +63,16 @@ public sealed class CupProgressionTests
     }
 
     [Fact]
+    public void A_single_gem_on_the_ladder_still_says_how_many()
+    {
+        using var profile = new RewardsProfile();
+        var ladder = Ladder(profile, 200, [new RewardInfo { type = RewardTypeEnum.Gems, quantity = 1, image = "icon/gem" }]);
+
+        var row = ladder.RefreshData(ladder.Levels[0]);
+        Assert.Equal(("1", true, "2", true), (row.Quantity, row.ShowQuantity, row.QuantityVIP, row.ShowQuantityVIP));
+    }
+
+    [Fact]
     public void A_second_track_avatar_of_normal_quantity_1_reads_2_and_grants_two_avatars_each_on_its_own_panel()
     {
         using var profile = new RewardsProfile();

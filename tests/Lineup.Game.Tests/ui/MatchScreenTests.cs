@@ -35,6 +35,32 @@ public sealed class MatchScreenTests
         game.Step("the pop-up has gone", () => Assert.Empty(PopUps(game)));
     }
 
+    [Theory]
+    [InlineData("Canvas/Gameplay/Ask")]
+    [InlineData("Canvas/Gameplay/Settings")]
+    public void The_turn_pop_up_keeps_out_of_sight_while_a_panel_is_open_over_the_match(string opener)
+    {
+        var game = InterfaceGame.Start();
+        game.StartPlaying(localFirst: true);
+        var popUp = Assert.Single(PopUps(game));
+        game.Press(opener);
+        game.Advance(0.1);
+        game.Step("the panel is open, the pop-up hidden", () =>
+        {
+            Assert.True(InterfaceController.instance.MatchPanelOpen);
+            Assert.False(popUp.body!.ActiveInHierarchy);
+        });
+        game.InGame(() =>
+        {
+            var hub = InterfaceController.instance;
+            hub.panelAsk!.SetActive(false);
+            hub.panelSettingsInGame?.SetActive(false);
+            hub.panelSettings?.SetActive(false);
+        });
+        game.Advance(0.1);
+        game.Step("closed again, the pop-up is back for the rest of its time", () => Assert.True(popUp.body!.ActiveInHierarchy));
+    }
+
     [Fact]
     public void The_rival_turn_locks_ask_and_solve_and_shows_no_pop_up()
     {

@@ -71,6 +71,7 @@ public sealed class ResultScreensTests
     {
         var (game, ads) = FakeAdvertising.StartGame();
         game.StartPlaying();
+        game.InGame(ads.CloseInterstitials);
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
         var paid = game.Wallet();
@@ -108,6 +109,7 @@ public sealed class ResultScreensTests
     {
         var (game, ads) = FakeAdvertising.StartGame();
         game.StartPlaying();
+        game.InGame(ads.CloseInterstitials);
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
         var points = game.Hub().panelGamePointsWin!;
@@ -115,6 +117,7 @@ public sealed class ResultScreensTests
         game.Press("Overlay/PointsWin/Window/Rematch");
 
         game.StartPlaying();
+        game.InGame(ads.CloseInterstitials);
         var before = game.Wallet();
         game.Solve(right: true);
         game.Advance(InterfaceAnimations.ResultSeconds + 0.1);

@@ -78,15 +78,17 @@ public sealed class BoardController : Component
         {
             card.Picture = charPackInfo.charMaterial[position];
             card.Tint = Color.White;
+            myChar.SetActive(true);
         }
     }
 
-    /// <summary>Turns the secret card face down, as it lies between matches.</summary>
+    /// <summary>Takes the secret card off its stand between matches, where a face-down card would read as a blank one.</summary>
     public void HidePlayerCharacter()
     {
         if (Card is not { } card) return;
         card.Picture = "";
         card.Tint = CardBack;
+        myChar?.SetActive(false);
     }
 
     public static readonly Color CardBack = Color.FromHex("#F4EEDC");

@@ -54,7 +54,7 @@ public sealed class GameResultAnimation : Component
         // The match is decided: a "your turn" notice still showing no longer holds.
         Opened?.Invoke();
         if (P1Name is not null) P1Name.Text = game.Local.Name;
-        if (P2Name is not null) P2Name.Text = game.Rival.Name;
+        if (P2Name is not null) P2Name.Text = ShownNames.Rival(game);
         if (P1Avatar is not null) P1Avatar.Picture = AvatarPicture(game.Local.AvatarId);
         if (P2Avatar is not null) P2Avatar.Picture = AvatarPicture(game.Rival.AvatarId);
         if (P1Background is not null) P1Background.Tint = BoardColour(game.Local.BoardId);

@@ -160,7 +160,7 @@ public sealed class GameResultPoints : Component
     {
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = false;
         playAgainPanel?.SetActive(true);
-        var rivalName = GameController.instance.Shown?.Rival.Name ?? "";
+        var rivalName = GameController.instance.Shown is { } game ? ShownNames.Rival(game) : "";
         if (playAgainAlert is not null)
             playAgainAlert.Text = string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("PLAY_AGAIN_ALERT") ?? "{0}", rivalName);
         playAgainWaitUntil = (float)GameObject.Host.Time.Time + countdownDuration;

@@ -24,6 +24,7 @@ public static class AdvertisingScene
             interTestId = settings.InterstitialTestId,
             rewardTestId = settings.RewardedTestId,
             bannerTestId = settings.BannerTestId,
+            minSecondsBetweenInterstitials = settings.MinSecondsBetweenInterstitials,
             interstitials = [.. Units(settings.InterstitialIds, (InterstitialType type, string id) => new InterstitialModel { type = type, id = id })],
             rewardeds = [.. Units(settings.RewardedIds, (RewardedType type, string id) => new RewardedModel { type = type, id = id })],
         });

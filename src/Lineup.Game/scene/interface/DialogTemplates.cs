@@ -23,7 +23,7 @@ public static class DialogTemplates
         root.Transform.Rect.At(0.5f, 0, 520, 120, 0, 140);
         // The animation moves the body inside the placed root, so it never overrides where the pop-up sits.
         var body = Ui.Object(root, "Body");
-        var popUp = new PopUpController { backgroundColors = [.. PopUpBackgrounds], fontColors = [.. PopUpTexts] };
+        var popUp = new PopUpController { body = body, backgroundColors = [.. PopUpBackgrounds], fontColors = [.. PopUpTexts] };
         popUp.background = body.AddComponent(new Image { CornerRadius = 40, OutlineColor = Palette.Outline, RaycastTarget = false });
         popUp.messageText = Ui.Text(body, "Message", "", 54, rect => rect.Stretch(16), bold: true);
         popUp.closeManually = LocalisedUi.SymbolButton(body, "Close", "✕", rect => rect.At(1, 0, 64, 64, 16, -16), popUp.CloseManually, Palette.Negative, 32).GameObject;

@@ -17,9 +17,9 @@ public static class FreeGiftsPanel
         LocalisedUi.Text(window, "Title", "FREE_GIFTS_TITLE", 56, rect => rect.At(0.5f, 0, 900, 90, 0, 30), Palette.Accent, bold: true);
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), gifts.SelfClose, Palette.Negative, 36);
 
-        (gifts.claimCoins, gifts.cdCoinsContainer, gifts.cooldownCoins) =
+        (gifts.claimCoins, gifts.cdCoinsContainer, gifts.cooldownCoins, gifts.adWaitCoinsContainer, gifts.adWaitCoins) =
             Gift(window, "Coins", "icon/coin", FreeStuffRequestController.FreeCoinsAmount, -250, gifts.ClaimFreeCoins);
-        (gifts.claimPower, gifts.cdPowerContainer, gifts.cooldownPower) =
+        (gifts.claimPower, gifts.cdPowerContainer, gifts.cooldownPower, gifts.adWaitPowerContainer, gifts.adWaitPower) =
             Gift(window, "Power", "icon/power", FreeStuffRequestController.FreePowerAmount, 250, gifts.ClaimFreePower);
         panel.SetActive(false);
 
@@ -27,10 +27,10 @@ public static class FreeGiftsPanel
         {
             hub.BlockMainMenuClicks();
             panel.SetActive(true);
-        }, Palette.Positive, 36);
+        }, Palette.Positive, 34);
     }
 
-    private static (Button Claim, GameObject Countdown, Label Time) Gift(GameObject window, string name, string icon, int amount, float offsetX, Action claim)
+    private static (Button Claim, GameObject Countdown, Label Time, GameObject AdWait, Label AdWaitText) Gift(GameObject window, string name, string icon, int amount, float offsetX, Action claim)
     {
         var card = Ui.Panel(window, name, rect => rect.At(0.5f, 0.58f, 440, 440, offsetX, 0), Palette.PanelLight, 30, Palette.PanelEdge);
         Ui.Icon(card, "Icon", icon, rect => rect.At(0.5f, 0, 150, 150, 0, 30));
@@ -40,6 +40,9 @@ public static class FreeGiftsPanel
         LocalisedUi.Text(countdown, "Next", "FREE_GIFTS_NEXT", 28, rect => rect.At(0.5f, 0, 360, 44, 0, 6), Palette.TextDim);
         var time = Ui.Text(countdown, "Time", "", 44, rect => rect.At(0.5f, 1, 360, 56, 0, -6), bold: true);
         countdown.SetActive(false);
-        return (button, countdown, time);
+        var adWait = Ui.Panel(card, "AdWait", rect => rect.At(0.5f, 1, 380, 110, 0, -30), Palette.Dim, 22);
+        var adWaitText = Ui.Text(adWait, "Text", "", 32, rect => rect.Stretch(10), Palette.TextDim);
+        adWait.SetActive(false);
+        return (button, countdown, time, adWait, adWaitText);
     }
 }

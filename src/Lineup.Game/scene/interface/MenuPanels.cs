@@ -22,9 +22,10 @@ public static class MenuPanels
             hub.ShowSettings();
         });
 
-        var title = Ui.Panel(menu, "Title", rect => rect.At(0.5f, 0.3f, 900, 220), new Color(27, 35, 64, 200), 40, Palette.PanelEdge);
-        Ui.Text(title, "Name", "Lineup", 120, rect => rect.At(0.5f, 0.38f, 860, 130), Palette.Accent, bold: true).Outline = Palette.Outline;
-        LocalisedUi.Text(title, "Tagline", "MENU_TAGLINE", 34, rect => rect.At(0.5f, 0.86f, 860, 50), Palette.TextDim);
+        // Between the profile bar and the board's far edge, so the board's top row stays in view.
+        var title = Ui.Panel(menu, "Title", rect => rect.At(0.5f, 0, 760, 112, 0, 186), new Color(27, 35, 64, 200), 32, Palette.PanelEdge);
+        Ui.Text(title, "Name", "Lineup", 76, rect => rect.At(0.5f, 0, 720, 72, 0, 4), Palette.Accent, bold: true).Outline = Palette.Outline;
+        LocalisedUi.Text(title, "Tagline", "MENU_TAGLINE", 28, rect => rect.At(0.5f, 1, 720, 36, 0, -4), Palette.TextDim);
 
         var play = LocalisedUi.Button(menu, "PlayButton", "MENU_PLAY", rect => rect.At(0.5f, 0.78f, 520, 150), hub.PlayButton, fontSize: 72);
         hub.playButton = play.GameObject.AddComponent(new Animator { Controller = InterfaceAnimations.AppearDisappear() });

@@ -17,7 +17,8 @@ public static class MenuRewardButtons
         Entry(column, "Casino", "MENU_CASINO", "casino/wheel", 2, Palette.Negative, hub.ShowCasino);
         var progress = Entry(column, "Progress", "MENU_PROGRESS", "reward/cup", 3, Palette.Positive, hub.ShowProgress);
 
-        var bar = Ui.Panel(progress, "Bar", rect => rect.At(0.5f, 1, 250, 40, 0, 14), Palette.Outline, 999);
+        // Inside the button's edge, under its caption.
+        var bar = Ui.Panel(progress, "Bar", rect => rect.At(0.5f, 1, 250, 36, 0, -10), Palette.Outline, 999);
         rewards.progress = Ui.Object(bar, "Fill", rect => rect.Stretch(5)).AddComponent(new Image { Tint = Palette.Accent, CornerRadius = 999, FillAmount = 0, RaycastTarget = false });
         rewards.progressText = Ui.Text(bar, "Text", "0/200", 28, rect => rect.Stretch(), bold: true);
         rewards.progressText.Outline = Palette.Outline;
@@ -33,8 +34,10 @@ public static class MenuRewardButtons
     {
         var button = Ui.Button(column, name, "", rect => rect.At(0, 0, 280, 150, 0, slot * 172), open, Palette.Panel);
         button.GetComponent<Image>()!.OutlineColor = color;
-        Ui.Icon(button.GameObject, "Icon", icon, rect => rect.At(0, 0.5f, 90, 90, 14, slot == 3 ? -16 : 0));
-        LocalisedUi.Text(button.GameObject, "Text", key, 34, rect => rect.At(1, 0.5f, 170, 110, -10, slot == 3 ? -16 : 0), bold: true);
+        // The ladder's entry keeps its lower part for the bar. The caption starts clear of the icon.
+        var raise = slot == 3 ? -22 : 0;
+        Ui.Icon(button.GameObject, "Icon", icon, rect => rect.At(0, 0.5f, 70, 70, 10, raise));
+        LocalisedUi.Text(button.GameObject, "Text", key, 34, rect => rect.At(1, 0.5f, 184, slot == 3 ? 100 : 120, -6, raise), bold: true);
         return button.GameObject;
     }
 }

@@ -18,7 +18,7 @@ public static class ProgressPanel
         var progress = new ProgressController { rewardByLevel = Inputs.instance.catalogue!.rewardByLevel, cupsByLevel = CupProgression.DefaultCupsByLevel };
         RewardsScene.CloseButton(window, progress.SelfClose);
 
-        var bar = Ui.Panel(window, "Bar", rect => rect.At(0, 0, 700, 56, 80, 140), Palette.Outline, 999, Palette.PanelEdge);
+        var bar = Ui.Panel(window, "Bar", rect => rect.At(0, 0, 660, 56, 122, 140), Palette.Outline, 999, Palette.PanelEdge);
         Ui.Icon(window, "Cup", "reward/cup", rect => rect.At(0, 0, 90, 90, 20, 124));
         progress.progress = Ui.Object(bar, "Fill", rect => rect.Stretch(6)).AddComponent(new Image { Tint = Palette.Accent, CornerRadius = 999, FillAmount = 0, RaycastTarget = false });
         progress.progressText = Ui.Text(bar, "Text", "0/200", 34, rect => rect.Stretch(), bold: true);

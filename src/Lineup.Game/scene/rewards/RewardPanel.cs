@@ -16,13 +16,15 @@ public static class RewardPanel
         var window = Ui.Blocker(root, "Window");
         var card = Ui.Panel(window, "Card", rect => rect.At(0.5f, 0.5f, 820, 720), Palette.Panel, 48, Palette.Accent);
         LocalisedUi.Text(card, "Title", "REWARD_TITLE", 58, rect => rect.At(0.5f, 0, 760, 90, 0, 36), Palette.Accent, bold: true).Outline = Palette.Outline;
-        var glow = Ui.Panel(card, "Glow", rect => rect.At(0.5f, 0.46f, 360, 360), Palette.PanelLight, 999, Palette.PanelEdge);
+        var glow = Ui.Panel(card, "Glow", rect => rect.At(0.5f, 0.44f, 360, 360), Palette.PanelLight, 999, Palette.PanelEdge);
         glow.GetComponent<Image>()!.RaycastTarget = false;
         var icon = Ui.Icon(glow, "Icon", "", rect => rect.Stretch(40));
-        var label = Ui.Text(card, "Quantity", "", 72, rect => rect.At(0.5f, 0.46f, 400, 100, 150, 150), Palette.Text, bold: true);
+        var label = Ui.Text(card, "Quantity", "", 72, rect => rect.At(0.5f, 0.44f, 400, 100, 150, 150), Palette.Text, bold: true);
         label.Outline = Palette.Outline;
+        // What was won, in words, between the picture and the button.
+        var won = Ui.Text(card, "Won", "", 42, rect => rect.At(0.5f, 0, 760, 56, 0, 506), Palette.Text, bold: true);
         var confetti = Ui.Object(card, "Confetti", rect => rect.At(0.5f, 0, 760, 60, 0, 60)).AddComponent(new ParticleSystem { Burst = 140 });
-        var controller = new ShowRewardController { icon = icon, label = label, window = window, rewardSound = GameSounds.Reward, confetti = [confetti] };
+        var controller = new ShowRewardController { icon = icon, label = label, won = won, window = window, rewardSound = GameSounds.Reward, confetti = [confetti] };
         LocalisedUi.Button(card, "Ok", "REWARD_OK", rect => rect.At(0.5f, 1, 360, 110, 0, -40), controller.HideManually, Palette.Positive, 48);
         controller.anim = root.AddComponent(new Animator { Controller = ShowHide() });
         root.AddComponent(controller);

@@ -77,13 +77,18 @@ public static class ShopPanel
         var locked = Ui.Icon(pictureBack, "Locked", "reward/lock", rect => rect.At(1, 1, 64, 64, 10, 10));
         var check = Ui.Icon(tile, "Checkmark", "reward/check", rect => rect.At(1, 0, 64, 64, -16, 16));
 
-        var priceHolder = Ui.Panel(tile, "Price", rect => rect.At(0, 0, 200, 70, 220, 24), Palette.Panel, 999);
+        // The name on top, the amount still missing under it, the price and the button along the bottom.
+        var name = Ui.Text(tile, "Name", "", 38, rect => rect.At(0, 0, 300, 50, 216, 16), align: TextAlign.Left, bold: true);
+        var missing = Ui.Text(tile, "Missing", "", 28, rect => rect.At(0, 0, 360, 40, 216, 66), Palette.Negative, TextAlign.Left, bold: true);
+        var priceHolder = Ui.Panel(tile, "Price", rect => rect.At(0, 1, 170, 70, 216, -16), Palette.Panel, 999);
         var priceIcon = Ui.Icon(priceHolder, "Icon", "icon/coin", rect => rect.At(0, 0.5f, 56, 56, 8, 0));
-        var price = Ui.Text(priceHolder, "Amount", "0", 36, rect => rect.At(1, 0.5f, 120, 60, -16, 0), align: TextAlign.Right, bold: true);
+        var price = Ui.Text(priceHolder, "Amount", "0", 36, rect => rect.At(1, 0.5f, 100, 60, -14, 0), align: TextAlign.Right, bold: true);
 
         var product = new ShopProductController
         {
             image = image,
+            itemName = name,
+            missing = missing,
             priceHolder = priceHolder,
             price = price,
             priceTypeIcon = priceIcon,
@@ -91,8 +96,12 @@ public static class ShopPanel
             checkmarkIcon = check.GameObject,
             buySound = GameSounds.Buy,
         };
-        product.buyButton = LocalisedUi.Button(tile, "Buy", "SHOP_BUY", rect => rect.At(1, 1, 200, 84, -20, -20), product.RequestBuy, Palette.Positive, 36);
-        product.useButton = LocalisedUi.Button(tile, "Use", "SHOP_USE", rect => rect.At(1, 1, 200, 84, -20, -20), product.RequestUse, Palette.Info, 36);
+        product.buyButton = LocalisedUi.Button(tile, "Buy", "SHOP_BUY", rect => rect.At(1, 1, 180, 70, -16, -16), product.RequestBuy, Palette.Positive, 34);
+        product.useButton = LocalisedUi.Button(tile, "Use", "SHOP_USE", rect => rect.At(1, 1, 180, 70, -16, -16), product.RequestUse, Palette.Info, 34);
+        var inUse = Ui.Panel(tile, "InUse", rect => rect.At(1, 1, 180, 70, -16, -16), Palette.Positive, 999);
+        LocalisedUi.Text(inUse, "Text", "SHOP_IN_USE", 30, rect => rect.Stretch(6), bold: true);
+        inUse.SetActive(false);
+        product.inUseMark = inUse;
         tile.AddComponent(product);
     }
 
@@ -103,6 +112,10 @@ public static class ShopPanel
         shop.setNumber = Ui.Text(bar, "SetNumber", "", 40, rect => rect.At(0, 0.5f, 240, 70, 110, 0), align: TextAlign.Left, bold: true);
         shop.setProgress = Ui.Text(bar, "SetProgress", "", 40, rect => rect.At(0, 0.5f, 180, 70, 360, 0), Palette.Accent, TextAlign.Left, bold: true);
         shop.setUseButton = LocalisedUi.Button(bar, "UseSet", "SHOP_USE_SET", rect => rect.At(1, 0.5f, 320, 76, -110, 0), shop.UseCharSet, Palette.Info, 32);
+        // An incomplete pack cannot be used: its place says why instead of a greyed button.
+        var needsAll = Ui.Panel(bar, "NeedsAll", rect => rect.At(1, 0.5f, 560, 76, -110, 0), Palette.Panel, 999);
+        shop.setNeedsAll = Ui.Text(needsAll, "Text", "", 28, rect => rect.Stretch(8), Palette.TextDim, bold: true);
+        needsAll.SetActive(false);
         var inUse = Ui.Panel(bar, "InUse", rect => rect.At(1, 0.5f, 320, 76, -110, 0), Palette.Positive, 999);
         LocalisedUi.Text(inUse, "Text", "SHOP_IN_USE", 32, rect => rect.Stretch(6), bold: true);
         shop.setInUseMark = inUse;

@@ -57,7 +57,7 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         if (gameInfo is not { } game) return;
 
         Write(P1_Name, game.Local.Name);
-        Write(P2_Name, game.Rival.Name);
+        Write(P2_Name, ShownNames.Rival(game));
         if (P1_Avatar is not null) P1_Avatar.Picture = AvatarPicture(game.Local.AvatarId);
         if (P2_Avatar is not null) P2_Avatar.Picture = AvatarPicture(game.Rival.AvatarId);
 
@@ -150,7 +150,7 @@ public sealed class LobbyController : Singleton<LobbyController>, IHandGame
         {
             outcomeText.Text = localFirst
                 ? GameMultiLang.GetTraduction("LOBBY_YOU_FIRST")
-                : string.Format(System.Globalization.CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("LOBBY_RIVAL_FIRST") ?? "{0}", game.Rival.Name);
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("LOBBY_RIVAL_FIRST") ?? "{0}", ShownNames.Rival(game));
             drawAdvice?.SetActive(false);
             outcomeText.GameObject.Parent?.SetActive(true);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Lineup.Engine;
+using Lineup.Game.Online;
 using Lineup.Game.Platform;
 using Lineup.Game.Presentation;
 using Lineup.Game.Scene;
@@ -32,7 +33,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     private readonly GameHost game;
     private readonly WindowInput input = new();
     private readonly WindowLifecycle lifecycle = new();
-    private Task<RoomServerHost?> roomServer = Task.FromResult<RoomServerHost?>(null);
+    private readonly LocalRoomServerKeeper roomServers;
     private readonly SignalRRoomService? rooms;
     private FrameRenderer? renderer;
     private RaylibAudioOutput? audio;
@@ -76,6 +77,8 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
         game.Services.Register<IShareSheet>(new ClipboardShareSheet(clipboard));
         windowMode = new DesktopWindowMode(game.Preferences);
         game.Services.Register<IWindowMode>(windowMode);
+        roomServers = new LocalRoomServerKeeper(settings.RoomServiceAddress, loggers);
+        game.Services.Register<IRoomServiceStarter>(roomServers);
         rooms = OpenRoomService(settings.RoomServiceAddress);
         if (rooms is not null)
         {
@@ -122,7 +125,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
             NotSavingNotice.Build(game);
             if (options.Gallery && options.BenchFrames == 0) WidgetGallery.Build(game);
             if (options.BenchFrames > 0) return FrameBenchmark.Run(game, renderer!, options.BenchFrames, FitCanvas, options.ScreenshotFolder);
-            roomServer = LocalRoomServer.StartIfNobodyAnswersAsync(settings.RoomServiceAddress, loggers);
+            roomServers.StartAtLaunch();
             RunFrames(script);
             return script is { HasFailed: true } || screenshotFailed ? 1 : 0;
         }
@@ -135,7 +138,7 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
     public async ValueTask DisposeAsync()
     {
         foreach (var signal in signals) signal.Dispose();
-        if (await roomServer is { } server) await server.DisposeAsync();
+        await roomServers.DisposeAsync();
         loggers.Dispose();
     }
 

@@ -14,13 +14,21 @@ internal static class LocalRoomServer
 {
     private static readonly TimeSpan ProbeTimeout = TimeSpan.FromMilliseconds(500);
 
+    /// <summary>True when the address is one an in-process server can open: http or https on this machine.</summary>
+    public static bool CanRunAt(string address, out Uri uri)
+    {
+        // A tcp address is the hub's own socket, which an in-process server does not open; the window reports bad addresses.
+        if (!Uri.TryCreate(address, UriKind.Absolute, out uri!) || uri.Scheme is not ("http" or "https")) return false;
+        return RoomServerProbe.IsOnThisMachine(uri);
+    }
+
+    public static Task<bool> IsAnsweringAsync(Uri uri) => RoomServerProbe.IsAnsweringAsync(uri, ProbeTimeout);
+
     public static async Task<RoomServerHost?> StartIfNobodyAnswersAsync(string address, ILoggerFactory gameLog)
     {
         try
         {
-            // A tcp address is the hub's own socket, which an in-process server does not open; the window reports bad addresses.
-            if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")) return null;
-            if (!RoomServerProbe.IsOnThisMachine(uri)) return null;
+            if (!CanRunAt(address, out var uri)) return null;
             if (await RoomServerProbe.IsAnsweringAsync(uri, ProbeTimeout)) return null;
             try
             {

@@ -20,11 +20,20 @@ public interface IConnectionPanels
     /// <summary>The friend options stay shown with a short line saying why the code led nowhere.</summary>
     void ShowJoinByCodeFailed(RoomFailureCode code);
 
+    /// <summary>The friend options come back with a line saying the room could not be created.</summary>
+    void ShowCreateRoomFailed();
+
     void ShowConnectionError();
+
+    /// <summary>Tells the player that no room service answered at all.</summary>
+    void ShowServiceUnreachable();
 
     /// <summary>Leaves the match for the main menu (disconnecting on the way).</summary>
     void ExitGame();
 
     /// <summary>Tells the player that the rival left the match.</summary>
     void ShowRivalLeft();
+
+    /// <summary>Tells the player that the rival met in a room never started the match, and the room was left.</summary>
+    void ShowRivalNeverCame();
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Threading.Tasks;
 using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Match;
@@ -20,15 +21,24 @@ public sealed partial class NetworkController
     public const int MaxPlayersPerRoom = 2;
     public const float BaseWaitForOpponent = 20;
 
+    /// <summary>How long two devices that met may take to swap identities: past the longest search wait, it has failed.</summary>
+    public const float MeetingBound = 30;
+
     /// <summary>Prefix of the names of public rooms.</summary>
     public string RoomPrefix = DefaultRoomPrefix;
 
     /// <summary>The hub's connection panels; wired by the scene.</summary>
     public IConnectionPanels? panels;
 
+    /// <summary>Draws the code of a private room; the system's shared generator unless replaced.</summary>
+    public Func<string> drawPrivateCode = () => Core.RandomString(PrivateCodeLength);
+
     private IRoomService? subscribed;
     private Routine? waitForOpponent;
     private string requestedRoomName = "";
+    private bool requestedPrivate;
+    private bool startingService;
+    private int roomNameDraws;
 
     /// <summary>Connected to the room service's master server, in a room or not.</summary>
     public bool IsConnected => Service?.IsConnected ?? false;
@@ -71,13 +81,17 @@ public sealed partial class NetworkController
         if (Service?.JoinRandomRoom() != true) Debug.LogWarning("ROOMS: The random join could not be asked for: not connected, or already joining");
     }
 
+    /// <summary>How many names a creation draws before it gives up on names that are all taken.</summary>
+    public const int MaxRoomNameDraws = 8;
+
     public void CreateRoom(bool isPrivate)
     {
-        var roomName = RoomPrefix + GameHost.Current.Random.Range(999999, 9999999).ToString(CultureInfo.InvariantCulture);
+        roomNameDraws = 0;
+        requestedPrivate = isPrivate;
         if (isPrivate)
         {
-            roomName = Core.RandomString(PrivateCodeLength);
-            panels?.ShowShareCode(roomName);
+            // The code is shown only once its room exists: a friend must never be given a code of nobody's room, or a stranger's.
+            panels?.ShowConnecting(true);
         }
         else
         {
@@ -85,9 +99,27 @@ public sealed partial class NetworkController
             StopWaitForOpponent();
             waitForOpponent = StartRoutine(MaxWaitForOpponent());
         }
+        RequestRoom();
+    }
+
+    private void RequestRoom()
+    {
+        roomNameDraws++;
+        var roomName = requestedPrivate
+            ? drawPrivateCode()
+            : RoomPrefix + GameHost.Current.Random.Range(999999, 9999999).ToString(CultureInfo.InvariantCulture);
         requestedRoomName = roomName;
-        var options = new RoomOptions { IsVisible = !isPrivate, IsOpen = true, MaxPlayers = MaxPlayersPerRoom };
-        if (Service?.CreateRoom(roomName, options) != true) Debug.LogWarning($"Failed to create room: {roomName} could not be asked for");
+        var options = new RoomOptions { IsVisible = !requestedPrivate, IsOpen = true, MaxPlayers = MaxPlayersPerRoom };
+        if (Service?.CreateRoom(roomName, options) == true) return;
+        Debug.LogWarning($"Failed to create room: {roomName} could not be asked for");
+        GiveUpCreating();
+    }
+
+    private void GiveUpCreating()
+    {
+        StopWaitForOpponent();
+        panels?.HideConnectingAndSearching();
+        if (requestedPrivate) panels?.ShowCreateRoomFailed();
     }
 
     /// <summary>Asks to join the room of exactly this name; false when the request could not be sent.</summary>
@@ -164,15 +196,59 @@ public sealed partial class NetworkController
         // The report of a connection left behind, arriving after a new one was asked for, concerns nothing on screen.
         if (Service is { State: not RoomConnectionState.Disconnected }) return;
         StopWaitForOpponent();
+        if (cause == DisconnectCause.ConnectFailed && CurrentGame is null)
+        {
+            OnServiceUnreachable();
+            return;
+        }
         panels?.HideConnectingAndSearching();
         if (CurrentGame is null) return;
         panels?.ExitGame();
         panels?.ShowConnectionError();
     }
 
+    // A press found nobody at the room service's address: a game on this machine starts its own and connects
+    // again, the connecting panel staying up meanwhile; otherwise the player is told the service cannot be reached.
+    private void OnServiceUnreachable()
+    {
+        var starter = GameObject.Host.Services.Get<IRoomServiceStarter>();
+        if (startingService || starter is null)
+        {
+            ReportServiceUnreachable();
+            return;
+        }
+        Debug.Log("ROOMS: The room service cannot be reached; this game starts one if its address is on this machine");
+        startingService = true;
+        StartRoutine(ConnectOnceStarted(starter.StartIfGoneAsync()));
+    }
+
+    private IEnumerator ConnectOnceStarted(Task<bool> starting)
+    {
+        while (!starting.IsCompleted) yield return null;
+        // Read only once complete, so nothing blocks the frame.
+        var started = starting.IsCompletedSuccessfully && starting.GetAwaiter().GetResult();
+        if (!started || Service is not { } service || !service.Connect(new RoomConnectSettings(Core.player.name)))
+        {
+            startingService = false;
+            ReportServiceUnreachable();
+            yield break;
+        }
+        // The connection's own report says whether this second try reached it.
+        while (service.State == RoomConnectionState.Connecting) yield return null;
+        startingService = false;
+    }
+
+    private void ReportServiceUnreachable()
+    {
+        Debug.LogWarning("ROOMS: The room service cannot be reached");
+        panels?.HideConnectingAndSearching();
+        panels?.ShowServiceUnreachable();
+    }
+
     private void OnRoomJoined()
     {
         if (IsMasterClient) return;
+        Meet();
         SendLocalIdentity();
     }
 
@@ -182,9 +258,24 @@ public sealed partial class NetworkController
         CreateRoom(false);
     }
 
-    private void OnRoomCreated() => Debug.Log("Room created correctly: " + requestedRoomName);
+    private void OnRoomCreated()
+    {
+        Debug.Log("Room created correctly: " + requestedRoomName);
+        if (!requestedPrivate) return;
+        panels?.ShowConnecting(false);
+        panels?.ShowShareCode(requestedRoomName);
+    }
 
-    private void OnCreateRoomFailed(RoomFailure failure) => Debug.Log("Failed to create room: " + failure.Message);
+    private void OnCreateRoomFailed(RoomFailure failure)
+    {
+        Debug.Log("Failed to create room: " + failure.Message);
+        if (failure.Code == RoomFailureCode.RoomNameTaken && roomNameDraws < MaxRoomNameDraws)
+        {
+            RequestRoom();
+            return;
+        }
+        GiveUpCreating();
+    }
 
     private void OnJoinRoomFailed(RoomFailure failure)
     {
@@ -201,6 +292,7 @@ public sealed partial class NetworkController
             Debug.LogWarning($"ROOMS: {player.Nickname} entered a room whose match is already under way; no identity is sent");
             return;
         }
+        Meet();
         Service!.SetRoomOpen(false);
         SendLocalIdentity();
     }
@@ -208,10 +300,40 @@ public sealed partial class NetworkController
     private void OnPlayerLeft(RoomPlayer player)
     {
         Debug.Log("Player left room: " + player.Nickname);
+        if (CurrentGame is null && waitForOpponent is not null && !(panels?.IsSearchingShown ?? false))
+        {
+            AbandonMeeting($"{player.Nickname} left before the identities were swapped");
+            return;
+        }
         if (CurrentGame is not { } game || !game.IsOnline()) return;
         // A decided match has been or is being paid on its result screens; only an unfinished one is ended.
         if (string.IsNullOrEmpty(game.winner)) panels?.ExitGame();
         panels?.ShowRivalLeft();
+    }
+
+    // Meeting a rival ends the search, so its wait cannot turn into a computer match while the identities cross;
+    // the meeting has a bound of its own, so a rival that leaves or never speaks before the swap strands nobody.
+    private void Meet()
+    {
+        StopWaitForOpponent();
+        panels?.HideConnectingAndSearching();
+        waitForOpponent = StartRoutine(GiveUpMeetingWithoutMatch());
+    }
+
+    private IEnumerator GiveUpMeetingWithoutMatch()
+    {
+        yield return new WaitForSeconds(MeetingBound);
+        waitForOpponent = null;
+        if (CurrentGame is not null) yield break;
+        AbandonMeeting($"no match began within {MeetingBound.ToString(CultureInfo.InvariantCulture)} s of meeting a rival");
+    }
+
+    private void AbandonMeeting(string why)
+    {
+        StopWaitForOpponent();
+        Debug.LogWarning($"ROOMS: The room is left: {why}");
+        if (Service is { InRoom: true } service) service.LeaveRoom();
+        panels?.ShowRivalNeverCame();
     }
 
     internal void SendLocalIdentity()

@@ -76,28 +76,31 @@ public sealed partial class NetworkController : Singleton<NetworkController>, IM
 
     public void ShowEmoji(int emojiId) => Send(new ShowEmoji(emojiId, Core.player.id));
 
-    public void RequestRepeatGame() => Send(new RequestRepeatGame());
+    /// <summary>Asks the rival for a rematch; false when the request could not be sent.</summary>
+    public bool RequestRepeatGame() => Send(new RequestRepeatGame());
 
     public void ResponseRepeatGame(bool response) => Send(new ResponseRepeatGame(response));
 
     public void NotifyGameRestart() => Send(new NotifyGameRestart());
 
-    private void Send<TCall>(TCall call)
+    /// <summary>Sends the message; false when it went nowhere (a master-only one from the client counts as done).</summary>
+    private bool Send<TCall>(TCall call)
         where TCall : IMatchCall<TCall>
     {
         var message = TCall.Declaration;
-        if (message.MasterOnly && !IsMasterClient) return;
+        if (message.MasterOnly && !IsMasterClient) return true;
         var service = Service;
         if (service is null)
         {
             Debug.Log($"{message.Name} not sent: no room service");
-            return;
+            return false;
         }
         sendingDepth++;
         try
         {
-            if (!service.InRoom || !service.Call(message.Name, message.Target, call.ToArguments()))
-                Debug.Log($"{message.Name} not sent: not in a room");
+            if (service.InRoom && service.Call(message.Name, message.Target, call.ToArguments())) return true;
+            Debug.Log($"{message.Name} not sent: not in a room");
+            return false;
         }
         finally
         {

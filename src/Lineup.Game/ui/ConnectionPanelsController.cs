@@ -17,9 +17,13 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
 {
     public const float ConnectPause = 0.5f;
 
+    /// <summary>How long a notice about the rival stays before it closes itself.</summary>
+    public const float NoticeSeconds = 4;
+
     public IMainMenu? mainMenu;
     public GameObject? panelConnecting;
     public GameObject? panelConnectionError;
+    public GameObject? panelServiceUnreachable;
     public GameObject? panelSearchingPlayers;
     public GameObject? panelShareCode;
     public GameObject? panelVsFriendOptions;
@@ -31,9 +35,33 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
 
     private static NetworkController? Online => NetworkController.HasInstance ? NetworkController.instance : null;
 
-    public void PlayModeOnline() => StartRoutine(ConnectAndSearchGame());
+    // The connect-then-act routine of the mode last pressed; a cancel or another mode ends it, so an old
+    // press can never open its panel over the new one.
+    private Routine? connecting;
 
-    public void PlayModeFriends() => StartRoutine(ConnectAndShowVsFriendOptions());
+    public void PlayModeOnline() => StartConnecting(ConnectAndSearchGame());
+
+    public void PlayModeFriends() => StartConnecting(ConnectAndShowVsFriendOptions());
+
+    /// <summary>Ends whatever a mode press started: its connect routine, the room search and the connection.</summary>
+    public void CancelSearch()
+    {
+        StopConnecting();
+        HideAll();
+        Online?.Disconnect();
+    }
+
+    private void StartConnecting(IEnumerator body)
+    {
+        StopConnecting();
+        connecting = StartRoutine(body);
+    }
+
+    private void StopConnecting()
+    {
+        StopRoutine(connecting);
+        connecting = null;
+    }
 
     public void SearchOnlineGame() => Online?.QuickStart();
 
@@ -81,6 +109,7 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
     {
         panelConnecting?.SetActive(false);
         panelConnectionError?.SetActive(false);
+        panelServiceUnreachable?.SetActive(false);
         panelSearchingPlayers?.SetActive(false);
         panelShareCode?.SetActive(false);
         panelVsFriendOptions?.SetActive(false);
@@ -104,22 +133,34 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
         panelShareCode?.SetActive(true);
     }
 
-    public void ShowJoinByCodeFailed(RoomFailureCode code)
+    public void ShowJoinByCodeFailed(RoomFailureCode code) => ShowFriendProblem(code switch
+    {
+        RoomFailureCode.RoomFull or RoomFailureCode.RoomClosed => "ONLINE_FRIEND_ROOM_FULL",
+        RoomFailureCode.TooManyAttempts => "ONLINE_FRIEND_TOO_MANY_TRIES",
+        _ => "ONLINE_FRIEND_NO_ROOM",
+    });
+
+    public void ShowCreateRoomFailed() => ShowFriendProblem("ONLINE_FRIEND_CREATE_FAILED");
+
+    private void ShowFriendProblem(string key)
     {
         panelVsFriendOptions?.SetActive(true);
         if (codeJoinProblem is null) return;
-        codeJoinProblem.Text = GameMultiLang.GetTraduction(code switch
-        {
-            RoomFailureCode.RoomFull or RoomFailureCode.RoomClosed => "ONLINE_FRIEND_ROOM_FULL",
-            RoomFailureCode.TooManyAttempts => "ONLINE_FRIEND_TOO_MANY_TRIES",
-            _ => "ONLINE_FRIEND_NO_ROOM",
-        });
+        codeJoinProblem.Text = GameMultiLang.GetTraduction(key);
         codeJoinProblem.GameObject.SetActive(true);
     }
 
     public void ShowConnectionError() => panelConnectionError?.SetActive(true);
 
+    public void ShowServiceUnreachable()
+    {
+        StopConnecting();
+        panelServiceUnreachable?.SetActive(true);
+    }
+
     public void ExitGame() => mainMenu?.ExitGame();
 
-    public void ShowRivalLeft() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_RIVAL_LEFT"), PopUpTypeEnum.Alert, 0);
+    public void ShowRivalLeft() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_RIVAL_LEFT"), PopUpTypeEnum.Alert, NoticeSeconds);
+
+    public void ShowRivalNeverCame() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_RIVAL_NEVER_CAME"), PopUpTypeEnum.Alert, NoticeSeconds);
 }

@@ -25,6 +25,13 @@ public sealed partial class InterfaceController : IMatchMessageViews
 
     public void Disconnect() => Online?.Disconnect();
 
+    /// <summary>The close button of an online mode's panel: stops everything that mode started.</summary>
+    public void CancelSearch()
+    {
+        if (connection is { } panels) panels.CancelSearch();
+        else Disconnect();
+    }
+
     /// <summary>Shows an emoji for 3 s in the bubble of the player who sent it: the local side for the local profile id.</summary>
     public void ShowEmoji(int emojiId, string playerId)
     {

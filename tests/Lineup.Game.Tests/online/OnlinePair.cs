@@ -29,10 +29,13 @@ public sealed class OnlinePair : IAsyncDisposable
     private readonly List<GameHarness> games = [];
     private int nextSeed = 11;
 
-    private OnlinePair(InMemoryRoomServer? memory, RoomServerHost? hub)
+    private readonly string? address;
+
+    private OnlinePair(InMemoryRoomServer? memory, RoomServerHost? hub, string? address = null)
     {
         this.memory = memory;
         this.hub = hub;
+        this.address = address ?? hub?.Address.ToString();
         A = Join();
         B = Join();
     }
@@ -56,12 +59,15 @@ public sealed class OnlinePair : IAsyncDisposable
 
     public static async Task<OnlinePair> Start(bool throughRealHub) => throughRealHub ? await ThroughRealHub() : InMemory();
 
-    public bool IsRealHub => hub is not null;
+    /// <summary>Games whose room service is a socket client of this address, where a hub may or may not answer.</summary>
+    public static OnlinePair AtAddress(string address) => new(null, null, address);
+
+    public bool IsRealHub => address is not null;
 
     /// <summary>Another game on the same room service (a third device).</summary>
     public GameHarness Join()
     {
-        RoomServiceBase service = memory is not null ? new InMemoryRoomService(memory) : new SignalRRoomService(hub!.Address);
+        RoomServiceBase service = memory is not null ? new InMemoryRoomService(memory) : new SignalRRoomService(new Uri(address!));
         var calls = new List<IncomingCall>();
         service.ReportQueued += () => wake.Release();
         service.CallReceived += calls.Add;

@@ -1,3 +1,4 @@
+using Lineup.Game.Online;
 using Lineup.Engine;
 using Lineup.Game.Match;
 using Lineup.Game.Presentation;
@@ -79,7 +80,49 @@ public sealed class TwoDeviceMatchTests
         b.Press("Overlay/PointsWin/Window/PlayAgain/Decline");
         pair.Until("a declined request shows the reject icon", () => a.IsShown("Overlay/PointsLose/Window/RepeatReject"), 2);
 
-        b.Step("the declined side can only leave", () => Assert.False(b.Object("Overlay/PointsWin/Window/Rematch").GetComponent<Button>()!.Interactable));
+        a.Step("the asker reads the decline in words and may ask again", () =>
+        {
+            Assert.Equal($"{pair.Match(a).rival.name} declined", a.Text("Overlay/PointsLose/Window/RepeatAnswer"));
+            Assert.True(a.Object("Overlay/PointsLose/Window/Rematch").GetComponent<Button>()!.Interactable);
+        });
+        b.Step("and so may the side that declined", () => Assert.True(b.Object("Overlay/PointsWin/Window/Rematch").GetComponent<Button>()!.Interactable));
+    }
+
+    [Fact]
+    public async Task A_rematch_request_closes_when_its_time_is_up_a_late_accept_is_ignored_and_a_new_request_can_be_accepted()
+    {
+        await using var pair = OnlinePair.InMemory();
+        var story = new OnlineStory(pair);
+        var (a, b) = (pair.A, pair.B);
+        story.Meet();
+        story.DecideHands(1, 0);
+        story.ConfirmCharacters(a, b);
+        story.Solve(a, right: true);
+
+        b.Press("Overlay/PointsLose/Window/Rematch");
+        pair.Until("the master is asked", () => a.IsShown("Overlay/PointsWin/Window/PlayAgain"), 2);
+        pair.Advance(15.5);
+        a.Step("the request closed with its answer time: no Accept is left to press", () => Assert.False(a.IsShown("Overlay/PointsWin/Window/PlayAgain")));
+        b.Step("the asker is told in words and may ask again", () =>
+        {
+            Assert.Equal($"{pair.Match(b).rival.name} declined", b.Text("Overlay/PointsLose/Window/RepeatAnswer"));
+            Assert.True(b.Object("Overlay/PointsLose/Window/Rematch").GetComponent<Button>()!.Interactable);
+        });
+
+        a.Step("an accept arrives late, as from a slow or modified game", () => NetworkController.instance.ResponseRepeatGame(true));
+        pair.Advance(2);
+        b.Step("the late accept pulled nobody into a lobby", () =>
+        {
+            Assert.True(b.IsShown("Overlay/PointsLose"));
+            Assert.False(a.IsShown("Canvas/Lobby") || b.IsShown("Canvas/Lobby"));
+            Assert.True(b.Log.Contains("A rematch answer came with no request of ours waiting; it is ignored"));
+        });
+
+        b.Press("Overlay/PointsLose/Window/Rematch");
+        pair.Until("the master is asked again", () => a.IsShown("Overlay/PointsWin/Window/PlayAgain"), 2);
+        b.Step("the old answer's line went with the new request", () => Assert.False(b.IsShown("Overlay/PointsLose/Window/RepeatAnswer")));
+        a.Press("Overlay/PointsWin/Window/PlayAgain/Accept");
+        pair.Until("the second request, accepted in time, starts the rematch", () => a.IsShown("Canvas/Lobby") && b.IsShown("Canvas/Lobby"), 2);
     }
 
     [Fact]
@@ -107,6 +150,28 @@ public sealed class TwoDeviceMatchTests
         });
         pair.Advance(20);
         b.Step("nobody went back to the lobby", () => Assert.False(a.IsShown("Canvas/Lobby") || b.IsShown("Canvas/Lobby")));
+    }
+
+    [Fact]
+    public async Task A_rematch_request_that_cannot_be_sent_says_so_at_once_instead_of_waiting()
+    {
+        await using var pair = OnlinePair.InMemory();
+        var story = new OnlineStory(pair);
+        var (a, b) = (pair.A, pair.B);
+        story.Meet();
+        story.DecideHands(1, 0);
+        story.ConfirmCharacters(a, b);
+        story.Solve(a, right: true);
+
+        a.Step("the winner's device is out of the room while its points screen stays", () => Assert.True(pair.Service(a).LeaveRoom()));
+        pair.Advance(0.2);
+        a.Press("Overlay/PointsWin/Window/Rematch");
+        a.Step("the screen says the request went nowhere, and the button stays to try again", () =>
+        {
+            Assert.Equal($"Not sent: the connection to {pair.Match(a).rival.name} is gone.", a.Text("Overlay/PointsWin/Window/RepeatAnswer"));
+            Assert.False(a.IsShown("Overlay/PointsWin/Window/RepeatWaiting"));
+            Assert.True(a.Object("Overlay/PointsWin/Window/Rematch").GetComponent<Button>()!.Interactable);
+        });
     }
 
     private static void SendEmojiAndWatch(OnlinePair pair, GameHarness sender, GameHarness receiver)

@@ -25,6 +25,12 @@ public sealed class GameResultPoints : Component
     public Button? buttonRepeatGame;
     public GameObject? iconRepeatWaiting;
     public GameObject? iconRepeatReject;
+
+    /// <summary>The line that says in words what became of this device's rematch request.</summary>
+    public Label? repeatAnswer;
+
+    /// <summary>How long past the answer time a request waits for an answer still on its way.</summary>
+    public float answerGrace = 1;
     public float countdownDuration = 15;
     public bool isWonScreen;
 
@@ -46,9 +52,14 @@ public sealed class GameResultPoints : Component
     /// <summary>Whether this screen's doubling advertisement was asked for and has not been answered yet.</summary>
     private bool doublingAsked;
 
+    /// <summary>The game second until which this device's own rematch request waits for an answer; 0 when none waits.</summary>
+    private float askedUntil;
+
     protected override void OnEnable()
     {
         playAgainWaitUntil = 0;
+        askedUntil = 0;
+        repeatAnswer?.GameObject.SetActive(false);
         playAgainPanel?.SetActive(false);
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
         iconRepeatReject?.SetActive(false);
@@ -64,11 +75,16 @@ public sealed class GameResultPoints : Component
     protected override void FixedUpdate()
     {
         OfferDoubling();
-        if (playAgainWaitUntil <= 0) return;
         var now = (float)GameObject.Host.Time.Time;
+        if (askedUntil > 0 && now > askedUntil + answerGrace)
+        {
+            askedUntil = 0;
+            EndOwnRequest("PLAY_AGAIN_NO_ANSWER");
+        }
+        if (playAgainWaitUntil <= 0) return;
         if (now > playAgainWaitUntil)
         {
-            playAgainWaitUntil = 0;
+            // The answer time is over: the request closes as a decline, and a late press answers nothing.
             RepeatGameResponse(false);
             return;
         }
@@ -86,7 +102,15 @@ public sealed class GameResultPoints : Component
             GameObject.SetActive(false);
             return;
         }
-        NetworkController.instance.RequestRepeatGame();
+        iconRepeatReject?.SetActive(false);
+        repeatAnswer?.GameObject.SetActive(false);
+        if (!NetworkController.instance.RequestRepeatGame())
+        {
+            // Nobody will ever answer a request that never left: say so instead of waiting.
+            EndOwnRequest("ONLINE_NOT_SENT");
+            return;
+        }
+        askedUntil = (float)GameObject.Host.Time.Time + countdownDuration;
         iconRepeatWaiting?.SetActive(true);
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = false;
     }
@@ -148,19 +172,43 @@ public sealed class GameResultPoints : Component
 
     public void RepeatGameReceivedResponse(bool response)
     {
+        if (askedUntil <= 0)
+        {
+            Debug.Log("A rematch answer came with no request of ours waiting; it is ignored");
+            return;
+        }
+        askedUntil = 0;
         if (response)
         {
             NetworkController.instance.NotifyGameRestart();
             return;
         }
-        iconRepeatWaiting?.SetActive(false);
-        iconRepeatReject?.SetActive(true);
+        EndOwnRequest("PLAY_AGAIN_DECLINED");
     }
 
     public void RepeatGameResponse(bool response)
     {
+        playAgainPanel?.SetActive(false);
+        if (playAgainWaitUntil <= 0)
+        {
+            Debug.Log("A rematch answer after its time is up is not sent");
+            return;
+        }
         playAgainWaitUntil = 0;
+        if (!response && buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
         NetworkController.instance.ResponseRepeatGame(response);
+    }
+
+    // A request that was declined or not answered can be made again.
+    private void EndOwnRequest(string key)
+    {
+        iconRepeatWaiting?.SetActive(false);
+        iconRepeatReject?.SetActive(true);
+        if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
+        if (repeatAnswer is null) return;
+        var rivalName = GameController.instance.Shown?.Rival.Name ?? "";
+        repeatAnswer.Text = string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction(key) ?? "{0}", rivalName);
+        repeatAnswer.GameObject.SetActive(true);
     }
 
 

@@ -11,9 +11,10 @@ public static class ConnectionPanels
     {
         var panels = overlay.AddComponent(new ConnectionPanelsController { mainMenu = hub });
         hub.connection = panels;
-        panels.panelConnecting = Notice(overlay, "Connecting", "ONLINE_CONNECTING", hub.Disconnect);
-        panels.panelSearchingPlayers = Notice(overlay, "SearchingPlayers", "ONLINE_SEARCHING", hub.Disconnect);
+        panels.panelConnecting = Notice(overlay, "Connecting", "ONLINE_CONNECTING", hub.CancelSearch);
+        panels.panelSearchingPlayers = Notice(overlay, "SearchingPlayers", "ONLINE_SEARCHING", hub.CancelSearch);
         panels.panelConnectionError = Notice(overlay, "ConnectionError", "ONLINE_CONNECTION_LOST", null);
+        panels.panelServiceUnreachable = Notice(overlay, "ServiceUnreachable", "ONLINE_SERVICE_UNREACHABLE", null);
 
         var options = Window(overlay, "VsFriendOptions", "ONLINE_FRIEND_TITLE", out var optionsWindow);
         LocalisedUi.Button(optionsWindow, "Create", "ONLINE_FRIEND_CREATE", rect => rect.At(0.5f, 0.42f, 560, 110), hub.CreatePrivateGame, Palette.Accent, 42);
@@ -26,13 +27,13 @@ public static class ConnectionPanels
         LocalisedUi.Button(optionsWindow, "Join", "ONLINE_FRIEND_JOIN", rect => rect.At(0.5f, 0.68f, 200, 90, 300, 0), hub.JoinPrivateGame, Palette.Positive, 36);
         panels.codeJoinProblem = Ui.Text(optionsWindow, "CodeProblem", "", 32, rect => rect.At(0.5f, 0.9f, 900, 60), Palette.Negative);
         panels.codeJoinProblem.GameObject.SetActive(false);
-        CloseButton(optionsWindow, () => { hub.Disconnect(); options.SetActive(false); });
+        CloseButton(optionsWindow, () => { hub.CancelSearch(); options.SetActive(false); });
         panels.panelVsFriendOptions = options;
 
         var share = Window(overlay, "ShareCode", "ONLINE_SHARE_TITLE", out var shareWindow);
         panels.codeToShare = Ui.Text(shareWindow, "CodeToShare", "", 96, rect => rect.At(0.5f, 0.5f, 500, 130), Palette.Accent, bold: true);
         LocalisedUi.Button(shareWindow, "Share", "ONLINE_SHARE", rect => rect.At(0.5f, 0.82f, 400, 100), hub.ShareCode, Palette.Info, 40);
-        CloseButton(shareWindow, () => { hub.Disconnect(); share.SetActive(false); });
+        CloseButton(shareWindow, () => { hub.CancelSearch(); share.SetActive(false); });
         panels.panelShareCode = share;
     }
 

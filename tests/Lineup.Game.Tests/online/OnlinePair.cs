@@ -54,6 +54,9 @@ public sealed class OnlinePair : IAsyncDisposable
     public static OnlinePair InMemory() =>
         new(new InMemoryRoomServer(matchGuard: new MatchGuard(Lineup.Rules.CatalogueLoader.LoadShipped(), TimeProvider.System)), null);
 
+    /// <summary>A room service that relays whatever fits the protocol, as a modified one might: what the devices check for themselves.</summary>
+    public static OnlinePair InMemoryWithoutMatchChecks() => new(new InMemoryRoomServer(), null);
+
     public static async Task<OnlinePair> ThroughRealHub()
         => new(null, await RoomServerHost.StartAsync("http://127.0.0.1:0"));
 

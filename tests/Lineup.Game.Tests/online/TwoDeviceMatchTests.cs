@@ -88,10 +88,13 @@ public sealed class TwoDeviceMatchTests
         b.Step("and so may the side that declined", () => Assert.True(b.Object("Overlay/PointsWin/Window/Rematch").GetComponent<Button>()!.Interactable));
     }
 
-    [Fact]
-    public async Task A_rematch_request_closes_when_its_time_is_up_a_late_accept_is_ignored_and_a_new_request_can_be_accepted()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_rematch_request_closes_when_its_time_is_up_a_late_accept_is_ignored_and_a_new_request_can_be_accepted(bool serverChecksTheMatch)
     {
-        await using var pair = OnlinePair.InMemory();
+        // With its match checks the room service stops the late accept itself; without them the asker's device ignores it.
+        await using var pair = serverChecksTheMatch ? OnlinePair.InMemory() : OnlinePair.InMemoryWithoutMatchChecks();
         var story = new OnlineStory(pair);
         var (a, b) = (pair.A, pair.B);
         story.Meet();
@@ -115,7 +118,7 @@ public sealed class TwoDeviceMatchTests
         {
             Assert.True(b.IsShown("Overlay/PointsLose"));
             Assert.False(a.IsShown("Canvas/Lobby") || b.IsShown("Canvas/Lobby"));
-            Assert.True(b.Log.Contains("A rematch answer came with no request of ours waiting; it is ignored"));
+            if (!serverChecksTheMatch) Assert.True(b.Log.Contains("A rematch answer came with no request of ours waiting; it is ignored"));
         });
 
         b.Press("Overlay/PointsLose/Window/Rematch");

@@ -58,6 +58,44 @@ public sealed class MetricsTests
     }
 
     [Fact]
+    public async Task A_result_the_rules_refuse_neither_ends_the_match_in_play_nor_counts_as_relayed()
+    {
+        await using var backend = await SignalRBackend.StartAsync();
+        var node = backend.Host.Address;
+        var ann = new TestPlayer(backend.CreateService(), "Ann");
+        var bob = new TestPlayer(backend.CreateService(), "Bob");
+        await ann.ConnectAsync();
+        await bob.ConnectAsync();
+        await ann.CreateRoomAsync("f0rg3d", new RoomOptions { IsVisible = false, MaxPlayers = 2 });
+        await bob.JoinRoomAsync("f0rg3d");
+        bob.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, "id-bob", 1, 1, "Bob");
+        await ann.UntilCall(MatchMessages.SendPlayerData);
+        ann.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, "id-ann", 1, 1, "Ann");
+        ann.Service.Call(MatchMessages.ForceClientCharacters, CallTarget.Others, 1, 2);
+        ann.Service.Call(MatchMessages.SendHand, CallTarget.Others, 1);
+        bob.Service.Call(MatchMessages.SendHand, CallTarget.Others, 0);
+        await ann.UntilCall(MatchMessages.SendHand);
+        ann.Service.Call(MatchMessages.SendHandsResult, CallTarget.Others, true);
+        ann.Service.Call(MatchMessages.NotifyManualCharacter, CallTarget.Others, 1);
+        bob.Service.Call(MatchMessages.NotifyManualCharacter, CallTarget.Others, 2);
+        await ann.UntilCall(MatchMessages.NotifyManualCharacter);
+        ann.Service.Call(MatchMessages.NotifyGameStart, CallTarget.All);
+        ann.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 1);
+        ann.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 2);
+        await bob.Until(() => bob.Calls.Count(call => call.MessageName == MatchMessages.NotifyTurnSwitching) == 2, "turn 2");
+        var before = await ScrapedMetrics.ScrapeUntilAsync(node, scraped => scraped.Value("lineup_matches_started_total") == 1);
+
+        // On Bob's turn nobody named a character: the rules refuse a result.
+        ann.Service.Call(MatchMessages.NotifyGameResult, CallTarget.All, "id-ann", 2, "id-ann");
+        var after = await ScrapedMetrics.ScrapeUntilAsync(node, scraped => scraped.Value("lineup_refusals_total", "reason=\"AgainstTheRules\"") == 1);
+
+        Assert.Multiple(
+            () => Assert.Equal(1, after.Value("lineup_rooms", "kind=\"playing\"")),
+            () => Assert.Equal(0, after.Value("lineup_matches_finished_total")),
+            () => Assert.Equal(before.Value("lineup_messages_relayed_total"), after.Value("lineup_messages_relayed_total")));
+    }
+
+    [Fact]
     public async Task A_match_across_two_nodes_counts_its_directory_scripts_and_is_in_play_on_both()
     {
         await using var backend = await TwoNodeBackend.StartAsync();

@@ -206,7 +206,6 @@ public sealed class RoomSession : IRoomHub
             _activity?.Refused(refusal.ToString());
             return Task.CompletedTask;
         }
-        Counted(room!, messageName);
         arguments = DisplayNames.Cleaned(message!, arguments, _rules.MaxNicknameLength);
         if (!wasBound && Identity.PlayerId is not null)
             return BoundThenRelayed(room!, message!, target, arguments);
@@ -238,16 +237,23 @@ public sealed class RoomSession : IRoomHub
         await Judged(room, message, target, arguments);
     }
 
+    // Only a call that passed the match's rules counts as relayed and moves what the room knows of its
+    // match, so a refused result can neither end a match in play for the drain nor count as finished.
     private Task Judged(Room room, MatchMessage message, CallTarget target, MatchArgument[] arguments)
     {
         if (_matchGuard is null)
+        {
+            Counted(room, message.Name);
             return Relay(room, message.Name, target, arguments);
+        }
         var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, () => Relay(room, message.Name, target, arguments), out var relayed);
         if (verdict.Refusal is { } why)
         {
             RoomLog.Refused(_logger, nameof(CallRefusal.AgainstTheRules), ConnectionId, $"{message.Name}: {why}");
             _activity?.Refused(nameof(CallRefusal.AgainstTheRules));
+            return relayed;
         }
+        Counted(room, message.Name);
         return relayed;
     }
 

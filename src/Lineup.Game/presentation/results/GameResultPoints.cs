@@ -206,7 +206,7 @@ public sealed class GameResultPoints : Component
         iconRepeatReject?.SetActive(true);
         if (buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
         if (repeatAnswer is null) return;
-        var rivalName = GameController.instance.Shown?.Rival.Name ?? "";
+        var rivalName = GameController.instance.Shown is { } game ? ShownNames.Rival(game) : "";
         repeatAnswer.Text = string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction(key) ?? "{0}", rivalName);
         repeatAnswer.GameObject.SetActive(true);
     }

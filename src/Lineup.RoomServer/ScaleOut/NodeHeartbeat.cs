@@ -29,7 +29,7 @@ public sealed class NodeHeartbeat(RoomNode node, RedisRoomDirectory directory, R
             try
             {
                 var beat = (RedisResult[])(await node.RunAsync(RoomScripts.Beat, node.Name, (long)settings.NodeTimeout.TotalMilliseconds,
-                    (long)settings.NodeTimeout.TotalMilliseconds, (long)LongestBeatGap.TotalMilliseconds))!;
+                    (long)settings.NodeTimeout.TotalMilliseconds, (long)LongestBeatGap.TotalMilliseconds, node.Incarnation))!;
                 foreach (var gone in (RedisResult[])beat[1]!)
                     ScaleOutLog.NodeDead(log, (string)gone!);
                 // At its first beat the word is for an earlier process of this node's name, whose players are gone.

@@ -15,6 +15,7 @@ namespace Lineup.Rooms.InMemory;
 public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? clock = null, ILogger? logger = null, MatchGuard? matchGuard = null)
 {
     private readonly RoomDirectory _directory = new();
+    private readonly PlayerIdBindings _playerIds = new();
     private readonly RoomRules _rules = rules ?? new RoomRules();
     private readonly TimeProvider _clock = clock ?? TimeProvider.System;
     private readonly ILogger _logger = logger ?? NullLogger.Instance;
@@ -27,7 +28,7 @@ public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? cl
     public RoomSession Open(IRoomClient client, Action<DisconnectCause> connectionEnded)
     {
         var id = "memory-" + Interlocked.Increment(ref _nextConnection).ToString(CultureInfo.InvariantCulture);
-        var session = new RoomSession(id, client, _directory, _rules, _logger, _clock, matchGuard: matchGuard);
+        var session = new RoomSession(id, client, _directory, _rules, _logger, _clock, matchGuard: matchGuard, playerIds: _playerIds);
         lock (_gate)
             _open.Add(session, connectionEnded);
         session.Start();
@@ -41,7 +42,7 @@ public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? cl
             if (!_open.Remove(session))
                 return;
         }
-        session.Closed();
+        _ = session.Closed();
     }
 
     /// <summary>Ends one connection from the server's side, as a network server would on shutdown or error.</summary>
@@ -53,7 +54,7 @@ public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? cl
             if (!_open.Remove(session, out connectionEnded))
                 return;
         }
-        session.Closed();
+        _ = session.Closed();
         connectionEnded(cause);
     }
 

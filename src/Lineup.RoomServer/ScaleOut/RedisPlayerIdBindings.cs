@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lineup.Rooms.Rules;
 using StackExchange.Redis;
 
@@ -10,6 +11,10 @@ namespace Lineup.RoomServer.ScaleOut;
 /// </summary>
 public sealed class RedisPlayerIdBindings(RoomNode node, ILogger log) : IPlayerIdBindings
 {
+    // Ids freed while Redis was away, freed there once it answers again: their players' next connections
+    // would otherwise be kept from them for as long as this node lives.
+    private readonly ConcurrentQueue<(string PlayerId, string ConnectionId)> _unreleased = new();
+
     /// <summary>While Redis cannot be reached the claim is granted here: the room's own members are asked all the same, and a player is not kept from its match by an outage.</summary>
     public async ValueTask<string?> ClaimAsync(RoomSession session, string playerId)
     {
@@ -21,6 +26,7 @@ public sealed class RedisPlayerIdBindings(RoomNode node, ILogger log) : IPlayerI
         }
         try
         {
+            await ReleaseHeldBackAsync();
             var holder = (string?)await node.RunAsync(RoomScripts.ClaimPlayerId, playerId, node.Name, node.Incarnation, session.ConnectionId);
             return string.IsNullOrEmpty(holder) ? null : holder;
         }
@@ -31,16 +37,36 @@ public sealed class RedisPlayerIdBindings(RoomNode node, ILogger log) : IPlayerI
         }
     }
 
+    /// <summary>Never waits for an outage either: the player's room leave comes after it.</summary>
     public async ValueTask ReleaseAsync(RoomSession session, string playerId)
     {
+        _unreleased.Enqueue((playerId, session.ConnectionId));
+        if (!node.Redis.IsConnected)
+            return;
         try
         {
-            await node.RunAsync(RoomScripts.ReleasePlayerId, playerId, node.Name, node.Incarnation, session.ConnectionId);
+            await ReleaseHeldBackAsync();
         }
         catch (Exception exception) when (exception is RedisException or TimeoutException or ObjectDisposedException)
         {
-            // Freed all the same once this process's life expires, or at its next start under the name.
+            // Tried again at the next claim or release; at worst freed when this process's life expires.
             ScaleOutLog.Unreachable(log, "ReleasePlayerId", exception.GetType().Name);
+        }
+    }
+
+    private async Task ReleaseHeldBackAsync()
+    {
+        while (_unreleased.TryDequeue(out var release))
+        {
+            try
+            {
+                await node.RunAsync(RoomScripts.ReleasePlayerId, release.PlayerId, node.Name, node.Incarnation, release.ConnectionId);
+            }
+            catch
+            {
+                _unreleased.Enqueue(release);
+                throw;
+            }
         }
     }
 }

@@ -54,7 +54,8 @@ public sealed class RedisPlayerIdBindings(RoomNode node, ILogger log) : IPlayerI
         }
     }
 
-    private async Task ReleaseHeldBackAsync()
+    /// <summary>Frees in Redis what was released while it was away; also called on every beat, so that no release waits for the next player.</summary>
+    public async Task ReleaseHeldBackAsync()
     {
         while (_unreleased.TryDequeue(out var release))
         {

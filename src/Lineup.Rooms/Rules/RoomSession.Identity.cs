@@ -1,3 +1,5 @@
+using Lineup.Rooms.Protocol;
+
 namespace Lineup.Rooms.Rules;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Lineup.Rooms.Rules;
 /// </summary>
 public sealed partial class RoomSession
 {
-    private async Task Claimed(Room room, Protocol.MatchMessage message, Protocol.CallTarget target, Protocol.MatchArgument[] arguments)
+    private async Task Claimed(Room room, MatchMessage message, CallTarget target, MatchArgument[] arguments)
     {
         var claimedId = arguments[message.SenderIdArgument].Text!;
         var holder = _playerIds is null ? null : await _playerIds.ClaimAsync(this, claimedId);

@@ -183,6 +183,13 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         {
             // A connection that ended reports itself through Closed; what was still to send is moot.
         }
+        catch (Exception)
+        {
+            // Nothing would carry the requests after this one, though the connection still looks alive: it is given up, and said so.
+            _sends.Writer.TryComplete();
+            ReportClosed(DisconnectCause.SendFailed);
+            _ = Task.Run(() => _connection.StopAsync());
+        }
     }
 
     private DisconnectCause CauseOf(Exception? exception) =>

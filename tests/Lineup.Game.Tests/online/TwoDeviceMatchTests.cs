@@ -200,6 +200,30 @@ public sealed class TwoDeviceMatchTests
         });
     }
 
+    [Fact]
+    public async Task Through_the_real_hub_a_client_s_question_taken_by_the_master_shows_on_both_devices()
+    {
+        await using var pair = await OnlinePair.ThroughRealHub();
+        var story = new OnlineStory(pair);
+        var (a, b) = (pair.A, pair.B);
+        story.Meet();
+        // Hand 1 beats 0: the client plays first.
+        story.DecideHands(0, 1);
+        story.ConfirmCharacters(a, b);
+
+        story.Ask(b, a);
+        story.TurnDownAll(b, a);
+
+        a.Step("both devices hold the client's one question, and nothing on the way was refused or ignored", () =>
+        {
+            Assert.Equal([AttributeType.Glasses], pair.Match(a).rival.questionsDone);
+            Assert.Equal([AttributeType.Glasses], pair.Match(b).me.questionsDone);
+            Assert.Single(pair.Names(b, MatchMessages.NotifyQuestionAccepted));
+            foreach (var game in new[] { a, b })
+                Assert.DoesNotContain(game.Log.Texts, text => text.Contains("ignored", StringComparison.Ordinal) || text.Contains("Refused", StringComparison.Ordinal));
+        });
+    }
+
     private static void SendEmojiAndWatch(OnlinePair pair, GameHarness sender, GameHarness receiver)
     {
         var emoji = sender.InGame(() => Core.player.currentEmojis[0]);

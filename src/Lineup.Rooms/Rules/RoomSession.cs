@@ -9,7 +9,7 @@ namespace Lineup.Rooms.Rules;
 /// directory, checks what it may not decide for itself, and tells everyone concerned.
 /// A session's own requests arrive one at a time; other sessions only read its room and identity.
 /// </summary>
-public sealed class RoomSession : IRoomHub
+public sealed partial class RoomSession : IRoomHub
 {
     private readonly IRoomDirectory _directory;
     private readonly RoomRules _rules;
@@ -314,12 +314,20 @@ public sealed class RoomSession : IRoomHub
 
     private async Task<bool> LeaveQuietly()
     {
+        // Read before the leave, which ends the room's match for want of a player.
+        var forfeits = _currentRoom is { MatchInPlay: true };
         if (await _directory.LeaveAsync(this) is not { } exit)
             return false;
         RoomLog.RoomLeft(_logger, ConnectionId, LoggedRoom(exit.Room.Name));
+        if (forfeits)
+            RoomLog.MatchForfeited(_logger, ConnectionId, LoggedRoom(exit.Room.Name));
         var player = AsPlayer();
         foreach (var member in exit.Remaining)
+        {
+            if (forfeits)
+                await member.Client.MatchForfeited(player);
             await member.Client.PlayerLeft(player, exit.MasterActorNumber);
+        }
         return true;
     }
 }

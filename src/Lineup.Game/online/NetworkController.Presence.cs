@@ -1,0 +1,54 @@
+using Lineup.Game.Match;
+using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Service;
+
+namespace Lineup.Game.Online;
+
+/// <summary>
+/// A rival whose line broke is waited for while the room service keeps its place, and its leaving a match in
+/// play wins it for this device; this device's own broken line is said while it is resumed.
+/// </summary>
+public sealed partial class NetworkController
+{
+    private void SubscribePresence(IRoomService? old, IRoomService? service)
+    {
+        if (old is not null)
+        {
+            old.PlayerAway -= OnPlayerAway;
+            old.PlayerBack -= OnPlayerBack;
+            old.MatchForfeited -= OnMatchForfeited;
+            old.Resuming -= OnResuming;
+        }
+        if (service is null) return;
+        service.PlayerAway += OnPlayerAway;
+        service.PlayerBack += OnPlayerBack;
+        service.MatchForfeited += OnMatchForfeited;
+        service.Resuming += OnResuming;
+    }
+
+    private void OnPlayerAway(RoomPlayer player, int secondsToResume)
+    {
+        Debug.Log($"ROOMS: {player.Nickname} lost the connection; the room keeps the place for {secondsToResume} s");
+        if (CurrentGame is { } game && game.IsOnline() && string.IsNullOrEmpty(game.winner))
+            panels?.ShowRivalAway(secondsToResume);
+    }
+
+    private void OnPlayerBack(RoomPlayer player)
+    {
+        Debug.Log($"ROOMS: {player.Nickname} is back");
+        panels?.HideRivalAway();
+    }
+
+    private void OnMatchForfeited(RoomPlayer leaver)
+    {
+        Debug.Log($"ROOMS: {leaver.Nickname} left the match in play");
+        panels?.HideRivalAway();
+        if (CurrentGame is not null) GameController.instance.WinAsRivalLeft();
+    }
+
+    private void OnResuming(bool resuming)
+    {
+        Debug.Log(resuming ? "ROOMS: The connection broke; resuming it" : "ROOMS: The connection is resumed");
+        panels?.ShowReconnecting(resuming);
+    }
+}

@@ -133,3 +133,29 @@ public sealed class LeavingTests
         });
     }
 }
+
+/// <summary>The leave question tells the truth of each mode: a match being played against a rival shown online is lost by leaving; anything else pays nothing.</summary>
+public sealed class LeaveQuestionTests
+{
+    [Theory]
+    [InlineData(GameTypeEnum.Alone, true, "LBL_CONFIRM_EXIT")]
+    [InlineData(GameTypeEnum.FakeOnline, true, "LBL_CONFIRM_EXIT_ONLINE")]
+    [InlineData(GameTypeEnum.Online, true, "LBL_CONFIRM_EXIT_ONLINE")]
+    [InlineData(GameTypeEnum.Private, true, "LBL_CONFIRM_EXIT_FRIEND")]
+    [InlineData(GameTypeEnum.Online, false, "LBL_CONFIRM_EXIT")]
+    [InlineData(GameTypeEnum.Private, false, "LBL_CONFIRM_EXIT")]
+    public void The_question_says_what_leaving_costs_in_each_mode(GameTypeEnum type, bool inPlay, string key)
+    {
+        var game = InterfaceGame.Start();
+        game.InGame(() =>
+        {
+            GameController.instance.InitializeNewGame("rival-id", 1, 1, "Rival", type != GameTypeEnum.Alone, type);
+            var match = GameController.instance.currentGame!;
+            match.me.characterSelectionDone = match.rival.characterSelectionDone = true;
+            if (inPlay) GameController.instance.Live.StartPlay();
+            game.Object("Overlay/SettingsInGame").GetComponent<SettingsController>()!.ExitGame();
+        });
+        game.Advance(0.5);
+        game.Step("the question is the mode's", () => Assert.Equal(game.InGame(() => GameMultiLang.GetTraduction(key)), game.Text("Overlay/Confirm/Dialog/Tip")));
+    }
+}

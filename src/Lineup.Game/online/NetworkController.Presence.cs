@@ -10,6 +10,18 @@ namespace Lineup.Game.Online;
 /// </summary>
 public sealed partial class NetworkController
 {
+    /// <summary>
+    /// The connection ended with the match in play because this device's line broke (resumed in vain, or on a
+    /// transport that does not resume): the room service gives the match to the rival, so it counts as lost here.
+    /// A service that closed in an orderly way ended the match through nobody's fault.
+    /// </summary>
+    private void CountMatchLostWithTheLine(DisconnectCause cause)
+    {
+        var lost = lineBroken || cause == DisconnectCause.ConnectionLost;
+        lineBroken = false;
+        if (lost) GameController.instance.CountLeftMatchAsLost();
+    }
+
     private void SubscribePresence(IRoomService? old, IRoomService? service)
     {
         if (old is not null)
@@ -46,8 +58,12 @@ public sealed partial class NetworkController
         if (CurrentGame is not null) GameController.instance.WinAsRivalLeft();
     }
 
+    /// <summary>Whether this device's line broke and is being resumed: a connection that ends then was lost, and the match with it.</summary>
+    private bool lineBroken;
+
     private void OnResuming(bool resuming)
     {
+        lineBroken = resuming;
         Debug.Log(resuming ? "ROOMS: The connection broke; resuming it" : "ROOMS: The connection is resumed");
         panels?.ShowReconnecting(resuming);
     }

@@ -205,9 +205,8 @@ public sealed partial class NetworkController
         panels?.HideConnectingAndSearching();
         panels?.ShowReconnecting(false);
         panels?.HideRivalAway();
+        CountMatchLostWithTheLine(cause);
         if (CurrentGame is null) return;
-        // The room service gives the match to the rival once this device is gone for good.
-        GameController.instance.CountLeftMatchAsLost();
         panels?.ExitGame();
         panels?.ShowConnectionError();
     }

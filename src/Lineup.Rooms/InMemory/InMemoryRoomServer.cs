@@ -60,7 +60,8 @@ public sealed partial class InMemoryRoomServer(RoomRules? rules = null, TimeProv
                 return;
             _resuming.Remove(session);
         }
-        session.Closed();
+        // A server closing in an orderly way (shutting down) ends a match through no member's fault.
+        session.Closed(forfeits: cause != DisconnectCause.ServerDisconnect);
         connectionEnded(cause);
     }
 

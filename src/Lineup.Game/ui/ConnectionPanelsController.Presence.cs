@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lineup.Engine;
+using Lineup.Game.Match;
 using Lineup.Game.Presentation;
 
 namespace Lineup.Game.Ui;
@@ -37,7 +38,14 @@ public sealed partial class ConnectionPanelsController
 
     protected override void Update()
     {
-        if (rivalAwayUntil > 0) ShowSecondsLeft();
+        if (rivalAwayUntil <= 0) return;
+        // A match decided or left meanwhile waits for nobody.
+        if (!GameController.HasInstance || GameController.instance.Shown is not { IsDecided: false })
+        {
+            HideRivalAway();
+            return;
+        }
+        ShowSecondsLeft();
     }
 
     // Stops at 0: the room service's word that the rival is gone closes the banner, not this count.

@@ -112,6 +112,29 @@ public sealed class LeavingTests
     }
 
     [Fact]
+    public async Task A_match_decided_while_the_rival_is_away_waits_for_nobody_on_its_points_screen()
+    {
+        await using var pair = OnlinePair.InMemory();
+        var story = new OnlineStory(pair);
+        story.Meet();
+        story.DecideHands(2, 1);
+        story.ConfirmCharacters(pair.A, pair.B);
+        var (solver, away) = pair.OnTurn(pair.A) ? (pair.A, pair.B) : (pair.B, pair.A);
+        away.Step("the rival's line breaks", () => pair.Memory!.BreakLine(((InMemoryRoomService)pair.Service(away)).Session!, TimeSpan.FromSeconds(10)));
+        pair.Advance(0.5);
+        solver.Step("the one on turn waits for its rival", () => Assert.True(solver.IsShown("Overlay/RivalAway")));
+
+        story.Solve(solver, right: true);
+
+        solver.Step("the win's points screen shows with no waiting banner over it", () =>
+        {
+            Assert.True(solver.IsShown("Overlay/PointsWin"));
+            Assert.False(solver.IsShown("Overlay/RivalAway"));
+            Assert.False(solver.IsShown("Overlay/PointsWin/Window/Forfeit"));
+        });
+    }
+
+    [Fact]
     public async Task A_rival_who_leaves_before_play_costs_nothing_and_the_one_who_stays_is_only_told()
     {
         await using var pair = OnlinePair.InMemory();

@@ -12,9 +12,12 @@ internal static class ResumeWatch
     {
         var token = context.Request.Query["id"].ToString();
         // A socket that resumes a connection finds it here; the first socket of one makes it inside next.
-        var socket = state.Sessions.FindByResumeToken(token) is { } resumed ? resumed.SocketArrived() : 0;
-        if (socket > 0)
-            await state.Sessions.FindByResumeToken(token)!.Session.Back();
+        var socket = 0;
+        if (state.Sessions.FindByResumeToken(token) is { } resumed)
+        {
+            socket = resumed.SocketArrived();
+            await resumed.Session.Back();
+        }
         try
         {
             await next(context);

@@ -3,7 +3,10 @@ using Lineup.Rooms.Rules;
 
 namespace Lineup.Rooms.InMemory;
 
-/// <summary>A connection's line breaking and mending, as a network's would: the member is kept for the resume window, then has left.</summary>
+/// <summary>
+/// A connection's line breaking and mending, as a network's would to the room: the member is kept for the resume
+/// window, then has left. Calls still pass meanwhile, as a resumed connection loses none of them.
+/// </summary>
 public sealed partial class InMemoryRoomServer
 {
     private readonly Dictionary<RoomSession, Action<bool>> _resuming = [];

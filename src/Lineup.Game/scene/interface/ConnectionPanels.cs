@@ -35,6 +35,7 @@ public static class ConnectionPanels
         LocalisedUi.Button(shareWindow, "Share", "ONLINE_SHARE", rect => rect.At(0.5f, 0.82f, 400, 100), hub.ShareCode, Palette.Info, 40);
         CloseButton(shareWindow, () => { hub.CancelSearch(); share.SetActive(false); });
         panels.panelShareCode = share;
+        PresenceBanners.Build(panels, overlay);
     }
 
     private static GameObject Notice(GameObject overlay, string name, string key, Action? cancel)

@@ -35,9 +35,13 @@ public static class CharacterListPanel
 
         var list = root.AddComponent(new CharacterListController { characters = items, timerHolder = timer, timerCountdown = countdown, title = title });
 
-        list.confirmButton = MatchUi.Button(card, "Confirm", "CHARACTERS_CONFIRM", rect => rect.At(0.5f, 1, 460, 96, 0, -28), list.ConfirmCharacter).GameObject;
+        var confirm = MatchUi.Button(card, "Confirm", "CHARACTERS_CONFIRM", rect => rect.At(0.5f, 1, 460, 96, 0, -28), list.ConfirmCharacter);
+        list.confirmButton = confirm.GameObject;
         list.discardAllButton = MatchUi.Button(card, "DiscardAll", "CHARACTERS_DISCARD_ALL", rect => rect.At(0, 1, 520, 96, 48, -28), list.AutoDiscardMassive, Palette.Negative).GameObject;
-        list.closeButton = MatchUi.Button(card, "Close", "CHARACTERS_CLOSE", rect => rect.At(1, 1, 360, 96, -48, -28), () => Close(list), Palette.PanelLight).GameObject;
+        var close = MatchUi.Button(card, "Close", "CHARACTERS_CLOSE", rect => rect.At(1, 1, 360, 96, -48, -28), () => Close(list), Palette.PanelLight);
+        list.closeButton = close.GameObject;
+        // While the secret character is being chosen the close is hidden: Escape does nothing, Enter confirms the choice.
+        root.AddComponent(new WindowKeys { closeButton = close, confirmButton = confirm });
         return list;
     }
 

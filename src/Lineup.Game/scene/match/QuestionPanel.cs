@@ -18,7 +18,8 @@ public static class QuestionPanel
     {
         var root = Ui.Blocker(parent, "QuestionPanel");
         root.SetActive(false);
-        var card = Ui.Panel(root, "Card", rect => rect.At(0.5f, 0.5f, 1160, 790), Palette.Panel, 36, Palette.PanelEdge);
+        // Below the turn's countdown, which stays in view over the panel.
+        var card = Ui.Panel(root, "Card", rect => rect.At(0.5f, 0, 1160, 790, 0, MatchClockLayer.PanelTop), Palette.Panel, 36, Palette.PanelEdge);
         PanelAnimations.AddPopIn(card);
 
         var heading = Ui.Text(card, "Heading", "", 52, rect => rect.At(0.5f, 0, 760, 90, 0, 28), Palette.Accent, bold: true);

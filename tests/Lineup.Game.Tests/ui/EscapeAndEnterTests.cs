@@ -305,7 +305,7 @@ public sealed class EscapeAndEnterTests
         });
     }
 
-    private static void OpenQuestionCard(GameHarness game)
+    internal static void OpenQuestionCard(GameHarness game)
     {
         game.Press("Canvas/Gameplay/Ask");
         game.Advance(0.5);

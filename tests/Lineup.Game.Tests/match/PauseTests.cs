@@ -16,27 +16,11 @@ public sealed class PauseTests
 
     private static int Turn(GameHarness game) => game.InGame(() => GameController.instance.Live.Turn.Value);
 
-    /// <summary>A match of the given kind in play, skipping the lobby and the choice, with the given side on turn.</summary>
-    private static Rules.Game StartPlaying(GameHarness game, GameTypeEnum type, bool localFirst)
-    {
-        if (type == GameTypeEnum.Alone) return game.StartPlaying(localFirst);
-        game.InGame(() =>
-        {
-            GameController.instance.InitializeNewGame("-1", 3, 1, "Rival", false, type);
-            var match = GameController.instance.currentGame!;
-            (match.me.turn, match.rival.turn) = localFirst ? (1, 2) : (2, 1);
-            match.me.characterSelectionDone = match.rival.characterSelectionDone = true;
-            GameController.instance.StartGame();
-        });
-        game.Advance(GameHarness.FrameSeconds);
-        return game.Match()!;
-    }
-
     [Fact]
     public void The_players_turn_keeps_its_seconds_while_the_settings_are_open_and_runs_out_after()
     {
         var game = InterfaceGame.Start();
-        var match = StartPlaying(game, GameTypeEnum.Alone, localFirst: true);
+        var match = game.StartPlaying(localFirst: true);
         game.Advance(10);
         var left = TimeLeft(game);
         game.Press("Canvas/Gameplay/Settings");
@@ -64,7 +48,7 @@ public sealed class PauseTests
     public void The_computer_does_not_move_while_the_settings_are_open()
     {
         var game = InterfaceGame.Start();
-        var match = StartPlaying(game, GameTypeEnum.Alone, localFirst: false);
+        var match = game.StartPlaying(localFirst: false);
         game.Press("Canvas/Gameplay/Settings");
         game.Advance(120);
         game.Step("the computer asked nothing and still has its turn", () =>
@@ -80,7 +64,7 @@ public sealed class PauseTests
     public void How_to_play_opened_from_the_settings_keeps_the_match_paused_until_it_closes()
     {
         var game = InterfaceGame.Start();
-        StartPlaying(game, GameTypeEnum.Alone, localFirst: true);
+        game.StartPlaying(localFirst: true);
         game.Advance(5);
         var left = TimeLeft(game);
         game.Press("Canvas/Gameplay/Settings");
@@ -101,7 +85,7 @@ public sealed class PauseTests
     public void A_match_shown_as_online_plays_on_under_the_settings_and_says_so()
     {
         var game = InterfaceGame.Start();
-        StartPlaying(game, GameTypeEnum.FakeOnline, localFirst: true);
+        game.StartPlaying(localFirst: true, GameTypeEnum.FakeOnline);
         var left = TimeLeft(game);
         game.Press("Canvas/Gameplay/Settings");
         game.Step("the settings say the match goes on", () => Assert.Equal("The match goes on", game.Text($"{Settings}/Window/MatchNote")));
@@ -117,14 +101,14 @@ public sealed class PauseTests
     public void Leaving_the_match_from_the_paused_settings_leaves_nothing_paused_for_the_next_match()
     {
         var game = InterfaceGame.Start();
-        StartPlaying(game, GameTypeEnum.Alone, localFirst: true);
+        game.StartPlaying(localFirst: true);
         game.Press("Canvas/Gameplay/Settings");
         game.Advance(0.5);
         game.Press($"{Settings}/Window/Exit");
         game.Advance(0.5);
         game.Press("Overlay/Confirm/Dialog/Yes");
         game.Advance(2);
-        StartPlaying(game, GameTypeEnum.Alone, localFirst: true);
+        game.StartPlaying(localFirst: true);
         var left = TimeLeft(game);
         game.Advance(3);
         game.Step("the next match's clock runs", () =>

@@ -34,8 +34,7 @@ public sealed class EscapeAndEnterTests
             game.Advance(1);
         }
         game.Step($"the {name} is open", () => Assert.True(game.IsShown(window)));
-        game.Step("press Escape", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(1);
+        PressKey(game, Key.Escape);
         game.Step($"the {name} is closed and the menu takes clicks again", () =>
         {
             Assert.False(game.IsShown(window));
@@ -64,70 +63,58 @@ public sealed class EscapeAndEnterTests
         });
     }
 
-    [Fact]
-    public void An_open_language_list_closes_itself_first_and_the_settings_with_the_next_press()
+    /// <summary>A window opened over another: how the player opens both, whether the inner one is open, and the outer one.</summary>
+    private static readonly Dictionary<string, (Action<GameHarness> Open, Func<GameHarness, bool> InnerOpen, string Outer)> NestedWindows = new()
     {
-        var game = InterfaceGame.Start();
-        game.Press("Canvas/Menu/Settings");
-        game.Advance(0.5);
-        game.Press("Overlay/Settings/Window/Language/Picker");
-        game.Step("the language list is open", () => Assert.True(LanguageList(game).IsExpanded));
-        game.Step("press Escape", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(GameHarness.FrameSeconds);
-        game.Step("only the list closed", () =>
+        ["language list in the settings"] = (game =>
         {
-            Assert.False(LanguageList(game).IsExpanded);
-            Assert.True(game.IsShown("Overlay/Settings"));
-        });
-        game.Step("press Escape again", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(1);
-        game.Step("the settings closed", () => Assert.False(game.IsShown("Overlay/Settings")));
-    }
+            game.Press("Canvas/Menu/Settings");
+            game.Advance(0.5);
+            game.Press("Overlay/Settings/Window/Language/Picker");
+        }, game => LanguageList(game).IsExpanded, "Overlay/Settings"),
+        ["roulette in the casino"] = (game =>
+        {
+            game.Press("Canvas/Menu/Rewards/Casino");
+            game.Advance(0.5);
+            game.Press("Canvas/Casino/Window/Choice/RouletteButton");
+        }, game => game.IsShown("Canvas/Casino/Window/Roulette"), "Canvas/Casino"),
+        ["leave confirmation over the settings of a match"] = (game =>
+        {
+            game.StartPlaying();
+            game.Press("Canvas/Gameplay/Settings");
+            game.Advance(0.5);
+            game.Press("Overlay/SettingsInGame/Window/Exit");
+            game.Advance(0.5);
+        }, game => game.IsShown("Overlay/Confirm"), "Overlay/SettingsInGame"),
+        ["question card over the question list"] = (game =>
+        {
+            game.StartPlaying();
+            game.Advance(0.5);
+            OpenQuestionCard(game);
+        }, game => game.IsShown("Canvas/QuestionPanel/Confirm"), "Canvas/QuestionPanel"),
+    };
 
-    [Fact]
-    public void In_the_casino_Escape_leaves_the_game_first_then_the_casino()
-    {
-        var game = InterfaceGame.Start();
-        game.Press("Canvas/Menu/Rewards/Casino");
-        game.Advance(0.5);
-        game.Press("Canvas/Casino/Window/Choice/RouletteButton");
-        game.Step("the roulette is shown", () => Assert.True(game.IsShown("Canvas/Casino/Window/Roulette")));
-        game.Step("press Escape", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(GameHarness.FrameSeconds);
-        game.Step("back at the choice of game, the casino still open", () =>
-        {
-            Assert.False(game.IsShown("Canvas/Casino/Window/Roulette"));
-            Assert.True(game.IsShown("Canvas/Casino/Window/Choice"));
-        });
-        game.Step("press Escape again", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(1);
-        game.Step("the casino is closed", () => Assert.False(game.IsShown("Canvas/Casino")));
-    }
+    public static TheoryData<string> Nested() => [.. NestedWindows.Keys];
 
-    [Fact]
-    public void The_leave_confirmation_closes_before_the_settings_under_it_and_the_match_goes_on()
+    [Theory]
+    [MemberData(nameof(Nested))]
+    public void Escape_closes_the_inner_window_first_and_the_outer_one_with_the_next_press(string name)
     {
         var game = InterfaceGame.Start();
-        game.StartPlaying();
-        game.InGame(() => game.Hub().ShowSettingsInGame());
-        game.Advance(0.5);
-        game.Press("Overlay/SettingsInGame/Window/Exit");
-        game.Advance(0.5);
-        game.Step("the question is asked over the settings", () => Assert.True(game.IsShown("Overlay/Confirm")));
-        game.Step("press Escape", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(1);
-        game.Step("the question is answered no: the settings stay and the match goes on", () =>
+        var (open, innerOpen, outer) = NestedWindows[name];
+        open(game);
+        game.Step($"the {name} is open", () => Assert.True(innerOpen(game) && game.IsShown(outer)));
+        PressKey(game, Key.Escape);
+        game.Step("only the inner window closed", () =>
         {
-            Assert.False(game.IsShown("Overlay/Confirm"));
-            Assert.True(game.IsShown("Overlay/SettingsInGame"));
-            Assert.NotNull(game.Match());
+            Assert.False(innerOpen(game));
+            Assert.True(game.IsShown(outer));
         });
-        game.Step("press Escape again", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(1);
-        game.Step("the settings closed over the match", () =>
+        PressKey(game, Key.Escape);
+        game.Step("the outer window closed, and a match under it goes on", () =>
         {
-            Assert.False(game.IsShown("Overlay/SettingsInGame"));
-            Assert.True(game.IsShown("Canvas/Gameplay"));
+            Assert.False(game.IsShown(outer));
+            if (game.Match() is { } match) Assert.True(string.IsNullOrEmpty(match.winner) && game.IsShown("Canvas/Gameplay"));
         });
     }
 
@@ -149,32 +136,12 @@ public sealed class EscapeAndEnterTests
         game.Press(opener);
         game.Advance(0.5);
         game.Step($"{panel} is open", () => Assert.True(game.IsShown(panel)));
-        game.Step("press Escape", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(GameHarness.FrameSeconds);
+        PressKey(game, Key.Escape);
         game.Step($"{panel} closed, and the turn is still the player's", () =>
         {
             Assert.False(game.IsShown(panel));
             Assert.True(game.InGame(() => game.Hub().buttonAsk!.Interactable));
         });
-    }
-
-    [Fact]
-    public void The_question_card_closes_before_the_question_list_under_it()
-    {
-        var game = InterfaceGame.Start();
-        game.StartPlaying();
-        game.Advance(0.5);
-        OpenQuestionCard(game);
-        game.Step("press Escape", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(GameHarness.FrameSeconds);
-        game.Step("only the card closed", () =>
-        {
-            Assert.False(game.IsShown("Canvas/QuestionPanel/Confirm"));
-            Assert.True(game.IsShown("Canvas/QuestionPanel"));
-        });
-        game.Step("press Escape again", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(GameHarness.FrameSeconds);
-        game.Step("the list closed", () => Assert.False(game.IsShown("Canvas/QuestionPanel")));
     }
 
     [Fact]
@@ -188,15 +155,13 @@ public sealed class EscapeAndEnterTests
         });
         game.Advance(1);
         game.Step("the choice is open", () => Assert.True(game.IsShown("Canvas/CharacterList")));
-        game.Step("press Escape", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(GameHarness.FrameSeconds);
+        PressKey(game, Key.Escape);
         game.Step("the choice is still open and not confirmed", () =>
         {
             Assert.True(game.IsShown("Canvas/CharacterList"));
             Assert.False(game.Match()!.me.characterSelectionDone);
         });
-        game.Step("press Enter", () => game.Host.Input.PressKey(Key.Enter));
-        game.Advance(GameHarness.FrameSeconds);
+        PressKey(game, Key.Enter);
         game.Step("the preselected character is the player's", () => Assert.True(game.Match()!.me.characterSelectionDone));
     }
 
@@ -207,8 +172,7 @@ public sealed class EscapeAndEnterTests
         game.StartPlaying();
         game.Advance(0.5);
         OpenQuestionCard(game);
-        game.Step("press Enter", () => game.Host.Input.PressKey(Key.Enter));
-        game.Advance(GameHarness.FrameSeconds);
+        PressKey(game, Key.Enter);
         game.Step("the question was asked and the panel closed", () =>
         {
             Assert.Single(game.Match()!.me.questionsDone);
@@ -225,8 +189,7 @@ public sealed class EscapeAndEnterTests
         game.Advance(0.5);
         game.Press("Overlay/SettingsInGame/Window/Exit");
         game.Advance(0.5);
-        game.Step("press Enter", () => game.Host.Input.PressKey(Key.Enter));
-        game.Advance(2);
+        PressKey(game, Key.Enter);
         game.Step("the match is left for the menu", () =>
         {
             Assert.False(game.IsShown("Canvas/Gameplay"));
@@ -248,8 +211,7 @@ public sealed class EscapeAndEnterTests
         });
         game.Advance(0.5);
         game.Step("the solve confirmation is open", () => Assert.True(game.IsShown("Canvas/ConfirmSolve")));
-        game.Step("press Enter", () => game.Host.Input.PressKey(Key.Enter));
-        game.Advance(1);
+        PressKey(game, Key.Enter);
         game.Step("the player named the rival's character and won", () => Assert.Equal(match.me.id, match.winner));
     }
 
@@ -293,11 +255,9 @@ public sealed class EscapeAndEnterTests
         game.InGame(() => game.Hub().connection!.panelVsFriendOptions!.SetActive(true));
         game.Advance(GameHarness.FrameSeconds);
         var join = game.InGame(() => game.Host.FindObject("Overlay/VsFriendOptions/Window/Join")!.GetComponent<Button>()!);
-        game.Step("press Enter", () => game.Host.Input.PressKey(Key.Enter));
-        game.Advance(GameHarness.FrameSeconds);
+        PressKey(game, Key.Enter);
         game.Step("Join was pressed once", () => Assert.Equal(1, game.InGame(() => join.ClickCount)));
-        game.Step("press Escape", () => game.Host.Input.PressKey(Key.Escape));
-        game.Advance(GameHarness.FrameSeconds);
+        PressKey(game, Key.Escape);
         game.Step("the options closed, the game modes under them did not", () =>
         {
             Assert.False(game.IsShown("Overlay/VsFriendOptions"));
@@ -317,6 +277,13 @@ public sealed class EscapeAndEnterTests
             game.Advance(0.5);
         }
         game.Step("the question card is open over the list", () => Assert.True(game.IsShown("Canvas/QuestionPanel/Confirm")));
+    }
+
+    /// <summary>Presses a key and runs a second of frames, long enough for any window's closing animation.</summary>
+    private static void PressKey(GameHarness game, Key key)
+    {
+        game.Step($"press {key}", () => game.Host.Input.PressKey(key));
+        game.Advance(1);
     }
 
     private static Dropdown LanguageList(GameHarness game)

@@ -15,20 +15,15 @@ public static class CharacterListPanel
     public static readonly Vector2 ItemSize = new(176, 204);
     public static readonly Vector2 ItemSpacing = new(16, 12);
 
-    /// <summary>The card keeps this far from the canvas's bottom edge (the banner's strip, when one is shown, is outside the canvas).</summary>
-    private const float BottomMargin = 12;
+    /// <summary>The card's height: from below the countdown it ends short of the banner's strip.</summary>
+    public const float CardHeight = 864;
 
     public static CharacterListController Build(GameObject parent)
     {
         var root = Ui.Blocker(parent, "CharacterList");
         root.SetActive(false);
-        // From below the turn's countdown, which stays in view over the list, down to the canvas's bottom edge.
-        var card = Ui.Panel(root, "Card", rect =>
-        {
-            rect.At(0.5f, 0, 1640, 0, 0, MatchClockLayer.PanelTop);
-            rect.AnchorMax = new Vector2(0.5f, 1);
-            rect.Size = new Vector2(1640, -MatchClockLayer.PanelTop - BottomMargin);
-        }, Palette.Panel, 36, Palette.PanelEdge);
+        // Below the turn's countdown, which stays in view over the list, and above the banner's strip when one is shown.
+        var card = Ui.Panel(root, "Card", rect => rect.At(0.5f, 0, 1640, CardHeight, 0, MatchClockLayer.PanelTop), Palette.Panel, 36, Palette.PanelEdge);
         var title = Ui.Text(card, "Title", "", 50, rect => rect.At(0.5f, 0, 1300, 64, 0, 12), Palette.Accent, bold: true);
 
         var timer = Ui.Object(card, "Timer", rect => rect.At(0.5f, 0, 1000, 26, 0, 84));

@@ -44,6 +44,26 @@ public sealed class EscapeAndEnterTests
     }
 
     [Fact]
+    public void Escape_closes_a_pop_up_that_waits_for_its_close_button_but_not_one_that_closes_by_itself()
+    {
+        var game = InterfaceGame.Start();
+        var (waiting, timed) = game.InGame(() => (
+            game.Hub().CreatePopUp("waits", PopUpTypeEnum.Normal, 0)!,
+            game.Hub().CreatePopUp("timed", PopUpTypeEnum.Normal, 4)!));
+        game.Advance(0.5);
+        PressKey(game, Key.Escape);
+        game.Step("the waiting pop-up is gone, the timed one still shows", () =>
+        {
+            Assert.True(waiting.GameObject.IsDestroyed);
+            Assert.False(timed.GameObject.IsDestroyed);
+        });
+        game.Press("Canvas/Menu/PlayButton");
+        game.Advance(1);
+        PressKey(game, Key.Escape);
+        game.Step("with only the timed pop-up over them, Escape reaches the game modes", () => Assert.False(game.IsShown("Canvas/Menu/GameModes")));
+    }
+
+    [Fact]
     public void Escape_on_the_menu_with_nothing_open_changes_nothing()
     {
         var game = InterfaceGame.Start();

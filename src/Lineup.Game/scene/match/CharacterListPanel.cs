@@ -12,7 +12,7 @@ namespace Lineup.Game.Scene;
 public static class CharacterListPanel
 {
     public const int Columns = 8;
-    public static readonly Vector2 ItemSize = new(176, 204);
+    public static readonly Vector2 ItemSize = new(176, 200);
     public static readonly Vector2 ItemSpacing = new(16, 12);
 
     /// <summary>The card's height: from below the countdown it ends short of the banner's strip.</summary>

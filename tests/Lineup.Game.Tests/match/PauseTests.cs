@@ -98,6 +98,29 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public async Task An_online_match_goes_on_under_either_players_settings()
+    {
+        await using var pair = OnlinePair.InMemory();
+        var story = new OnlineStory(pair);
+        var (a, b) = (pair.A, pair.B);
+        story.Meet();
+        story.DecideHands(0, 2);
+        story.ConfirmCharacters(b, a);
+        a.Step("the master plays first", () => Assert.True(pair.OnTurn(a)));
+        var left = TimeLeft(a);
+        a.Press("Canvas/Gameplay/Settings");
+        b.Press("Canvas/Gameplay/Settings");
+        a.Step("the settings say the match goes on", () => Assert.Equal("The match goes on", a.Text($"{Settings}/Window/MatchNote")));
+        pair.Advance(10);
+        foreach (var device in new[] { a, b })
+            device.Step("the clock ran on under the settings", () =>
+            {
+                Assert.Equal(left - 10, TimeLeft(device), 0.2);
+                Assert.False(device.InGame(() => GameController.instance.Live.Paused.Value));
+            });
+    }
+
+    [Fact]
     public void Leaving_the_match_from_the_paused_settings_leaves_nothing_paused_for_the_next_match()
     {
         var game = InterfaceGame.Start();

@@ -9,6 +9,26 @@ namespace Lineup.Game.Ui;
 /// </summary>
 public sealed partial class InterfaceController
 {
+    /// <summary>The windows on screen, open or not, in no particular order.</summary>
+    private readonly List<WindowKeys> shownWindows = [];
+
+    internal void WindowShown(WindowKeys window)
+    {
+        if (!shownWindows.Contains(window)) shownWindows.Add(window);
+    }
+
+    internal void WindowHidden(WindowKeys window) => shownWindows.Remove(window);
+
+    /// <summary>Whether a window is open anywhere but inside <paramref name="screen"/>.</summary>
+    public bool WindowOpenOutside(GameObject? screen) => shownWindows.Any(window => window.IsOpen && !IsWithin(window.GameObject, screen));
+
+    private static bool IsWithin(GameObject obj, GameObject? ancestor)
+    {
+        for (var node = obj; node is not null; node = node.Parent)
+            if (node == ancestor) return true;
+        return false;
+    }
+
     private void OnKeyPressed(Key key)
     {
         if (key == Key.Escape) CloseTopmostWindow();
@@ -16,7 +36,9 @@ public sealed partial class InterfaceController
     }
 
     /// <summary>The window that a key reaches: the topmost one on screen that is open.</summary>
-    public WindowKeys? TopmostWindow => GameObject.Host.Input.TopFirst<WindowKeys>().FirstOrDefault(window => window.IsOpen);
+    public WindowKeys? TopmostWindow => shownWindows.Exists(window => window.IsOpen)
+        ? GameObject.Host.Input.TopFirst<WindowKeys>().FirstOrDefault(window => window.IsOpen)
+        : null;
 
     /// <summary>Closes the window on top; false when none was open.</summary>
     public bool CloseTopmostWindow()

@@ -24,14 +24,7 @@ public sealed partial class InterfaceController : IMatchScreens
         || panelConfirmSolve is { GameObject.ActiveInHierarchy: true } || panelSettingsInGame is { ActiveInHierarchy: true }
         || panelSettings is { ActiveInHierarchy: true } || WindowOpenOverMatchScreen;
 
-    private bool WindowOpenOverMatchScreen => GameObject.Host.Input.TopFirst<WindowKeys>().Any(window => window.IsOpen && !IsWithin(window.GameObject, panelGameplay));
-
-    private static bool IsWithin(GameObject obj, GameObject? ancestor)
-    {
-        for (var node = obj; node is not null; node = node.Parent)
-            if (node == ancestor) return true;
-        return false;
-    }
+    private bool WindowOpenOverMatchScreen => WindowOpenOutside(panelGameplay);
 
     public void ShowPlayerCharacters()
     {

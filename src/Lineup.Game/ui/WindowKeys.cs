@@ -22,6 +22,17 @@ public sealed class WindowKeys : Component
     /// <summary>Whether the window still counts as open while it is on screen (false once a dialog is answered and fading).</summary>
     public Func<bool>? stillOpen;
 
+    // The hub keeps the windows on screen, so asking whether one is open costs no walk of the scene.
+    protected override void OnEnable()
+    {
+        if (InterfaceController.HasInstance) InterfaceController.instance.WindowShown(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (InterfaceController.HasInstance) InterfaceController.instance.WindowHidden(this);
+    }
+
     /// <summary>On screen and able to hear a key: it offers a way to close or to confirm.</summary>
     public bool IsOpen => GameObject.ActiveInHierarchy && (stillOpen?.Invoke() ?? true) && (Closes || Shown(confirmButton));
 

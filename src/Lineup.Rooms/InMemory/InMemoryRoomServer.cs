@@ -12,7 +12,7 @@ namespace Lineup.Rooms.InMemory;
 /// It applies the very rules of the real server; only the wire is missing.
 /// </summary>
 /// <param name="matchGuard">Judges match calls against the rules as the real server does; none, and every well-formed call is relayed.</param>
-public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? clock = null, ILogger? logger = null, MatchGuard? matchGuard = null)
+public sealed partial class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? clock = null, ILogger? logger = null, MatchGuard? matchGuard = null)
 {
     private readonly RoomDirectory _directory = new();
     private readonly PlayerIdBindings _playerIds = new();
@@ -25,12 +25,17 @@ public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? cl
 
     public int RoomCount => _directory.RoomCount;
 
-    public RoomSession Open(IRoomClient client, Action<DisconnectCause> connectionEnded)
+    /// <param name="resuming">Told when the connection's line breaks (true) and when it is mended (false).</param>
+    public RoomSession Open(IRoomClient client, Action<DisconnectCause> connectionEnded, Action<bool>? resuming = null)
     {
         var id = "memory-" + Interlocked.Increment(ref _nextConnection).ToString(CultureInfo.InvariantCulture);
         var session = new RoomSession(id, client, _directory, _rules, _logger, _clock, matchGuard: matchGuard, playerIds: _playerIds);
         lock (_gate)
+        {
             _open.Add(session, connectionEnded);
+            if (resuming is not null)
+                _resuming.Add(session, resuming);
+        }
         session.Start();
         return session;
     }
@@ -41,6 +46,7 @@ public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? cl
         {
             if (!_open.Remove(session))
                 return;
+            _resuming.Remove(session);
         }
         _ = session.Closed();
     }
@@ -53,8 +59,10 @@ public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? cl
         {
             if (!_open.Remove(session, out connectionEnded))
                 return;
+            _resuming.Remove(session);
         }
-        _ = session.Closed();
+        // A server closing in an orderly way (shutting down) ends a match through no member's fault.
+        _ = session.Closed(forfeits: cause != DisconnectCause.ServerDisconnect);
         connectionEnded(cause);
     }
 

@@ -184,7 +184,7 @@ public sealed partial class RoomSession : IRoomHub
 
     public async Task LeaveRoom()
     {
-        if (await LeaveQuietly())
+        if (await LeaveQuietly(forfeits: true))
             await Client.RoomLeft();
     }
 
@@ -214,15 +214,14 @@ public sealed partial class RoomSession : IRoomHub
         return Judged(room!, message, target, arguments);
     }
 
-    private void Counted(Room room, string messageName)
+    private void Counted(Room room, string messageName) => Counted(room.Follow(messageName));
+
+    private void Counted(MatchTransition transition)
     {
         if (_activity is null)
-        {
-            room.Follow(messageName);
             return;
-        }
         _activity.Relayed();
-        switch (room.Follow(messageName))
+        switch (transition)
         {
             case MatchTransition.Started:
                 _activity.MatchStarted();
@@ -242,14 +241,21 @@ public sealed partial class RoomSession : IRoomHub
             Counted(room, message.Name);
             return Relay(room, message.Name, target, arguments);
         }
-        var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, () => Relay(room, message.Name, target, arguments), out var relayed);
+        // The room follows the call before anyone can hear of it, so that a member answering it (leaving once
+        // the result is in) finds the match where the call put it.
+        MatchTransition? followed = null;
+        var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, () =>
+        {
+            followed = room.Follow(message.Name);
+            return Relay(room, message.Name, target, arguments);
+        }, out var relayed);
         if (verdict.Refusal is { } why)
         {
             RoomLog.Refused(_logger, nameof(CallRefusal.AgainstTheRules), ConnectionId, $"{message.Name}: {why}");
             _activity?.Refused(nameof(CallRefusal.AgainstTheRules));
             return relayed;
         }
-        Counted(room, message.Name);
+        Counted(followed ?? room.Follow(message.Name));
         return relayed;
     }
 
@@ -267,11 +273,15 @@ public sealed partial class RoomSession : IRoomHub
     /// Frees the session's player id when the connection ends, and takes it out of its room, telling those who
     /// stay: once they hear of it, the id is free for the player's next connection.
     /// </summary>
-    public async Task Closed()
+    /// <param name="forfeits">
+    /// Whether a match in play is lost by the member; not when the service itself ends the connection (it is
+    /// stopping), which is nobody's fault in the match.
+    /// </param>
+    public async Task Closed(bool forfeits = true)
     {
         if (_playerIds is not null && Identity.PlayerId is { } playerId)
             await _playerIds.ReleaseAsync(this, playerId);
-        await LeaveQuietly();
+        await LeaveQuietly(forfeits);
     }
 
     private Task RelayToOthers(RoomSession[] members, string messageName, MatchArgument[] arguments)
@@ -316,14 +326,22 @@ public sealed partial class RoomSession : IRoomHub
 
     private static string LoggedRoom(string name) => name.Length == 0 ? "" : RoomNameHash.Of(name);
 
-    private async Task<bool> LeaveQuietly()
+    private async Task<bool> LeaveQuietly(bool forfeits)
     {
+        // Read before the leave, which ends the room's match for want of a player.
+        forfeits &= _currentRoom is { MatchInPlay: true };
         if (await _directory.LeaveAsync(this) is not { } exit)
             return false;
         RoomLog.RoomLeft(_logger, ConnectionId, LoggedRoom(exit.Room.Name));
+        if (forfeits)
+            RoomLog.MatchForfeited(_logger, ConnectionId, LoggedRoom(exit.Room.Name));
         var player = AsPlayer();
         foreach (var member in exit.Remaining)
+        {
+            if (forfeits)
+                await member.Client.MatchForfeited(player);
             await member.Client.PlayerLeft(player, exit.MasterActorNumber);
+        }
         return true;
     }
 }

@@ -40,6 +40,9 @@ internal sealed class ObservedTransport(IDuplexPipe inner, OpenConnection connec
 
         public override ValueTask CompleteAsync(Exception? exception = null) => inner.CompleteAsync(exception);
 
+        // Every read that waits on the socket passes here, one for each relayed message: its state machine
+        // comes from a pool rather than the heap.
+        [System.Runtime.CompilerServices.AsyncMethodBuilder(typeof(System.Runtime.CompilerServices.PoolingAsyncValueTaskMethodBuilder<>))]
         private async ValueTask<ReadResult> Awaited(ValueTask<ReadResult> read)
         {
             var result = await read;

@@ -246,7 +246,8 @@ public sealed class RoomSession : IRoomHub
             Counted(room, message.Name);
             return Relay(room, message.Name, target, arguments);
         }
-        var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, () => Relay(room, message.Name, target, arguments), out var relayed);
+        var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, (Session: this, Room: room, Target: target, Message: message.Name, Arguments: arguments),
+            static call => call.Session.Relay(call.Room, call.Message, call.Target, call.Arguments), out var relayed);
         if (verdict.Refusal is { } why)
         {
             RoomLog.Refused(_logger, nameof(CallRefusal.AgainstTheRules), ConnectionId, $"{message.Name}: {why}");

@@ -246,15 +246,23 @@ public sealed class RoomSession : IRoomHub
             Counted(room, message.Name);
             return Relay(room, message.Name, target, arguments);
         }
+        // Counted before it is written, as without the guard, so that a receiver never sees a call the counts do not show yet.
         var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, (Session: this, Room: room, Target: target, Message: message.Name, Arguments: arguments),
-            static call => call.Session.Relay(call.Room, call.Message, call.Target, call.Arguments), out var relayed);
+            static call =>
+            {
+                call.Session.Counted(call.Room, call.Message);
+                return call.Session.Relay(call.Room, call.Message, call.Target, call.Arguments);
+            }, out var relayed);
         if (verdict.Refusal is { } why)
         {
             RoomLog.Refused(_logger, nameof(CallRefusal.AgainstTheRules), ConnectionId, $"{message.Name}: {why}");
             _activity?.Refused(nameof(CallRefusal.AgainstTheRules));
-            return relayed;
         }
-        Counted(room, message.Name);
+        else if (verdict.Held)
+        {
+            // A hand held back until the other's is in passed the rules all the same.
+            Counted(room, message.Name);
+        }
         return relayed;
     }
 

@@ -9,7 +9,7 @@ namespace Lineup.Rooms.Rules;
 /// directory, checks what it may not decide for itself, and tells everyone concerned.
 /// A session's own requests arrive one at a time; other sessions only read its room and identity.
 /// </summary>
-public sealed class RoomSession : IRoomHub
+public sealed partial class RoomSession : IRoomHub
 {
     private readonly IRoomDirectory _directory;
     private readonly RoomRules _rules;
@@ -181,7 +181,7 @@ public sealed class RoomSession : IRoomHub
 
     public async Task LeaveRoom()
     {
-        if (await LeaveQuietly())
+        if (await LeaveQuietly(forfeits: true))
             await Client.RoomLeft();
     }
 
@@ -212,15 +212,14 @@ public sealed class RoomSession : IRoomHub
         return Judged(room!, message!, target, arguments);
     }
 
-    private void Counted(Room room, string messageName)
+    private void Counted(Room room, string messageName) => Counted(room.Follow(messageName));
+
+    private void Counted(MatchTransition transition)
     {
         if (_activity is null)
-        {
-            room.Follow(messageName);
             return;
-        }
         _activity.Relayed();
-        switch (room.Follow(messageName))
+        switch (transition)
         {
             case MatchTransition.Started:
                 _activity.MatchStarted();
@@ -246,7 +245,8 @@ public sealed class RoomSession : IRoomHub
             Counted(room, message.Name);
             return Relay(room, message.Name, target, arguments);
         }
-        // Counted before it is written, as without the guard, so that a receiver never sees a call the counts do not show yet.
+        // The room follows the call, and the counts show it, before anyone can hear of it: a member answering it
+        // (leaving once the result is in) finds the match where the call put it, as without the guard.
         var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, (Session: this, Room: room, Target: target, Message: message.Name, Arguments: arguments),
             static call =>
             {
@@ -277,7 +277,11 @@ public sealed class RoomSession : IRoomHub
     }
 
     /// <summary>Takes the session out of its room when the connection ends, telling those who stay.</summary>
-    public Task Closed() => LeaveQuietly();
+    /// <param name="forfeits">
+    /// Whether a match in play is lost by the member; not when the service itself ends the connection (it is
+    /// stopping), which is nobody's fault in the match.
+    /// </param>
+    public Task Closed(bool forfeits = true) => LeaveQuietly(forfeits);
 
     private Task RelayToOthers(RoomSession[] members, string messageName, MatchArgument[] arguments)
     {
@@ -321,14 +325,22 @@ public sealed class RoomSession : IRoomHub
 
     private static string LoggedRoom(string name) => name.Length == 0 ? "" : RoomNameHash.Of(name);
 
-    private async Task<bool> LeaveQuietly()
+    private async Task<bool> LeaveQuietly(bool forfeits)
     {
+        // Read before the leave, which ends the room's match for want of a player.
+        forfeits &= _currentRoom is { MatchInPlay: true };
         if (await _directory.LeaveAsync(this) is not { } exit)
             return false;
         RoomLog.RoomLeft(_logger, ConnectionId, LoggedRoom(exit.Room.Name));
+        if (forfeits)
+            RoomLog.MatchForfeited(_logger, ConnectionId, LoggedRoom(exit.Room.Name));
         var player = AsPlayer();
         foreach (var member in exit.Remaining)
+        {
+            if (forfeits)
+                await member.Client.MatchForfeited(player);
             await member.Client.PlayerLeft(player, exit.MasterActorNumber);
+        }
         return true;
     }
 }

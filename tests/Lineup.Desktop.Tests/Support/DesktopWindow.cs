@@ -28,10 +28,10 @@ internal static class DesktopWindow
     /// Runs a script in a new window; pass the folder of an earlier run to start the game again on its
     /// data, or another folder holding the built game to run that copy.
     /// </summary>
-    public static async Task<Outcome> RunAsync(string script, string? reuseFolder = null, string? gameFolder = null)
+    public static async Task<Outcome> RunAsync(string script, string? reuseFolder = null, string? gameFolder = null, string[]? options = null)
     {
         var folder = reuseFolder ?? Directory.CreateTempSubdirectory("lineup-window-").FullName;
-        using var process = await StartAsync(script, folder, gameFolder);
+        using var process = await StartAsync(script, folder, gameFolder, options ?? []);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         using var deadline = new CancellationTokenSource(Patience);

@@ -73,7 +73,7 @@ internal static class FrameBenchmark
         Write($"frame-bench: {frames} frames at {size.Width:0}x{size.Height:0} after {WarmUpFrames} warm-up frames; {objects} objects, {renderer.Pictures.Count} pictures");
         Write($"frame-bench: engine tick p50 {Percentile(tickTimes, 0.50):0.00} ms, p99 {Percentile(tickTimes, 0.99):0.00} ms; allocated per frame: {allocatedInTicks / (double)frames:0} bytes in the tick, {(allocated - allocatedInTicks) / (double)frames:0} bytes drawing");
         Write($"frame-bench: phases p50 (p99) ms: tick {Percentile(tickTimes, 0.50):0.00} ({Percentile(tickTimes, 0.99):0.00}), issuing the drawing {Percentile(issueTimes, 0.50):0.00} ({Percentile(issueTimes, 0.99):0.00}), batch flushes {Percentile(flushTimes, 0.50):0.00} ({Percentile(flushTimes, 0.99):0.00}), swap {Percentile(swapTimes, 0.50):0.00} ({Percentile(swapTimes, 0.99):0.00})");
-        Write($"frame-bench: per frame p50: {Percentile(flushes, 0.50):0} flushes, {Percentile(drawCalls, 0.50):0} draw calls, {Percentile(quads, 0.50):0} quads");
+        Write($"frame-bench: per frame p50: {Percentile(flushes, 0.50):0} flushes, {Percentile(drawCalls, 0.50):0} draw calls, {Percentile(quads, 0.50):0} quads; still layer: {renderer.StillParts} parts held at the end, painted {renderer.StillLayerChanges.Painted} times, dropped {renderer.StillLayerChanges.Dropped} times");
         Write($"frame-bench: game_p50_ms={Percentile(gameTimes, 0.50):0.00} game_p99_ms={Percentile(gameTimes, 0.99):0.00} frame_p50_ms={Percentile(frameTimes, 0.50):0.00} frame_p99_ms={Percentile(frameTimes, 0.99):0.00}");
         return 0;
     }

@@ -37,6 +37,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>How many leading parts of the frame the layer holds now.</summary>
     public int StillParts => still.Held;
 
+    /// <summary>How often the layer was painted, and how often a change dropped it.</summary>
+    public (int Painted, int Dropped) StillLayerChanges { get; private set; }
+
     /// <summary>Bakes waiting glyphs and paints waiting pictures (up to the budget; none means all).</summary>
     public void Prepare(double pictureBudgetSeconds = double.PositiveInfinity)
     {
@@ -65,6 +68,7 @@ internal sealed class FrameRenderer : IDisposable
                 DrawParts(0, plan.Parts, box);
                 Batch.Capturing = false;
                 if (still.Verify()) live = plan.Parts;
+                else StillLayerChanges = StillLayerChanges with { Dropped = StillLayerChanges.Dropped + 1 };
             }
             else if (plan.Step == StillStep.Build)
             {
@@ -72,6 +76,7 @@ internal sealed class FrameRenderer : IDisposable
                 DrawParts(0, plan.Parts, box);
                 StillLayer.EndPainting();
                 still.Built(plan.Parts, key);
+                StillLayerChanges = StillLayerChanges with { Painted = StillLayerChanges.Painted + 1 };
                 live = plan.Parts;
             }
             if (live > 0) layer.Show();

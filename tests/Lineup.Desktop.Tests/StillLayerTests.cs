@@ -137,10 +137,9 @@ public class StillLayerTests
 
     /// <summary>
     /// Screenshots a few frames after each change (too soon for the layer to be painted again) and once
-    /// it is held again: the menu, another language, a match's turned-down tiles, the shop's next pack,
-    /// a resized window.
+    /// it is held again: the menu, another language, the shop's next pack, a resized window.
     /// </summary>
-    private const string Changes = """
+    private const string MenuChanges = """
         wait 1
         screenshot 01-menu-held
         click "Canvas/Menu/Settings"
@@ -166,10 +165,12 @@ public class StillLayerTests
         screenshot 07-resized
         wait 1
         screenshot 08-resized-held
-        resize 1280 720
-        wait 1
-        key Escape
-        wait 1
+        quit
+        """;
+
+    /// <summary>A match against the computer up to the player's first turn-down, as the match tour plays it.</summary>
+    private const string MatchChanges = """
+        wait 1.5
         click "Canvas/Menu/PlayButton"
         wait 0.6
         click "Canvas/Menu/GameModes/VsComputer"
@@ -219,31 +220,37 @@ public class StillLayerTests
         """;
 
     [SkippableFact]
-    public async Task What_the_layer_shows_is_what_drawing_the_whole_frame_shows_after_every_change()
+    public Task In_the_menu_what_the_layer_shows_is_what_drawing_the_whole_frame_shows_after_a_language_switch_another_pack_and_a_resize()
+        => CompareWithAndWithoutLayer(MenuChanges, "01-menu-held", "02-language-switched", "03-language-held", "04-shop-held", "05-shop-next-pack", "06-shop-next-pack-held", "07-resized", "08-resized-held");
+
+    [SkippableFact]
+    public Task In_a_match_what_the_layer_shows_is_what_drawing_the_whole_frame_shows_as_tiles_are_turned_down()
+        => CompareWithAndWithoutLayer(MatchChanges, "09-match-held", "10-turning-down", "11-turned-down-held");
+
+    private static async Task CompareWithAndWithoutLayer(string script, params string[] screenshots)
     {
         var reason = DesktopWindow.WhyNoWindow();
         Skip.If(reason is not null, reason);
         var runs = await Task.WhenAll(
-            DesktopWindow.RunAsync(Changes, options: ["--seed", "3", "--still-layer", "on"]),
-            DesktopWindow.RunAsync(Changes, options: ["--seed", "3", "--still-layer", "off"]));
-        Assert.True(runs[0].ExitCode == 0, runs[0].Output);
-        Assert.True(runs[1].ExitCode == 0, runs[1].Output);
-        foreach (var name in new[] { "01-menu-held", "02-language-switched", "03-language-held", "04-shop-held", "05-shop-next-pack", "06-shop-next-pack-held", "07-resized", "08-resized-held", "09-match-held", "10-turning-down", "11-turned-down-held" })
+            DesktopWindow.RunAsync(script, options: ["--seed", "3", "--still-layer", "on"], patience: DesktopWindow.Patience * 2),
+            DesktopWindow.RunAsync(script, options: ["--seed", "3", "--still-layer", "off"], patience: DesktopWindow.Patience * 2));
+        Assert.All(runs, run => Assert.True(run.ExitCode == 0, run.Output));
+        foreach (var name in screenshots)
         {
-            var layered = PngPicture.Read(runs[0].Screenshot(name));
-            var whole = PngPicture.Read(runs[1].Screenshot(name));
-            Assert.Equal((whole.Width, whole.Height), (layered.Width, layered.Height));
+            var shown = PngPicture.Read(runs[0].Screenshot(name));
+            var expected = PngPicture.Read(runs[1].Screenshot(name));
+            Assert.Equal((expected.Width, expected.Height), (shown.Width, shown.Height));
             // Blending into the layer's texture and into the window may round a translucent pixel apart by one level; a stale layer differs by far more.
             var apart = 0;
-            for (var y = 0; y < whole.Height; y++)
-                for (var x = 0; x < whole.Width; x++)
+            for (var y = 0; y < expected.Height; y++)
+                for (var x = 0; x < expected.Width; x++)
                 {
-                    var (a, b) = (layered[x, y], whole[x, y]);
+                    var (a, b) = (shown[x, y], expected[x, y]);
                     var most = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
                     Assert.True(most <= 1, $"{name}: the pixel at {x}, {y} is {a} with the layer and {b} drawn whole");
                     if (most > 0) apart++;
                 }
-            Assert.True(apart < whole.Width * whole.Height / 1000, $"{name}: {apart} pixels differ by a level");
+            Assert.True(apart < expected.Width * expected.Height / 1000, $"{name}: {apart} pixels differ by a level");
         }
     }
 }

@@ -65,8 +65,8 @@ internal sealed class FrameRenderer : IDisposable
             if (plan.Step == StillStep.Verify)
             {
                 Batch.Capturing = true;
-                DrawParts(0, plan.Parts, box);
-                Batch.Capturing = false;
+                try { DrawParts(0, plan.Parts, box); }
+                finally { Batch.Capturing = false; }
                 if (still.Verify()) live = plan.Parts;
                 else StillLayerChanges = StillLayerChanges with { Dropped = StillLayerChanges.Dropped + 1 };
             }

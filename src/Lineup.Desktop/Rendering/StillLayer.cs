@@ -31,12 +31,12 @@ internal sealed class StillLayer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Puts the layer on the window (drawing in window pixels, as at the start of a frame).</summary>
+    /// <summary>Puts the layer over the whole window (drawing in the window's units, as at the start of a frame).</summary>
     public void Show()
     {
         Batch.Flush();
         Rlgl.DisableColorBlend();
-        var size = new RectangleF(0, 0, target.Texture.Width, target.Texture.Height);
+        var size = new RectangleF(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Shapes.RoundedRect(size, 0, new Color(255, 255, 255, 255), target.Texture.Id, new RectangleF(0, 0, 1, 1));
         Batch.Flush();
         Rlgl.EnableColorBlend();

@@ -43,6 +43,7 @@ public static class RoomServerApp
         builder.Services.TryAddSingleton<IFailedJoinBudget>(services => new FailedJoinBudget(
             services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
         builder.Services.TryAddSingleton<IRoomDirectory, RoomDirectory>();
+        builder.Services.TryAddSingleton<IPlayerIdBindings, PlayerIdBindings>();
         builder.Services.AddSingleton<RoomServerState>();
         // The catalogue the rules check matches against, read and checked at start: a node with a broken one never opens.
         builder.Services.AddSingleton(CatalogueLoader.LoadShipped());

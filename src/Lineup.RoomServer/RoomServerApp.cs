@@ -25,6 +25,9 @@ public static class RoomServerApp
         .WithResolver(ContractlessStandardResolver.Instance)
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
+    /// <summary>The one hub protocol the server speaks.</summary>
+    public const string MessagePackProtocolName = "messagepack";
+
     public static WebApplication Create(WebApplicationBuilder builder)
     {
         var settings = builder.Configuration.GetSection(RoomServerSettings.SectionName).Get<RoomServerSettings>() ?? new RoomServerSettings();
@@ -67,6 +70,9 @@ public static class RoomServerApp
                 hub.KeepAliveInterval = settings.KeepAliveInterval;
                 hub.ClientTimeoutInterval = settings.ClientTimeout;
                 hub.StatefulReconnectBufferSize = settings.ResumeBufferBytesFor(rules.MaxPlayersPerRoom);
+                // SignalR offers its JSON protocol by default, but the match's arguments are MessagePack's
+                // typed values, which JSON cannot carry: a JSON client would be let in and have every call refused.
+                hub.SupportedProtocols = [MessagePackProtocolName];
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
         DroppedCallLog.Wrap(builder.Services);

@@ -41,6 +41,8 @@ public static class RoomServerApp
         builder.Services.AddSingleton(services => new AddressLogs(
             services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms"), settings.LogLinesPerAddressPerSecond, TimeProvider.System));
         builder.Services.AddSingleton<ConnectionGate>();
+        builder.Services.AddSingleton(services => new ResumableTcpSessions(settings, services.GetRequiredService<RoomServerClock>(),
+            settings.ResumeBufferBytesFor(rules.MaxPlayersPerRoom), services.GetRequiredService<ConnectionGate>(), services.GetRequiredService<AddressLogs>()));
         builder.Services.TryAddSingleton<IAddressJoinThrottle>(services => new AddressJoinThrottle(
             services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
         builder.Services.TryAddSingleton<IFailedJoinBudget>(services => new FailedJoinBudget(
@@ -111,7 +113,7 @@ public static class RoomServerApp
             // An ordinary request served counts as the connection's purpose; a hub connection says so itself.
             var gate = app.Services.GetRequiredService<ConnectionGate>();
             var open = gate.Find(context.Connection.Id);
-            if (context.Request.Path.StartsWithSegments(RoomHubRoute.Path + "/negotiate"))
+            if (context.Request.Path.StartsWithSegments(RoomHubRoute.Path + "/negotiate") || context.Request.Path.StartsWithSegments(RoomHubRoute.TcpPortPath))
             {
                 context.Response.Headers.Connection = "close";
                 open?.MarkServedHttp();
@@ -131,6 +133,9 @@ public static class RoomServerApp
         });
         app.UseWebSockets();
         OperatingEndpoints.Map(app);
+        app.MapGet(RoomHubRoute.TcpPortPath, () => settings.AnnounceTcp && tcp.Address is { } tcpAddress
+            ? Results.Text(tcpAddress.Port.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : Results.NotFound());
         app.MapHub<RoomHub>(RoomHubRoute.Path, connection =>
         {
             connection.Transports = HttpTransportType.WebSockets;

@@ -70,13 +70,14 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         var builder = new HubConnectionBuilder().AddMessagePackProtocol(options => options.SerializerOptions = WireFormat);
         if (hubAddress.Scheme == TcpScheme)
         {
-            builder.Services.AddSingleton<IConnectionFactory>(SharedTcpConnections);
+            // Our own session under the hub connection resumes a dropped socket where it was.
+            builder.Services.AddSingleton<IConnectionFactory>(new ResumingTcpConnectionFactory(SharedTcpConnections, ResumeWindow, ResumeBufferBytes));
             builder.Services.AddSingleton<EndPoint>(new DnsEndPoint(hubAddress.Host, hubAddress.Port));
         }
         else
         {
             // The negotiation round trip is what lets a dropped connection resume where it was
-            // (stateful reconnect, WebSockets only); the plain TCP transport has no such thing.
+            // (SignalR's stateful reconnect, WebSockets only).
             var sockets = new ResumingWebSockets(ResumeWindow);
             builder.Services.AddSingleton<IConnectionFactory>(services => new WebSocketConnectionFactory(sockets, services.GetRequiredService<ILoggerFactory>()));
             builder.Services.AddSingleton<EndPoint>(new UriEndPoint(hubAddress));

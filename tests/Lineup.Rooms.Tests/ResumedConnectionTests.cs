@@ -1,21 +1,25 @@
 using Lineup.Rooms.Client;
 using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Tests.Support;
+using Lineup.RoomServer;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Lineup.Rooms.Tests;
 
-/// <summary>A player's line cut mid-match: within the resume window nothing is lost, repeated or reordered and nobody notices; past it the player has left.</summary>
+/// <summary>A player's line cut mid-match, over WebSockets and over the TCP session: within the resume window nothing is lost, repeated or reordered and nobody notices; past it the player has left.</summary>
 public sealed class ResumedConnectionTests
 {
     private static readonly TimeSpan Cut = TimeSpan.FromSeconds(3);
 
     [Theory]
-    [InlineData("00:00:10", true)]
-    [InlineData("00:00:01", false)]
-    public async Task A_line_cut_for_three_seconds_resumes_within_the_window_and_is_a_disconnection_past_it(string window, bool resumes)
+    [InlineData("00:00:10", true, false)]
+    [InlineData("00:00:01", false, false)]
+    [InlineData("00:00:10", true, true)]
+    [InlineData("00:00:01", false, true)]
+    public async Task A_line_cut_for_three_seconds_resumes_within_the_window_and_is_a_disconnection_past_it(string window, bool resumes, bool overTcp)
     {
         await using var backend = await SignalRBackend.StartAsync(settings: new Dictionary<string, string?> { ["RoomServer:ResumeWindow"] = window });
-        await using var proxy = new CuttableProxy(backend.Host.Address);
+        await using var proxy = new CuttableProxy(overTcp ? backend.Host.TcpAddress! : backend.Host.Address);
         var ann = new TestPlayer(backend.CreateService(), "Ann");
         var bob = new TestPlayer(new SignalRRoomService(proxy.Address), "Bob");
         await ann.ConnectAsync();
@@ -32,7 +36,17 @@ public sealed class ResumedConnectionTests
             ann.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, turn);
             bob.Service.Call(MatchMessages.SendHand, CallTarget.Others, turn % 3);
         }
-        await Task.Delay(Cut);
+        if (overTcp)
+        {
+            // The session's window runs on the rules' clock, from the moment the server sees the socket break.
+            var sessions = backend.Host.Services.GetRequiredService<ResumableTcpSessions>();
+            await ann.Until(() => sessions.AwaitingResume == 1, "the server noticing the cut");
+            backend.Clock.Advance(Cut);
+        }
+        else
+        {
+            await Task.Delay(Cut);
+        }
         proxy.Mend();
 
         if (resumes)

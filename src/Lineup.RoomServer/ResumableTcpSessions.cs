@@ -1,0 +1,141 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.IO.Pipelines;
+using Lineup.Rooms.Transport;
+using Microsoft.AspNetCore.Connections;
+
+namespace Lineup.RoomServer;
+
+/// <summary>
+/// Connection middleware of the TCP endpoint, between the gate and the hub: a socket that greets as a
+/// session (<see cref="SessionWire"/>) opens one, whose hub connection then outlives its sockets, or
+/// resumes one whose socket broke within <see cref="RoomServerSettings.ResumeWindow"/>. Past the window
+/// the session ends and the player has left. A socket that starts with the hub's own handshake is the
+/// hub's straight away, as before.
+/// </summary>
+public sealed class ResumableTcpSessions(RoomServerSettings settings, RoomServerClock clock, long replayLimit, ConnectionGate gate, AddressLogs logs)
+{
+    private readonly ConcurrentDictionary<Guid, ResumableSession> _sessions = new();
+
+    /// <summary>Sessions whose socket broke, waiting within the window for their client to resume them.</summary>
+    public int AwaitingResume => _sessions.Values.Count(session => !session.HasLink && !session.HasEnded);
+
+    public async Task OnConnectionAsync(ConnectionContext connection, ConnectionDelegate next)
+    {
+        SessionWire.Greeting? greeting;
+        try
+        {
+            using var patience = new CancellationTokenSource(settings.HandshakeTimeout);
+            greeting = await ReadGreetingAsync(connection.Transport.Input, patience.Token);
+        }
+        catch (Exception exception) when (exception is OperationCanceledException or IOException or InvalidDataException
+            or ConnectionResetException or ConnectionAbortedException)
+        {
+            // Nothing, or not a greeting, within the handshake time: the gate writes the line.
+            return;
+        }
+        if (greeting is null)
+        {
+            await next(connection);
+            return;
+        }
+        if (greeting.Value.Kind == SessionWire.OpenKind)
+            await OpenAsync(connection, next);
+        else
+            await ResumeAsync(connection, greeting.Value);
+    }
+
+    private async Task OpenAsync(ConnectionContext connection, ConnectionDelegate next)
+    {
+        var session = new ResumableSession(Guid.NewGuid(), replayLimit, settings.ConnectionBufferBytes);
+        _sessions[session.Id] = session;
+        var open = OpenConnection.Current;
+        if (open is not null)
+            session.Receiving = open.Received;
+        ITimer? window = null;
+        var losses = 0;
+        session.LinkLost += () =>
+        {
+            if (settings.ResumeWindow <= TimeSpan.Zero)
+            {
+                session.End();
+                return;
+            }
+            // A socket that broke again after a resume starts a window of its own; the earlier one's is moot.
+            var loss = Interlocked.Increment(ref losses);
+            var timer = clock.Time.CreateTimer(_ =>
+            {
+                if (!session.HasLink && Volatile.Read(ref losses) == loss)
+                    session.End(new TimeoutException("Not resumed within the window"));
+            }, null, settings.ResumeWindow, Timeout.InfiniteTimeSpan);
+            Interlocked.Exchange(ref window, timer)?.Dispose();
+        };
+        session.Ended += _ =>
+        {
+            _sessions.TryRemove(session.Id, out ResumableSession? _);
+            window?.Dispose();
+        };
+        var link = new SessionLink(connection.Transport, connection.Abort);
+        await session.AttachAsync(link, 0, new SessionWire.Greeting(SessionWire.Accepted, session.Id, 0));
+        var logical = new SessionConnection(connection, session);
+        try
+        {
+            await next(logical);
+        }
+        finally
+        {
+            session.End();
+        }
+    }
+
+    private async Task ResumeAsync(ConnectionContext connection, SessionWire.Greeting greeting)
+    {
+        var link = new SessionLink(connection.Transport, connection.Abort);
+        if (_sessions.TryGetValue(greeting.SessionId, out var session))
+        {
+            gate.Find(connection.ConnectionId)?.MarkReachedHub();
+            if (await session.AttachAsync(link, greeting.Received, new SessionWire.Greeting(SessionWire.Accepted, session.Id, 0)))
+            {
+                await link.Ended;
+                return;
+            }
+            session.End(new InvalidDataException("A resume that does not fit what was kept"));
+        }
+        var address = ClientAddress.Of(connection.RemoteEndPoint);
+        SessionLog.RefusedUnknownSession(logs.For(address), connection.ConnectionId, address);
+        gate.Find(connection.ConnectionId)?.MarkReachedHub();
+        SessionWire.Write(connection.Transport.Output, new SessionWire.Greeting(SessionWire.UnknownSession, greeting.SessionId, 0));
+        await connection.Transport.Output.FlushAsync();
+    }
+
+    /// <summary>The session greeting that opens the socket; null when it opens with something else, which is left to be read.</summary>
+    private static async Task<SessionWire.Greeting?> ReadGreetingAsync(PipeReader input, CancellationToken cancellationToken)
+    {
+        while (true)
+        {
+            var result = await input.ReadAsync(cancellationToken);
+            var buffer = result.Buffer;
+            if (!buffer.IsEmpty && !StartsLikeGreeting(buffer))
+            {
+                input.AdvanceTo(buffer.Start);
+                return null;
+            }
+            if (SessionWire.TryRead(ref buffer, out var greeting))
+            {
+                input.AdvanceTo(buffer.Start);
+                return greeting;
+            }
+            input.AdvanceTo(buffer.Start, buffer.End);
+            if (result.IsCompleted)
+                throw new IOException("Closed within the greeting");
+        }
+    }
+
+    private static bool StartsLikeGreeting(ReadOnlySequence<byte> buffer)
+    {
+        Span<byte> start = stackalloc byte[SessionWire.Magic.Length];
+        var length = (int)Math.Min(buffer.Length, start.Length);
+        buffer.Slice(0, length).CopyTo(start);
+        return start[..length].SequenceEqual(SessionWire.Magic[..length]);
+    }
+}

@@ -17,6 +17,9 @@ public sealed class ResumableTcpSessions(RoomServerSettings settings, RoomServer
 {
     private readonly ConcurrentDictionary<Guid, ResumableSession> _sessions = new();
 
+    /// <summary>Sessions open now, with a socket under them or waiting for one.</summary>
+    public int Open => _sessions.Count;
+
     /// <summary>Sessions whose socket broke, waiting within the window for their client to resume them.</summary>
     public int AwaitingResume => _sessions.Values.Count(session => !session.HasLink && !session.HasEnded);
 

@@ -21,7 +21,7 @@ public sealed class ResumedConnectionTests
         await using var backend = await SignalRBackend.StartAsync(settings: new Dictionary<string, string?> { ["RoomServer:ResumeWindow"] = window });
         await using var proxy = new CuttableProxy(overTcp ? backend.Host.TcpAddress! : backend.Host.Address);
         var ann = new TestPlayer(backend.CreateService(), "Ann");
-        var bob = new TestPlayer(new SignalRRoomService(proxy.Address), "Bob");
+        var bob = new TestPlayer(new SignalRRoomService(proxy.Address, webSocketsOnly: true), "Bob");
         await ann.ConnectAsync();
         await bob.ConnectAsync();
         await ann.CreateRoomAsync("qu1ll0ck9999999", new RoomOptions { MaxPlayers = 2 });

@@ -111,6 +111,32 @@ public sealed class ResumableTcpSessions(RoomServerSettings settings, RoomServer
         await connection.Transport.Output.FlushAsync();
     }
 
+    /// <summary>Whether the socket opens with a greeting that resumes a session, which is left unread.</summary>
+    public static async Task<bool> OpensWithResumeAsync(PipeReader input, TimeSpan patience)
+    {
+        const int KindEnds = 5;
+        using var wait = new CancellationTokenSource(patience);
+        try
+        {
+            while (true)
+            {
+                var result = await input.ReadAsync(wait.Token);
+                var buffer = result.Buffer;
+                if (buffer.Length >= KindEnds || result.IsCompleted || !StartsLikeGreeting(buffer))
+                {
+                    var resumes = buffer.Length >= KindEnds && StartsLikeGreeting(buffer) && buffer.Slice(4, 1).FirstSpan[0] == SessionWire.ResumeKind;
+                    input.AdvanceTo(buffer.Start);
+                    return resumes;
+                }
+                input.AdvanceTo(buffer.Start, buffer.End);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The session greeting that opens the socket; null when it opens with something else, which is left to be read.</summary>
     private static async Task<SessionWire.Greeting?> ReadGreetingAsync(PipeReader input, CancellationToken cancellationToken)
     {

@@ -86,6 +86,9 @@ public static class RoomServerApp
         var tcp = new RoomTcpEndpoint();
         builder.Services.AddSingleton(tcp);
         var urls = builder.Configuration[WebHostDefaults.ServerUrlsKey];
+        // With the TCP endpoint every address is listened on in code below; left set, Kestrel warns that it overrides them.
+        if (!string.IsNullOrEmpty(settings.TcpAddress))
+            builder.WebHost.UseSetting(WebHostDefaults.ServerUrlsKey, string.Empty);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             // Set here rather than read from the "Kestrel" section, so that the in-process hub has them too.

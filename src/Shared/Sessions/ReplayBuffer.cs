@@ -5,15 +5,19 @@ namespace Lineup.Rooms.Transport;
 
 /// <summary>
 /// What one side of a session has sent and the other has not yet acknowledged, by position in the
-/// session's stream, in pooled blocks that go back to the pool as they are acknowledged.
+/// session's stream, in pooled blocks that go back to the pool as they are acknowledged. A block is
+/// as small as what it first takes allows (a quiet connection keeps a ping or two, not pages), and at
+/// most <see cref="LargestBlockBytes"/>.
 /// </summary>
 internal sealed class ReplayBuffer
 {
-    private const int BlockBytes = 4096;
+    private const int SmallestBlockBytes = 256;
+    private const int LargestBlockBytes = 16 * 1024;
 
     private readonly Queue<byte[]> _blocks = new();
+    private byte[]? _tail;
     private int _headOffset;
-    private int _tailUsed = BlockBytes;
+    private int _tailUsed;
 
     /// <summary>The stream position of the first byte held.</summary>
     public long Start { get; private set; }
@@ -25,22 +29,24 @@ internal sealed class ReplayBuffer
 
     public void Append(in ReadOnlySequence<byte> bytes)
     {
+        var left = bytes.Length;
         foreach (var segment in bytes)
         {
             var span = segment.Span;
             while (!span.IsEmpty)
             {
-                if (_tailUsed == BlockBytes)
+                if (_tail is null || _tailUsed == _tail.Length)
                 {
-                    _blocks.Enqueue(ArrayPool<byte>.Shared.Rent(BlockBytes));
+                    _tail = ArrayPool<byte>.Shared.Rent((int)Math.Clamp(left, SmallestBlockBytes, LargestBlockBytes));
+                    _blocks.Enqueue(_tail);
                     _tailUsed = 0;
                 }
-                var tail = _blocks.Last();
-                var count = Math.Min(span.Length, BlockBytes - _tailUsed);
-                span[..count].CopyTo(tail.AsSpan(_tailUsed));
+                var count = Math.Min(span.Length, _tail.Length - _tailUsed);
+                span[..count].CopyTo(_tail.AsSpan(_tailUsed));
                 _tailUsed += count;
                 span = span[count..];
                 End += count;
+                left -= count;
             }
         }
     }
@@ -51,17 +57,13 @@ internal sealed class ReplayBuffer
         position = Math.Min(position, End);
         while (Start < position)
         {
-            var inHead = (_blocks.Count == 1 ? _tailUsed : BlockBytes) - _headOffset;
-            var drop = (int)Math.Min(inHead, position - Start);
+            var head = _blocks.Peek();
+            var headEnd = _blocks.Count == 1 ? _tailUsed : head.Length;
+            var drop = (int)Math.Min(headEnd - _headOffset, position - Start);
             Start += drop;
             _headOffset += drop;
-            if (_headOffset == BlockBytes || (_blocks.Count == 1 && _headOffset == _tailUsed))
-            {
-                ArrayPool<byte>.Shared.Return(_blocks.Dequeue());
-                _headOffset = 0;
-                if (_blocks.Count == 0)
-                    _tailUsed = BlockBytes;
-            }
+            if (_headOffset == headEnd)
+                ReturnHead();
         }
     }
 
@@ -70,14 +72,12 @@ internal sealed class ReplayBuffer
     {
         var skip = position - Start;
         var remaining = End - position;
-        if (remaining > 0)
-            SessionWire.WriteDataHeader(output, checked((int)Math.Min(remaining, SessionWire.MaxDataBytes)), received);
-        var inFrame = 0L;
+        var inFrame = (long)SessionWire.MaxDataBytes;
         var index = 0;
         foreach (var block in _blocks)
         {
             var from = index == 0 ? _headOffset : 0;
-            var to = index == _blocks.Count - 1 ? _tailUsed : BlockBytes;
+            var to = index == _blocks.Count - 1 ? _tailUsed : block.Length;
             index++;
             var span = block.AsSpan(from, to - from);
             if (skip >= span.Length)
@@ -106,10 +106,20 @@ internal sealed class ReplayBuffer
     /// <summary>Gives every block back to the pool.</summary>
     public void Clear()
     {
-        while (_blocks.TryDequeue(out var block))
-            ArrayPool<byte>.Shared.Return(block);
+        while (_blocks.Count > 0)
+            ReturnHead();
         Start = End;
+    }
+
+    private void ReturnHead()
+    {
+        var head = _blocks.Dequeue();
+        ArrayPool<byte>.Shared.Return(head);
         _headOffset = 0;
-        _tailUsed = BlockBytes;
+        if (_blocks.Count == 0)
+        {
+            _tail = null;
+            _tailUsed = 0;
+        }
     }
 }

@@ -127,6 +127,8 @@ internal sealed class ResumableSession
             Close(link);
         _toApplication.Writer.Complete(reason);
         _fromApplication.Reader.CancelPendingRead();
+        lock (_replay)
+            _replay.Clear();
         SignalAcknowledged();
         _ended.Cancel();
         Ended?.Invoke(reason);

@@ -48,9 +48,6 @@ internal sealed class TcpSessionConnection : ConnectionContext
 
     public override CancellationToken ConnectionClosed { get => _session.EndedToken; set { } }
 
-    /// <summary>How many times a broken socket was replaced and the session went on.</summary>
-    public int Resumes { get; private set; }
-
     public override void Abort(ConnectionAbortedException abortReason) => _session.End(abortReason);
 
     public override async ValueTask DisposeAsync()
@@ -108,7 +105,6 @@ internal sealed class TcpSessionConnection : ConnectionContext
                     _session.End(new IOException("The server's session does not fit this side's"));
                     return;
                 }
-                Resumes++;
                 if (previous is not null)
                     await previous.DisposeAsync();
                 return;

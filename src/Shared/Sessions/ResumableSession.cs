@@ -228,7 +228,7 @@ internal sealed class ResumableSession
         }
     }
 
-    private async Task Flush(SessionLink link)
+    private async ValueTask Flush(SessionLink link)
     {
         try
         {
@@ -293,7 +293,7 @@ internal sealed class ResumableSession
     }
 
     /// <summary>Hands the whole frames in <paramref name="buffer"/> on; returns where they end, or null when the link is no longer this session's.</summary>
-    private async Task<SequencePosition?> Deliver(SessionLink link, ReadOnlySequence<byte> buffer)
+    private async ValueTask<SequencePosition?> Deliver(SessionLink link, ReadOnlySequence<byte> buffer)
     {
         await _delivering.WaitAsync();
         try

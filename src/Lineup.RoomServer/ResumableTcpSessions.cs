@@ -9,11 +9,12 @@ namespace Lineup.RoomServer;
 /// <summary>
 /// Connection middleware of the TCP endpoint, between the gate and the hub: a socket that greets as a
 /// session (<see cref="SessionWire"/>) opens one, whose hub connection then outlives its sockets, or
-/// resumes one whose socket broke within <see cref="RoomServerSettings.ResumeWindow"/>. Past the window
-/// the session ends and the player has left. A socket that starts with the hub's own handshake is the
+/// resumes one whose socket broke within <see cref="RoomServerSettings.ResumeWindow"/>. The room hears at
+/// once that its member is away, and again when it is back; past the window (on the rules' clock) the
+/// session ends and the player has left. A socket that starts with the hub's own handshake is the
 /// hub's straight away, as before.
 /// </summary>
-public sealed class ResumableTcpSessions(RoomServerSettings settings, RoomServerClock clock, long replayLimit, ConnectionGate gate, AddressLogs logs)
+public sealed class ResumableTcpSessions(RoomServerSettings settings, RoomServerState state, long replayLimit, AddressLogs logs)
 {
     private readonly ConcurrentDictionary<Guid, ResumableSession> _sessions = new();
 
@@ -50,7 +51,7 @@ public sealed class ResumableTcpSessions(RoomServerSettings settings, RoomServer
 
     private async Task OpenAsync(ConnectionContext connection, ConnectionDelegate next)
     {
-        var session = new ResumableSession(Guid.NewGuid(), replayLimit, settings.ConnectionBufferBytes);
+        var session = new ResumableSession(Guid.NewGuid(), replayLimit, settings.ConnectionBufferBytes) { HubConnectionId = connection.ConnectionId };
         _sessions[session.Id] = session;
         var open = OpenConnection.Current;
         if (open is not null)
@@ -59,19 +60,23 @@ public sealed class ResumableTcpSessions(RoomServerSettings settings, RoomServer
         var losses = 0;
         session.LinkLost += () =>
         {
-            if (settings.ResumeWindow <= TimeSpan.Zero)
+            if (settings.ResumeWindow <= TimeSpan.Zero || state.Stopping.IsCancellationRequested)
             {
                 session.End();
                 return;
             }
             // A socket that broke again after a resume starts a window of its own; the earlier one's is moot.
             var loss = Interlocked.Increment(ref losses);
-            var timer = clock.Time.CreateTimer(_ =>
+            var timer = state.Clock.CreateTimer(_ =>
             {
-                if (!session.HasLink && Volatile.Read(ref losses) == loss)
-                    session.End(new TimeoutException("Not resumed within the window"));
+                if (session.HasLink || Volatile.Read(ref losses) != loss)
+                    return;
+                state.Sessions.Find(connection.ConnectionId)?.Session.ResumeTimeOver(settings.ResumeWindow);
+                session.End(new TimeoutException("Not resumed within the window"));
             }, null, settings.ResumeWindow, Timeout.InfiniteTimeSpan);
             Interlocked.Exchange(ref window, timer)?.Dispose();
+            if (state.Sessions.Find(connection.ConnectionId) is { IsCutOff: false } connected)
+                _ = connected.Session.Away(settings.ResumeWindow);
         };
         session.Ended += _ =>
         {
@@ -96,9 +101,11 @@ public sealed class ResumableTcpSessions(RoomServerSettings settings, RoomServer
         var link = new SessionLink(connection.Transport, connection.Abort);
         if (_sessions.TryGetValue(greeting.SessionId, out var session))
         {
-            gate.Find(connection.ConnectionId)?.MarkReachedHub();
+            state.Gate.Find(connection.ConnectionId)?.MarkReachedHub();
             if (await session.AttachAsync(link, greeting.Received, new SessionWire.Greeting(SessionWire.Accepted, session.Id, 0)))
             {
+                if (session.HubConnectionId is { } hub && state.Sessions.Find(hub) is { } connected)
+                    await connected.Session.Back();
                 await link.Ended;
                 return;
             }
@@ -106,7 +113,7 @@ public sealed class ResumableTcpSessions(RoomServerSettings settings, RoomServer
         }
         var address = ClientAddress.Of(connection.RemoteEndPoint);
         SessionLog.RefusedUnknownSession(logs.For(address), connection.ConnectionId, address);
-        gate.Find(connection.ConnectionId)?.MarkReachedHub();
+        state.Gate.Find(connection.ConnectionId)?.MarkReachedHub();
         SessionWire.Write(connection.Transport.Output, new SessionWire.Greeting(SessionWire.UnknownSession, greeting.SessionId, 0));
         await connection.Transport.Output.FlushAsync();
     }

@@ -41,8 +41,8 @@ public static class RoomServerApp
         builder.Services.AddSingleton(services => new AddressLogs(
             services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms"), settings.LogLinesPerAddressPerSecond, TimeProvider.System));
         builder.Services.AddSingleton<ConnectionGate>();
-        builder.Services.AddSingleton(services => new ResumableTcpSessions(settings, services.GetRequiredService<RoomServerClock>(),
-            settings.ResumeBufferBytesFor(rules.MaxPlayersPerRoom), services.GetRequiredService<ConnectionGate>(), services.GetRequiredService<AddressLogs>()));
+        builder.Services.AddSingleton(services => new ResumableTcpSessions(settings, services.GetRequiredService<RoomServerState>(),
+            settings.ResumeBufferBytesFor(rules.MaxPlayersPerRoom), services.GetRequiredService<AddressLogs>()));
         builder.Services.TryAddSingleton<IAddressJoinThrottle>(services => new AddressJoinThrottle(
             services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
         builder.Services.TryAddSingleton<IFailedJoinBudget>(services => new FailedJoinBudget(
@@ -131,6 +131,8 @@ public static class RoomServerApp
             {
                 // A connection resumed on a new socket carries the id of the hub connection it continues.
                 open?.MarkReachedHub();
+                if (settings.ResumeWindow > TimeSpan.Zero && HttpMethods.IsGet(context.Request.Method))
+                    return ResumeWatch.AroundSocket(context, next, app.Services.GetRequiredService<RoomServerState>());
             }
             return next(context);
         });

@@ -13,6 +13,9 @@ public sealed class ResumingTcpConnectionFactory(TcpConnectionFactory sockets, T
     /// <summary>What may wait in each direction between the hub connection and its socket.</summary>
     private const long PipeBytes = 64 * 1024;
 
+    /// <summary>True when a session's socket broke and it is being resumed, false once a new socket carries it.</summary>
+    public event Action<bool>? Resuming;
+
     public async ValueTask<ConnectionContext> ConnectAsync(EndPoint endpoint, CancellationToken cancellationToken = default)
     {
         var socket = await sockets.ConnectAsync(endpoint, cancellationToken);
@@ -22,7 +25,7 @@ public sealed class ResumingTcpConnectionFactory(TcpConnectionFactory sockets, T
             if (answer.Kind != SessionWire.Accepted)
                 throw new IOException("The server refused to open a session");
             var session = new ResumableSession(answer.SessionId, replayLimit, PipeBytes);
-            var connection = new TcpSessionConnection(session, socket, async token => await sockets.ConnectAsync(endpoint, token), window);
+            var connection = new TcpSessionConnection(session, socket, async token => await sockets.ConnectAsync(endpoint, token), window, resuming => Resuming?.Invoke(resuming));
             await session.AttachAsync(new SessionLink(socket.Transport, socket.Abort), answer.Received);
             return connection;
         }

@@ -78,6 +78,7 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         });
         var builder = new HubConnectionBuilder().AddMessagePackProtocol(options => options.SerializerOptions = WireFormat);
         var sessions = new ResumingTcpConnectionFactory(SharedTcpConnections, ResumeWindow, ResumeBufferBytes);
+        sessions.Resuming += resuming => Resuming?.Invoke(resuming);
         _tcpAddress = hubAddress.Scheme == TcpScheme;
         if (_tcpAddress)
         {
@@ -90,6 +91,7 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
             // Over the WebSocket, the negotiation round trip is what lets a dropped connection resume where
             // it was (SignalR's stateful reconnect).
             var sockets = new ResumingWebSockets(ResumeWindow);
+            sockets.Resuming += resuming => Resuming?.Invoke(resuming);
             builder.Services.AddSingleton<IConnectionFactory>(services =>
             {
                 var webSockets = new WebSocketConnectionFactory(sockets, services.GetRequiredService<ILoggerFactory>());
@@ -111,6 +113,9 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         _connection.On<RoomPlayer>(nameof(IRoomClient.PlayerEntered), receiver.PlayerEntered);
         _connection.On<RoomPlayer, int>(nameof(IRoomClient.PlayerLeft), receiver.PlayerLeft);
         _connection.On(nameof(IRoomClient.RoomLeft), receiver.RoomLeft);
+        _connection.On<RoomPlayer, int>(nameof(IRoomClient.PlayerAway), receiver.PlayerAway);
+        _connection.On<RoomPlayer>(nameof(IRoomClient.PlayerBack), receiver.PlayerBack);
+        _connection.On<RoomPlayer>(nameof(IRoomClient.MatchForfeited), receiver.MatchForfeited);
         _connection.On<string, MatchArgument[]>(nameof(IRoomClient.CallReceived), receiver.CallReceived);
         _connection.On<DisconnectCause>(nameof(IRoomClient.ClosingConnection), cause =>
         {
@@ -130,6 +135,12 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
 
     /// <summary>Whether the connection runs over a TCP session (else over the WebSocket), once started.</summary>
     public bool OverTcp => _tcpAddress || _choice?.OverTcp == true;
+
+    /// <summary>
+    /// Raised with true when the line broke and the connection is being resumed, and with false once it is
+    /// resumed; a resume that fails ends in <see cref="Closed"/>.
+    /// </summary>
+    public event Action<bool>? Resuming;
 
     /// <summary>Raised once when the connection ends, unless this side closed it.</summary>
     public event Action<DisconnectCause>? Closed;

@@ -18,6 +18,7 @@ public sealed class SignalRRoomService(Uri serverAddress, bool webSocketsOnly = 
     {
         var connection = new RoomHubConnection(HubAddress, inbox, webSocketsOnly: webSocketsOnly);
         connection.Closed += inbox.ConnectionEnded;
+        connection.Resuming += inbox.ConnectionResuming;
         _connection = connection;
         _ = connection.StartAsync();
         return connection;

@@ -19,10 +19,13 @@ internal sealed class TcpSessionConnection : ConnectionContext
     private readonly Func<CancellationToken, Task<ConnectionContext>> _openSocket;
     private readonly TimeSpan _window;
     private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Action<bool> _resuming;
     private ConnectionContext? _socket;
 
-    public TcpSessionConnection(ResumableSession session, ConnectionContext firstSocket, Func<CancellationToken, Task<ConnectionContext>> openSocket, TimeSpan window)
+    /// <param name="resuming">Told true when a broken socket starts to be replaced, false once the session goes on.</param>
+    public TcpSessionConnection(ResumableSession session, ConnectionContext firstSocket, Func<CancellationToken, Task<ConnectionContext>> openSocket, TimeSpan window, Action<bool> resuming)
     {
+        _resuming = resuming;
         _session = session;
         _socket = firstSocket;
         _openSocket = openSocket;
@@ -83,6 +86,7 @@ internal sealed class TcpSessionConnection : ConnectionContext
 
     private async Task ResumeAsync()
     {
+        _resuming(true);
         var started = TimeProvider.System.GetTimestamp();
         Exception? last = null;
         while (!_session.HasEnded && TimeProvider.System.GetElapsedTime(started) < _window)
@@ -107,6 +111,7 @@ internal sealed class TcpSessionConnection : ConnectionContext
                 }
                 if (previous is not null)
                     await previous.DisposeAsync();
+                _resuming(false);
                 return;
             }
             catch (Exception exception) when (exception is IOException or System.Net.Sockets.SocketException or OperationCanceledException

@@ -42,6 +42,9 @@ internal sealed class ResumableSession
 
     public Guid Id { get; }
 
+    /// <summary>The id the hub connection above is known by, where the side names one.</summary>
+    public string? HubConnectionId { get; init; }
+
     /// <summary>The hub connection's side: what the other side sent, and where to write for it.</summary>
     public IDuplexPipe Application { get; }
 

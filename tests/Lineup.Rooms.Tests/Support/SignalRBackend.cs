@@ -68,6 +68,16 @@ public sealed class SignalRBackend : IRoomBackend
         return service;
     }
 
+    public (RoomServiceBase Service, IPlayerLine Line)? CreateServiceOnALine()
+    {
+        // The game's way goes through the TCP session the http address offers, so its line is that socket's.
+        var proxy = new CuttableProxy(_overTcp || _asTheGame ? Host.TcpAddress! : Host.Address);
+        var service = new SignalRRoomService(proxy.Address, webSocketsOnly: true);
+        lock (_services)
+            _services.Add(service);
+        return (service, new ProxiedLine(proxy));
+    }
+
     public Task StopServerAsync() => Host.StopAsync();
 
     public async ValueTask DisposeAsync()

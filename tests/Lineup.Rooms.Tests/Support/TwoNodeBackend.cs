@@ -102,6 +102,18 @@ public sealed class TwoNodeBackend : IRoomBackend
         return service;
     }
 
+    /// <summary>On the node the next <see cref="CreateService()"/> would have used, so that pairs still span the two.</summary>
+    public (RoomServiceBase Service, IPlayerLine Line)? CreateServiceOnALine()
+    {
+        var node = Interlocked.Increment(ref _handedOut) % 2 == 1 ? 0 : 1;
+        // The game's way goes through the TCP session the http address offers, so its line is that socket's.
+        var proxy = new CuttableProxy(_overTcp || _asTheGame ? Nodes[node].TcpAddress! : Nodes[node].Address);
+        var service = new SignalRRoomService(proxy.Address, webSocketsOnly: true);
+        lock (_services)
+            _services.Add(service);
+        return (service, new ProxiedLine(proxy));
+    }
+
     public async Task StopServerAsync()
     {
         foreach (var node in Nodes)

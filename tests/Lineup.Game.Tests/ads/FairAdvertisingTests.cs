@@ -178,7 +178,8 @@ public sealed class FairAdvertisingTests
         var created = Created();
         var asked = new List<double>();
         var waited = 0.0;
-        while (asked.Count < 3)
+        // Three asks after 5, 10 and 20 s; a game that never asks again runs out of the minutes given.
+        for (var step = 0; step < 4 * 60 * 2 && asked.Count < 3; step++)
         {
             game.Advance(0.25);
             waited += 0.25;

@@ -48,6 +48,9 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
     /// </summary>
     public const long ResumeBufferBytes = 1 << 20;
 
+    /// <summary>How long a connection whose send failed is given to close with a cause of its own.</summary>
+    public static readonly TimeSpan SendFailureGrace = TimeSpan.FromSeconds(2);
+
     static RoomHubConnection() => InlineHubInvocations.Apply();
 
     private readonly HubConnection _connection;
@@ -182,6 +185,18 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         catch (Exception) when (_closing || _connection.State != HubConnectionState.Connected)
         {
             // A connection that ended reports itself through Closed; what was still to send is moot.
+        }
+        catch (Exception)
+        {
+            // Nothing will carry the requests after this one. A send mostly fails because the connection is
+            // ending, and its own report says why (a flood cut off, a reset); one still open after a moment
+            // is given up here, and said so.
+            _sends.Writer.TryComplete();
+            await Task.Delay(SendFailureGrace);
+            if (_closing)
+                return;
+            ReportClosed(DisconnectCause.SendFailed);
+            _ = Task.Run(() => _connection.StopAsync());
         }
     }
 

@@ -31,6 +31,7 @@ public abstract partial class RoomServiceContract
         { "a second question in one turn", MatchPoint.AnnAsked, true, MatchMessages.NotifyPlayerAsking, CallTarget.All, [Ann, 6], "asked this turn" },
         { "a category as a question", MatchPoint.AnnOnTurn, true, MatchMessages.NotifyPlayerAsking, CallTarget.All, [Ann, 2], "not askable" },
         { "a question off turn", MatchPoint.AnnOnTurn, false, MatchMessages.NotifyPlayerAsking, CallTarget.All, [Bob, 5], "not on turn" },
+        { "the acceptance of a question the rival never asked", MatchPoint.BobOnTurn, true, MatchMessages.NotifyQuestionAccepted, CallTarget.Others, [Bob, 5], "asked no question" },
         { "a turn switch that does not follow", MatchPoint.AnnOnTurn, true, MatchMessages.NotifyTurnSwitching, CallTarget.All, [1], "does not follow" },
         { "a solve off turn", MatchPoint.AnnOnTurn, false, MatchMessages.NotifySolvingRequest, CallTarget.MasterClient, [1, Bob], "not on turn" },
         { "a result with no solve", MatchPoint.BobOnTurn, true, MatchMessages.NotifyGameResult, CallTarget.All, [Ann, 2, Ann], "no solve" },
@@ -86,7 +87,7 @@ public abstract partial class RoomServiceContract
     }
 
     [Fact]
-    public async Task An_honest_match_with_equal_hands_a_client_solve_and_a_rematch_is_relayed_whole_with_no_refusal()
+    public async Task An_honest_match_with_equal_hands_a_client_question_taken_by_the_master_a_client_solve_and_a_rematch_is_relayed_whole_with_no_refusal()
     {
         var (ann, bob) = await PairInRoom(masterName: "Ann", clientName: "Bob");
         await PlayHonestlyTo(MatchPoint.CharactersDealt, ann, bob);
@@ -106,6 +107,9 @@ public abstract partial class RoomServiceContract
         ann.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 1);
         await bob.UntilCall(MatchMessages.NotifyTurnSwitching);
         bob.Service.Call(MatchMessages.NotifyPlayerAsking, CallTarget.All, Bob, 5);
+        await ann.UntilCall(MatchMessages.NotifyPlayerAsking);
+        ann.Service.Call(MatchMessages.NotifyQuestionAccepted, CallTarget.Others, Bob, 5);
+        await bob.UntilCall(MatchMessages.NotifyQuestionAccepted);
         bob.Service.Call(MatchMessages.NotifyPlayerDiscards, CallTarget.All, Bob, new[] { 3, 4 });
         bob.Service.Call(MatchMessages.NotifySolvingRequest, CallTarget.MasterClient, 1, Bob);
         await ann.UntilCall(MatchMessages.NotifySolvingRequest);

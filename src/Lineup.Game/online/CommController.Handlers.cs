@@ -36,6 +36,12 @@ public sealed partial class CommController
             return;
         }
         var game = CurrentGame!;
+        if (RefusesStartingCharacters(game) is { } refusal)
+        {
+            Ignore(MatchMessages.ForceClientCharacters, refusal);
+            return;
+        }
+        forcedCharactersOf = game;
         Referee.PreselectCharacter(game.me, clientCharId);
         Referee.PreselectCharacter(game.rival, masterCharId);
         Controller.screens?.ShowPlayerCharacters();
@@ -74,6 +80,11 @@ public sealed partial class CommController
             Ignore(MatchMessages.NotifyManualCharacter, $"the rival's character {rival.character?.id} is already confirmed");
             return;
         }
+        if (IsPlayUnderWay)
+        {
+            Ignore(MatchMessages.NotifyManualCharacter, "play is under way, and the secret characters with it");
+            return;
+        }
         Referee.PreselectCharacter(rival, characterId);
         Referee.ConfirmCharacter(rival);
         NetworkController.instance.NotifyGameStart();
@@ -90,6 +101,7 @@ public sealed partial class CommController
             return;
         }
         var game = CurrentGame!;
+        if (!NetworkController.instance.IsMasterClient && turn != game.me.turn) DropWaitingQuestion();
         // The master closes its own windows when its timer ends a turn; a client that loses its turn must too,
         // or it could still confirm a question or a solve out of turn.
         if (!NetworkController.instance.IsMasterClient && game.turn == game.me.turn && turn != game.me.turn)
@@ -105,7 +117,7 @@ public sealed partial class CommController
             Ignore(MatchMessages.NotifyPlayerAsking, $"attribute {attribute} is not in the catalogue");
             return;
         }
-        Controller.StartRoutine(Controller.ManagePlayerQuestion(player, (AttributeType)attribute, 0));
+        PlayOutOrAwait(player, (AttributeType)attribute);
     }
 
     public void RPC_NotifyPlayerDiscards(NotifyPlayerDiscards message)
@@ -156,6 +168,11 @@ public sealed partial class CommController
     public void RPC_NotifyGameResult(NotifyGameResult message)
     {
         var (solverId, characterId, winnerId) = message;
+        if (!IsOwnMessage && RefusesResult(CurrentGame!, solverId, characterId, winnerId) is { } refusal)
+        {
+            NetworkController.instance.EndMatchVoid($"the result {MatchMessages.NotifyGameResult}({solverId}, {characterId}, {winnerId}) does not follow: {refusal}");
+            return;
+        }
         // The result screens open as the match owner's winner changes.
         Referee.SettleResult(solverId, characterId, winnerId);
     }
@@ -175,7 +192,16 @@ public sealed partial class CommController
 
     public void RPC_ResponseRepeatGame(ResponseRepeatGame message) => views?.RepeatGameReceivedResponse(message.Response);
 
-    public void RPC_NotifyGameRestart(NotifyGameRestart message) => views?.RepeatGame();
+    public void RPC_NotifyGameRestart(NotifyGameRestart message)
+    {
+        // The rival announces a rematch only once this device's own player accepted it in time.
+        if (!IsOwnMessage && !NetworkController.instance.OwnMoves.TakeRematchAccept())
+        {
+            Ignore(MatchMessages.NotifyGameRestart, "this device accepted no rematch");
+            return;
+        }
+        views?.RepeatGame();
+    }
 
     /// <summary>Part of the accepted set, never sent; it does nothing.</summary>
     public void RPC_SendGameDetails(SendGameDetails message)

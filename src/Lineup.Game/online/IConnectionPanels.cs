@@ -36,4 +36,7 @@ public interface IConnectionPanels
 
     /// <summary>Tells the player that the rival met in a room never started the match, and the room was left.</summary>
     void ShowRivalNeverCame();
+
+    /// <summary>Tells the player that the match ended void: the rival's device claimed what did not happen, and nothing was paid.</summary>
+    void ShowMatchVoid();
 }

@@ -56,7 +56,13 @@ public sealed partial class NetworkController : Singleton<NetworkController>, IM
 
     public void FinishTurnManually() => Send(new FinishTurnManually());
 
-    public void NotifySolvingRequest(int characterId, string playerId) => Send(new NotifySolvingRequest(characterId, playerId));
+    public void NotifySolvingRequest(int characterId, string playerId)
+    {
+        if (Send(new NotifySolvingRequest(characterId, playerId)) && playerId == Core.player.id) OwnMoves.Solved(characterId);
+    }
+
+    /// <summary>The master took the rival's question in the rival's turn; the asking device plays it out on this.</summary>
+    public void AcceptQuestion(string player, AttributeType attribute) => Send(new NotifyQuestionAccepted(player, (int)attribute));
 
     /// <summary>Decides a solve on the master client with the same rule as a local match, and tells both devices.</summary>
     public void CalculateGameResult(int characterId, string playerId)
@@ -74,12 +80,19 @@ public sealed partial class NetworkController : Singleton<NetworkController>, IM
         Send(new NotifyGameStart());
     }
 
-    public void ShowEmoji(int emojiId) => Send(new ShowEmoji(emojiId, Core.player.id));
+    /// <summary>Sends an emoji to both devices; false when it went nowhere.</summary>
+    public bool ShowEmoji(int emojiId) => Send(new ShowEmoji(emojiId, Core.player.id));
 
     /// <summary>Asks the rival for a rematch; false when the request could not be sent.</summary>
     public bool RequestRepeatGame() => Send(new RequestRepeatGame());
 
-    public void ResponseRepeatGame(bool response) => Send(new ResponseRepeatGame(response));
+    /// <summary>Answers the rival's rematch request; false when the answer went nowhere. Only an accept that left lets the rival's restart in.</summary>
+    public bool ResponseRepeatGame(bool response)
+    {
+        if (!Send(new ResponseRepeatGame(response))) return false;
+        if (response) OwnMoves.AcceptedRematch();
+        return true;
+    }
 
     public void NotifyGameRestart() => Send(new NotifyGameRestart());
 

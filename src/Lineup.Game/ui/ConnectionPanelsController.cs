@@ -20,6 +20,8 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
     /// <summary>How long a notice about the rival stays before it closes itself.</summary>
     public const float NoticeSeconds = 4;
 
+    public const float VoidNoticeSeconds = 8;
+
     public IMainMenu? mainMenu;
     public GameObject? panelConnecting;
     public GameObject? panelConnectionError;
@@ -163,4 +165,7 @@ public sealed class ConnectionPanelsController : Component, IConnectionPanels
     public void ShowRivalLeft() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_RIVAL_LEFT"), PopUpTypeEnum.Alert, NoticeSeconds);
 
     public void ShowRivalNeverCame() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_RIVAL_NEVER_CAME"), PopUpTypeEnum.Alert, NoticeSeconds);
+
+    /// <summary>A void match is said for longer than a notice about the rival: it explains why nothing was paid.</summary>
+    public void ShowMatchVoid() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_MATCH_VOID"), PopUpTypeEnum.Alert, VoidNoticeSeconds);
 }

@@ -12,6 +12,9 @@ public sealed class EmojisSenderController : Singleton<EmojisSenderController>
 {
     public const float DefaultCooldown = 5;
 
+    /// <summary>How long the line saying an emoji went nowhere stays.</summary>
+    public const float NotSentSeconds = 2.5f;
+
     public Animator? anim;
     public GridLayout? emojisList;
     public List<Image> emojis = [];
@@ -22,6 +25,11 @@ public sealed class EmojisSenderController : Singleton<EmojisSenderController>
 
     /// <summary>The row of slots that opens and closes; shown with "Show", hidden with "Hide".</summary>
     public GameObject? picker;
+
+    /// <summary>The short line beside the button that says the emoji was not sent.</summary>
+    public GameObject? notSentNotice;
+
+    private float notSentUntil;
 
     protected override void Awake() => GameObject.SurvivesSceneChanges = true;
 
@@ -60,15 +68,35 @@ public sealed class EmojisSenderController : Singleton<EmojisSenderController>
         // An empty slot has nothing to send; the picker stays open for another choice.
         if (!Inputs.instance.emojis.Exists(entry => entry.id == emojiId)) return;
         HideEmojis();
+        var game = GameController.HasInstance ? GameController.instance.currentGame : null;
+        if (game is { } match && match.IsOnline())
+        {
+            // An emoji that went nowhere shows no bubble, so it costs no cool-down: the player is told and may try again.
+            if (!NetworkController.instance.ShowEmoji(emojiId))
+            {
+                ShowNotSent();
+                return;
+            }
+        }
+        else InterfaceController.instance.ShowEmoji(emojiId, Core.player.id);
+        notSentNotice?.SetActive(false);
         if (openEmojisButton is not null) openEmojisButton.Interactable = false;
         cooldownUntil = (float)GameObject.Host.Time.Time + cooldown;
-        var game = GameController.HasInstance ? GameController.instance.currentGame : null;
-        if (game is { } match && match.IsOnline()) NetworkController.instance.ShowEmoji(emojiId);
-        else InterfaceController.instance.ShowEmoji(emojiId, Core.player.id);
+    }
+
+    private void ShowNotSent()
+    {
+        notSentUntil = (float)GameObject.Host.Time.Time + NotSentSeconds;
+        notSentNotice?.SetActive(true);
     }
 
     protected override void FixedUpdate()
     {
+        if (notSentUntil > 0 && GameObject.Host.Time.Time >= notSentUntil)
+        {
+            notSentUntil = 0;
+            notSentNotice?.SetActive(false);
+        }
         if (cooldownUntil <= 0 || GameObject.Host.Time.Time < cooldownUntil) return;
         if (openEmojisButton is not null) openEmojisButton.Interactable = true;
         cooldownUntil = 0;

@@ -26,4 +26,7 @@ public enum DisconnectCause
     /// cannot go on; to the player it is a lost connection.
     /// </summary>
     RelayLost = 7,
+
+    /// <summary>A request could not be sent on a connection that was still up, so the connection was given up.</summary>
+    SendFailed = 8,
 }

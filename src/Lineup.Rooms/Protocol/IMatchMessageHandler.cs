@@ -26,6 +26,8 @@ public interface IMatchMessageHandler
 
     void RPC_NotifyPlayerAsking(NotifyPlayerAsking message);
 
+    void RPC_NotifyQuestionAccepted(NotifyQuestionAccepted message);
+
     void RPC_NotifyPlayerDiscards(NotifyPlayerDiscards message);
 
     void RPC_FinishTurnManually(FinishTurnManually message);

@@ -19,6 +19,7 @@ public static class MatchMessages
     public const string NotifyGameStart = "RPC_NotifyGameStart";
     public const string NotifyTurnSwitching = "RPC_NotifyTurnSwitching";
     public const string NotifyPlayerAsking = "RPC_NotifyPlayerAsking";
+    public const string NotifyQuestionAccepted = "RPC_NotifyQuestionAccepted";
     public const string NotifyPlayerDiscards = "RPC_NotifyPlayerDiscards";
     public const string FinishTurnManually = "RPC_FinishTurnManually";
     public const string NotifySolvingRequest = "RPC_NotifySolvingRequest";
@@ -40,6 +41,7 @@ public static class MatchMessages
         Messages.NotifyGameStart.Declaration,
         Messages.NotifyTurnSwitching.Declaration,
         Messages.NotifyPlayerAsking.Declaration,
+        Messages.NotifyQuestionAccepted.Declaration,
         Messages.NotifyPlayerDiscards.Declaration,
         Messages.FinishTurnManually.Declaration,
         Messages.NotifySolvingRequest.Declaration,

@@ -131,6 +131,7 @@ internal sealed partial class RoomMatch
         }
         _referee.ChangeTurn(next);
         _askedThisTurn = false;
+        _rivalQuestion = null;
     }
 
     public void RPC_NotifyPlayerAsking(NotifyPlayerAsking message)
@@ -143,8 +144,20 @@ internal sealed partial class RoomMatch
         else
         {
             _askedThisTurn = true;
+            if (!FromMaster) _rivalQuestion = message.Attribute;
             _referee.Ask(Side.id, attribute);
         }
+    }
+
+    public void RPC_NotifyQuestionAccepted(NotifyQuestionAccepted message)
+    {
+        if (!InPlay()) return;
+        if (message.Player != _game.rival.id || _rivalQuestion != message.Attribute)
+        {
+            Refuse($"{message.Player} asked no question about attribute {message.Attribute} this turn");
+            return;
+        }
+        _rivalQuestion = null;
     }
 
     public void RPC_NotifyPlayerDiscards(NotifyPlayerDiscards message)

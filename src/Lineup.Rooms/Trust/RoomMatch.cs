@@ -35,6 +35,7 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
     private bool _handGameDecided;
     private bool _playStarted;
     private bool _askedThisTurn;
+    private int? _rivalQuestion;
     private int? _rivalSolve;
     private (RoomSession Owner, MatchArgument[] Arguments)? _heldHand;
     private GamePlayer? _rematchAskedBy;
@@ -89,6 +90,7 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
         _handGameDecided = false;
         _playStarted = false;
         _askedThisTurn = false;
+        _rivalQuestion = null;
         _rivalSolve = null;
         _heldHand = null;
         _rematchAskedBy = null;

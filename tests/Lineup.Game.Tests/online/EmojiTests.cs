@@ -1,5 +1,7 @@
 using Lineup.Engine;
 using Lineup.Game.Ui;
+using Lineup.Game.Match;
+using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Service;
 
 namespace Lineup.Game.Tests;
@@ -53,6 +55,44 @@ public sealed class EmojiTests
             Assert.False(harness.IsShown("Canvas/Gameplay/EmojiBubbleP2"));
             Assert.Equal($"emoji/{Core.player.currentEmojis[1]}", harness.Object("Canvas/Gameplay/EmojiBubbleP1/emoji").GetComponent<Image>()!.Picture);
             Assert.Empty(room.Sent);
+        });
+    }
+
+    [Fact]
+    public void Online_an_emoji_that_cannot_be_sent_says_so_for_a_moment_and_starts_no_cool_down()
+    {
+        var room = new RecordingRoomService { InRoom = false };
+        var harness = new GameHarness(registerServices: host => host.Services.Register<IRoomService>(room));
+        harness.Step("an online match is played while the room is gone", () =>
+        {
+            GameController.instance.InitializeNewGame("RIVAL", 3, 4, "Ann", true, GameTypeEnum.Online);
+            InterfaceController.instance.ShowGameplay();
+        });
+        var button = harness.InGame(() => harness.Object("Canvas/Gameplay/OpenEmojis").GetComponent<Button>()!);
+
+        harness.Press("Canvas/Gameplay/OpenEmojis");
+        harness.Press("Canvas/Gameplay/EmojiPicker/Slots/Slot0");
+        harness.Step("the player is told beside the button, no bubble shows, and the button stays usable", () =>
+        {
+            Assert.True(harness.IsShown("Canvas/Gameplay/EmojiNotSent"));
+            Assert.Equal("Emoji not sent: the connection is gone.", harness.Text("Canvas/Gameplay/EmojiNotSent/Text"));
+            Assert.False(harness.IsShown("Canvas/Gameplay/EmojiBubbleP1"));
+            Assert.True(button.Interactable);
+        });
+        harness.Advance(EmojisSenderController.NotSentSeconds + 0.1);
+        harness.Step("the notice closes itself", () => Assert.False(harness.IsShown("Canvas/Gameplay/EmojiNotSent")));
+
+        harness.Press("Canvas/Gameplay/OpenEmojis");
+        harness.Press("Canvas/Gameplay/EmojiPicker/Slots/Slot0");
+        harness.Step("failing again says so again", () => Assert.True(harness.IsShown("Canvas/Gameplay/EmojiNotSent")));
+        room.InRoom = true;
+        harness.Press("Canvas/Gameplay/OpenEmojis");
+        harness.Press("Canvas/Gameplay/EmojiPicker/Slots/Slot0");
+        harness.Step("one that goes out takes the notice away and cools the button down", () =>
+        {
+            Assert.Equal([MatchMessages.ShowEmoji], room.Names);
+            Assert.False(harness.IsShown("Canvas/Gameplay/EmojiNotSent"));
+            Assert.False(button.Interactable);
         });
     }
 }

@@ -177,6 +177,53 @@ public sealed class TwoDeviceMatchTests
         });
     }
 
+    [Fact]
+    public async Task A_rematch_accept_that_cannot_be_sent_says_so_instead_of_waiting_for_the_lobby()
+    {
+        await using var pair = OnlinePair.InMemory();
+        var story = new OnlineStory(pair);
+        var (a, b) = (pair.A, pair.B);
+        story.Meet();
+        story.DecideHands(1, 0);
+        story.ConfirmCharacters(a, b);
+        story.Solve(a, right: true);
+        b.Press("Overlay/PointsLose/Window/Rematch");
+        pair.Until("the master is asked", () => a.IsShown("Overlay/PointsWin/Window/PlayAgain"), 2);
+
+        a.Step("the master's device is out of the room while its points screen stays", () => Assert.True(pair.Service(a).LeaveRoom()));
+        a.Press("Overlay/PointsWin/Window/PlayAgain/Accept");
+        a.Step("the screen says the accept went nowhere, and the rematch can still be asked for", () =>
+        {
+            Assert.Equal($"Not sent: the connection to {pair.Match(a).rival.name} is gone.", a.Text("Overlay/PointsWin/Window/RepeatAnswer"));
+            Assert.False(a.IsShown("Overlay/PointsWin/Window/PlayAgain"));
+            Assert.True(a.Object("Overlay/PointsWin/Window/Rematch").GetComponent<Button>()!.Interactable);
+        });
+    }
+
+    [Fact]
+    public async Task Through_the_real_hub_a_client_s_question_taken_by_the_master_shows_on_both_devices()
+    {
+        await using var pair = await OnlinePair.ThroughRealHub();
+        var story = new OnlineStory(pair);
+        var (a, b) = (pair.A, pair.B);
+        story.Meet();
+        // Hand 1 beats 0: the client plays first.
+        story.DecideHands(0, 1);
+        story.ConfirmCharacters(a, b);
+
+        story.Ask(b, a);
+        story.TurnDownAll(b, a);
+
+        a.Step("both devices hold the client's one question, and nothing on the way was refused or ignored", () =>
+        {
+            Assert.Equal([AttributeType.Glasses], pair.Match(a).rival.questionsDone);
+            Assert.Equal([AttributeType.Glasses], pair.Match(b).me.questionsDone);
+            Assert.Single(pair.Names(b, MatchMessages.NotifyQuestionAccepted));
+            foreach (var game in new[] { a, b })
+                Assert.DoesNotContain(game.Log.Texts, text => text.Contains("ignored", StringComparison.Ordinal) || text.Contains("Refused", StringComparison.Ordinal));
+        });
+    }
+
     private static void SendEmojiAndWatch(OnlinePair pair, GameHarness sender, GameHarness receiver)
     {
         var emoji = sender.InGame(() => Core.player.currentEmojis[0]);

@@ -206,7 +206,8 @@ public sealed class GameResultPoints : Component
         }
         playAgainWaitUntil = 0;
         if (!response && buttonRepeatGame is not null) buttonRepeatGame.Interactable = true;
-        NetworkController.instance.ResponseRepeatGame(response);
+        // An accept that never left starts no rematch: the player is told rather than left waiting for the lobby.
+        if (!NetworkController.instance.ResponseRepeatGame(response) && response) EndOwnRequest("ONLINE_NOT_SENT");
     }
 
     // A request that was declined or not answered can be made again.

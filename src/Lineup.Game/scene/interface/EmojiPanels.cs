@@ -23,6 +23,11 @@ public static class EmojiPanels
         Ui.Icon(open.GameObject, "Icon", "emoji/1", rect => rect.Stretch(12));
         sender.openEmojisButton = open;
 
+        var notSent = Ui.Panel(gameplay, "EmojiNotSent", rect => rect.At(0, 1, 640, 90, 160, -190), Palette.Card, 24, Palette.Outline);
+        LocalisedUi.Text(notSent, "Text", "EMOJI_NOT_SENT", 30, rect => rect.Stretch(12), Palette.TextDark);
+        sender.notSentNotice = notSent;
+        notSent.SetActive(false);
+
         var picker = Ui.Panel(gameplay, "EmojiPicker", rect => rect.At(0, 1, 940, 150, 36, -310), Palette.Panel, 30, Palette.PanelEdge);
         var row = Ui.Object(picker, "Slots", rect => rect.At(0, 0.5f, 800, 120, 15, 0));
         sender.emojisList = row.AddComponent(new GridLayout { CellSize = new System.Numerics.Vector2(120, 120), Spacing = new System.Numerics.Vector2(12, 12), Columns = Slots });

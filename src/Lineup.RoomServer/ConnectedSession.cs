@@ -3,7 +3,7 @@ using Lineup.Rooms.Rules;
 namespace Lineup.RoomServer;
 
 /// <summary>A live hub connection: its room session, its flood guard, its outbox, where it comes from, and the means to cut it off.</summary>
-public sealed class ConnectedSession(RoomSession session, FloodGuard flood, ConnectionOutbox outbox, OpenConnection? transport, ILogger log, Action abort)
+public sealed partial class ConnectedSession(RoomSession session, FloodGuard flood, ConnectionOutbox outbox, OpenConnection? transport, ILogger log, Action abort)
 {
     private int _cutOff;
     private int _calls;
@@ -25,6 +25,9 @@ public sealed class ConnectedSession(RoomSession session, FloodGuard flood, Conn
 
     /// <summary>Claims the one line about this connection's end (a cut-off or its closing); false when it was claimed already.</summary>
     public bool TryCutOff() => Interlocked.Exchange(ref _cutOff, 1) == 0;
+
+    /// <summary>Whether the server cut the connection off, or it is closing, so that its end is said already.</summary>
+    public bool IsCutOff => Volatile.Read(ref _cutOff) == 1;
 
     public void Abort() => abort();
 

@@ -26,6 +26,12 @@ public abstract class InvocationRoomClient : IRoomClient
 
     public Task RoomLeft() => Send(nameof(RoomLeft));
 
+    public Task PlayerAway(RoomPlayer player, int secondsToResume) => Send(nameof(PlayerAway), player, secondsToResume);
+
+    public Task PlayerBack(RoomPlayer player) => Send(nameof(PlayerBack), player);
+
+    public Task MatchForfeited(RoomPlayer leaver) => Send(nameof(MatchForfeited), leaver);
+
     public Task CallReceived(string messageName, MatchArgument[] arguments) => Send(nameof(CallReceived), messageName, arguments);
 
     public Task ClosingConnection(DisconnectCause cause) => Send(nameof(ClosingConnection), cause);

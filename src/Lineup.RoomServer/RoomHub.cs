@@ -31,7 +31,7 @@ public sealed class RoomHub(RoomServerState state) : Hub, IRoomHub
             return Task.CompletedTask;
         connected.Outbox.Complete();
         LogClosing(connected, exception);
-        return connected.Session.Closed();
+        return connected.Session.Closed(forfeits: !state.Stopping.IsCancellationRequested);
     }
 
     public Task SetNickname(string nickname) => Admit(out var cutOff) is { } session ? session.SetNickname(nickname) : cutOff;

@@ -120,6 +120,8 @@ public static class RoomServerApp
             {
                 // A connection resumed on a new socket carries the id of the hub connection it continues.
                 open?.MarkReachedHub();
+                if (settings.ResumeWindow > TimeSpan.Zero && HttpMethods.IsGet(context.Request.Method))
+                    return ResumeWatch.AroundSocket(context, next, app.Services.GetRequiredService<RoomServerState>());
             }
             return next(context);
         });

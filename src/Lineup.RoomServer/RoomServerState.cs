@@ -53,7 +53,13 @@ public sealed class RoomServerState(
         var outbox = new ConnectionOutbox(connection, OutgoingQueueBytes, () => overflowed(connected!));
         var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins,
             context.ConnectionAborted, Metrics, matchGuard);
-        connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort) { OverTcp = http is null };
+        // A WebSocket connection made after a negotiation names the token a resume will name too.
+        var resumeToken = http is not null && Settings.ResumeWindow > TimeSpan.Zero && http.Request.Query.TryGetValue("id", out var id) ? id.ToString() : null;
+        connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort)
+        {
+            OverTcp = http is null,
+            ResumeToken = string.IsNullOrEmpty(resumeToken) ? null : resumeToken,
+        };
         Sessions.Add(connected);
         return connected;
     }

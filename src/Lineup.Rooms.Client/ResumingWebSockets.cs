@@ -14,9 +14,15 @@ public sealed class ResumingWebSockets(TimeSpan window)
     private static readonly TimeSpan RetryEvery = TimeSpan.FromMilliseconds(250);
     private volatile bool _opened;
 
+    /// <summary>True when a dropped connection starts to be resumed, false when a new socket carries it again.</summary>
+    public event Action<bool>? Resuming;
+
     public async ValueTask<WebSocket> ConnectAsync(WebSocketConnectionContext context, CancellationToken cancellationToken)
     {
         var started = Stopwatch.GetTimestamp();
+        var resuming = _opened;
+        if (resuming)
+            Resuming?.Invoke(true);
         while (true)
         {
             var socket = new ClientWebSocket();
@@ -25,6 +31,8 @@ public sealed class ResumingWebSockets(TimeSpan window)
             {
                 await socket.ConnectAsync(context.Uri, cancellationToken);
                 _opened = true;
+                if (resuming)
+                    Resuming?.Invoke(false);
                 return socket;
             }
             // A server that answers, with a refusal (the connection is gone), is not tried again.

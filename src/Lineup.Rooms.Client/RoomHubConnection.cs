@@ -81,6 +81,7 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
             // The negotiation round trip is what lets a dropped connection resume where it was
             // (stateful reconnect, WebSockets only); the plain TCP transport has no such thing.
             var sockets = new ResumingWebSockets(ResumeWindow);
+            sockets.Resuming += resuming => Resuming?.Invoke(resuming);
             builder.Services.AddSingleton<IConnectionFactory>(services => new WebSocketConnectionFactory(sockets, services.GetRequiredService<ILoggerFactory>()));
             builder.Services.AddSingleton<EndPoint>(new UriEndPoint(hubAddress));
             builder.Services.Configure<HubConnectionOptions>(options => options.StatefulReconnectBufferSize = ResumeBufferBytes);
@@ -95,6 +96,9 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         _connection.On<RoomPlayer>(nameof(IRoomClient.PlayerEntered), receiver.PlayerEntered);
         _connection.On<RoomPlayer, int>(nameof(IRoomClient.PlayerLeft), receiver.PlayerLeft);
         _connection.On(nameof(IRoomClient.RoomLeft), receiver.RoomLeft);
+        _connection.On<RoomPlayer, int>(nameof(IRoomClient.PlayerAway), receiver.PlayerAway);
+        _connection.On<RoomPlayer>(nameof(IRoomClient.PlayerBack), receiver.PlayerBack);
+        _connection.On<RoomPlayer>(nameof(IRoomClient.MatchForfeited), receiver.MatchForfeited);
         _connection.On<string, MatchArgument[]>(nameof(IRoomClient.CallReceived), receiver.CallReceived);
         _connection.On<DisconnectCause>(nameof(IRoomClient.ClosingConnection), cause =>
         {
@@ -111,6 +115,12 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         };
         _ = SendLoop();
     }
+
+    /// <summary>
+    /// Raised with true when the line broke and the connection is being resumed, and with false once it is
+    /// resumed; a resume that fails ends in <see cref="Closed"/>. Never over the plain TCP transport, which does not resume.
+    /// </summary>
+    public event Action<bool>? Resuming;
 
     /// <summary>Raised once when the connection ends, unless this side closed it.</summary>
     public event Action<DisconnectCause>? Closed;

@@ -17,6 +17,7 @@ public sealed class SignalRRoomService(Uri serverAddress) : RoomServiceBase
     {
         var connection = new RoomHubConnection(HubAddress, inbox);
         connection.Closed += inbox.ConnectionEnded;
+        connection.Resuming += inbox.ConnectionResuming;
         _connection = connection;
         _ = connection.StartAsync();
         return connection;

@@ -56,6 +56,12 @@ public sealed class BotInbox : IRoomClient
 
     public Task RoomLeft() => Post(new(BotEventKind.Left));
 
+    public Task PlayerAway(RoomPlayer player, int secondsToResume) => Task.CompletedTask;
+
+    public Task PlayerBack(RoomPlayer player) => Task.CompletedTask;
+
+    public Task MatchForfeited(RoomPlayer leaver) => Task.CompletedTask;
+
     public Task CallReceived(string messageName, MatchArgument[] arguments) => Post(new(BotEventKind.Call, messageName, arguments));
 
     public Task ClosingConnection(DisconnectCause cause) => Post(new(BotEventKind.Closed));

@@ -68,6 +68,12 @@ public sealed class BenchPeer : IRoomClient
 
     public Task RoomLeft() => Task.CompletedTask;
 
+    public Task PlayerAway(RoomPlayer player, int secondsToResume) => Task.CompletedTask;
+
+    public Task PlayerBack(RoomPlayer player) => Task.CompletedTask;
+
+    public Task MatchForfeited(RoomPlayer leaver) => Task.CompletedTask;
+
     public Task CallReceived(string messageName, MatchArgument[] arguments)
     {
         OnCall?.Invoke(messageName, arguments);

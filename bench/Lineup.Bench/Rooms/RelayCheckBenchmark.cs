@@ -106,6 +106,12 @@ public static class RelayCheckBenchmark
 
         public Task RoomLeft() => Task.CompletedTask;
 
+        public Task PlayerAway(RoomPlayer player, int secondsToResume) => Task.CompletedTask;
+
+        public Task PlayerBack(RoomPlayer player) => Task.CompletedTask;
+
+        public Task MatchForfeited(RoomPlayer leaver) => Task.CompletedTask;
+
         public Task CallReceived(string messageName, MatchArgument[] arguments) => Task.CompletedTask;
 
         public Task ClosingConnection(DisconnectCause cause) => Task.CompletedTask;

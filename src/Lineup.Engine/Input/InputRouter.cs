@@ -99,6 +99,8 @@ public sealed class InputRouter(GameHost host)
                     TextTyped?.Invoke(next.Text!);
                     break;
                 case InputKind.Key:
+                    // An open drop-down list is the topmost thing on screen: Escape closes it and goes no further.
+                    if (next.Key == Key.Escape && CloseTopmostDropdown()) break;
                     KeyPressed?.Invoke(next.Key!.Value);
                     break;
                 case InputKind.MiddlePress:
@@ -107,6 +109,25 @@ public sealed class InputRouter(GameHost host)
             }
         }
         if (hovered is { } button && !button.IsActiveAndEnabled) hovered = null;
+    }
+
+    /// <summary>The active components of a kind in the order a press would reach them: the topmost drawn first.</summary>
+    public IEnumerable<T> TopFirst<T>() where T : Component
+    {
+        foreach (var canvas in CanvasesTopFirst())
+            foreach (var match in canvas.GameObject.GetComponentsInChildren<T>().Reverse())
+                yield return match;
+    }
+
+    private bool CloseTopmostDropdown()
+    {
+        for (var i = openDropdowns.Count - 1; i >= 0; i--)
+        {
+            if (!openDropdowns[i].IsExpanded) continue;
+            openDropdowns[i].Close();
+            return true;
+        }
+        return false;
     }
 
     private void UpdateHover()

@@ -118,12 +118,13 @@ public sealed class AIController : Singleton<AIController>
     private static double PaceOf(Game game)
         => game.type != GameTypeEnum.FakeOnline && ComputerPreferences.Fast ? ComputerPreferences.FastPace : 1;
 
-    private static WaitForSeconds Pause(Game game, double seconds) => new(seconds * PaceOf(game));
+    // The computer's pauses run on the match's time, so it does not move while the match is paused.
+    private static IEnumerator Pause(Game game, double seconds) => GameController.instance.WaitMatchSeconds(seconds * PaceOf(game));
 
     /// <summary>A match shown as online adds a human-looking pause of 0 to (tenths - 1) tenths of a second.</summary>
     private static IEnumerator ExtraPause(Game game, int tenths)
     {
         if (game.type != GameTypeEnum.FakeOnline) yield break;
-        yield return new WaitForSeconds(GameHost.Current.Random.Range(0, tenths) / 10.0);
+        yield return GameController.instance.WaitMatchSeconds(GameHost.Current.Random.Range(0, tenths) / 10.0);
     }
 }

@@ -182,7 +182,7 @@ public sealed partial class GameController
             // The player is told before the turn leaves them, rather than find the rival suddenly playing.
             turnTimeUp = true;
             screens?.ShowTimeUp(TimeUpSeconds);
-            yield return new WaitForSeconds(TimeUpSeconds);
+            yield return WaitMatchSeconds(TimeUpSeconds);
             if (!ticket.IsCurrent || ticket.Game.turn != turn || Referee.IsDecided) yield break;
         }
         screens?.CloseWindowsTurnFinished();
@@ -193,7 +193,7 @@ public sealed partial class GameController
     public IEnumerator ManagePlayerQuestion(string playerId, AttributeType attribute, float delay)
     {
         if (MatchTicket.ForCurrentMatch() is not { } ticket) yield break;
-        if (delay > 0) yield return new WaitForSeconds(delay);
+        if (delay > 0) yield return WaitMatchSeconds(delay);
         if (!ticket.IsCurrent) yield break;
 
         var match = ticket.Game;
@@ -202,7 +202,7 @@ public sealed partial class GameController
         if (Referee.Ask(playerId, attribute) is not { } response) yield break;
         screens?.ShowQuestionAndAnswer(localAsks, attribute, response, AnswerBubbleDelay, AnswerSoundDelay);
 
-        yield return new WaitForSeconds(QuestionPlayOutSeconds);
+        yield return WaitMatchSeconds(QuestionPlayOutSeconds);
         // The discard list belongs to the turn the question was asked in; a turn taken away by the timer keeps it closed.
         if (!localAsks || !ticket.IsCurrent || match.turn != askedOnTurn || turnTimeUp || Referee.IsDecided) yield break;
         screens?.OpenToDiscard(attribute, response);

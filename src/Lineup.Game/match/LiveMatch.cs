@@ -18,11 +18,13 @@ public sealed class LiveMatch
     private readonly Bindable<int> rivalStanding = new(CatalogueRules.CharacterCount);
     private readonly Bindable<string> winner = new("");
     private readonly Bindable<MatchPhase> phase = new(MatchPhase.None);
+    private readonly Bindable<bool> paused = new(false);
 
     public LiveMatch(Func<IReadOnlyList<CharacterData>> catalogue, Func<double> now)
     {
         Referee = new MatchReferee(catalogue);
-        Clock = new TurnClock(now);
+        Time = new MatchTime(now);
+        Clock = new TurnClock(() => Time.Now);
         // The counts follow what the boards show: a list being edited (the player's, the computer's pause) counts once published.
         Referee.DiscardsPublished += CountStanding;
         // The clock runs on after a solve, as the countdown did: the result covers it, and nothing waits on it any more.
@@ -38,6 +40,12 @@ public sealed class LiveMatch
     public event Action<Game>? Decided;
 
     public MatchReferee Referee { get; }
+
+    /// <summary>The time the match runs on: the game's clock, stopped while the match is paused.</summary>
+    public MatchTime Time { get; }
+
+    /// <summary>Whether the match stands still: its turn clock stopped and the computer waiting.</summary>
+    public IBindable<bool> Paused => paused;
 
     /// <summary>The one clock of the turn; the timer routine waits on it and the countdown shows it.</summary>
     public TurnClock Clock { get; }
@@ -90,9 +98,26 @@ public sealed class LiveMatch
     /// <summary>Where the hand game stands with the hands on the record.</summary>
     public HandOutcome HandOutcome => Referee.Game is { } game ? HandGame.Outcome(game.me.RPS_Hand, game.rival.RPS_Hand) : HandOutcome.Waiting;
 
-    /// <summary>Takes over a new match (or none): no turn runs, every board stands.</summary>
+    /// <summary>Stops the match until <paramref name="holder"/> resumes it (with every other holder).</summary>
+    public void Pause(object holder)
+    {
+        Time.Hold(holder);
+        paused.Value = Time.IsHeld;
+    }
+
+    /// <summary>Lets the match run on, with the seconds it had, once no holder is left.</summary>
+    public void Resume(object holder)
+    {
+        Time.Release(holder);
+        Tick();
+        paused.Value = Time.IsHeld;
+    }
+
+    /// <summary>Takes over a new match (or none): no turn runs, every board stands, nothing holds it.</summary>
     public void Begin(Game? game)
     {
+        Time.ReleaseAll();
+        paused.Value = false;
         Referee.Begin(game);
         Clock.Stop();
         Tick();

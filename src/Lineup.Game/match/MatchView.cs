@@ -27,6 +27,9 @@ public readonly struct MatchView(Game game)
     public string Winner => game.winner;
     public bool IsDecided => !string.IsNullOrEmpty(game.winner);
 
+    /// <summary>Decided because a player left the match in play, not by a solve.</summary>
+    public bool IsForfeited => MatchReferee.IsForfeited(game);
+
     /// <summary>Whether this is a view of <paramref name="record"/>.</summary>
     public bool Is(Game? record) => ReferenceEquals(game, record);
 }

@@ -34,6 +34,15 @@ public interface IConnectionPanels
     /// <summary>Tells the player that the rival left the match.</summary>
     void ShowRivalLeft();
 
+    /// <summary>The rival's line broke: the player is told it is waited for, with the seconds left to come back.</summary>
+    void ShowRivalAway(int secondsToResume);
+
+    /// <summary>The rival is back, or gone: the waiting notice closes.</summary>
+    void HideRivalAway();
+
+    /// <summary>This device's own line broke and is being resumed (true), or that is over (false).</summary>
+    void ShowReconnecting(bool shown);
+
     /// <summary>Tells the player that the rival met in a room never started the match, and the room was left.</summary>
     void ShowRivalNeverCame();
 

@@ -158,6 +158,7 @@ public sealed partial class NetworkController
     private void Subscribe(IRoomService? service)
     {
         if (ReferenceEquals(service, subscribed)) return;
+        SubscribePresence(subscribed, service);
         if (subscribed is { } old)
         {
             old.ConnectedToMaster -= OnConnectedToMaster;
@@ -202,6 +203,9 @@ public sealed partial class NetworkController
             return;
         }
         panels?.HideConnectingAndSearching();
+        panels?.ShowReconnecting(false);
+        panels?.HideRivalAway();
+        CountMatchLostWithTheLine(cause);
         if (CurrentGame is null) return;
         panels?.ExitGame();
         panels?.ShowConnectionError();
@@ -305,7 +309,10 @@ public sealed partial class NetworkController
             AbandonMeeting($"{player.Nickname} left before the identities were swapped");
             return;
         }
+        panels?.HideRivalAway();
         if (CurrentGame is not { } game || !game.IsOnline()) return;
+        // A match won as the rival left says so on its points screen.
+        if (GameController.instance.Shown is { IsForfeited: true }) return;
         // A decided match has been or is being paid on its result screens; only an unfinished one is ended.
         if (string.IsNullOrEmpty(game.winner)) panels?.ExitGame();
         panels?.ShowRivalLeft();

@@ -13,7 +13,7 @@ namespace Lineup.Game.Ui;
 /// room's options with the typed code, the code to pass on, and a lost connection. The hub's online
 /// operations come here; the room reactions show and hide these panels through <see cref="IConnectionPanels"/>.
 /// </summary>
-public sealed class ConnectionPanelsController : Component, IConnectionPanels
+public sealed partial class ConnectionPanelsController : Component, IConnectionPanels
 {
     public const float ConnectPause = 0.5f;
 

@@ -44,7 +44,7 @@ public sealed class HowToPlayController : Component
     public void Next()
     {
         if (current + 1 < cards.Count) Show(current + 1);
-        else GetComponent<EscapeClosable>()?.Close();
+        else GetComponent<WindowKeys>()?.Close();
     }
 
     public void Back() => Show(current - 1);

@@ -13,8 +13,15 @@ public sealed partial class InterfaceController
     public const float BubbleHideSeconds = 1;
     public const float YourTurnPopUpSeconds = 4;
 
-    /// <summary>The countdown shows its seconds once this few are left.</summary>
+    /// <summary>The countdown shows its seconds once this few are left, in its hurry colour, beating, and ticking on the player's own turn.</summary>
     public const int CountdownSecondsShownFrom = 10;
+
+    public Animator? timeCountdownBeat;
+    public Color countdownColor = Color.White;
+    public Color countdownHurryColor = Color.White;
+    public AudioClip? countdownTickSound;
+    private bool countdownHurrying;
+    private int lastTickedSecond;
 
     public void ShowGameplay()
     {
@@ -101,9 +108,21 @@ public sealed partial class InterfaceController
 
     private void ShowSecondsLeft(double left)
     {
-        if (timeCountdownSeconds is null) return;
         var seconds = (int)Math.Ceiling(left);
-        timeCountdownSeconds.Text = seconds <= CountdownSecondsShownFrom ? seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        var hurry = seconds <= CountdownSecondsShownFrom;
+        if (timeCountdownSeconds is not null) timeCountdownSeconds.Text = hurry ? seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+        if (timeCountdown is not null) timeCountdown.Tint = hurry ? countdownHurryColor : countdownColor;
+        if (hurry != countdownHurrying)
+        {
+            countdownHurrying = hurry;
+            timeCountdownBeat?.SetTrigger(hurry ? "Hurry" : "Calm");
+        }
+        if (!hurry) lastTickedSecond = 0;
+        else if (seconds > 0 && seconds != lastTickedSecond && gameInfo is { IsLocalTurn: true })
+        {
+            lastTickedSecond = seconds;
+            PlaySound(countdownTickSound);
+        }
     }
 
     /// <summary>The local player's time ran out: windows close, the turn buttons lock and a short notice says so.</summary>

@@ -19,10 +19,12 @@ public sealed partial class InterfaceController : IMatchScreens
         list.OpenChooseCharacterMode();
     }
 
-    /// <summary>Whether a panel is open over the match: the question, the character list, the guess confirmation or the settings.</summary>
+    /// <summary>Whether a panel is open over the match: the question, the character list, the guess confirmation, the settings, or any other window over the match screen (a confirmation, how to play).</summary>
     public bool MatchPanelOpen => panelAsk is { ActiveInHierarchy: true } || panelCharacters is { GameObject.ActiveInHierarchy: true }
         || panelConfirmSolve is { GameObject.ActiveInHierarchy: true } || panelSettingsInGame is { ActiveInHierarchy: true }
-        || panelSettings is { ActiveInHierarchy: true };
+        || panelSettings is { ActiveInHierarchy: true } || WindowOpenOverMatchScreen;
+
+    private bool WindowOpenOverMatchScreen => WindowOpenOutside(panelGameplay);
 
     public void ShowPlayerCharacters()
     {
@@ -49,7 +51,13 @@ public sealed partial class InterfaceController : IMatchScreens
 
     public void OpenToDiscard(AttributeType attribute, bool response) => panelCharacters?.OpenToDiscard(attribute, response);
 
-    public void ShowResult() => panelGameResult?.GameObject.SetActive(true);
+    /// <summary>Opens the result; the turn's countdown goes, since no turn is left to time and its bar would show through under the result's title.</summary>
+    public void ShowResult()
+    {
+        turnTimeRunning = false;
+        timeCountdownHolder?.SetActive(false);
+        panelGameResult?.GameObject.SetActive(true);
+    }
 
     public void ShowInterstitial(InterstitialType type, float delay)
     {

@@ -9,8 +9,8 @@ public enum KeyboardStatus { Visible, Done, Canceled }
 /// <summary>
 /// A text entry drawn in the window that stands in for a phone's keyboard: it opens with a text,
 /// takes typed characters (from the real keyboard or its own keys) and Backspace, and ends as done
-/// (Enter or its button) or cancelled (its button, or Escape through the hub, which closes the topmost
-/// window). A name takes what <see cref="NameCharacters"/> allows and the fonts can draw; a code takes
+/// (its button, or Enter) or cancelled (its button, or Escape): the hub hands both keys to the topmost
+/// window. A name takes what <see cref="NameCharacters"/> allows and the fonts can draw; a code takes
 /// printable ASCII only. Home, End and the arrows move the cursor, where typing and deleting happen.
 /// A paste types the clipboard's text under the same rules.
 /// </summary>
@@ -120,7 +120,6 @@ public sealed class OnScreenKeyboard : Component
             case Key.Right: MoveCursor(cursor + 1); break;
             case Key.Home or Key.Up: MoveCursor(0); break;
             case Key.End or Key.Down: MoveCursor(text.Length); break;
-            case Key.Enter: Done(); break;
             case Key.Paste: Paste(); break;
         }
     }

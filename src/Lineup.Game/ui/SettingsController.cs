@@ -82,18 +82,24 @@ public sealed class SettingsController : Component
             Debug.LogError("The confirmation template has no ConfirmAction");
             return;
         }
-        if (dialog.tip is not null) dialog.tip.Text = GameMultiLang.GetTraduction("LBL_CONFIRM_EXIT");
+        if (dialog.tip is not null) dialog.tip.Text = GameMultiLang.GetTraduction(ConfirmExitKey);
         dialog.onResponse += Response;
     }
 
     public void Response(bool response)
     {
         if (!response) return;
+        GameController.instance.CountLeftMatchAsLost();
         anim?.SetTrigger("Hide");
         InterfaceController.instance.ExitGame();
         // The panel was opened over the match; with the match gone it has nothing left to show.
         SelfDisable();
     }
+
+    /// <summary>What leaving costs now: a match being played against a rival shown online (a friend, or a random rival) is lost; otherwise nothing is paid.</summary>
+    private static string ConfirmExitKey => !GameController.HasInstance || !GameController.instance.LeavingLosesMatch ? "LBL_CONFIRM_EXIT"
+        : GameController.instance.Shown is { Type: GameTypeEnum.Private } ? "LBL_CONFIRM_EXIT_FRIEND"
+        : "LBL_CONFIRM_EXIT_ONLINE";
 
     public void SelfDisable()
     {

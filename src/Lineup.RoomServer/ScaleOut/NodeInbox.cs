@@ -52,6 +52,8 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
         // written on the thread pool; the last in line is written here, sparing a pool thread's wake.
         else if (call is { ConnectionId: not null, MessageName: not null } && sessions.Find(call.ConnectionId) is { } connected)
         {
+            if (PresenceCalls.TryDeliver(call.MessageName, call.Arguments ?? [], new ConnectionRoomClient(connected.Outbox, writeHere: lastInLine)))
+                return;
             // The sender's node counted the match; this node's copy of the room learns it is in play too.
             connected.Session.CurrentRoom?.Follow(call.MessageName);
             Deliver(connected, call.MessageName, call.Arguments ?? [], lastInLine);

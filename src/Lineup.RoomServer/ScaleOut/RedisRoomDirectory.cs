@@ -154,11 +154,14 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
             return;
         }
         RoomSession[] told;
+        bool forfeits;
         lock (_gate)
         {
             // A room none of whose members is here yet is none of this node's business.
             if (!_rooms.ContainsKey(change.Name) && LocalMembers(change, except: null).Length == 0)
                 return;
+            // Read before the copy follows the leave, which ends its match for want of a player.
+            forfeits = change.Kind == "left" && _rooms.TryGetValue(change.Name, out var known) && known.SharedId == change.Id && known.MatchInPlay;
             if (change.Kind == "restored")
             {
                 ApplyRestored(change);
@@ -173,7 +176,11 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
             if (change.Kind == "entered")
                 member.Client.PlayerEntered(player);
             else if (change.Kind == "left")
+            {
+                if (forfeits)
+                    member.Client.MatchForfeited(player);
                 member.Client.PlayerLeft(player, change.MasterActorNumber);
+            }
         }
     }
 

@@ -138,6 +138,7 @@ public sealed class RelayLines(RoomNode node, RedisRoomDirectory directory, Room
     {
         foreach (var member in members)
         {
+            member.CurrentRoom?.EndMatch();
             if (state.Sessions.Find(member.ConnectionId) is { } connected)
                 _ = CutOff(connected, otherNode);
         }

@@ -4,8 +4,9 @@ namespace Lineup.RoomServer.ScaleOut;
 
 /// <summary>
 /// A member connected to another node. Only relayed calls go this way, on its room's line to that node
-/// (<see cref="RelayLines"/>), whose <see cref="NodeInbox"/> puts them in the member's own outbox; the
-/// member's own node tells it of everything else, so the reports are nothing here.
+/// (<see cref="RelayLines"/>), whose <see cref="NodeInbox"/> puts them in the member's own outbox, and word of
+/// a member here away or back (<see cref="PresenceCalls"/>), which only this node knows; the member's own node
+/// tells it of everything else, so the other reports are nothing here.
 /// </summary>
 internal sealed class RemoteRoomClient(RelayLines lines, string roomId, string memberNode, string connectionId) : IRoomClient
 {
@@ -34,6 +35,21 @@ internal sealed class RemoteRoomClient(RelayLines lines, string roomId, string m
     public Task PlayerLeft(RoomPlayer player, int masterActorNumber) => Task.CompletedTask;
 
     public Task RoomLeft() => Task.CompletedTask;
+
+    public Task PlayerAway(RoomPlayer player, int secondsToResume)
+    {
+        lines.Send(roomId, memberNode, connectionId, PresenceCalls.Away, PresenceCalls.Of(player, secondsToResume));
+        return Task.CompletedTask;
+    }
+
+    public Task PlayerBack(RoomPlayer player)
+    {
+        lines.Send(roomId, memberNode, connectionId, PresenceCalls.Back, PresenceCalls.Of(player));
+        return Task.CompletedTask;
+    }
+
+    /// <summary>The member's own node tells it, from its own copy of the room, when it hears of the leave.</summary>
+    public Task MatchForfeited(RoomPlayer leaver) => Task.CompletedTask;
 
     public Task ClosingConnection(DisconnectCause cause) => Task.CompletedTask;
 }

@@ -12,7 +12,7 @@ namespace Lineup.Rooms.InMemory;
 /// It applies the very rules of the real server; only the wire is missing.
 /// </summary>
 /// <param name="matchGuard">Judges match calls against the rules as the real server does; none, and every well-formed call is relayed.</param>
-public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? clock = null, ILogger? logger = null, MatchGuard? matchGuard = null)
+public sealed partial class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? clock = null, ILogger? logger = null, MatchGuard? matchGuard = null)
 {
     private readonly RoomDirectory _directory = new();
     private readonly RoomRules _rules = rules ?? new RoomRules();
@@ -24,12 +24,17 @@ public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? cl
 
     public int RoomCount => _directory.RoomCount;
 
-    public RoomSession Open(IRoomClient client, Action<DisconnectCause> connectionEnded)
+    /// <param name="resuming">Told when the connection's line breaks (true) and when it is mended (false).</param>
+    public RoomSession Open(IRoomClient client, Action<DisconnectCause> connectionEnded, Action<bool>? resuming = null)
     {
         var id = "memory-" + Interlocked.Increment(ref _nextConnection).ToString(CultureInfo.InvariantCulture);
         var session = new RoomSession(id, client, _directory, _rules, _logger, _clock, matchGuard: matchGuard);
         lock (_gate)
+        {
             _open.Add(session, connectionEnded);
+            if (resuming is not null)
+                _resuming.Add(session, resuming);
+        }
         session.Start();
         return session;
     }
@@ -40,6 +45,7 @@ public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? cl
         {
             if (!_open.Remove(session))
                 return;
+            _resuming.Remove(session);
         }
         session.Closed();
     }
@@ -52,8 +58,10 @@ public sealed class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? cl
         {
             if (!_open.Remove(session, out connectionEnded))
                 return;
+            _resuming.Remove(session);
         }
-        session.Closed();
+        // A server closing in an orderly way (shutting down) ends a match through no member's fault.
+        session.Closed(forfeits: cause != DisconnectCause.ServerDisconnect);
         connectionEnded(cause);
     }
 

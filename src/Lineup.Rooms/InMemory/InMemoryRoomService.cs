@@ -14,7 +14,7 @@ public sealed class InMemoryRoomService(InMemoryRoomServer server) : RoomService
 
     protected override IRoomHub OpenConnection(RoomReportInbox inbox)
     {
-        _session = server.Open(inbox, inbox.ConnectionEnded);
+        _session = server.Open(inbox, inbox.ConnectionEnded, inbox.ConnectionResuming);
         return _session;
     }
 

@@ -23,6 +23,18 @@ public interface IRoomClient
 
     Task RoomLeft();
 
+    /// <summary>A member's connection broke; it is kept for the seconds given for its client to resume it.</summary>
+    Task PlayerAway(RoomPlayer player, int secondsToResume);
+
+    /// <summary>A member reported away resumed its connection: nothing was lost and the room goes on.</summary>
+    Task PlayerBack(RoomPlayer player);
+
+    /// <summary>
+    /// Sent just before <see cref="PlayerLeft"/> when the leaver (by leaving, or by not resuming in time) left a
+    /// match in play: the service counts that match as lost by the leaver. Only the service says so, never a member.
+    /// </summary>
+    Task MatchForfeited(RoomPlayer leaver);
+
     Task CallReceived(string messageName, MatchArgument[] arguments);
 
     /// <summary>Sent just before the service closes the connection for a reason of its own.</summary>

@@ -20,6 +20,9 @@ public sealed partial class Room
         return MatchTransition.None;
     }
 
+    /// <summary>The service could not carry the match's calls: it is over, and a member leaving it now loses nothing.</summary>
+    internal void EndMatch() => Volatile.Write(ref _matchInPlay, 0);
+
     /// <summary>A match cannot go on with fewer than two players.</summary>
     private void EndMatchWhenAlone()
     {

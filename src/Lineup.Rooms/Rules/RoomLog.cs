@@ -17,6 +17,18 @@ public static partial class RoomLog
     [LoggerMessage(EventId = 3, Level = LogLevel.Information, Message = "Connection {ConnectionId} left room {RoomName}")]
     public static partial void RoomLeft(ILogger logger, string connectionId, string roomName);
 
+    [LoggerMessage(EventId = 4, Level = LogLevel.Information, Message = "Connection {ConnectionId} left room {RoomName} with its match in play: the match is lost by it")]
+    public static partial void MatchForfeited(ILogger logger, string connectionId, string roomName);
+
+    [LoggerMessage(EventId = 5, Level = LogLevel.Information, Message = "Connection {ConnectionId} in room {RoomName} is away: its line broke, and it is kept {Seconds} s to resume")]
+    public static partial void MemberAway(ILogger logger, string connectionId, string roomName, int seconds);
+
+    [LoggerMessage(EventId = 6, Level = LogLevel.Information, Message = "Connection {ConnectionId} in room {RoomName} is back: it resumed within its time")]
+    public static partial void MemberBack(ILogger logger, string connectionId, string roomName);
+
+    [LoggerMessage(EventId = 7, Level = LogLevel.Information, Message = "Connection {ConnectionId} did not resume within {Seconds} s: it has left")]
+    public static partial void ResumeTimeOver(ILogger logger, string connectionId, int seconds);
+
     /// <summary>A room request that cannot be met (no open room, full, closed, taken name): part of normal play.</summary>
     [LoggerMessage(EventId = 9, Level = LogLevel.Information, Message = "Refused {Request} from connection {ConnectionId}: {Failure} {RoomName}")]
     public static partial void RefusedRequest(ILogger logger, string request, string connectionId, string roomName, string failure);

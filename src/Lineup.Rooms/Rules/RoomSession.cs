@@ -9,7 +9,7 @@ namespace Lineup.Rooms.Rules;
 /// directory, checks what it may not decide for itself, and tells everyone concerned.
 /// A session's own requests arrive one at a time; other sessions only read its room and identity.
 /// </summary>
-public sealed class RoomSession : IRoomHub
+public sealed partial class RoomSession : IRoomHub
 {
     private readonly IRoomDirectory _directory;
     private readonly RoomRules _rules;
@@ -181,7 +181,7 @@ public sealed class RoomSession : IRoomHub
 
     public async Task LeaveRoom()
     {
-        if (await LeaveQuietly())
+        if (await LeaveQuietly(forfeits: true))
             await Client.RoomLeft();
     }
 
@@ -212,15 +212,14 @@ public sealed class RoomSession : IRoomHub
         return Judged(room!, message!, target, arguments);
     }
 
-    private void Counted(Room room, string messageName)
+    private void Counted(Room room, string messageName) => Counted(room.Follow(messageName));
+
+    private void Counted(MatchTransition transition)
     {
         if (_activity is null)
-        {
-            room.Follow(messageName);
             return;
-        }
         _activity.Relayed();
-        switch (room.Follow(messageName))
+        switch (transition)
         {
             case MatchTransition.Started:
                 _activity.MatchStarted();
@@ -246,14 +245,21 @@ public sealed class RoomSession : IRoomHub
             Counted(room, message.Name);
             return Relay(room, message.Name, target, arguments);
         }
-        var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, () => Relay(room, message.Name, target, arguments), out var relayed);
+        // The room follows the call before anyone can hear of it, so that a member answering it (leaving once
+        // the result is in) finds the match where the call put it.
+        MatchTransition? followed = null;
+        var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, () =>
+        {
+            followed = room.Follow(message.Name);
+            return Relay(room, message.Name, target, arguments);
+        }, out var relayed);
         if (verdict.Refusal is { } why)
         {
             RoomLog.Refused(_logger, nameof(CallRefusal.AgainstTheRules), ConnectionId, $"{message.Name}: {why}");
             _activity?.Refused(nameof(CallRefusal.AgainstTheRules));
             return relayed;
         }
-        Counted(room, message.Name);
+        Counted(followed ?? room.Follow(message.Name));
         return relayed;
     }
 
@@ -268,7 +274,11 @@ public sealed class RoomSession : IRoomHub
     }
 
     /// <summary>Takes the session out of its room when the connection ends, telling those who stay.</summary>
-    public Task Closed() => LeaveQuietly();
+    /// <param name="forfeits">
+    /// Whether a match in play is lost by the member; not when the service itself ends the connection (it is
+    /// stopping), which is nobody's fault in the match.
+    /// </param>
+    public Task Closed(bool forfeits = true) => LeaveQuietly(forfeits);
 
     private Task RelayToOthers(RoomSession[] members, string messageName, MatchArgument[] arguments)
     {
@@ -312,14 +322,22 @@ public sealed class RoomSession : IRoomHub
 
     private static string LoggedRoom(string name) => name.Length == 0 ? "" : RoomNameHash.Of(name);
 
-    private async Task<bool> LeaveQuietly()
+    private async Task<bool> LeaveQuietly(bool forfeits)
     {
+        // Read before the leave, which ends the room's match for want of a player.
+        forfeits &= _currentRoom is { MatchInPlay: true };
         if (await _directory.LeaveAsync(this) is not { } exit)
             return false;
         RoomLog.RoomLeft(_logger, ConnectionId, LoggedRoom(exit.Room.Name));
+        if (forfeits)
+            RoomLog.MatchForfeited(_logger, ConnectionId, LoggedRoom(exit.Room.Name));
         var player = AsPlayer();
         foreach (var member in exit.Remaining)
+        {
+            if (forfeits)
+                await member.Client.MatchForfeited(player);
             await member.Client.PlayerLeft(player, exit.MasterActorNumber);
+        }
         return true;
     }
 }

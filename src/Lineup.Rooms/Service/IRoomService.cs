@@ -52,6 +52,24 @@ public interface IRoomService
 
     event Action<IncomingCall>? CallReceived;
 
+    /// <summary>Another member's connection broke and the service keeps its place for the seconds given.</summary>
+    event Action<RoomPlayer, int>? PlayerAway;
+
+    /// <summary>A member reported away is back; the room goes on as before.</summary>
+    event Action<RoomPlayer>? PlayerBack;
+
+    /// <summary>
+    /// The service's word that the member named left a match in play (or did not come back in time) and lost
+    /// it; <see cref="PlayerLeft"/> follows. No member's message can raise it.
+    /// </summary>
+    event Action<RoomPlayer>? MatchForfeited;
+
+    /// <summary>This device's own line broke and the connection is being resumed (true), or has been (false).</summary>
+    event Action<bool>? Resuming;
+
+    /// <summary>Whether this device's connection is being resumed after its line broke.</summary>
+    bool IsResuming { get; }
+
     /// <summary>Starts connecting; false when not disconnected.</summary>
     bool Connect(RoomConnectSettings settings);
 

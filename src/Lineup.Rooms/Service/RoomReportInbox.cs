@@ -20,6 +20,9 @@ public sealed class RoomReportInbox : IRoomClient
     /// <summary>Called by the transport when the connection is gone.</summary>
     public void ConnectionEnded(DisconnectCause cause) => Queue(() => _service.ApplyDisconnected(cause));
 
+    /// <summary>Called by the transport when its line broke and it tries to resume the connection (true), and when it has (false).</summary>
+    public void ConnectionResuming(bool resuming) => Queue(() => _service.ApplyResuming(resuming));
+
     public Task ConnectedToMaster(string regionName) => Queue(() => _service.ApplyConnected(regionName));
 
     public Task RoomCreated(string roomName) => Queue(_service.ApplyRoomCreated);
@@ -37,6 +40,12 @@ public sealed class RoomReportInbox : IRoomClient
     public Task PlayerLeft(RoomPlayer player, int masterActorNumber) => Queue(() => _service.ApplyPlayerLeft(player, masterActorNumber));
 
     public Task RoomLeft() => Queue(_service.ApplyRoomLeft);
+
+    public Task PlayerAway(RoomPlayer player, int secondsToResume) => Queue(() => _service.ApplyPlayerAway(player, secondsToResume));
+
+    public Task PlayerBack(RoomPlayer player) => Queue(() => _service.ApplyPlayerBack(player));
+
+    public Task MatchForfeited(RoomPlayer leaver) => Queue(() => _service.ApplyMatchForfeited(leaver));
 
     public Task CallReceived(string messageName, MatchArgument[] arguments) =>
         Queue(() => _service.ApplyCallReceived(messageName, arguments));

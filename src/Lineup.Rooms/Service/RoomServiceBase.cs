@@ -8,7 +8,7 @@ namespace Lineup.Rooms.Service;
 /// the local handling of messages to all players and to the master. A transport only opens and
 /// closes connections and carries the requests of <see cref="IRoomHub"/>.
 /// </summary>
-public abstract class RoomServiceBase : IRoomService
+public abstract partial class RoomServiceBase : IRoomService
 {
     private readonly ConcurrentQueue<(int Generation, Action Apply)> _pending = new();
     private const int AnyGeneration = -1;
@@ -235,6 +235,7 @@ public abstract class RoomServiceBase : IRoomService
 
     private void ForgetConnection()
     {
+        IsResuming = false;
         State = RoomConnectionState.Disconnected;
         CurrentRoom = null;
         RegionName = null;

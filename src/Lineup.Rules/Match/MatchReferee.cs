@@ -203,6 +203,25 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
         return true;
     }
 
+    /// <summary>
+    /// Decides the match for the other side because <paramref name="leaverId"/> left it in play: no solve was
+    /// made, so the record names no solver and no character.
+    /// </summary>
+    public bool Forfeit(string leaverId)
+    {
+        if (!InUndecidedMatch($"forfeit by {leaverId}")) return false;
+        if (!IsPlayerOfMatch(leaverId)) return Refuse($"Refused the forfeit of {leaverId}: not a player of this match");
+        var game = Game!;
+        game.solver = "";
+        game.solveCharId = 0;
+        game.winner = Opponent(game, SideOf(game, leaverId)).id;
+        Decided?.Invoke(game);
+        return true;
+    }
+
+    /// <summary>Whether the decided match was won by a rival's leaving rather than by a solve.</summary>
+    public static bool IsForfeited(Game game) => IsDecidedMatch(game) && string.IsNullOrEmpty(game.solver);
+
     /// <summary>Clears the result, the turn and both sides' match data for a rematch; names, boards, types and turn order stay.</summary>
     public bool Reset()
     {

@@ -48,7 +48,13 @@ public sealed class RecordingRoomService : IRoomService
     public event Action<RoomPlayer>? PlayerLeft;
     public event Action? RoomLeft;
     public event Action<IncomingCall>? CallReceived;
+    public event Action<RoomPlayer, int>? PlayerAway;
+    public event Action<RoomPlayer>? PlayerBack;
+    public event Action<RoomPlayer>? MatchForfeited;
+    public event Action<bool>? Resuming;
 #pragma warning restore CS0067
+
+    public bool IsResuming => false;
 
     public bool Connect(RoomConnectSettings settings) => false;
 

@@ -195,7 +195,7 @@ public sealed class RoomsAndSearchTests
         var (a, b) = (pair.A, pair.B);
         story.Meet();
         story.DecideHands(2, 1);
-        story.ConfirmCharacters(a, b);
+        // Before play: a match being played is lost by the device that drops (see LeavingTests).
         var before = (story.Balances(a), story.Balances(b));
 
         a.Step("the master's connection breaks", () =>

@@ -14,7 +14,7 @@ public sealed class BoardViewTests
     public const float ReadableNameHeight = 18;
 
     private static readonly string[] Controls =
-        ["Canvas/Gameplay/Ask", "Canvas/Gameplay/Solve", "Canvas/Gameplay/Characters", "Canvas/Gameplay/ZoomIn", "Canvas/Gameplay/ZoomOut", "Canvas/Gameplay/Settings", "Canvas/Gameplay/P1", "Canvas/Gameplay/P2", "Canvas/Gameplay/Countdown"];
+        ["Canvas/Gameplay/Ask", "Canvas/Gameplay/Solve", "Canvas/Gameplay/Characters", "Canvas/Gameplay/ZoomIn", "Canvas/Gameplay/ZoomOut", "Canvas/Gameplay/Settings", "Canvas/Gameplay/P1", "Canvas/Gameplay/P2", "Canvas/MatchClock/Screen/Countdown"];
 
     public static TheoryData<int> Levels() => [.. Enumerable.Range(0, TableScene.CameraLevels.Length)];
 

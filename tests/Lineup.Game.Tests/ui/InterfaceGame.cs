@@ -16,12 +16,13 @@ public static class InterfaceGame
 
     public static Game? Match(this GameHarness game) => game.InGame(() => GameController.instance.currentGame);
 
-    /// <summary>Starts a match against the computer and skips the lobby and the choice: play starts with the given side on turn.</summary>
-    public static Game StartPlaying(this GameHarness game, bool localFirst = true)
+    /// <summary>Starts a match against the computer (shown as itself, or as an online rival) and skips the lobby and the choice: play starts with the given side on turn.</summary>
+    public static Game StartPlaying(this GameHarness game, bool localFirst = true, GameTypeEnum type = GameTypeEnum.Alone)
     {
         game.InGame(() =>
         {
-            InterfaceController.instance.PlayMode1Player();
+            if (type == GameTypeEnum.Alone) InterfaceController.instance.PlayMode1Player();
+            else GameController.instance.InitializeNewGame(AIController.ComputerId, 3, 1, "Rival", false, type);
             var match = GameController.instance.currentGame!;
             (match.me.turn, match.rival.turn) = localFirst ? (1, 2) : (2, 1);
             match.me.characterSelectionDone = match.rival.characterSelectionDone = true;

@@ -81,7 +81,7 @@ public sealed class LayoutTests
         game.StartPlaying();
         game.InGame(() => InterfaceController.instance.ShowPlayersTalking("Does your character have brown hair?", 0, "Yes!", 0));
         string[] bubbles = ["BubbleP1", "BubbleP2"];
-        string[] kept = ["P1", "P2", "P2/Standing", "Countdown"];
+        string[] kept = ["Canvas/Gameplay/P1", "Canvas/Gameplay/P2", "Canvas/Gameplay/P2/Standing", "Canvas/MatchClock/Screen/Countdown"];
         // Frame by frame through the opening, whose overshoot draws a bubble larger than its rectangle.
         for (var time = GameHarness.FrameSeconds; time <= InterfaceAnimations.BubbleSeconds + 2 * GameHarness.FrameSeconds; time += GameHarness.FrameSeconds)
         {
@@ -89,7 +89,7 @@ public sealed class LayoutTests
             game.Step($"lay out the bubbles {time:0.000} s after they open", () =>
             {
                 var canvas = game.Host.Canvas;
-                RectangleF Rect(string path) => game.Host.FindObject("Canvas/Gameplay/" + path)!.Transform.WorldRect(canvas);
+                RectangleF Rect(string path) => game.Host.FindObject(path)!.Transform.WorldRect(canvas);
                 Assert.All(bubbles, path => Assert.True(game.Host.FindObject("Canvas/Gameplay/" + path)!.ActiveInHierarchy, $"{path} is not showing"));
                 var drawn = bubbles.Select(path => (path, Rect: Drawn(game.Host.FindObject("Canvas/Gameplay/" + path)!, canvas))).ToList();
                 Assert.False(Overlap(drawn[0].Rect, drawn[1].Rect), "the two bubbles overlap");

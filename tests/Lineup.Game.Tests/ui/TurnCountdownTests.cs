@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lineup.Game.Match;
+using Lineup.Game.Presentation;
 using Lineup.Game.Ui;
 
 namespace Lineup.Game.Tests;
@@ -53,5 +54,29 @@ public sealed class TurnCountdownTests
             Assert.InRange(live.ShareLeft.Value, 0.99, 1);
             Assert.Equal((float)live.ShareLeft.Value, InterfaceController.instance.timeCountdown!.FillAmount);
         });
+    }
+
+    [Fact]
+    public void The_last_ten_seconds_of_the_players_turn_are_red_beat_and_tick_once_a_second()
+    {
+        const int ticks = 10;
+        var game = InterfaceGame.Start();
+        game.StartPlaying(localFirst: true);
+        game.Advance(GameController.DefaultTurnDuration - 10.5);
+        game.Step("calm before the last ten", () =>
+        {
+            Assert.Equal(Palette.Accent, InterfaceController.instance.timeCountdown!.Tint);
+            Assert.Equal("Calm", InterfaceController.instance.timeCountdownBeat!.CurrentState);
+        });
+        game.InGame(() => game.Host.Audio.ClearPlayed());
+        game.Advance(1);
+        game.Step("red and beating in the last ten", () =>
+        {
+            Assert.Equal(Palette.Negative, InterfaceController.instance.timeCountdown!.Tint);
+            Assert.Equal("Hurry", InterfaceController.instance.timeCountdownBeat!.CurrentState);
+        });
+        game.Advance(9.5);
+        game.Step($"{ticks} ticks, one a second", () =>
+            Assert.Equal(ticks, game.Host.Audio.Played.Count(sound => sound.Clip == GameSounds.Tick.Name)));
     }
 }

@@ -15,5 +15,11 @@ public interface IRoomBackend : IAsyncDisposable
 
     RoomServiceBase CreateService();
 
+    /// <summary>
+    /// A service whose line to the room service the test can break and mend, as a player's network goes and
+    /// comes back; null where the connection cannot resume (the plain TCP transport).
+    /// </summary>
+    (RoomServiceBase Service, IPlayerLine Line)? CreateServiceOnALine();
+
     Task StopServerAsync();
 }

@@ -25,6 +25,22 @@ public sealed class InMemoryBackend : IRoomBackend
 
     public RoomServiceBase CreateService() => new InMemoryRoomService(_server);
 
+    public (RoomServiceBase Service, IPlayerLine Line)? CreateServiceOnALine()
+    {
+        var service = new InMemoryRoomService(_server);
+        return (service, new ServerSideLine(_server, service));
+    }
+
+    /// <summary>Breaks the connection the service has when the line breaks, for the shipped resume window.</summary>
+    private sealed class ServerSideLine(InMemoryRoomServer server, InMemoryRoomService service) : IPlayerLine
+    {
+        public void Break() => server.BreakLine(service.Session!, TimeSpan.FromSeconds(10));
+
+        public void Mend() => server.MendLine(service.Session!);
+
+        public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+    }
+
     public Task StopServerAsync()
     {
         _server.Shutdown();

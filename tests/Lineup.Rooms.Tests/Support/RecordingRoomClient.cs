@@ -28,6 +28,12 @@ public sealed class RecordingRoomClient : IRoomClient
 
     public Task RoomLeft() => Record("RoomLeft");
 
+    public Task PlayerAway(RoomPlayer player, int secondsToResume) => Record($"PlayerAway {player.Nickname} {secondsToResume}");
+
+    public Task PlayerBack(RoomPlayer player) => Record($"PlayerBack {player.Nickname}");
+
+    public Task MatchForfeited(RoomPlayer leaver) => Record($"MatchForfeited {leaver.Nickname}");
+
     public Task CallReceived(string messageName, MatchArgument[] arguments) => Record($"CallReceived {messageName}");
 
     public Task ClosingConnection(DisconnectCause cause) => Record($"ClosingConnection {cause}");

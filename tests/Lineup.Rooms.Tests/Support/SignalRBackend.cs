@@ -65,6 +65,17 @@ public sealed class SignalRBackend : IRoomBackend
         return service;
     }
 
+    public (RoomServiceBase Service, IPlayerLine Line)? CreateServiceOnALine()
+    {
+        if (_overTcp)
+            return null;
+        var proxy = new CuttableProxy(Host.Address);
+        var service = new SignalRRoomService(proxy.Address);
+        lock (_services)
+            _services.Add(service);
+        return (service, new ProxiedLine(proxy));
+    }
+
     public Task StopServerAsync() => Host.StopAsync();
 
     public async ValueTask DisposeAsync()

@@ -28,6 +28,10 @@ public sealed class TestPlayer
         service.PlayerEntered += player => Reports.Add($"PlayerEntered {player.Nickname}");
         service.PlayerLeft += player => Reports.Add($"PlayerLeft {player.Nickname}");
         service.RoomLeft += () => Reports.Add("RoomLeft");
+        service.PlayerAway += (player, seconds) => Reports.Add($"PlayerAway {player.Nickname} {seconds}");
+        service.PlayerBack += player => Reports.Add($"PlayerBack {player.Nickname}");
+        service.MatchForfeited += player => Reports.Add($"MatchForfeited {player.Nickname}");
+        service.Resuming += resuming => Reports.Add(resuming ? "Resuming" : "Resumed");
         service.CallReceived += call => Calls.Add(call);
     }
 

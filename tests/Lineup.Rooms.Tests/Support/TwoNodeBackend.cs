@@ -100,6 +100,19 @@ public sealed class TwoNodeBackend : IRoomBackend
         return service;
     }
 
+    /// <summary>On the node the next <see cref="CreateService()"/> would have used, so that pairs still span the two.</summary>
+    public (RoomServiceBase Service, IPlayerLine Line)? CreateServiceOnALine()
+    {
+        if (_overTcp)
+            return null;
+        var node = Interlocked.Increment(ref _handedOut) % 2 == 1 ? 0 : 1;
+        var proxy = new CuttableProxy(Nodes[node].Address);
+        var service = new SignalRRoomService(proxy.Address);
+        lock (_services)
+            _services.Add(service);
+        return (service, new ProxiedLine(proxy));
+    }
+
     public async Task StopServerAsync()
     {
         foreach (var node in Nodes)

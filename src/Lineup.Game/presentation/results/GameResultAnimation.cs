@@ -43,16 +43,23 @@ public sealed class GameResultAnimation : Component
 
     public void DoAnimation()
     {
-        PlaySounds();
         shown = GameController.HasInstance ? GameController.instance.Shown : null;
         if (shown is not { } game)
         {
+            PlaySounds();
             Debug.LogWarning("The result screen opened without a match; it closes");
             GameObject.SetActive(false);
             return;
         }
         // The match is decided: a "your turn" notice still showing no longer holds.
         Opened?.Invoke();
+        // A match won as the rival left has no solve to reveal: its points screen says why it was won.
+        if (game.IsForfeited)
+        {
+            ShowPanelPoints();
+            return;
+        }
+        PlaySounds();
         if (P1Name is not null) P1Name.Text = game.Local.Name;
         if (P2Name is not null) P2Name.Text = ShownNames.Rival(game);
         if (P1Avatar is not null) P1Avatar.Picture = AvatarPicture(game.Local.AvatarId);

@@ -33,6 +33,9 @@ public sealed class GameResultPoints : Component
     /// <summary>The line that says in words what became of this device's rematch request.</summary>
     public Label? repeatAnswer;
 
+    /// <summary>The line of a match won because the rival left it; nobody is left to ask for a rematch then.</summary>
+    public Label? forfeitLine;
+
     /// <summary>How long past the answer time a request waits for an answer still on its way.</summary>
     public float answerGrace = 1;
     public float countdownDuration = 15;
@@ -69,6 +72,9 @@ public sealed class GameResultPoints : Component
         iconRepeatReject?.SetActive(false);
         iconRepeatWaiting?.SetActive(false);
         doublingAsked = false;
+        var forfeited = GameController.HasInstance && GameController.instance.Shown is { IsForfeited: true };
+        forfeitLine?.GameObject.SetActive(forfeited);
+        if (forfeited && buttonRepeatGame is not null) buttonRepeatGame.Interactable = false;
         ShowWhatWasPaid();
         ShowAmounts(IsDoubled ? 2 : 1);
         OfferDoubling();

@@ -24,24 +24,25 @@ public static class ConnectionPanels
             hub.SetKeyboardMode(KeyboardModeEnum.Gamename);
             hub.ShowKeyboard();
         }, Palette.PanelLight, 32);
-        LocalisedUi.Button(optionsWindow, "Join", "ONLINE_FRIEND_JOIN", rect => rect.At(0.5f, 0.68f, 200, 90, 300, 0), hub.JoinPrivateGame, Palette.Positive, 36);
+        var join = LocalisedUi.Button(optionsWindow, "Join", "ONLINE_FRIEND_JOIN", rect => rect.At(0.5f, 0.68f, 200, 90, 300, 0), hub.JoinPrivateGame, Palette.Positive, 36);
         panels.codeJoinProblem = Ui.Text(optionsWindow, "CodeProblem", "", 32, rect => rect.At(0.5f, 0.9f, 900, 60), Palette.Negative);
         panels.codeJoinProblem.GameObject.SetActive(false);
-        CloseButton(optionsWindow, () => { hub.CancelSearch(); options.SetActive(false); });
+        options.AddComponent(new WindowKeys { closeButton = CloseButton(optionsWindow, () => { hub.CancelSearch(); options.SetActive(false); }), confirmButton = join });
         panels.panelVsFriendOptions = options;
 
         var share = Window(overlay, "ShareCode", "ONLINE_SHARE_TITLE", out var shareWindow);
         panels.codeToShare = Ui.Text(shareWindow, "CodeToShare", "", 96, rect => rect.At(0.5f, 0.5f, 500, 130), Palette.Accent, bold: true);
         LocalisedUi.Button(shareWindow, "Share", "ONLINE_SHARE", rect => rect.At(0.5f, 0.82f, 400, 100), hub.ShareCode, Palette.Info, 40);
-        CloseButton(shareWindow, () => { hub.CancelSearch(); share.SetActive(false); });
+        share.AddComponent(new WindowKeys { closeButton = CloseButton(shareWindow, () => { hub.CancelSearch(); share.SetActive(false); }) });
         panels.panelShareCode = share;
+        PresenceBanners.Build(panels, overlay);
     }
 
     private static GameObject Notice(GameObject overlay, string name, string key, Action? cancel)
     {
         var panel = Window(overlay, name, key, out var window);
-        if (cancel is not null) CloseButton(window, () => { cancel(); panel.SetActive(false); });
-        else CloseButton(window, () => panel.SetActive(false));
+        var close = cancel is not null ? CloseButton(window, () => { cancel(); panel.SetActive(false); }) : CloseButton(window, () => panel.SetActive(false));
+        panel.AddComponent(new WindowKeys { closeButton = close });
         return panel;
     }
 
@@ -54,6 +55,6 @@ public static class ConnectionPanels
         return panel;
     }
 
-    private static void CloseButton(GameObject window, Action close)
+    private static Button CloseButton(GameObject window, Action close)
         => LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), close, Palette.Negative, 36);
 }

@@ -28,6 +28,7 @@ public static class DialogTemplates
         popUp.messageText = Ui.Text(body, "Message", "", 54, rect => rect.Stretch(16), bold: true);
         popUp.closeManually = LocalisedUi.SymbolButton(body, "Close", "✕", rect => rect.At(1, 0, 64, 64, 16, -16), popUp.CloseManually, Palette.Negative, 32).GameObject;
         popUp.anim = root.AddComponent(new Animator { Controller = InterfaceAnimations.PopUp() });
+        root.AddComponent(new WindowKeys { closeButton = popUp.closeManually.GetComponent<Button>() });
         root.AddComponent(popUp);
     }
 
@@ -38,8 +39,9 @@ public static class DialogTemplates
         var dialog = Ui.Panel(root, "Dialog", rect => rect.At(0.5f, 0.5f, 960, 440), Palette.Panel, 36, Palette.PanelEdge);
         var confirm = new ConfirmAction();
         confirm.tip = Ui.Text(dialog, "Tip", "", 50, rect => rect.At(0.5f, 0, 860, 220, 0, 30), bold: true);
-        LocalisedUi.Button(dialog, "No", "LBL_CONFIRM_NO", rect => rect.At(0.5f, 1, 340, 110, -200, -40), () => confirm.OnResponse(false), Palette.PanelLight, 46);
-        LocalisedUi.Button(dialog, "Yes", "LBL_CONFIRM_YES", rect => rect.At(0.5f, 1, 340, 110, 200, -40), () => confirm.OnResponse(true), Palette.Negative, 46);
+        var no = LocalisedUi.Button(dialog, "No", "LBL_CONFIRM_NO", rect => rect.At(0.5f, 1, 340, 110, -200, -40), () => confirm.OnResponse(false), Palette.PanelLight, 46);
+        var yes = LocalisedUi.Button(dialog, "Yes", "LBL_CONFIRM_YES", rect => rect.At(0.5f, 1, 340, 110, 200, -40), () => confirm.OnResponse(true), Palette.Negative, 46);
+        root.AddComponent(new WindowKeys { closeButton = no, confirmButton = yes, stillOpen = () => !confirm.answered });
         confirm.anim = root.AddComponent(new Animator { Controller = InterfaceAnimations.Dialog() });
         root.AddComponent(confirm);
     }

@@ -38,7 +38,8 @@ public static class EmojiPanels
             sender.emojisHolders.Add(holder.GetComponent<Image>()!);
             sender.emojis.Add(Ui.Icon(holder.GameObject, "Emoji", "", rect => rect.Stretch(10)));
         }
-        LocalisedUi.SymbolButton(picker, "Close", "✕", rect => rect.At(1, 0.5f, 90, 90, -20, 0), sender.HideEmojis, Palette.Negative, 36);
+        var close = LocalisedUi.SymbolButton(picker, "Close", "✕", rect => rect.At(1, 0.5f, 90, 90, -20, 0), sender.HideEmojis, Palette.Negative, 36);
+        picker.AddComponent(new WindowKeys { closeButton = close });
         sender.picker = picker;
         picker.SetActive(false);
     }

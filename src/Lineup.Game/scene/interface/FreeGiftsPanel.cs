@@ -15,7 +15,8 @@ public static class FreeGiftsPanel
         gifts.mainMenu = hub;
         var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 1100, 640), Palette.Panel, 36, Palette.PanelEdge);
         LocalisedUi.Text(window, "Title", "FREE_GIFTS_TITLE", 56, rect => rect.At(0.5f, 0, 900, 90, 0, 30), Palette.Accent, bold: true);
-        LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), gifts.SelfClose, Palette.Negative, 36);
+        var close = LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), gifts.SelfClose, Palette.Negative, 36);
+        panel.AddComponent(new WindowKeys { closeButton = close });
 
         (gifts.claimCoins, gifts.cdCoinsContainer, gifts.cooldownCoins, gifts.adWaitCoinsContainer, gifts.adWaitCoins) =
             Gift(window, "Coins", "icon/coin", FreeStuffRequestController.FreeCoinsAmount, -250, gifts.ClaimFreeCoins);

@@ -16,7 +16,8 @@ public static class HowToPlayPanel
         var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, Width, Height), Palette.Panel, 36, Palette.PanelEdge);
         LocalisedUi.Text(window, "Title", "HOWTO_TITLE", 40, rect => rect.At(0.5f, 0, 900, 70, 0, 20), Palette.TextDim, bold: true);
         var howTo = panel.AddComponent(new HowToPlayController());
-        var closable = panel.AddComponent(new EscapeClosable { onClose = hub.AllowMainMenuClicks });
+        var closable = panel.AddComponent(new WindowKeys { onClose = hub.AllowMainMenuClicks });
+        panel.AddComponent<PausesComputerMatch>();
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), closable.Close, Palette.Negative, 36);
 
         howTo.cards.Add(Card(window, "SecretFace", "HOWTO_1_TITLE", "HOWTO_1_TEXT", SecretFace));

@@ -29,8 +29,9 @@ public static class KeyboardPanel
         LocalisedUi.Button(grid, "KeySpace", "KEYBOARD_SPACE", rect => rect.Stretch(), () => keyboard.Type(" "), Palette.PanelLight, 30);
         Ui.Button(grid, "KeyBackspace", "←", rect => rect.Stretch(), keyboard.Backspace, Palette.AccentDark, 44);
 
-        LocalisedUi.Button(window, "Cancel", "KEYBOARD_CANCEL", rect => rect.At(0.5f, 1, 360, 100, -200, -36), keyboard.Cancel, Palette.Negative, 42);
-        LocalisedUi.Button(window, "Done", "KEYBOARD_DONE", rect => rect.At(0.5f, 1, 360, 100, 200, -36), keyboard.Done, Palette.Positive, 42);
+        var cancel = LocalisedUi.Button(window, "Cancel", "KEYBOARD_CANCEL", rect => rect.At(0.5f, 1, 360, 100, -200, -36), keyboard.Cancel, Palette.Negative, 42);
+        var done = LocalisedUi.Button(window, "Done", "KEYBOARD_DONE", rect => rect.At(0.5f, 1, 360, 100, 200, -36), keyboard.Done, Palette.Positive, 42);
+        panel.AddComponent(new WindowKeys { closeButton = cancel, confirmButton = done });
         hub.mobileKeyboard = keyboard;
     }
 }

@@ -6,7 +6,7 @@ namespace Lineup.Game.Scene;
 
 /// <summary>
 /// The match screen over the table: both players with their turn marks and speech bubbles along the
-/// top, the turn countdown between them, and the ask, solve and end-turn buttons along the bottom.
+/// top (the turn countdown between them is on a layer of its own, <see cref="MatchClockLayer"/>), and the ask, solve and end-turn buttons along the bottom.
 /// The middle stays open so both boards on the table can be seen.
 /// </summary>
 public static class MatchScreen
@@ -37,14 +37,6 @@ public static class MatchScreen
         hub.answerPositiveSound = GameSounds.Yes;
         hub.answerNegativeeSound = GameSounds.No;
         BuildBoardLabels(boardLabels, gameplay);
-
-        var countdown = Ui.Panel(gameplay, "Countdown", rect => rect.At(0.5f, 0, 560, 56, 0, 70), Palette.Panel, 999, Palette.PanelEdge);
-        hub.timeCountdownHolder = countdown;
-        var fill = Ui.Object(countdown, "Fill", rect => rect.Stretch(8));
-        hub.timeCountdown = fill.AddComponent(new Image { Tint = Palette.Accent, CornerRadius = 999, Fill = FillMethod.Horizontal, RaycastTarget = false });
-        hub.timeCountdownSeconds = Ui.Text(countdown, "Seconds", "", 40, rect => rect.Stretch(2), Palette.Text, bold: true);
-        hub.timeCountdownSeconds.Outline = Palette.Outline;
-        countdown.SetActive(false);
 
         LocalisedUi.SymbolButton(gameplay, "Settings", "⚙", rect => rect.At(1, 1, 96, 96, -260, -46), hub.ShowSettingsInGame);
 

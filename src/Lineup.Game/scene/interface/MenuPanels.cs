@@ -75,7 +75,8 @@ public static class MenuPanels
         BuildComputerLevels(modes);
         LocalisedUi.Button(modes, "VsRandom", "MENU_MODE_RANDOM", rect => rect.At(0.5f, 1, 390, 170, 0, -34), hub.PlayModeOnline, Palette.Info, 44);
         LocalisedUi.Button(modes, "VsFriend", "MENU_MODE_FRIEND", rect => rect.At(1, 1, 390, 170, -40, -34), hub.PlayModeFriends, Palette.Positive, 44);
-        LocalisedUi.SymbolButton(modes, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), hub.PlayButton, Palette.Negative, 36);
+        var close = LocalisedUi.SymbolButton(modes, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), hub.PlayButton, Palette.Negative, 36);
+        modes.AddComponent(new WindowKeys { closeButton = close });
         modes.SetActive(false);
     }
 
@@ -106,7 +107,8 @@ public static class MenuPanels
                 rate.SetActive(false);
             }, Palette.Accent, 64);
         }
-        LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), () => rate.SetActive(false), Palette.Negative, 36);
+        var close = LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), () => rate.SetActive(false), Palette.Negative, 36);
+        rate.AddComponent(new WindowKeys { closeButton = close });
         hub.panelRateUs = rate;
         rate.SetActive(false);
     }

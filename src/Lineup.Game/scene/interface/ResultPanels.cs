@@ -124,6 +124,11 @@ public static class ResultPanels
         points.iconRepeatWaiting = Ui.Text(window, "RepeatWaiting", "…", 60, rect => rect.At(0.5f, 1, 80, 80, -460, -64), Palette.Accent, bold: true).GameObject;
         points.iconRepeatReject = Ui.Text(window, "RepeatReject", "✕", 60, rect => rect.At(0.5f, 1, 80, 80, -460, -64), Palette.Negative, bold: true).GameObject;
         points.repeatAnswer = Ui.Text(window, "RepeatAnswer", "", 30, rect => rect.At(0.5f, 0, 900, 36, 0, 164), Palette.Negative, bold: true);
+        if (won)
+        {
+            points.forfeitLine = LocalisedUi.Text(window, "Forfeit", "POINTS_FORFEIT_WIN", 34, rect => rect.At(0.5f, 0, 900, 44, 0, 156), Palette.Positive, bold: true);
+            points.forfeitLine.GameObject.SetActive(false);
+        }
 
         var request = Ui.Panel(window, "PlayAgain", rect => rect.Stretch(40), Palette.PanelLight, 36, Palette.Accent);
         points.playAgainAlert = Ui.Text(request, "Alert", "", 52, rect => rect.At(0.5f, 0.25f, 900, 160), bold: true);

@@ -30,9 +30,17 @@ public static class SettingsPanels
         settings.effectsVolume.ValueChanged += settings.SetEffectsVolume;
         settings.speed = ChoiceRow(window, "ComputerSpeed", "SETTINGS_COMPUTER_SPEED", top + 290, settings.ToggleSpeed);
         settings.fullscreen = ChoiceRow(window, "Fullscreen", "SETTINGS_FULLSCREEN", top + 410, settings.ToggleFullscreen);
+        if (!withLanguage)
+        {
+            var note = Ui.Text(window, "MatchNote", "", 34, rect => rect.At(0.5f, 0, 860, 60, 0, top + 530), Palette.TextDim, bold: true);
+            panel.AddComponent(new MatchPauseNote { note = note });
+        }
         settings.exit = LocalisedUi.Button(window, "Exit", "SETTINGS_LEAVE_MATCH", rect => rect.At(0.5f, 1, 520, 110, 0, -50), settings.ExitGame, Palette.Negative, 42).GameObject;
         Ui.Text(window, "Version", "v" + GameVersion.Text, 28, rect => rect.At(0.5f, 1, 400, 36, 0, -2), Palette.TextDim);
-        LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
+        var close = LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), settings.SelfDisable, Palette.Negative, 36);
+        // An open language list takes Escape first (the input router closes it), so only a second press closes the panel.
+        panel.AddComponent(new WindowKeys { closeButton = close });
+        panel.AddComponent<PausesComputerMatch>();
         LocalisedUi.Button(window, "HowToPlay", "HOWTO_TITLE", rect => rect.At(0, 0, 250, 70, 30, 30), () =>
         {
             settings.SelfDisable();

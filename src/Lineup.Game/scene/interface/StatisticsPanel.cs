@@ -17,7 +17,8 @@ public static class StatisticsPanel
         var window = Ui.Panel(panel, "Window", rect => rect.At(0.5f, 0.5f, 1180, 880), Palette.Panel, 36, Palette.PanelEdge);
         LocalisedUi.Text(window, "Title", "STATS_TITLE", 56, rect => rect.At(0.5f, 0, 900, 100, 0, 26), bold: true);
         var statistics = panel.AddComponent(new StatisticsController());
-        var closable = panel.AddComponent(new EscapeClosable { onClose = hub.AllowMainMenuClicks });
+        var closable = panel.AddComponent(new WindowKeys { onClose = hub.AllowMainMenuClicks });
+        panel.AddComponent<PausesComputerMatch>();
         LocalisedUi.SymbolButton(window, "Close", "✕", rect => rect.At(1, 0, 72, 72, 20, -20), closable.Close, Palette.Negative, 36);
 
         var header = Ui.Object(window, "Header", rect => rect.At(0.5f, 0, 1060, RowHeight, 0, TableTop - RowHeight - 10));

@@ -20,13 +20,14 @@ public static class ConfirmSolvePanel
         MatchUi.Text(card, "Warning", "SOLVE_CONFIRM_WARNING", 34, rect => rect.At(0.5f, 0, 740, 64, 0, 556), Palette.TextDim);
 
         var controller = modal.AddComponent(new ConfirmSolveController { character = picture, anim = animator });
-        MatchUi.Button(card, "Yes", "SOLVE_CONFIRM_YES", rect => rect.At(0.5f, 1, 330, 100, -185, -36), () =>
+        var yes = MatchUi.Button(card, "Yes", "SOLVE_CONFIRM_YES", rect => rect.At(0.5f, 1, 330, 100, -185, -36), () =>
         {
             animator.SetTrigger("Hide");
             controller.Confirm();
             controller.StartRoutine(controller.CloseWindowDelayed());
         }, Palette.Positive);
-        MatchUi.Button(card, "No", "SOLVE_CONFIRM_NO", rect => rect.At(0.5f, 1, 330, 100, 185, -36), controller.CloseWindow, Palette.Negative);
+        var no = MatchUi.Button(card, "No", "SOLVE_CONFIRM_NO", rect => rect.At(0.5f, 1, 330, 100, 185, -36), controller.CloseWindow, Palette.Negative);
+        modal.AddComponent(new WindowKeys { closeButton = no, confirmButton = yes });
         return controller;
     }
 }

@@ -40,6 +40,8 @@ public static class MatchScene
         hub.panelCharacters = characters;
         hub.panelAsk = questions.GameObject;
         hub.panelConfirmSolve = confirmSolve;
+        // Built last, so the turn's seconds draw over every panel of the match.
+        MatchClockLayer.Build(hub, screens);
         NetworkController.instance.panels = hub.connection;
         CommController.instance.handGame = lobby;
         CommController.instance.views = hub;

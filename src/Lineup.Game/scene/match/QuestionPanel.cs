@@ -18,7 +18,8 @@ public static class QuestionPanel
     {
         var root = Ui.Blocker(parent, "QuestionPanel");
         root.SetActive(false);
-        var card = Ui.Panel(root, "Card", rect => rect.At(0.5f, 0.5f, 1160, 790), Palette.Panel, 36, Palette.PanelEdge);
+        // Below the turn's countdown, which stays in view over the panel.
+        var card = Ui.Panel(root, "Card", rect => rect.At(0.5f, 0, 1160, 790, 0, MatchClockLayer.PanelTop), Palette.Panel, 36, Palette.PanelEdge);
         PanelAnimations.AddPopIn(card);
 
         var heading = Ui.Text(card, "Heading", "", 52, rect => rect.At(0.5f, 0, 760, 90, 0, 28), Palette.Accent, bold: true);
@@ -38,6 +39,8 @@ public static class QuestionPanel
             navClose = close,
         });
         list.attributeTemplate = new Template("Attribute", item => FillItem(item, confirm, question));
+        // Escape closes the whole list, whatever level of it is shown; the question card over it is a window of its own.
+        root.AddComponent(new WindowKeys());
         back.AddListener(list.GoBack);
         close.AddListener(list.GoBack);
         yes.AddListener(() =>
@@ -84,6 +87,7 @@ public static class QuestionPanel
         question = Ui.Text(card, "Question", "", 50, rect => rect.At(0.5f, 0, 880, 210, 0, 40), bold: true);
         yes = MatchUi.Button(card, "Yes", "QUESTIONS_ASK_IT", rect => rect.At(0.5f, 1, 360, 100, -200, -44), color: Palette.Positive);
         no = MatchUi.Button(card, "No", "QUESTIONS_CANCEL", rect => rect.At(0.5f, 1, 360, 100, 200, -44), color: Palette.Negative);
+        modal.AddComponent(new WindowKeys { closeButton = no, confirmButton = yes });
         modal.SetActive(false);
         return modal;
     }

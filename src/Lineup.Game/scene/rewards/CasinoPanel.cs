@@ -2,6 +2,7 @@ using System.Numerics;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 using Lineup.Game.Rewards;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Scene;
 
@@ -24,6 +25,7 @@ public static class CasinoPanel
             userPower = RewardsScene.Balance(window, "Power", "icon/power", rect => rect.At(1, 0, 220, 76, -140, 30)),
         };
         var close = RewardsScene.CloseButton(window, casino.ClosePanel);
+        root.AddComponent(new WindowKeys { closeButton = close });
 
         var choice = Ui.Object(window, "Choice");
         var roulette = Ui.Object(window, "Roulette");
@@ -94,6 +96,8 @@ public static class CasinoPanel
         roulette.initButton = LocalisedUi.Button(section, "Spin", "CASINO_SPIN", rect => rect.At(0.8f, 0.5f, 420, 140, 0, 0), roulette.InitRoulette, Palette.Accent, 52);
         Ui.Icon(roulette.initButton.GameObject, "Power", "icon/power", rect => rect.At(1, 0.5f, 60, 60, -20, 0));
         roulette.backButton = LocalisedUi.Button(section, "Back", "CASINO_BACK", rect => rect.At(0, 0, 220, 84, 40, 130), back, Palette.PanelLight, 36);
+        // A game of the casino is a window in the casino: Escape goes back to the choice first.
+        section.AddComponent(new WindowKeys { closeButton = roulette.backButton });
         section.AddComponent(roulette);
     }
 
@@ -132,6 +136,7 @@ public static class CasinoPanel
         slots.initButton = LocalisedUi.Button(section, "Pull", "CASINO_PULL", rect => rect.At(0.86f, 0.55f, 340, 140, 0, 0), slots.InitSlots, Palette.Accent, 52);
         Ui.Icon(slots.initButton.GameObject, "Power", "icon/power", rect => rect.At(1, 0.5f, 60, 60, -16, 0));
         slots.backButton = LocalisedUi.Button(section, "Back", "CASINO_BACK", rect => rect.At(0, 0, 220, 84, 40, 130), back, Palette.PanelLight, 36);
+        section.AddComponent(new WindowKeys { closeButton = slots.backButton });
         slots.anim = section.AddComponent(new Animator { Controller = ReelsAnimation() });
         section.AddComponent(slots);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 using Lineup.Game.Rewards;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Scene;
 
@@ -26,6 +27,7 @@ public static class DailyRewardPanel
         var window = RewardsScene.Window(root, "DAILY_TITLE", 1600, 900);
         var daily = new DailyRewardController { defaultReward = "reward/gift", showRewardSound = GameSounds.Reveal, chooseGlassSound = GameSounds.Choose };
         daily.buttonClosePanel = RewardsScene.CloseButton(window, daily.ClosePanel);
+        root.AddComponent(new WindowKeys { closeButton = daily.buttonClosePanel });
 
         var stage = Ui.Panel(window, "Stage", rect => rect.At(0.5f, 0, 1460, 360, 0, 170), Palette.PanelLight, 36, Palette.PanelEdge);
         for (var spot = 0; spot < Spots; spot++)

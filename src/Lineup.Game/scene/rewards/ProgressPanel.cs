@@ -2,6 +2,7 @@ using System.Numerics;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 using Lineup.Game.Rewards;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Scene;
 
@@ -16,7 +17,7 @@ public static class ProgressPanel
         root.SetActive(false);
         var window = RewardsScene.Window(root, "PROGRESS_TITLE");
         var progress = new ProgressController { rewardByLevel = Inputs.instance.catalogue!.rewardByLevel, cupsByLevel = CupProgression.DefaultCupsByLevel };
-        RewardsScene.CloseButton(window, progress.SelfClose);
+        root.AddComponent(new WindowKeys { closeButton = RewardsScene.CloseButton(window, progress.SelfClose) });
 
         var bar = Ui.Panel(window, "Bar", rect => rect.At(0, 0, 660, 56, 122, 140), Palette.Outline, 999, Palette.PanelEdge);
         Ui.Icon(window, "Cup", "reward/cup", rect => rect.At(0, 0, 90, 90, 20, 124));

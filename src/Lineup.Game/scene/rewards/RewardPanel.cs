@@ -1,6 +1,7 @@
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 using Lineup.Game.Rewards;
+using Lineup.Game.Ui;
 
 namespace Lineup.Game.Scene;
 
@@ -25,7 +26,8 @@ public static class RewardPanel
         var won = Ui.Text(card, "Won", "", 42, rect => rect.At(0.5f, 0, 760, 56, 0, 506), Palette.Text, bold: true);
         var confetti = Ui.Object(card, "Confetti", rect => rect.At(0.5f, 0, 760, 60, 0, 60)).AddComponent(new ParticleSystem { Burst = 140 });
         var controller = new ShowRewardController { icon = icon, label = label, won = won, window = window, rewardSound = GameSounds.Reward, confetti = [confetti] };
-        LocalisedUi.Button(card, "Ok", "REWARD_OK", rect => rect.At(0.5f, 1, 360, 110, 0, -40), controller.HideManually, Palette.Positive, 48);
+        var ok = LocalisedUi.Button(card, "Ok", "REWARD_OK", rect => rect.At(0.5f, 1, 360, 110, 0, -40), controller.HideManually, Palette.Positive, 48);
+        window.AddComponent(new WindowKeys { closeButton = ok, confirmButton = ok });
         controller.anim = root.AddComponent(new Animator { Controller = ShowHide() });
         root.AddComponent(controller);
         return controller;

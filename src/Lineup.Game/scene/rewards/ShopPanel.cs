@@ -27,7 +27,7 @@ public static class ShopPanel
         shop.shopTabHeader = Ui.Text(window, "TabHeader", "", 44, rect => rect.At(0, 0, 600, 70, ContentLeft, 40), Palette.Text, TextAlign.Left, bold: true);
         hub.shopUserCoins = RewardsScene.Balance(window, "Coins", "icon/coin", rect => rect.At(1, 0, 220, 76, -390, 30));
         hub.shopUserGems = RewardsScene.Balance(window, "Gems", "icon/gem", rect => rect.At(1, 0, 220, 76, -150, 30));
-        RewardsScene.CloseButton(window, shop.ClosePanel);
+        root.AddComponent(new WindowKeys { closeButton = RewardsScene.CloseButton(window, shop.ClosePanel) });
 
         var tabs = Ui.Object(window, "Tabs", rect => rect.At(0, 0, 300, 800, 40, 150));
         for (var tab = 1; tab <= 5; tab++)
@@ -143,7 +143,8 @@ public static class ShopPanel
         var chooser = Ui.Blocker(root, "MyEmojis");
         var card = Ui.Panel(chooser, "Card", rect => rect.At(0.5f, 0.5f, 1100, 640), Palette.Panel, 36, Palette.Accent);
         LocalisedUi.Text(card, "Title", "SHOP_CHOOSE_EMOJI", 44, rect => rect.At(0.5f, 0, 900, 80, 0, 24), Palette.Accent, bold: true);
-        LocalisedUi.SymbolButton(card, "Close", "✕", rect => rect.At(1, 0, 72, 72, -20, 20), () => chooser.SetActive(false), Palette.Negative, 36);
+        var close = LocalisedUi.SymbolButton(card, "Close", "✕", rect => rect.At(1, 0, 72, 72, -20, 20), () => chooser.SetActive(false), Palette.Negative, 36);
+        chooser.AddComponent(new WindowKeys { closeButton = close });
         var list = Ui.Object(card, "List", rect => rect.At(0.5f, 0, 1000, 480, 0, 130));
         list.AddComponent(new GridLayout { Columns = 6, CellSize = new Vector2(140, 140), Spacing = new Vector2(24, 24) });
         shop.myEmojisList = list;

@@ -216,7 +216,10 @@ public sealed class DesktopHost : IAsyncDisposable, IScriptTarget
                 TaskContinuationOptions.OnlyOnFaulted);
         }
         var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "fonts"), TextCodepoints.StartSet(typeof(LineupGame).Assembly));
-        renderer = new FrameRenderer(fonts, new PictureCache(new PictureRasterizer(fonts), () => game.Services.Get<IPictureSource>()));
+        renderer = new FrameRenderer(fonts, new PictureCache(new PictureRasterizer(fonts), () => game.Services.Get<IPictureSource>()))
+        {
+            KeepsStillLayer = options.StillLayer,
+        };
         FitCanvas();
     }
 

@@ -81,18 +81,22 @@ public sealed class ConnectionOutbox
         {
             if (_completed)
                 return false;
-            (_queue ??= new Queue<(HubMessage, int)>()).Enqueue((message, bytes));
             if (_writing)
+            {
+                (_queue ??= new Queue<(HubMessage, int)>()).Enqueue((message, bytes));
                 return true;
+            }
             _writing = true;
         }
-        // Started on the poster's thread unless it asks otherwise: a write into the connection's pipe nearly
-        // always completes at once, which spares a hop to the thread pool on every relayed message. Once a
-        // write has to wait for the reader, the poster goes on and the loop resumes as the reader takes it.
+        // A message finding nothing ahead of it goes straight to the write, never through the queue, which is
+        // made only once something has to wait. Started on the poster's thread unless it asks otherwise: a
+        // write into the connection's pipe nearly always completes at once, which spares a hop to the thread
+        // pool on every relayed message. Once a write has to wait for the reader, the poster goes on and the
+        // loop resumes as the reader takes it.
         if (writeHere)
-            _ = WriteLoop();
+            _ = WriteLoop((message, bytes));
         else
-            ThreadPool.UnsafeQueueUserWorkItem(static outbox => _ = outbox.WriteLoop(), this, preferLocal: false);
+            ThreadPool.UnsafeQueueUserWorkItem(static first => _ = first.Outbox.WriteLoopUnlessEnded(first.Message), (Outbox: this, Message: (message, bytes)), preferLocal: false);
         return true;
     }
 
@@ -112,15 +116,28 @@ public sealed class ConnectionOutbox
         }
     }
 
-    private async Task WriteLoop()
+    /// <summary>The loop started later on a pool thread, by when the connection may have ended.</summary>
+    private Task WriteLoopUnlessEnded((HubMessage Message, int Bytes) first)
+    {
+        lock (_gate)
+        {
+            if (_completed)
+                return Task.CompletedTask;
+        }
+        return WriteLoop(first);
+    }
+
+    private async Task WriteLoop((HubMessage Message, int Bytes) first)
     {
         try
         {
-            while (TryTake(out var queued))
+            var queued = first;
+            do
             {
                 await _connection.WriteAsync(queued.Message, _givenUp.Token);
                 Interlocked.Add(ref _pendingBytes, -queued.Bytes);
             }
+            while (TryTake(out queued));
         }
         catch (Exception exception) when (exception is OperationCanceledException or ObjectDisposedException or InvalidOperationException or IOException)
         {

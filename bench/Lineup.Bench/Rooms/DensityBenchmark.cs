@@ -12,7 +12,8 @@ namespace Lineup.Bench.Rooms;
 /// The open-file limit is raised in this process, and so in the server it starts (root may raise the hard
 /// one; anyone else runs it after `ulimit -n 120000`). Bounded in connections and time; prints one line last.
 /// Options: --connections N (1 to 50,000; 50,000 unless given), --hold S (1 to 60; 20 unless given),
-/// --parallel N (connections being opened at once; 256 unless given).
+/// --parallel N (connections being opened at once; 256 unless given), --tcp (the hub's plain TCP endpoint, a
+/// handshake and nothing else, instead of the WebSocket endpoint).
 /// </summary>
 public static class DensityBenchmark
 {
@@ -27,6 +28,7 @@ public static class DensityBenchmark
         var connections = Option(args, "--connections", MaxConnections, 1, MaxConnections);
         var hold = TimeSpan.FromSeconds(Option(args, "--hold", 20, 1, 60));
         var parallel = Option(args, "--parallel", 256, 1, 4096);
+        var overTcp = args.Contains("--tcp");
         // Both ends of every connection are in processes started from here: one descriptor each, and the
         // node keeps a tenth of its limit free (see ConnectionLimits).
         var wanted = connections + Math.Max(1000, connections / 9);
@@ -39,7 +41,7 @@ public static class DensityBenchmark
         using var deadline = new CancellationTokenSource(Deadline);
         try
         {
-            return await RunAsync(connections, hold, parallel, deadline.Token);
+            return await RunAsync(connections, hold, parallel, overTcp, deadline.Token);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
@@ -48,7 +50,7 @@ public static class DensityBenchmark
         }
     }
 
-    private static async Task<int> RunAsync(int connections, TimeSpan hold, int parallel, CancellationToken cancellationToken)
+    private static async Task<int> RunAsync(int connections, TimeSpan hold, int parallel, bool overTcp, CancellationToken cancellationToken)
     {
         var settings = new Dictionary<string, string?>
         {
@@ -57,11 +59,11 @@ public static class DensityBenchmark
             ["Logging:LogLevel:Lineup.RoomServer"] = "Information",
         };
         await using var server = await RoomServerProcess.StartAsync(settings, new Dictionary<string, string>(), cancellationToken);
-        var hub = new Uri(server.HttpAddress, RoomHubRoute.Path);
+        var hub = overTcp ? server.TcpAddress : new Uri(server.HttpAddress, RoomHubRoute.Path);
         await Task.Delay(TimeSpan.FromSeconds(1), cancellationToken);
         var baseline = server.ResidentBytes;
 
-        var held = new IdleWebSocketPeer?[connections];
+        var held = new IIdleConnection?[connections];
         var failed = 0;
         var serverBefore = server.ProcessorTime;
         var benchBefore = Process.GetCurrentProcess().TotalProcessorTime;
@@ -70,7 +72,9 @@ public static class DensityBenchmark
         {
             try
             {
-                held[index] = await IdleWebSocketPeer.ConnectAsync(hub, SourceAddress(index / PerAddress), token);
+                held[index] = overTcp
+                    ? await HeldOverTcp(hub, SourceAddress(index / PerAddress), token)
+                    : await IdleWebSocketPeer.ConnectAsync(hub, SourceAddress(index / PerAddress), token);
             }
             catch (Exception exception) when (exception is IOException or System.Net.Sockets.SocketException or System.Net.WebSockets.WebSocketException)
             {
@@ -84,7 +88,7 @@ public static class DensityBenchmark
         var serverTime = server.ProcessorTime - serverBefore;
         var benchTime = Process.GetCurrentProcess().TotalProcessorTime - benchBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"density-bench: {connections - failed} of {connections} WebSocket connections opened in {opening.Elapsed.TotalSeconds:F1} s ({failed} failed) on {hub}, each after a negotiation"));
+            $"density-bench: {connections - failed} of {connections} {(overTcp ? "plain TCP" : "WebSocket")} connections opened in {opening.Elapsed.TotalSeconds:F1} s ({failed} failed) on {hub}{(overTcp ? "" : ", each after a negotiation")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"density-bench: processor while opening: node {serverTime / opening.Elapsed:F1} cores, {serverTime.TotalMicroseconds / connections:F0} us a connection; bench {benchTime / opening.Elapsed:F1} cores, {benchTime.TotalMicroseconds / connections:F0} us a connection; {Environment.ProcessorCount} cores"));
 
@@ -120,6 +124,12 @@ public static class DensityBenchmark
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"density-bench: connections={open} rss_mib={peak / 1048576} kib_per_connection={perConnection:F1} connect_per_s={connectPerSecond} rss_after_mib={after / 1048576}"));
         return open == connections ? 0 : 1;
+    }
+
+    private static async Task<IIdleConnection?> HeldOverTcp(Uri tcpAddress, IPAddress from, CancellationToken cancellationToken)
+    {
+        var (peer, outcome) = await IdlePeer.ConnectAsync(tcpAddress, from, cancellationToken);
+        return peer ?? throw new IOException($"the hub did not hold the connection: {outcome}");
     }
 
     /// <summary>127.0.1.2, 127.0.1.3, ...: every address of 127.0.0.0/8 is this machine, with ports of its own.</summary>

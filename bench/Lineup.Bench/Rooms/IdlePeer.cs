@@ -8,7 +8,7 @@ namespace Lineup.Bench.Rooms;
 /// A connection that asks the hub for a place and then does nothing but ping, as a game left open in the
 /// menu would: the cheapest way to hold a place, and so the load a node's connection limit is for.
 /// </summary>
-public sealed class IdlePeer : IDisposable
+public sealed class IdlePeer : IIdleConnection
 {
     private readonly Socket _socket;
     private volatile bool _closed;

@@ -13,7 +13,7 @@ namespace Lineup.Bench.Rooms;
 /// acknowledgements of what the server sends; by hand so that the source address can be picked), that only
 /// pings afterwards: a game left open in the menu.
 /// </summary>
-public sealed class IdleWebSocketPeer : IDisposable
+public sealed class IdleWebSocketPeer : IIdleConnection
 {
     private readonly Socket _socket;
     private readonly WebSocket _webSocket;

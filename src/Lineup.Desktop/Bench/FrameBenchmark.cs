@@ -21,6 +21,12 @@ internal static class FrameBenchmark
         var tickTimes = new double[frames];
         var gameTimes = new double[frames];
         var frameTimes = new double[frames];
+        var issueTimes = new double[frames];
+        var flushTimes = new double[frames];
+        var swapTimes = new double[frames];
+        var drawCalls = new double[frames];
+        var quads = new double[frames];
+        var flushes = new double[frames];
         long allocatedInTicks = 0;
         long allocated = 0;
         var previous = Stopwatch.GetTimestamp();
@@ -33,10 +39,12 @@ internal static class FrameBenchmark
             var ticked = Stopwatch.GetTimestamp();
             var afterTick = GC.GetAllocatedBytesForCurrentThread();
             renderer.Prepare();
+            Batch.ResetCounters();
             renderer.Draw(game, box);
             // The batch is handed to the renderer here rather than inside the swap, so it counts as the game's.
             Batch.Flush();
             var drawn = Stopwatch.GetTimestamp();
+            var counters = Batch.Counters;
             if (frame >= 0)
             {
                 allocatedInTicks += afterTick - before;
@@ -49,6 +57,12 @@ internal static class FrameBenchmark
                 tickTimes[frame] = Stopwatch.GetElapsedTime(start, ticked).TotalMilliseconds;
                 gameTimes[frame] = Stopwatch.GetElapsedTime(start, drawn).TotalMilliseconds;
                 frameTimes[frame] = Stopwatch.GetElapsedTime(previous, end).TotalMilliseconds;
+                flushTimes[frame] = counters.FlushMilliseconds;
+                issueTimes[frame] = Stopwatch.GetElapsedTime(ticked, drawn).TotalMilliseconds - counters.FlushMilliseconds;
+                swapTimes[frame] = Stopwatch.GetElapsedTime(drawn, end).TotalMilliseconds;
+                drawCalls[frame] = counters.DrawCalls;
+                quads[frame] = counters.Quads;
+                flushes[frame] = counters.Flushes;
             }
             previous = end;
         }
@@ -58,6 +72,8 @@ internal static class FrameBenchmark
         var objects = game.Roots.Sum(Count);
         Write($"frame-bench: {frames} frames at {size.Width:0}x{size.Height:0} after {WarmUpFrames} warm-up frames; {objects} objects, {renderer.Pictures.Count} pictures");
         Write($"frame-bench: engine tick p50 {Percentile(tickTimes, 0.50):0.00} ms, p99 {Percentile(tickTimes, 0.99):0.00} ms; allocated per frame: {allocatedInTicks / (double)frames:0} bytes in the tick, {(allocated - allocatedInTicks) / (double)frames:0} bytes drawing");
+        Write($"frame-bench: phases p50 (p99) ms: tick {Percentile(tickTimes, 0.50):0.00} ({Percentile(tickTimes, 0.99):0.00}), issuing the drawing {Percentile(issueTimes, 0.50):0.00} ({Percentile(issueTimes, 0.99):0.00}), batch flushes {Percentile(flushTimes, 0.50):0.00} ({Percentile(flushTimes, 0.99):0.00}), swap {Percentile(swapTimes, 0.50):0.00} ({Percentile(swapTimes, 0.99):0.00})");
+        Write($"frame-bench: per frame p50: {Percentile(flushes, 0.50):0} flushes, {Percentile(drawCalls, 0.50):0} draw calls, {Percentile(quads, 0.50):0} quads; still layer: {renderer.StillParts} parts held at the end, painted {renderer.StillLayerChanges.Painted} times, dropped {renderer.StillLayerChanges.Dropped} times");
         Write($"frame-bench: game_p50_ms={Percentile(gameTimes, 0.50):0.00} game_p99_ms={Percentile(gameTimes, 0.99):0.00} frame_p50_ms={Percentile(frameTimes, 0.50):0.00} frame_p99_ms={Percentile(frameTimes, 0.99):0.00}");
         return 0;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -11,6 +12,10 @@ namespace Lineup.Desktop;
 /// of thousands of quads costs little before it reaches the renderer.
 /// </summary>
 /// <remarks>
+/// While a <see cref="DrawRecord"/> is set as <see cref="Recording"/>, everything that decides the
+/// picture (the texture changes, the vertices, the matrices at each flush, the clips) is copied into
+/// it, so two frames' drawing can be compared exactly; while <see cref="Capturing"/>, flushes only
+/// record and draw nothing.
 /// Whatever changes how the collected quads would be drawn (matrices, scissor, viewport, render
 /// target, blending, depth test) must come after <see cref="Flush"/>: the quads are drawn with the
 /// state that holds when they are flushed.
@@ -44,7 +49,35 @@ internal static unsafe class Batch
     private static uint rgba = 0xFFFFFFFF;
     private static Matrix3x2 transform = Matrix3x2.Identity;
 
+    private static int recorded;
+
     public static bool IsLoaded => vao != 0;
+
+    /// <summary>What was handed to the renderer since the counters were last reset.</summary>
+    public static BatchCounters Counters { get; private set; }
+
+    /// <summary>Where the drawing is copied as it is issued, or none.</summary>
+    public static DrawRecord? Recording { get; private set; }
+
+    /// <summary>Whether flushes only record (the drawing is being compared, not drawn).</summary>
+    public static bool Capturing { get; set; }
+
+    public static void ResetCounters() => Counters = default;
+
+    /// <summary>Copies what was issued so far to the current record, then records into another (or none).</summary>
+    public static void RecordInto(DrawRecord? record)
+    {
+        RecordPending();
+        Recording = record;
+        if (record is null) return;
+        record.Clear();
+        // The texture in force and the matrices carry over from whatever came before.
+        record.Add(texture);
+        record.Add(CurrentMatrix());
+    }
+
+    /// <summary>Records a change that is not a quad but shows in the picture (a clip, a clear colour).</summary>
+    public static void Note<T>(T value) where T : unmanaged => Recording?.Add(value);
 
     /// <summary>Makes the buffers; needs the window's graphics context.</summary>
     public static void Load()
@@ -85,6 +118,7 @@ internal static unsafe class Batch
         vertices = null;
         vao = vbo = ebo = 0;
         count = 0;
+        recorded = 0;
         runs.Clear();
     }
 
@@ -94,6 +128,7 @@ internal static unsafe class Batch
         if (id == texture) return;
         CloseRun();
         texture = id;
+        Recording?.Add(id);
     }
 
     public static void Color(byte r, byte g, byte b, byte a) => rgba = (uint)(r | g << 8 | b << 16 | a << 24);
@@ -118,7 +153,7 @@ internal static unsafe class Batch
     public static void Vertex3(float x, float y, float z)
     {
         // Quads are four vertices and the capacity a multiple of four, so this never splits one.
-        if (count == VertexCapacity) Flush();
+        if (count == VertexCapacity) Draw();
         var vertex = vertices + count++;
         vertex->X = x;
         vertex->Y = y;
@@ -140,13 +175,31 @@ internal static unsafe class Batch
     /// <summary>Draws what was collected with the matrices, target and state that hold now.</summary>
     public static void Flush()
     {
+        if (Recording is not null)
+        {
+            RecordPending();
+            Recording.Add(CurrentMatrix());
+        }
+        Draw();
+    }
+
+    private static void Draw()
+    {
         if (count == 0 || !IsLoaded) return;
+        RecordPending();
+        if (Capturing)
+        {
+            runs.Clear();
+            count = runStart = recorded = 0;
+            return;
+        }
+        var started = Stopwatch.GetTimestamp();
         CloseRun();
         // Anything drawn through raylib's own batch came first.
         Rlgl.DrawRenderBatchActive();
         var locations = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(Rlgl.GetShaderIdDefault());
-        Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniformMatrix(locations[(int)ShaderLocationIndex.MatrixMvp], CurrentMatrix());
         var white = Vector4.One;
         Rlgl.SetUniform(locations[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
         var unit = 0;
@@ -162,10 +215,20 @@ internal static unsafe class Batch
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        Counters = Counters.Add(runs.Count, count / 4, Stopwatch.GetTimestamp() - started);
         runs.Clear();
         count = 0;
         runStart = 0;
+        recorded = 0;
     }
+
+    private static void RecordPending()
+    {
+        if (Recording is not null && count > recorded) Recording.Add(new ReadOnlySpan<byte>(vertices + recorded, (count - recorded) * sizeof(Vertex)));
+        recorded = count;
+    }
+
+    private static Matrix4x4 CurrentMatrix() => Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
 
     private static void CloseRun()
     {

@@ -28,38 +28,76 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
     private Letterbox box;
     private long frames;
 
-    public void Draw(GameHost host, Letterbox letterbox)
+    /// <summary>What follows one another on the canvases: each canvas's own widgets, each of its children, its open lists.</summary>
+    private readonly record struct Item(int Canvas, int Child);
+
+    private readonly List<Item> items = new(64);
+    private RectangleF canvasRect;
+
+    /// <summary>The parts drawn in turn, each of which can be recorded on its own (see <see cref="DrawItem"/>).</summary>
+    public int ItemCount => items.Count;
+
+    /// <summary>Finds what the frame draws; call before the frame's drawing begins.</summary>
+    public void Collect(GameHost host, Letterbox letterbox)
     {
         box = letterbox;
+        canvasRect = host.Canvas;
         Shapes.PixelsPerUnit = box.Scale;
         CollectCanvases(host);
-        clipDepth = 0;
-        clips[0] = host.Canvas;
+        items.Clear();
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var children = canvases[c].GameObject.Children.Count;
+            for (var child = -1; child <= children; child++) items.Add(new Item(c, child));
+        }
         // With bars beside the canvas, keep confetti and anything else that strays out of them.
         barred = box.OffsetX >= 1 || box.OffsetY >= 1;
-        if (barred)
-        {
-            DrawBars();
-            ApplyClip(clips[0]);
-        }
+        if (++frames % 600 == 0) painter.ForgetDestroyedLabels();
+    }
+
+    /// <summary>Sets up the canvas's space (and the clip to it beside bars) before the first item drawn.</summary>
+    public void Begin()
+    {
+        clipDepth = 0;
+        clips[0] = canvasRect;
+        if (barred) Scissor(clips[0]);
         Batch.Flush();
         Raylib.BeginMode2D(new Camera2D(new Vector2(box.OffsetX, box.OffsetY), Vector2.Zero, 0, box.Scale));
-        foreach (var canvas in canvases)
+    }
+
+    public void End()
+    {
+        Batch.Flush();
+        Raylib.EndMode2D();
+        if (barred) Scissor(null);
+    }
+
+    /// <summary>Draws one item, between <see cref="Begin"/> and <see cref="End"/>.</summary>
+    public void DrawItem(int index)
+    {
+        var (c, child) = items[index];
+        var root = canvases[c].GameObject;
+        if (child < 0)
         {
-            DrawObject(canvas.GameObject, host.Canvas, 1, interactable: true);
+            deferred.Clear();
+            deferredParents.Clear();
+            deferredAlphas.Clear();
+            DrawObject(root, canvasRect, 1, interactable: true, Part.Self);
+        }
+        else if (child < root.Children.Count) DrawObject(root, canvasRect, 1, interactable: true, Part.Children, child);
+        else
+        {
             for (var i = 0; i < deferred.Count; i++) DrawObject(deferred[i], deferredParents[i], deferredAlphas[i], interactable: true);
             deferred.Clear();
             deferredParents.Clear();
             deferredAlphas.Clear();
         }
-        Batch.Flush();
-        Raylib.EndMode2D();
-        if (barred) Raylib.EndScissorMode();
-        if (++frames % 600 == 0) painter.ForgetDestroyedLabels();
     }
 
-    private void DrawBars()
+    /// <summary>Black bars beside a canvas that does not fill the window, in window pixels.</summary>
+    public void DrawBars()
     {
+        if (!barred) return;
         var black = new RColor(0, 0, 0, 255);
         var view = box.Viewport;
         var width = Raylib.GetScreenWidth();
@@ -146,7 +184,7 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
 
         var clipped = scroll is not null && PushClip(rect);
         var children = obj.Children;
-        if (grid is not null && grid.Spacing.X >= 0 && grid.Spacing.Y >= 0 && CellsAreFlat(children))
+        if (grid is not null && onlyChild < 0 && grid.Spacing.X >= 0 && grid.Spacing.Y >= 0 && CellsAreFlat(children))
         {
             // The cells of a grid do not overlap, so all their backgrounds can go first and then what lies
             // on them, layer by layer (every cell's first child, then every cell's second...): a picture
@@ -227,17 +265,26 @@ internal sealed class InterfaceRenderer(FontLibrary fonts, PictureCache pictures
 
     private void PopClip()
     {
-        Batch.Flush();
         clipDepth--;
-        if (clipDepth == 0 && !barred) Raylib.EndScissorMode();
-        else ApplyClip(clips[clipDepth]);
+        Scissor(clipDepth == 0 && !barred ? null : clips[clipDepth]);
     }
 
-    private void ApplyClip(RectangleF canvasClip)
+    private void ApplyClip(RectangleF canvasClip) => Scissor(canvasClip);
+
+    /// <summary>Clips what follows to part of the canvas, or (none) lets it reach the whole window.</summary>
+    private void Scissor(RectangleF? canvasClip)
     {
         Batch.Flush();
-        var window = box.ToWindow(canvasClip);
-        Raylib.BeginScissorMode((int)MathF.Floor(window.X), (int)MathF.Floor(window.Y), (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
+        var (x, y, width, height) = (0, 0, -1, -1);
+        if (canvasClip is { } clip)
+        {
+            var window = box.ToWindow(clip);
+            (x, y, width, height) = ((int)MathF.Floor(window.X), (int)MathF.Floor(window.Y), (int)MathF.Ceiling(window.Width), (int)MathF.Ceiling(window.Height));
+        }
+        Batch.Note((x, y, width, height));
+        if (Batch.Capturing) return;
+        if (width < 0) Raylib.EndScissorMode();
+        else Raylib.BeginScissorMode(x, y, width, height);
     }
 
     private bool Intersects(RectangleF rect)

@@ -9,9 +9,10 @@ namespace Lineup.Desktop;
 /// <c>--window-width</c>/<c>--window-height</c>, <c>--seed N</c> (repeatable random numbers) and
 /// <c>--screen gallery</c> (the widget gallery over the game), <c>--dump-audio DIR</c> (every sound
 /// written as WAV files, with no window) and <c>--developer-aids on</c> (the space bar saves a screenshot
-/// into the data folder, the middle mouse button freezes the game).
+/// into the data folder, the middle mouse button freezes the game) and <c>--still-layer off</c> (every
+/// frame drawn whole, to compare with what the still layer shows).
 /// </summary>
-internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false, string? AudioDumpFolder = null, bool DeveloperAids = false, bool SizeGiven = false)
+internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFolder, int BenchFrames, int WindowWidth, int WindowHeight, int? Seed = null, bool Gallery = false, string? AudioDumpFolder = null, bool DeveloperAids = false, bool SizeGiven = false, bool StillLayer = true)
 {
     public static DesktopOptions Read(IConfiguration configuration)
     {
@@ -27,7 +28,8 @@ internal sealed record DesktopOptions(string? ScriptPath, string? ScreenshotFold
         var dump = configuration["dump-audio"];
         if (dump is not null && string.IsNullOrWhiteSpace(dump)) throw new OptionsException("--dump-audio takes the folder to write the sounds to");
         var sizeGiven = configuration["window-width"] is not null || configuration["window-height"] is not null;
-        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null, dump, Switch(configuration, "developer-aids"), sizeGiven);
+        return new DesktopOptions(string.IsNullOrWhiteSpace(script) ? null : script, screenshots, bench, width, height, seed, screen is not null, dump, Switch(configuration, "developer-aids"), sizeGiven,
+            configuration["still-layer"] is null || Switch(configuration, "still-layer"));
     }
 
     private static bool Switch(IConfiguration configuration, string key) => configuration[key] switch

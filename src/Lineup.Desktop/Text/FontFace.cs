@@ -50,7 +50,7 @@ internal sealed unsafe class FontFace(string name, byte[] data, FontCoverage cov
         extraAtlas.Add(data, BakeSize, extraCodepoints.ToArray());
         // raylib sizes the atlas of a few glyphs too tightly and drops some: skyline packing, with the
         // size estimated for glyphs twice as large, leaves room for all of them.
-        extraAtlas.Pack(BakeSize * 2, skyline: true);
+        extraAtlas.Pack(BakeSize * 2, skyline: true, whileDrawing: true);
         Index(extraAtlas.Font(0, BakeSize));
         return true;
     }

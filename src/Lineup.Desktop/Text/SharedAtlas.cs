@@ -38,7 +38,8 @@ internal sealed unsafe class SharedAtlas : IDisposable
 
     /// <summary>Packs everything added into the texture; part i then becomes the font returned by <see cref="Font"/>(i).</summary>
     /// <param name="skyline">Packs with stb's skyline packer rather than in rows (raylib's rows drop glyphs of small sets).</param>
-    public void Pack(int fontSize, bool skyline = false)
+    /// <param name="whileDrawing">Whether frames are being drawn already: the smaller levels are then made here (see <see cref="GrayAlphaMipmaps"/>).</param>
+    public void Pack(int fontSize, bool skyline = false, bool whileDrawing = false)
     {
         total = parts.Sum(part => part.Count);
         glyphs = (GlyphInfo*)NativeMemory.Alloc((nuint)Math.Max(1, total), (nuint)sizeof(GlyphInfo));
@@ -62,10 +63,11 @@ internal sealed unsafe class SharedAtlas : IDisposable
             image = Raylib.GenImageFontAtlas(glyphs, &packed, total, fontSize, Padding, skyline ? 1 : 0);
             recs = packed;
         }
+        var levelsMade = whileDrawing && GrayAlphaMipmaps.Make(ref image);
         Texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         var texture = Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        if (!levelsMade) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Texture = texture;
     }

@@ -71,7 +71,8 @@ public sealed class NodeInbox(RoomNode node, RedisRoomDirectory directory, RoomS
             _ = client.CallReceived(messageName, arguments);
             return;
         }
-        var verdict = matchGuard.JudgeAndRelay(sender, room, message, arguments, () => client.CallReceived(messageName, arguments), out _);
+        var verdict = matchGuard.JudgeAndRelay(sender, room, message, arguments, (Client: client, Message: messageName, Arguments: arguments),
+            static call => call.Client.CallReceived(call.Message, call.Arguments), out _);
         if (verdict.Refusal is { } why)
             RoomLog.Refused(log, nameof(CallRefusal.AgainstTheRules), sender.ConnectionId, $"{messageName}: {why}");
     }

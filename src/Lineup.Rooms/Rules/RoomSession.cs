@@ -245,21 +245,24 @@ public sealed partial class RoomSession : IRoomHub
             Counted(room, message.Name);
             return Relay(room, message.Name, target, arguments);
         }
-        // The room follows the call before anyone can hear of it, so that a member answering it (leaving once
-        // the result is in) finds the match where the call put it.
-        MatchTransition? followed = null;
-        var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, () =>
-        {
-            followed = room.Follow(message.Name);
-            return Relay(room, message.Name, target, arguments);
-        }, out var relayed);
+        // The room follows the call, and the counts show it, before anyone can hear of it: a member answering it
+        // (leaving once the result is in) finds the match where the call put it, as without the guard.
+        var verdict = _matchGuard.JudgeAndRelay(this, room, message, arguments, (Session: this, Room: room, Target: target, Message: message.Name, Arguments: arguments),
+            static call =>
+            {
+                call.Session.Counted(call.Room, call.Message);
+                return call.Session.Relay(call.Room, call.Message, call.Target, call.Arguments);
+            }, out var relayed);
         if (verdict.Refusal is { } why)
         {
             RoomLog.Refused(_logger, nameof(CallRefusal.AgainstTheRules), ConnectionId, $"{message.Name}: {why}");
             _activity?.Refused(nameof(CallRefusal.AgainstTheRules));
-            return relayed;
         }
-        Counted(followed ?? room.Follow(message.Name));
+        else if (verdict.Held)
+        {
+            // A hand held back until the other's is in passed the rules all the same.
+            Counted(room, message.Name);
+        }
         return relayed;
     }
 

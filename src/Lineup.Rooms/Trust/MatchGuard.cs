@@ -37,14 +37,15 @@ public sealed class MatchGuard
     /// Judges a call of <paramref name="sender"/> that passed the shape check and, unless it is refused,
     /// relays it with <paramref name="relay"/> while the room's copy is held, so that the master hears the
     /// calls in the order they were judged. Rooms whose master is on another node are that node's to judge.
+    /// The relay is handed its <paramref name="state"/>, so that a relayed call allocates no closure.
     /// </summary>
-    public MatchVerdict JudgeAndRelay(RoomSession sender, Room room, MatchMessage message, MatchArgument[] arguments, Func<Task> relay, out Task relayed)
+    public MatchVerdict JudgeAndRelay<TState>(RoomSession sender, Room room, MatchMessage message, MatchArgument[] arguments, TState state, Func<TState, Task> relay, out Task relayed)
     {
         relayed = Task.CompletedTask;
         var members = room.Members;
         if (members.Length != 2 || room.Master is not { IsStandIn: false } master)
         {
-            relayed = relay();
+            relayed = relay(state);
             return MatchVerdict.Relay;
         }
         var match = _matches.GetValue(room, _newMatch);
@@ -53,7 +54,7 @@ public sealed class MatchGuard
             var rival = members[0] == master ? members[1] : members[0];
             var verdict = match.Judge(master, rival, sender, message, arguments);
             if (verdict.Relays)
-                relayed = relay();
+                relayed = relay(state);
             return verdict;
         }
     }

@@ -28,18 +28,20 @@ internal static class DesktopWindow
     /// Runs a script in a new window; pass the folder of an earlier run to start the game again on its
     /// data, or another folder holding the built game to run that copy.
     /// </summary>
-    public static async Task<Outcome> RunAsync(string script, string? reuseFolder = null, string? gameFolder = null)
+    /// <param name="patience">How long the script may take (<see cref="Patience"/> unless given): a whole match runs in the game's time.</param>
+    public static async Task<Outcome> RunAsync(string script, string? reuseFolder = null, string? gameFolder = null, string[]? options = null, TimeSpan? patience = null)
     {
         var folder = reuseFolder ?? Directory.CreateTempSubdirectory("lineup-window-").FullName;
-        using var process = await StartAsync(script, folder, gameFolder);
+        using var process = await StartAsync(script, folder, gameFolder, options ?? []);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        using var deadline = new CancellationTokenSource(Patience);
+        var allowed = patience ?? Patience;
+        using var deadline = new CancellationTokenSource(allowed);
         try { await process.WaitForExitAsync(deadline.Token); }
         catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The window did not finish its script within {Patience.TotalSeconds} s:\n{await errors}");
+            throw new TimeoutException($"The window did not finish its script within {allowed.TotalSeconds} s:\n{await errors}");
         }
         return new Outcome(process.ExitCode, await output + await errors, folder);
     }

@@ -60,7 +60,9 @@ public sealed class ConnectionGate : IDisposable
         var address = ClientAddress.Of(connection.RemoteEndPoint);
         var log = _logs.For(address);
         var overTcp = _refusals.IsHubEndpoint(connection);
-        if (Admit(address, overTcp, out var probeOnly) is { } refusal)
+        // A draining node still lets a session resume, as it lets a WebSocket resume over HTTP.
+        var resuming = overTcp && _drain.IsDraining && await ResumableTcpSessions.OpensWithResumeAsync(connection.Transport.Input, _settings.HandshakeTimeout);
+        if (Admit(address, overTcp, resuming, out var probeOnly) is { } refusal)
         {
             if (refusal == ConnectionRefusal.NodeFull)
                 ServerLog.RefusedNodeFull(log, address, _limits.MaxConnections);
@@ -137,11 +139,11 @@ public sealed class ConnectionGate : IDisposable
         }
     }
 
-    private ConnectionRefusal? Admit(string address, bool overTcp, out bool probeOnly)
+    private ConnectionRefusal? Admit(string address, bool overTcp, bool resuming, out bool probeOnly)
     {
         probeOnly = false;
         // A draining node's HTTP endpoint still serves health checks, metrics and resumed connections.
-        if (overTcp && _drain.IsDraining)
+        if (overTcp && _drain.IsDraining && !resuming)
             return ConnectionRefusal.Draining;
         lock (_gate)
         {

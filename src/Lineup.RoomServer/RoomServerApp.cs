@@ -25,6 +25,9 @@ public static class RoomServerApp
         .WithResolver(ContractlessStandardResolver.Instance)
         .WithSecurity(MessagePackSecurity.UntrustedData);
 
+    /// <summary>The one hub protocol the server speaks.</summary>
+    public const string MessagePackProtocolName = "messagepack";
+
     public static WebApplication Create(WebApplicationBuilder builder)
     {
         var settings = builder.Configuration.GetSection(RoomServerSettings.SectionName).Get<RoomServerSettings>() ?? new RoomServerSettings();
@@ -38,11 +41,14 @@ public static class RoomServerApp
         builder.Services.AddSingleton(services => new AddressLogs(
             services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms"), settings.LogLinesPerAddressPerSecond, TimeProvider.System));
         builder.Services.AddSingleton<ConnectionGate>();
+        builder.Services.AddSingleton(services => new ResumableTcpSessions(settings, services.GetRequiredService<RoomServerState>(),
+            settings.ResumeBufferBytesFor(rules.MaxPlayersPerRoom), services.GetRequiredService<AddressLogs>()));
         builder.Services.TryAddSingleton<IAddressJoinThrottle>(services => new AddressJoinThrottle(
             services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
         builder.Services.TryAddSingleton<IFailedJoinBudget>(services => new FailedJoinBudget(
             services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomRules>>().Value, services.GetRequiredService<RoomServerClock>().Time));
         builder.Services.TryAddSingleton<IRoomDirectory, RoomDirectory>();
+        builder.Services.TryAddSingleton<IPlayerIdBindings, PlayerIdBindings>();
         builder.Services.AddSingleton<RoomServerState>();
         // The catalogue the rules check matches against, read and checked at start: a node with a broken one never opens.
         builder.Services.AddSingleton(CatalogueLoader.LoadShipped());
@@ -67,6 +73,9 @@ public static class RoomServerApp
                 hub.KeepAliveInterval = settings.KeepAliveInterval;
                 hub.ClientTimeoutInterval = settings.ClientTimeout;
                 hub.StatefulReconnectBufferSize = settings.ResumeBufferBytesFor(rules.MaxPlayersPerRoom);
+                // SignalR offers its JSON protocol by default, but the match's arguments are MessagePack's
+                // typed values, which JSON cannot carry: a JSON client would be let in and have every call refused.
+                hub.SupportedProtocols = [MessagePackProtocolName];
             })
             .AddMessagePackProtocol(protocol => protocol.SerializerOptions = WireFormat);
         DroppedCallLog.Wrap(builder.Services);
@@ -78,6 +87,9 @@ public static class RoomServerApp
         var tcp = new RoomTcpEndpoint();
         builder.Services.AddSingleton(tcp);
         var urls = builder.Configuration[WebHostDefaults.ServerUrlsKey];
+        // With the TCP endpoint every address is listened on in code below; left set, Kestrel warns that it overrides them.
+        if (!string.IsNullOrEmpty(settings.TcpAddress))
+            builder.WebHost.UseSetting(WebHostDefaults.ServerUrlsKey, string.Empty);
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             // Set here rather than read from the "Kestrel" section, so that the in-process hub has them too.
@@ -105,7 +117,7 @@ public static class RoomServerApp
             // An ordinary request served counts as the connection's purpose; a hub connection says so itself.
             var gate = app.Services.GetRequiredService<ConnectionGate>();
             var open = gate.Find(context.Connection.Id);
-            if (context.Request.Path.StartsWithSegments(RoomHubRoute.Path + "/negotiate"))
+            if (context.Request.Path.StartsWithSegments(RoomHubRoute.Path + "/negotiate") || context.Request.Path.StartsWithSegments(RoomHubRoute.TcpPortPath))
             {
                 context.Response.Headers.Connection = "close";
                 open?.MarkServedHttp();
@@ -127,6 +139,9 @@ public static class RoomServerApp
         });
         app.UseWebSockets();
         OperatingEndpoints.Map(app);
+        app.MapGet(RoomHubRoute.TcpPortPath, () => settings.AnnounceTcp && tcp.Address is { } tcpAddress
+            ? Results.Text(tcpAddress.Port.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : Results.NotFound());
         app.MapHub<RoomHub>(RoomHubRoute.Path, connection =>
         {
             connection.Transports = HttpTransportType.WebSockets;

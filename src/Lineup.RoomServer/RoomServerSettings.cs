@@ -21,6 +21,12 @@ public sealed class RoomServerSettings
     /// <summary>Where to serve the hub over plain TCP as well ("tcp://127.0.0.1:5181"); none when empty.</summary>
     public string? TcpAddress { get; set; }
 
+    /// <summary>
+    /// Whether the http address tells the game's client the TCP endpoint's port, which the client then uses
+    /// at the host it was given. Off where that port is not reachable there (a front door that forwards only http).
+    /// </summary>
+    public bool AnnounceTcp { get; set; } = true;
+
     /// <summary>The largest message a client may send, in bytes.</summary>
     public long MaximumMessageBytes { get; set; } = 4096;
 

@@ -14,7 +14,7 @@ namespace Lineup.RoomServer;
 public sealed class RoomServerState(
     IOptions<RoomRules> rules, IOptions<RoomServerSettings> settings, RoomServerClock clock, ILoggerFactory loggers,
     ConnectionGate gate, AddressLogs addressLogs, IAddressJoinThrottle addressThrottle, IFailedJoinBudget failedJoins, IRoomDirectory directory, IHostApplicationLifetime lifetime,
-    RoomServerMetrics metrics, DrainSignal drain, MatchGuard matchGuard)
+    RoomServerMetrics metrics, DrainSignal drain, MatchGuard matchGuard, IPlayerIdBindings playerIds)
 {
     public CancellationToken Stopping { get; } = lifetime.ApplicationStopping;
 
@@ -52,7 +52,7 @@ public sealed class RoomServerState(
         ConnectedSession? connected = null;
         var outbox = new ConnectionOutbox(connection, OutgoingQueueBytes, () => overflowed(connected!));
         var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins,
-            context.ConnectionAborted, Metrics, matchGuard);
+            context.ConnectionAborted, Metrics, matchGuard, playerIds);
         // A WebSocket connection made after a negotiation names the token a resume will name too.
         var resumeToken = http is not null && Settings.ResumeWindow > TimeSpan.Zero && http.Request.Query.TryGetValue("id", out var id) ? id.ToString() : null;
         connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort)

@@ -6,7 +6,9 @@ namespace Lineup.RoomServer;
 
 /// <summary>
 /// The hub served straight over TCP, beside the WebSocket endpoint: no HTTP, no WebSocket framing and
-/// two fewer hand-overs between threads per message, for clients that can open a plain socket.
+/// two fewer hand-overs between threads per message, for clients that can open a plain socket. A client
+/// that opens a resumable session (<see cref="ResumableTcpSessions"/>) keeps its hub connection across a
+/// broken socket.
 /// </summary>
 public sealed class RoomTcpEndpoint
 {
@@ -18,6 +20,7 @@ public sealed class RoomTcpEndpoint
     internal void Listen(KestrelServerOptions kestrel, Uri address) =>
         kestrel.Listen(ListenAddress(address.Host), address.Port, listen =>
         {
+            listen.Use(next => connection => listen.ApplicationServices.GetRequiredService<ResumableTcpSessions>().OnConnectionAsync(connection, next));
             listen.UseHub<RoomHub>();
             _listen = listen;
         });

@@ -54,15 +54,21 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
     static RoomHubConnection() => InlineHubInvocations.Apply();
 
     private readonly HubConnection _connection;
+    private readonly bool _tcpAddress;
+    private HubTransportChoice? _choice;
     private readonly Channel<(string Method, object?[] Arguments)> _sends;
     private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile bool _closing;
     private DisconnectCause? _announcedCause;
     private int _closedReported;
 
-    /// <param name="hubAddress">The hub's WebSocket address ("http://host:port/rooms"), or its plain TCP one ("tcp://host:port").</param>
+    /// <param name="hubAddress">
+    /// The hub at the server's http address ("http://host:port/rooms"): over the server's TCP endpoint where it
+    /// offers one (<see cref="HubTransportChoice"/>), else over the WebSocket; or the TCP endpoint itself ("tcp://host:port").
+    /// </param>
     /// <param name="sendQueueLength">Requests that may wait to be sent before the connection is given up.</param>
-    public RoomHubConnection(Uri hubAddress, IRoomClient receiver, int sendQueueLength = DefaultSendQueueLength)
+    /// <param name="webSocketsOnly">Whether an http address is served over the WebSocket even where the server offers TCP.</param>
+    public RoomHubConnection(Uri hubAddress, IRoomClient receiver, int sendQueueLength = DefaultSendQueueLength, bool webSocketsOnly = false)
     {
         _sends = Channel.CreateBounded<(string, object?[])>(new BoundedChannelOptions(Math.Max(1, sendQueueLength))
         {
@@ -71,18 +77,29 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
             FullMode = BoundedChannelFullMode.Wait,
         });
         var builder = new HubConnectionBuilder().AddMessagePackProtocol(options => options.SerializerOptions = WireFormat);
-        if (hubAddress.Scheme == TcpScheme)
+        var sessions = new ResumingTcpConnectionFactory(SharedTcpConnections, ResumeWindow, ResumeBufferBytes);
+        sessions.Resuming += resuming => Resuming?.Invoke(resuming);
+        _tcpAddress = hubAddress.Scheme == TcpScheme;
+        if (_tcpAddress)
         {
-            builder.Services.AddSingleton<IConnectionFactory>(SharedTcpConnections);
+            // Our own session under the hub connection resumes a dropped socket where it was.
+            builder.Services.AddSingleton<IConnectionFactory>(sessions);
             builder.Services.AddSingleton<EndPoint>(new DnsEndPoint(hubAddress.Host, hubAddress.Port));
         }
         else
         {
-            // The negotiation round trip is what lets a dropped connection resume where it was
-            // (stateful reconnect, WebSockets only); the plain TCP transport has no such thing.
+            // Over the WebSocket, the negotiation round trip is what lets a dropped connection resume where
+            // it was (SignalR's stateful reconnect).
             var sockets = new ResumingWebSockets(ResumeWindow);
             sockets.Resuming += resuming => Resuming?.Invoke(resuming);
-            builder.Services.AddSingleton<IConnectionFactory>(services => new WebSocketConnectionFactory(sockets, services.GetRequiredService<ILoggerFactory>()));
+            builder.Services.AddSingleton<IConnectionFactory>(services =>
+            {
+                var webSockets = new WebSocketConnectionFactory(sockets, services.GetRequiredService<ILoggerFactory>());
+                if (webSocketsOnly)
+                    return webSockets;
+                _choice = new HubTransportChoice(sessions, webSockets);
+                return _choice;
+            });
             builder.Services.AddSingleton<EndPoint>(new UriEndPoint(hubAddress));
             builder.Services.Configure<HubConnectionOptions>(options => options.StatefulReconnectBufferSize = ResumeBufferBytes);
         }
@@ -116,9 +133,12 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         _ = SendLoop();
     }
 
+    /// <summary>Whether the connection runs over a TCP session (else over the WebSocket), once started.</summary>
+    public bool OverTcp => _tcpAddress || _choice?.OverTcp == true;
+
     /// <summary>
     /// Raised with true when the line broke and the connection is being resumed, and with false once it is
-    /// resumed; a resume that fails ends in <see cref="Closed"/>. Never over the plain TCP transport, which does not resume.
+    /// resumed; a resume that fails ends in <see cref="Closed"/>.
     /// </summary>
     public event Action<bool>? Resuming;
 

@@ -5,9 +5,10 @@ namespace Lineup.Rooms.Client;
 
 /// <summary>
 /// The room service over SignalR, talking to the room hub at one address: the server's http address
-/// (WebSockets at its hub path), or the hub's plain TCP address ("tcp://host:port").
+/// (its TCP endpoint where it offers one, else WebSockets at its hub path; <paramref name="webSocketsOnly"/>
+/// keeps to WebSockets), or the hub's plain TCP address ("tcp://host:port").
 /// </summary>
-public sealed class SignalRRoomService(Uri serverAddress) : RoomServiceBase
+public sealed class SignalRRoomService(Uri serverAddress, bool webSocketsOnly = false) : RoomServiceBase
 {
     private RoomHubConnection? _connection;
 
@@ -15,7 +16,7 @@ public sealed class SignalRRoomService(Uri serverAddress) : RoomServiceBase
 
     protected override IRoomHub OpenConnection(RoomReportInbox inbox)
     {
-        var connection = new RoomHubConnection(HubAddress, inbox);
+        var connection = new RoomHubConnection(HubAddress, inbox, webSocketsOnly: webSocketsOnly);
         connection.Closed += inbox.ConnectionEnded;
         connection.Resuming += inbox.ConnectionResuming;
         _connection = connection;

@@ -20,6 +20,8 @@ public class EnvironmentSettingsTests
     [InlineData("RoomServiceAddress", "http://192.0.2.1:1")]
     public void A_variable_without_the_game_prefix_changes_nothing(string name, string value)
     {
+        // The game's own variable, if the one running the tests has set it, would decide the address here.
+        using var unset = new TemporaryVariable("Lineup__RoomServiceAddress", null);
         using var variable = new TemporaryVariable(name, value);
         var configuration = DesktopConfiguration.Build([]);
 
@@ -46,7 +48,7 @@ public class EnvironmentSettingsTests
         private readonly string name;
         private readonly string? before;
 
-        public TemporaryVariable(string name, string value)
+        public TemporaryVariable(string name, string? value)
         {
             this.name = name;
             before = Environment.GetEnvironmentVariable(name);

@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Net;
 using System.Net.Sockets;
 using Lineup.Rooms.Client;
 using Lineup.Rooms.Tests.Support;
+using Lineup.Rooms.Transport;
 using Microsoft.AspNetCore.SignalR.Protocol;
 
 namespace Lineup.Rooms.Tests;
@@ -35,16 +37,24 @@ public sealed class ClientSendQueueTests
         Assert.False(player.Service.IsConnected);
     }
 
-    /// <summary>Answers the handshake and greets, as the hub does, then reads nothing more.</summary>
+    /// <summary>Opens the session, answers the handshake and greets, as the hub does, then reads nothing more.</summary>
     private static async Task<Socket> StallAfterGreeting(Socket listener)
     {
         var socket = await listener.AcceptAsync();
-        var handshake = new byte[256];
+        var received = new byte[512];
         var read = 0;
-        while (Array.IndexOf(handshake, (byte)0x1e, 0, read) < 0)
-            read += await socket.ReceiveAsync(handshake.AsMemory(read), SocketFlags.None);
-        await socket.SendAsync("{}\u001e"u8.ToArray(), SocketFlags.None);
-        await socket.SendAsync(RawHubSocket.Frame(new InvocationMessage("ConnectedToMaster", [TestRules.Region])), SocketFlags.None);
+        while (read < SessionWire.GreetingBytes)
+            read += await socket.ReceiveAsync(received.AsMemory(read), SocketFlags.None);
+        var answer = new ArrayBufferWriter<byte>();
+        SessionWire.Write(answer, new SessionWire.Greeting(SessionWire.Accepted, Guid.NewGuid(), 0));
+        await socket.SendAsync(answer.WrittenMemory, SocketFlags.None);
+        while (Array.IndexOf(received, (byte)0x1e, SessionWire.GreetingBytes, read - SessionWire.GreetingBytes) < 0)
+            read += await socket.ReceiveAsync(received.AsMemory(read), SocketFlags.None);
+        answer.Clear();
+        byte[] hub = [.. "{}\u001e"u8, .. RawHubSocket.Frame(new InvocationMessage("ConnectedToMaster", [TestRules.Region]))];
+        SessionWire.WriteDataHeader(answer, hub.Length, 0);
+        answer.Write(hub);
+        await socket.SendAsync(answer.WrittenMemory, SocketFlags.None);
         return socket;
     }
 }

@@ -13,6 +13,8 @@ public abstract partial class RoomServiceContract
     /// <summary>How far the honest match goes before the move.</summary>
     public enum MatchPoint
     {
+        /// <summary>Both identities are in; a master that never deals the starting characters stops here.</summary>
+        Identified,
         CharactersDealt,
         AnnOnTurn,
         AnnAsked,
@@ -40,6 +42,9 @@ public abstract partial class RoomServiceContract
         { "a restart nobody accepted", MatchPoint.AnnWon, false, MatchMessages.NotifyGameRestart, CallTarget.All, [], "no rematch" },
         { "a rematch accepted past the time to answer", MatchPoint.RematchAskedByAnn, false, MatchMessages.ResponseRepeatGame, CallTarget.Others, [true], "past the 15 s" },
         { "an emoji within the cool-down", MatchPoint.AnnAsked, true, MatchMessages.ShowEmoji, CallTarget.All, [4, Ann], "cool-down" },
+        { "a result with the starting characters never dealt", MatchPoint.Identified, true, MatchMessages.NotifyGameResult, CallTarget.All, [Ann, 2, Ann], "play has not started" },
+        { "a start of play with the starting characters never dealt", MatchPoint.Identified, true, MatchMessages.NotifyGameStart, CallTarget.All, [], "not confirmed" },
+        { "a turn switch with the starting characters never dealt", MatchPoint.Identified, true, MatchMessages.NotifyTurnSwitching, CallTarget.All, [2], "play has not started" },
     };
 
     [Theory]
@@ -135,6 +140,11 @@ public abstract partial class RoomServiceContract
         bob.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, Bob, 1, 1, "Bob");
         await ann.UntilCall(MatchMessages.SendPlayerData);
         ann.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, Ann, 1, 1, "Ann");
+        if (point == MatchPoint.Identified)
+        {
+            await bob.UntilCall(MatchMessages.SendPlayerData);
+            return;
+        }
         ann.Service.Call(MatchMessages.ForceClientCharacters, CallTarget.Others, 1, 2);
         await bob.UntilCall(MatchMessages.ForceClientCharacters);
         if (point == MatchPoint.CharactersDealt) return;
@@ -176,7 +186,8 @@ public abstract partial class RoomServiceContract
     {
         var (sender, receiver, message, target, arguments) = point switch
         {
-            MatchPoint.CharactersDealt => (bob, ann, MatchMessages.NotifyManualCharacter, CallTarget.Others, new MatchArgument[] { 2 }),
+            MatchPoint.Identified => (ann, bob, MatchMessages.ForceClientCharacters, CallTarget.Others, new MatchArgument[] { 1, 2 }),
+            MatchPoint.CharactersDealt => (bob, ann, MatchMessages.NotifyManualCharacter, CallTarget.Others, [2]),
             MatchPoint.AnnOnTurn or MatchPoint.AnnAsked => (ann, bob, MatchMessages.NotifyTurnSwitching, CallTarget.All, [2]),
             MatchPoint.BobOnTurn => (bob, ann, MatchMessages.NotifyPlayerAsking, CallTarget.All, [Bob, 5]),
             MatchPoint.AnnWon => (bob, ann, MatchMessages.RequestRepeatGame, CallTarget.Others, []),

@@ -23,8 +23,6 @@ public abstract partial class RoomServiceContract
         { "forced characters from the client", MatchMessages.ForceClientCharacters, CallTarget.Others, [1, 2], "NotMaster" },
         { "a start of play from the client", MatchMessages.NotifyGameStart, CallTarget.All, [], "NotMaster" },
         { "a game result from the client", MatchMessages.NotifyGameResult, CallTarget.All, ["id-mal", 3, "id-mal"], "NotMaster" },
-        { "the master's player id as its own", MatchMessages.SendPlayerData, CallTarget.Others, ["id-ann", 1, 2, "Ann"], "SpoofedPlayerId" },
-        { "an emoji in the master's name", MatchMessages.ShowEmoji, CallTarget.All, [2, "id-ann"], "SpoofedPlayerId" },
     };
 
     [Theory]

@@ -153,7 +153,7 @@ public sealed class MatchBot(int number, Uri hubAddress, BotRole role, Channel<s
         var started = false;
         var open = true;
         var ended = false;
-        for (var index = 0; index < steps.Count; index++)
+        foreach (var index in MatchScript.Order(steps, master))
         {
             var step = steps[index];
             if (step.ByMaster == master)

@@ -70,6 +70,8 @@ public static class RollingBenchmark
     {
         var settings = FleetSettings.Node(redis.Configuration, port);
         settings["RoomServer:ProxyAddresses:0"] = FrontDoor.ProxyAddress;
+        // The front door forwards only http, so the players are not told the nodes' TCP endpoints.
+        settings["RoomServer:AnnounceTcp"] = "false";
         return RoomServerProcess.StartAsync(settings, new Dictionary<string, string>(), cancellationToken);
     }
 

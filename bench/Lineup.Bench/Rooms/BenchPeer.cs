@@ -15,9 +15,9 @@ public sealed class BenchPeer : IRoomClient
 
     private static int _peers;
 
-    public BenchPeer(Uri hubAddress)
+    public BenchPeer(Uri hubAddress, bool webSocketsOnly = false)
     {
-        Connection = new RoomHubConnection(hubAddress, this);
+        Connection = new RoomHubConnection(hubAddress, this, webSocketsOnly: webSocketsOnly);
         var playerId = "bench-player-" + Interlocked.Increment(ref _peers).ToString("D7", System.Globalization.CultureInfo.InvariantCulture);
         Messages = MatchSizedMessages.For(playerId);
     }

@@ -15,7 +15,8 @@ namespace Lineup.Bench.Rooms;
 /// (rtt_* by the game's connection, wire_rtt_* and the load by the lean clients).
 /// Options: --rooms N (1 to 2,000), --in-flight N (messages on the way each way per room),
 /// --rate N (instead: N messages per second in all, sent on a schedule, to read the latency at that load),
-/// --websockets (the game's connection uses the WebSocket endpoint; the lean clients always speak plain TCP),
+/// --websockets (the game's connection keeps to the WebSocket endpoint instead of the TCP session the server's http address
+/// offers it; the lean clients always speak plain TCP),
 /// --nodes 2 (two nodes sharing one redis-server of the benchmark's own, the two players of every room on different nodes;
 /// with --same-node, on the first node both, to read what sharing the rooms costs a room that never leaves its node).
 /// The server runs with its shipped settings but for the flood limits and the share of one address.
@@ -100,18 +101,20 @@ public static class RoomsBenchmark
 
     private static async Task<int> RunAsync(int rooms, int inFlight, int rate, bool overWebSockets, ServerPair server, CancellationToken cancellationToken)
     {
-        var hubAddress = overWebSockets ? new Uri(server.Master.HttpAddress, RoomHubRoute.Path) : server.Master.TcpAddress;
-        var clientHubAddress = overWebSockets ? new Uri(server.Client.HttpAddress, RoomHubRoute.Path) : server.Client.TcpAddress;
+        // Given the http address, as the game is: it takes the server's TCP session, or the WebSocket with --websockets.
+        var hubAddress = new Uri(server.Master.HttpAddress, RoomHubRoute.Path);
+        var clientHubAddress = new Uri(server.Client.HttpAddress, RoomHubRoute.Path);
 
         // The round trip of the game's own connection class, in a room of its own before any load.
-        var gamePair = await OpenGameRoom(hubAddress, clientHubAddress, cancellationToken);
+        var gamePair = await OpenGameRoom(hubAddress, clientHubAddress, overWebSockets, cancellationToken);
+        var transport = gamePair.Master.Connection.OverTcp ? "a TCP session" : "the WebSocket";
         var (clientSwitches, serverSwitches) = (ContextSwitches.Of(Environment.ProcessId), server.All.Sum(node => ContextSwitches.Of(node.ProcessId)));
         var gameTrips = await MeasureRoundTrips(gamePair, cancellationToken);
         clientSwitches = ContextSwitches.Of(Environment.ProcessId) - clientSwitches;
         serverSwitches = server.All.Sum(node => ContextSwitches.Of(node.ProcessId)) - serverSwitches;
         var rttP50 = Microseconds(Percentiles.Of(gameTrips, 0.50));
         var rttP99 = Microseconds(Percentiles.Of(gameTrips, 0.99));
-        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips, game client on {hubAddress}: p50 {rttP50} us, p99 {rttP99} us, max {Microseconds(gameTrips[^1])} us");
+        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips, game client on {hubAddress} over {transport}: p50 {rttP50} us, p99 {rttP99} us, max {Microseconds(gameTrips[^1])} us");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"rooms-bench: threads woken per game round trip: {clientSwitches / (double)(RoundTripWarmUp + RoundTrips):F1} in the clients, {serverSwitches / (double)(RoundTripWarmUp + RoundTrips):F1} in the server"));
         await gamePair.Master.Connection.DisposeAsync();
@@ -138,10 +141,10 @@ public static class RoomsBenchmark
         return 0;
     }
 
-    private static async Task<RoomPair<BenchPeer>> OpenGameRoom(Uri hubAddress, Uri clientHubAddress, CancellationToken cancellationToken)
+    private static async Task<RoomPair<BenchPeer>> OpenGameRoom(Uri hubAddress, Uri clientHubAddress, bool webSocketsOnly, CancellationToken cancellationToken)
     {
-        var master = await ConnectedPeer(hubAddress, cancellationToken);
-        var client = await ConnectedPeer(clientHubAddress, cancellationToken);
+        var master = await ConnectedPeer(new BenchPeer(hubAddress, webSocketsOnly), cancellationToken);
+        var client = await ConnectedPeer(new BenchPeer(clientHubAddress, webSocketsOnly), cancellationToken);
         await master.Connection.CreateRoom("bench-game-clients", new RoomOptions { IsVisible = false, MaxPlayers = 2 });
         await master.Joined.WaitAsync(cancellationToken);
         await client.Connection.JoinRoom("bench-game-clients");
@@ -169,9 +172,8 @@ public static class RoomsBenchmark
         return pairs;
     }
 
-    private static async Task<BenchPeer> ConnectedPeer(Uri hubAddress, CancellationToken cancellationToken)
+    private static async Task<BenchPeer> ConnectedPeer(BenchPeer peer, CancellationToken cancellationToken)
     {
-        var peer = new BenchPeer(hubAddress);
         await peer.Connection.StartAsync(cancellationToken);
         await peer.Connected.WaitAsync(cancellationToken);
         return peer;

@@ -54,6 +54,8 @@ internal static class LocalRoomServer
     private static Task<RoomServerHost> StartAsync(Uri uri, ILoggerFactory gameLog)
         => RoomServerHost.StartAsync(
             uri.GetLeftPart(UriPartial.Authority),
+            // The hub's TCP endpoint on a free port, which the server tells the games that ask at its http address.
+            new Dictionary<string, string?> { ["RoomServer:TcpAddress"] = $"tcp://{TcpHost(uri)}:0" },
             configure: builder =>
             {
                 builder.Services.AddSingleton<IHostLifetime, InProcessLifetime>();
@@ -64,4 +66,7 @@ internal static class LocalRoomServer
                     .SetMinimumLevel(LogLevel.Warning)
                     .AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
             });
+
+    private static string TcpHost(Uri uri) =>
+        System.Net.IPAddress.TryParse(uri.Host.Trim('[', ']'), out _) ? uri.Host : "127.0.0.1";
 }

@@ -48,4 +48,7 @@ public interface IConnectionPanels
 
     /// <summary>Tells the player that the match ended void: the rival's device claimed what did not happen, and nothing was paid.</summary>
     void ShowMatchVoid();
+
+    /// <summary>The room service closed the room this device was in; what was played there is over and paid nothing.</summary>
+    void ShowRoomClosed();
 }

@@ -170,6 +170,7 @@ public sealed partial class NetworkController
             old.JoinRoomFailed -= OnJoinRoomFailed;
             old.PlayerEntered -= OnPlayerEntered;
             old.PlayerLeft -= OnPlayerLeft;
+            old.RoomClosed -= OnRoomClosed;
         }
         subscribed = service;
         if (service is null) return;
@@ -182,6 +183,7 @@ public sealed partial class NetworkController
         service.JoinRoomFailed += OnJoinRoomFailed;
         service.PlayerEntered += OnPlayerEntered;
         service.PlayerLeft += OnPlayerLeft;
+        service.RoomClosed += OnRoomClosed;
     }
 
     private void OnConnectedToMaster(string region)

@@ -168,4 +168,6 @@ public sealed partial class ConnectionPanelsController : Component, IConnectionP
 
     /// <summary>A void match is said for longer than a notice about the rival: it explains why nothing was paid.</summary>
     public void ShowMatchVoid() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_MATCH_VOID"), PopUpTypeEnum.Alert, VoidNoticeSeconds);
+
+    public void ShowRoomClosed() => mainMenu?.ShowPopUp(GameMultiLang.GetTraduction("ONLINE_ROOM_CLOSED"), PopUpTypeEnum.Alert, VoidNoticeSeconds);
 }

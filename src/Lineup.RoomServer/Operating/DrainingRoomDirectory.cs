@@ -26,4 +26,6 @@ public sealed class DrainingRoomDirectory(IRoomDirectory rooms, DrainSignal drai
     public ValueTask<bool> SetOpenAsync(RoomSession member, bool isOpen) => rooms.SetOpenAsync(member, isOpen);
 
     public ValueTask IdentityBoundAsync(RoomSession member) => rooms.IdentityBoundAsync(member);
+
+    public ValueTask<RoomSession[]> CloseAsync(Room room) => rooms.CloseAsync(room);
 }

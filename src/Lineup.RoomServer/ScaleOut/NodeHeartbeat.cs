@@ -9,9 +9,10 @@ namespace Lineup.RoomServer.ScaleOut;
 /// Redis that was paused or away is not taken for the other nodes' death. Several nodes may find the same dead node; the script lets one of them clear it.
 /// A beat that finds Redis without this node's rooms enters them again: as they were when Redis restarted
 /// empty, and with this node's members only when the other nodes took it for dead, which the sweep that
-/// took it leaves word of in Redis.
+/// took it leaves word of in Redis. Player ids released while Redis was away are freed there at the next beat.
 /// </summary>
-public sealed class NodeHeartbeat(RoomNode node, RedisRoomDirectory directory, RoomServerSettings settings, ILogger<NodeHeartbeat> log) : BackgroundService
+public sealed class NodeHeartbeat(
+    RoomNode node, RedisRoomDirectory directory, RedisPlayerIdBindings playerIds, RoomServerSettings settings, ILogger<NodeHeartbeat> log) : BackgroundService
 {
     /// <summary>
     /// A wait between two beats longer than this breaks the node's run: Redis did not hear it meanwhile, so
@@ -29,13 +30,14 @@ public sealed class NodeHeartbeat(RoomNode node, RedisRoomDirectory directory, R
             try
             {
                 var beat = (RedisResult[])(await node.RunAsync(RoomScripts.Beat, node.Name, (long)settings.NodeTimeout.TotalMilliseconds,
-                    (long)settings.NodeTimeout.TotalMilliseconds, (long)LongestBeatGap.TotalMilliseconds))!;
+                    (long)settings.NodeTimeout.TotalMilliseconds, (long)LongestBeatGap.TotalMilliseconds, node.Incarnation))!;
                 foreach (var gone in (RedisResult[])beat[1]!)
                     ScaleOutLog.NodeDead(log, (string)gone!);
                 // At its first beat the word is for an earlier process of this node's name, whose players are gone.
                 if ((long)beat[2] == 1 && beatenBefore)
                     directory.TakenForDead();
                 beatenBefore = true;
+                await playerIds.ReleaseHeldBackAsync();
                 // Marked held only once all are in, so that a restore cut short by Redis going again is tried again.
                 var lost = (long)beat[0] == 0;
                 if ((lost || directory.HasUnheardLeaves) && await directory.RestoreAsync(settings.NodeTimeout, all: lost) && lost)

@@ -153,6 +153,11 @@ public sealed partial class RedisRoomDirectory : IRoomDirectory
             LeftUnlisted(change);
             return;
         }
+        if (change.Kind == SharedRoom.Closed)
+        {
+            ClosedElsewhere(change);
+            return;
+        }
         RoomSession[] told;
         bool forfeits;
         lock (_gate)

@@ -33,6 +33,9 @@ public static class RedisScaleOut
         services.AddSingleton<IFailedJoinBudget>(services => new RedisFailedJoinBudget(
             services.GetRequiredService<RoomNode>(), services.GetRequiredService<IOptions<RoomRules>>().Value,
             services.GetRequiredService<RoomServerClock>().Time, services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
+        services.AddSingleton(services => new RedisPlayerIdBindings(
+            services.GetRequiredService<RoomNode>(), services.GetRequiredService<ILoggerFactory>().CreateLogger("Lineup.RoomServer.Rooms")));
+        services.AddSingleton<IPlayerIdBindings>(services => services.GetRequiredService<RedisPlayerIdBindings>());
         services.AddHostedService<NodeHeartbeat>();
         services.AddHostedService(services => new NodeInbox(services.GetRequiredService<RoomNode>(), services.GetRequiredService<RedisRoomDirectory>(),
             services.GetRequiredService<RoomServerState>().Sessions, services.GetRequiredService<RelayLines>(),

@@ -14,6 +14,9 @@ public sealed class RoomNode(IConnectionMultiplexer redis, string name, string p
 
     public string Name { get; } = name;
 
+    /// <summary>This process among those that have run under the node's name: what it binds holds only while it lives.</summary>
+    public string Incarnation { get; } = Guid.NewGuid().ToString("N");
+
     /// <summary>Put before every key and channel, so that several fleets may share one Redis.</summary>
     public string Prefix { get; } = prefix;
 

@@ -19,6 +19,10 @@ namespace Lineup.RoomServer.ScaleOut;
 ///   held:NODE          set once NODE's rooms are in Redis; missing when Redis lost them, or took NODE for dead
 ///   dead:NODE          set when the other nodes took NODE for dead, until it is back (kept an hour: a node silent
 ///                      longer has lost its players to their own time-outs)
+///   life:NODE          the incarnation (one per process) of NODE, expiring as alive:NODE does
+///   player:ID          the connection bound to player id ID: node TAB incarnation TAB connection; it holds while
+///                      that incarnation's life does, and goes with its connection, or when its node is found dead
+///   bound:NODE         set of the player ids bound on NODE
 ///   events:NODE        NODE's inbox: the changes that concern its members (and, from the nodes, calls relayed to them)
 /// </summary>
 internal static class RoomScripts
@@ -183,9 +187,28 @@ internal static class RoomScripts
         """;
 
     /// <summary>
+    /// ARGV: prefix, name, uid, node. Takes every member out and removes the room; the answer, and what the
+    /// other nodes with members in it are told, lists the members it had.
+    /// </summary>
+    public const string Close = Common + """
+        local name = ARGV[2]
+        local r = rk(name)
+        if redis.call('HGET', r, 'uid') ~= ARGV[3] then return cjson.encode({ err = 'gone' }) end
+        local st = state(name, 'closed', 0, '')
+        st.v = st.v + 1
+        for _, mem in ipairs(st.m or {}) do redis.call('SREM', p .. 'node:' .. mem.node, name) end
+        local home = redis.call('HGET', r, 'home')
+        redis.call('ZREM', p .. 'open', name)
+        redis.call('ZREM', p .. 'open:' .. home, name)
+        redis.call('DEL', r, r .. ':m')
+        return tell(st, ARGV[4])
+        """;
+
+    /// <summary>
     /// ARGV: prefix, node, heartbeat expiry in ms, how long in ms this node's own beats must have run
-    /// unbroken before it takes another node for dead, and the longest wait in ms between two beats of one
-    /// run. Marks the node alive; then, once its own beats have run that long, takes every member of every
+    /// unbroken before it takes another node for dead, the longest wait in ms between two beats of one
+    /// run, and this process's incarnation. Marks the node alive, and this process the one whose player
+    /// ids hold (an earlier process's go); then, once its own beats have run that long, takes every member of every
     /// node whose heartbeat has expired out of its rooms, telling the nodes that stay, and leaves word for it.
     /// A node whose own beats stopped reaching Redis (Redis paused, restarted or out of its reach) cannot tell
     /// a dead node from a Redis that did not hear it, so after any break it gives the others a whole
@@ -200,6 +223,18 @@ internal static class RoomScripts
         local since = tonumber(redis.call('GET', run) or now)
         redis.call('SET', run, since, 'PX', ARGV[5])
         redis.call('SET', p .. 'alive:' .. ARGV[2], '1', 'PX', ARGV[3])
+        local life, incarnation = p .. 'life:' .. ARGV[2], ARGV[6] or ''
+        if redis.call('GET', life) ~= incarnation then
+          -- A new process of this node's name, or one whose life expired: what an earlier process bound goes.
+          for _, id in ipairs(redis.call('SMEMBERS', p .. 'bound:' .. ARGV[2])) do
+            local node, inc = string.match(redis.call('GET', p .. 'player:' .. id) or '', '^([^\t]*)\t([^\t]*)\t')
+            if node ~= ARGV[2] or inc ~= incarnation then
+              if node == ARGV[2] then redis.call('DEL', p .. 'player:' .. id) end
+              redis.call('SREM', p .. 'bound:' .. ARGV[2], id)
+            end
+          end
+        end
+        redis.call('SET', life, incarnation, 'PX', ARGV[3])
         redis.call('SADD', p .. 'nodes', ARGV[2])
         for _, name in ipairs(redis.call('SMEMBERS', p .. 'node:' .. ARGV[2])) do
           if redis.call('EXISTS', rk(name)) == 1 then keep(name) else redis.call('SREM', p .. 'node:' .. ARGV[2], name) end
@@ -216,7 +251,11 @@ internal static class RoomScripts
                 if mem.node == node then remove(name, mem.a, node) end
               end
             end
-            redis.call('DEL', p .. 'node:' .. node, p .. 'open:' .. node, p .. 'held:' .. node)
+            for _, id in ipairs(redis.call('SMEMBERS', p .. 'bound:' .. node)) do
+              local held = redis.call('GET', p .. 'player:' .. id)
+              if held and string.sub(held, 1, #node + 1) == node .. '\t' then redis.call('DEL', p .. 'player:' .. id) end
+            end
+            redis.call('DEL', p .. 'node:' .. node, p .. 'open:' .. node, p .. 'held:' .. node, p .. 'bound:' .. node)
             redis.call('SET', p .. 'dead:' .. node, '1', 'PX', 3600000)
           end
         end
@@ -308,7 +347,36 @@ internal static class RoomScripts
 
     /// <summary>ARGV: prefix, node. A node stopping in order: gone at once, its members having left already.</summary>
     public const string Depart = """
-        redis.call('DEL', ARGV[1] .. 'alive:' .. ARGV[2])
+        redis.call('DEL', ARGV[1] .. 'alive:' .. ARGV[2], ARGV[1] .. 'life:' .. ARGV[2])
+        return 1
+        """;
+
+    /// <summary>
+    /// ARGV: prefix, player id, node, incarnation, connection. Binds the id to the connection unless a
+    /// connection of a live process holds it; a binding whose process's life has expired (its node died,
+    /// or restarted) is taken over. Returns "" when bound, else the connection that holds it.
+    /// </summary>
+    public const string ClaimPlayerId = """
+        local p = ARGV[1]
+        local key = p .. 'player:' .. ARGV[2]
+        local mine = ARGV[3] .. '\t' .. ARGV[4] .. '\t' .. ARGV[5]
+        local held = redis.call('GET', key)
+        if held and held ~= mine then
+          local node, life, conn = string.match(held, '^([^\t]*)\t([^\t]*)\t(.*)$')
+          if node and redis.call('GET', p .. 'life:' .. node) == life then return conn end
+        end
+        redis.call('SET', key, mine)
+        redis.call('SADD', p .. 'bound:' .. ARGV[3], ARGV[2])
+        return ''
+        """;
+
+    /// <summary>ARGV: prefix, player id, node, incarnation, connection. Frees the id if that connection still holds it.</summary>
+    public const string ReleasePlayerId = """
+        local key = ARGV[1] .. 'player:' .. ARGV[2]
+        if redis.call('GET', key) == ARGV[3] .. '\t' .. ARGV[4] .. '\t' .. ARGV[5] then
+          redis.call('DEL', key)
+          redis.call('SREM', ARGV[1] .. 'bound:' .. ARGV[3], ARGV[2])
+        end
         return 1
         """;
 }

@@ -17,8 +17,8 @@ internal sealed record SharedRoom
     public string? Error { get; init; }
 
     /// <summary>
-    /// What changed: "entered", "left", "open", "bound", "restored" (entered again after Redis lost it), or
-    /// <see cref="LeftUnlisted"/>.
+    /// What changed: "entered", "left", "open", "bound", "restored" (entered again after Redis lost it),
+    /// <see cref="LeftUnlisted"/>, or <see cref="Closed"/>.
     /// </summary>
     [JsonPropertyName("k")]
     public string Kind { get; init; } = "";
@@ -61,6 +61,9 @@ internal sealed record SharedRoom
 
     /// <summary>A member left a room that Redis does not hold, told by the member's node itself rather than by a script.</summary>
     public const string LeftUnlisted = "left unlisted";
+
+    /// <summary>The room was closed with every member taken out; its members are those it had.</summary>
+    public const string Closed = "closed";
 
     public static SharedRoom Parse(string json) => JsonSerializer.Deserialize<SharedRoom>(json, Json) ?? new SharedRoom { Error = "empty" };
 

@@ -15,6 +15,7 @@ namespace Lineup.Rooms.InMemory;
 public sealed partial class InMemoryRoomServer(RoomRules? rules = null, TimeProvider? clock = null, ILogger? logger = null, MatchGuard? matchGuard = null)
 {
     private readonly RoomDirectory _directory = new();
+    private readonly PlayerIdBindings _playerIds = new();
     private readonly RoomRules _rules = rules ?? new RoomRules();
     private readonly TimeProvider _clock = clock ?? TimeProvider.System;
     private readonly ILogger _logger = logger ?? NullLogger.Instance;
@@ -28,7 +29,7 @@ public sealed partial class InMemoryRoomServer(RoomRules? rules = null, TimeProv
     public RoomSession Open(IRoomClient client, Action<DisconnectCause> connectionEnded, Action<bool>? resuming = null)
     {
         var id = "memory-" + Interlocked.Increment(ref _nextConnection).ToString(CultureInfo.InvariantCulture);
-        var session = new RoomSession(id, client, _directory, _rules, _logger, _clock, matchGuard: matchGuard);
+        var session = new RoomSession(id, client, _directory, _rules, _logger, _clock, matchGuard: matchGuard, playerIds: _playerIds);
         lock (_gate)
         {
             _open.Add(session, connectionEnded);
@@ -47,7 +48,7 @@ public sealed partial class InMemoryRoomServer(RoomRules? rules = null, TimeProv
                 return;
             _resuming.Remove(session);
         }
-        session.Closed();
+        _ = session.Closed();
     }
 
     /// <summary>Ends one connection from the server's side, as a network server would on shutdown or error.</summary>
@@ -61,7 +62,7 @@ public sealed partial class InMemoryRoomServer(RoomRules? rules = null, TimeProv
             _resuming.Remove(session);
         }
         // A server closing in an orderly way (shutting down) ends a match through no member's fault.
-        session.Closed(forfeits: cause != DisconnectCause.ServerDisconnect);
+        _ = session.Closed(forfeits: cause != DisconnectCause.ServerDisconnect);
         connectionEnded(cause);
     }
 

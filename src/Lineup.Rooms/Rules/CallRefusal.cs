@@ -10,5 +10,6 @@ public enum CallRefusal
     UnknownTarget,
     NotMaster,
     SpoofedPlayerId,
+    PlayerIdInUse,
     AgainstTheRules,
 }

@@ -26,4 +26,10 @@ public interface IRoomDirectory
     /// that bound it is relayed, so that no one there can claim the id in answer to it.
     /// </summary>
     ValueTask IdentityBoundAsync(RoomSession member);
+
+    /// <summary>
+    /// Takes every member out of the room and removes it; returns the members on this node that were taken
+    /// out, whom the caller tells. A shared directory tells the other nodes, which tell theirs.
+    /// </summary>
+    ValueTask<RoomSession[]> CloseAsync(Room room);
 }

@@ -4,7 +4,8 @@ namespace Lineup.Rooms.Rules;
 
 /// <summary>
 /// Decides whether a match message may be relayed: a known name, its exact argument list, a master-only
-/// message only from the master, and a player-id argument only ever naming the sender itself.
+/// message only from the master, and a player-id argument only ever naming the id bound to the sender. The
+/// first such argument of a connection is a claim, which the session settles with the service's bindings.
 /// </summary>
 public static class MatchCallCheck
 {
@@ -21,7 +22,7 @@ public static class MatchCallCheck
             return CallRefusal.UnknownTarget;
         if (message.MasterOnly && room.Master != sender)
             return CallRefusal.NotMaster;
-        if (message.NamesSender && !sender.Identity.Accepts(arguments![message.SenderIdArgument].Text!, room))
+        if (message.NamesSender && !sender.Identity.Accepts(arguments![message.SenderIdArgument].Text!))
             return CallRefusal.SpoofedPlayerId;
         return CallRefusal.None;
     }

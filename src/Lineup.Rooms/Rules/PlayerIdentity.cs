@@ -1,30 +1,22 @@
 namespace Lineup.Rooms.Rules;
 
 /// <summary>
-/// The player id a connection speaks for. It is bound by the first message that names the sender, and
-/// never to an id that someone else in the room already speaks for.
+/// The player id a connection speaks for. It is bound by the first message that names the sender, once the
+/// service's bindings give it to this connection, and no other id is taken from the connection after it.
 /// </summary>
 public sealed class PlayerIdentity
 {
-    private string? _playerId;
+    private volatile string? _playerId;
 
     public string? PlayerId => _playerId;
 
-    /// <summary>Takes the id bound on another node for a member seen from here.</summary>
+    /// <summary>Takes the id bound for this connection: by the service's bindings, or on another node for a member seen from here.</summary>
     internal void Bind(string? playerId) => _playerId = playerId;
 
-    public bool Accepts(string claimedId, Room room)
+    /// <summary>Whether a message naming <paramref name="claimedId"/> as its sender may be relayed: the id bound, or none bound yet (a claim).</summary>
+    public bool Accepts(string claimedId)
     {
         var bound = _playerId;
-        if (bound is not null)
-            return string.Equals(bound, claimedId, StringComparison.Ordinal);
-        foreach (var member in room.Members)
-        {
-            if (member.Identity != this && string.Equals(member.Identity.PlayerId, claimedId, StringComparison.Ordinal))
-                return false;
-        }
-        // A connection's own messages arrive one at a time, so the first claim wins outright.
-        return Interlocked.CompareExchange(ref _playerId, claimedId, null) is null
-            || string.Equals(_playerId, claimedId, StringComparison.Ordinal);
+        return bound is null || string.Equals(bound, claimedId, StringComparison.Ordinal);
     }
 }

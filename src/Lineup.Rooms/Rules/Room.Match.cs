@@ -6,13 +6,22 @@ namespace Lineup.Rooms.Rules;
 public sealed partial class Room
 {
     private int _matchInPlay;
+    private int _identitySeen;
 
     /// <summary>A match was started here and has neither ended with a result nor lost a player.</summary>
     public bool MatchInPlay => Volatile.Read(ref _matchInPlay) == 1;
 
+    /// <summary>A player's identity was relayed here, so a device in the room may hold a match: a device builds one only on its rival's identity.</summary>
+    public bool IdentitySeen => Volatile.Read(ref _identitySeen) == 1;
+
     /// <summary>Follows one match message relayed in the room: the start and the result change what is in play.</summary>
     public MatchTransition Follow(string messageName)
     {
+        if (string.Equals(messageName, MatchMessages.SendPlayerData, StringComparison.Ordinal))
+        {
+            Volatile.Write(ref _identitySeen, 1);
+            return MatchTransition.None;
+        }
         if (string.Equals(messageName, MatchMessages.NotifyGameStart, StringComparison.Ordinal))
             return Interlocked.Exchange(ref _matchInPlay, 1) == 0 ? MatchTransition.Started : MatchTransition.None;
         if (string.Equals(messageName, MatchMessages.NotifyGameResult, StringComparison.Ordinal))

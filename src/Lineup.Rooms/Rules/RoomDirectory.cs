@@ -98,6 +98,25 @@ public sealed class RoomDirectory : IRoomDirectory
         }
     }
 
+    public RoomSession[] Close(Room room)
+    {
+        lock (_gate)
+        {
+            var members = room.Members;
+            foreach (var member in members)
+            {
+                room.Remove(member);
+                member.CurrentRoom = null;
+            }
+            if (_byName.TryGetValue(room.Name, out var listed) && listed == room)
+            {
+                _byName.Remove(room.Name);
+                _rooms.Remove(room);
+            }
+            return members;
+        }
+    }
+
     ValueTask<RoomEntry> IRoomDirectory.CreateAsync(RoomSession creator, string name, RoomOptions options) => ValueTask.FromResult(Create(creator, name, options));
 
     ValueTask<RoomEntry> IRoomDirectory.JoinByNameAsync(RoomSession joiner, string name) => ValueTask.FromResult(JoinByName(joiner, name));
@@ -107,6 +126,8 @@ public sealed class RoomDirectory : IRoomDirectory
     ValueTask<RoomExit?> IRoomDirectory.LeaveAsync(RoomSession member) => ValueTask.FromResult(Leave(member));
 
     ValueTask<bool> IRoomDirectory.SetOpenAsync(RoomSession member, bool isOpen) => ValueTask.FromResult(SetOpen(member, isOpen));
+
+    ValueTask<RoomSession[]> IRoomDirectory.CloseAsync(Room room) => ValueTask.FromResult(Close(room));
 
     // Every member of a room in this process is seen directly.
     ValueTask IRoomDirectory.IdentityBoundAsync(RoomSession member) => ValueTask.CompletedTask;

@@ -36,4 +36,8 @@ public static partial class RoomLog
     /// <summary>Something a client may not do.</summary>
     [LoggerMessage(EventId = 10, Level = LogLevel.Warning, Message = "Refused {Refusal} from connection {ConnectionId}: {Detail}")]
     public static partial void Refused(ILogger logger, string refusal, string connectionId, string detail);
+
+    /// <summary>Two members of one room spoke for one player id: the room is closed, so that neither plays under it.</summary>
+    [LoggerMessage(EventId = 11, Level = LogLevel.Warning, Message = "Room {RoomName} closed: two of its members claimed one player id")]
+    public static partial void ClosedForSharedPlayerId(ILogger logger, string roomName);
 }

@@ -21,6 +21,7 @@ public sealed partial class RoomSession : IRoomHub
     private readonly CancellationToken _closed;
     private readonly IRoomActivity? _activity;
     private readonly MatchGuard? _matchGuard;
+    private readonly IPlayerIdBindings? _playerIds;
     private volatile Room? _currentRoom;
 
     /// <param name="remoteAddress">Where the connection comes from, when the transport knows; failed joins are counted for it too.</param>
@@ -28,13 +29,15 @@ public sealed partial class RoomSession : IRoomHub
     /// <param name="closed">Cancelled when the connection closes, so that nothing is held for it in that line any longer.</param>
     /// <param name="activity">Told of every relayed message, match started or finished, and refusal.</param>
     /// <param name="matchGuard">The judge of match calls against the rules, when the service keeps its own copy of each match.</param>
+    /// <param name="playerIds">Which connection speaks for each player id over the whole service; without them, only the room's members are asked.</param>
     public RoomSession(
         string connectionId, IRoomClient client, IRoomDirectory directory, RoomRules rules, ILogger logger, TimeProvider clock,
         string? remoteAddress = null, IAddressJoinThrottle? addressThrottle = null, IFailedJoinBudget? failedJoins = null,
-        CancellationToken closed = default, IRoomActivity? activity = null, MatchGuard? matchGuard = null)
+        CancellationToken closed = default, IRoomActivity? activity = null, MatchGuard? matchGuard = null, IPlayerIdBindings? playerIds = null)
     {
         _activity = activity;
         _matchGuard = matchGuard;
+        _playerIds = playerIds;
         ConnectionId = connectionId;
         Client = client;
         _directory = directory;
@@ -197,7 +200,6 @@ public sealed partial class RoomSession : IRoomHub
     public Task Call(string messageName, CallTarget target, MatchArgument[] arguments)
     {
         var room = _currentRoom;
-        var wasBound = Identity.PlayerId is not null;
         MatchMessage? message = null;
         var refusal = room is null ? CallRefusal.NotInRoom : MatchCallCheck.Check(this, room, messageName, target, arguments, out message);
         if (refusal != CallRefusal.None)
@@ -207,9 +209,9 @@ public sealed partial class RoomSession : IRoomHub
             return Task.CompletedTask;
         }
         arguments = DisplayNames.Cleaned(message!, arguments, _rules.MaxNicknameLength);
-        if (!wasBound && Identity.PlayerId is not null)
-            return BoundThenRelayed(room!, message!, target, arguments);
-        return Judged(room!, message!, target, arguments);
+        if (message!.NamesSender && Identity.PlayerId is null)
+            return Claimed(room!, message, target, arguments);
+        return Judged(room!, message, target, arguments);
     }
 
     private void Counted(Room room, string messageName) => Counted(room.Follow(messageName));
@@ -228,12 +230,6 @@ public sealed partial class RoomSession : IRoomHub
                 _activity.MatchFinished();
                 break;
         }
-    }
-
-    private async Task BoundThenRelayed(Room room, MatchMessage message, CallTarget target, MatchArgument[] arguments)
-    {
-        await _directory.IdentityBoundAsync(this);
-        await Judged(room, message, target, arguments);
     }
 
     // Only a call that passed the match's rules counts as relayed and moves what the room knows of its
@@ -276,12 +272,20 @@ public sealed partial class RoomSession : IRoomHub
         return RelayToOthers(room.Members, messageName, arguments);
     }
 
-    /// <summary>Takes the session out of its room when the connection ends, telling those who stay.</summary>
+    /// <summary>
+    /// Frees the session's player id when the connection ends, and takes it out of its room, telling those who
+    /// stay: once they hear of it, the id is free for the player's next connection.
+    /// </summary>
     /// <param name="forfeits">
     /// Whether a match in play is lost by the member; not when the service itself ends the connection (it is
     /// stopping), which is nobody's fault in the match.
     /// </param>
-    public Task Closed(bool forfeits = true) => LeaveQuietly(forfeits);
+    public async Task Closed(bool forfeits = true)
+    {
+        if (_playerIds is not null && Identity.PlayerId is { } playerId)
+            await _playerIds.ReleaseAsync(this, playerId);
+        await LeaveQuietly(forfeits);
+    }
 
     private Task RelayToOthers(RoomSession[] members, string messageName, MatchArgument[] arguments)
     {

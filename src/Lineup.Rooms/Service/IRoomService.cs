@@ -50,6 +50,9 @@ public interface IRoomService
 
     event Action? RoomLeft;
 
+    /// <summary>Raised after <see cref="RoomLeft"/> when this client never asked to leave: the service closed the room on it.</summary>
+    event Action? RoomClosed;
+
     event Action<IncomingCall>? CallReceived;
 
     /// <summary>Another member's connection broke and the service keeps its place for the seconds given.</summary>

@@ -15,6 +15,8 @@ public abstract partial class RoomServiceBase : IRoomService
     // Each connection gets a new number; reports tagged with an older one are stale.
     private int _generation;
     private IRoomHub? _hub;
+    // Set while a leave this client asked for is on its way, so that a room left without one is told apart.
+    private bool _leaveAsked;
     private string _nickname = "";
 
     public RoomConnectionState State { get; private set; }
@@ -50,6 +52,7 @@ public abstract partial class RoomServiceBase : IRoomService
     public event Action<RoomPlayer>? PlayerEntered;
     public event Action<RoomPlayer>? PlayerLeft;
     public event Action? RoomLeft;
+    public event Action? RoomClosed;
     public event Action<IncomingCall>? CallReceived;
 
     /// <summary>
@@ -91,6 +94,7 @@ public abstract partial class RoomServiceBase : IRoomService
     {
         if (!InRoom)
             return false;
+        _leaveAsked = true;
         _hub!.LeaveRoom();
         return true;
     }
@@ -182,6 +186,7 @@ public abstract partial class RoomServiceBase : IRoomService
 
     internal void ApplyRoomJoined(RoomSnapshot snapshot)
     {
+        _leaveAsked = false;
         CurrentRoom = new RoomInfo(snapshot);
         State = RoomConnectionState.InRoom;
         RoomJoined?.Invoke();
@@ -206,9 +211,13 @@ public abstract partial class RoomServiceBase : IRoomService
 
     internal void ApplyRoomLeft()
     {
+        var closedByService = !_leaveAsked;
+        _leaveAsked = false;
         CurrentRoom = null;
         State = RoomConnectionState.ConnectedToMaster;
         RoomLeft?.Invoke();
+        if (closedByService)
+            RoomClosed?.Invoke();
     }
 
     internal void ApplyCallReceived(string messageName, MatchArgument[] arguments)

@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using System.Runtime.CompilerServices;
 using Lineup.Rooms.Protocol;
+using Lineup.Rooms.Protocol.Messages;
 using Lineup.Rooms.Rules;
 using Lineup.Rules;
 
@@ -43,6 +44,10 @@ public sealed class MatchGuard
     {
         relayed = Task.CompletedTask;
         var members = room.Members;
+        // The match is for two, and its copy follows one pair. A room the service lets grow larger holds no
+        // match: no identity is relayed in it, and once one was, no further match call.
+        if (members.Length > 2 && (room.IdentitySeen || message.CallType == typeof(SendPlayerData)))
+            return MatchVerdict.Refuse($"the room holds {members.Length} players, and a match is for two");
         if (members.Length != 2 || room.Master is not { IsStandIn: false } master)
         {
             relayed = relay(state);

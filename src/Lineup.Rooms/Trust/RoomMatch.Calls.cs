@@ -17,12 +17,7 @@ internal sealed partial class RoomMatch
 
     public void RPC_ForceClientCharacters(ForceClientCharacters message)
     {
-        if (!_begun)
-        {
-            _begun = _masterIdentified && _rivalIdentified;
-            if (!_begun) return;
-        }
-        else if (!InUndecidedMatch()) return;
+        if (!InUndecidedMatch()) return;
         if (_playStarted || _game.me.characterSelectionDone || _game.rival.characterSelectionDone)
         {
             Refuse("the secret characters are chosen already");

@@ -8,9 +8,10 @@ namespace Lineup.Rooms.Trust;
 /// <summary>
 /// The server's copy of one room's match, kept with the rules' referee from the calls relayed in the room
 /// and consulted before each is relayed. The master is the record's own side (<see cref="Game.me"/>), the
-/// other member its rival. The match begins once both have sent their identity and the master has dealt
-/// the starting characters, which it does on the identity of its rival; until then no call is judged.
-/// Callers hold the copy's lock.
+/// other member its rival. A device builds its match only from its rival's identity, so the match begins
+/// once both identities are in, and from then on every call is judged, whether or not the master deals the
+/// starting characters (which it does on its rival's identity): a master that never deals them plays no
+/// match that nothing judges. Until both identities are in, no call is judged. Callers hold the copy's lock.
 /// </summary>
 internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
 {
@@ -47,9 +48,7 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
     private MatchArgument[] _arguments = [];
     private MatchVerdict _verdict;
 
-    private bool _begun;
-
-    private bool Begun => _begun;
+    private bool Begun => _masterIdentified && _rivalIdentified;
 
     private GamePlayer Side => _sender == _master ? _game.me : _game.rival;
 
@@ -67,7 +66,7 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
         _sender = sender;
         _verdict = MatchVerdict.Relay;
         _arguments = arguments;
-        if (_begun || message.CallType == typeof(SendPlayerData) || message.CallType == typeof(ForceClientCharacters))
+        if (Begun || message.CallType == typeof(SendPlayerData))
             message.Read(arguments).DeliverTo(this);
         return _verdict;
     }
@@ -78,7 +77,7 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
         _rival = rival;
         _game = new Game { type = GameTypeEnum.Online, online = true, turn = -1 };
         _referee.Begin(_game);
-        _masterIdentified = _rivalIdentified = _begun = false;
+        _masterIdentified = _rivalIdentified = false;
         _masterEmojiAt = _rivalEmojiAt = DateTimeOffset.MinValue;
         NewRound();
     }

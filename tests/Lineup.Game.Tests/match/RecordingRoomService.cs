@@ -47,6 +47,7 @@ public sealed class RecordingRoomService : IRoomService
     public event Action<RoomPlayer>? PlayerEntered;
     public event Action<RoomPlayer>? PlayerLeft;
     public event Action? RoomLeft;
+    public event Action? RoomClosed;
     public event Action<IncomingCall>? CallReceived;
     public event Action<RoomPlayer, int>? PlayerAway;
     public event Action<RoomPlayer>? PlayerBack;

@@ -22,8 +22,8 @@ public sealed class CuttableProxy : IAsyncDisposable
         _ = AcceptLoop();
     }
 
-    /// <summary>The proxy's address, standing in for the target's.</summary>
-    public Uri Address => new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
+    /// <summary>The proxy's address, standing in for the target's (of the same scheme).</summary>
+    public Uri Address => new($"{_target.Scheme}://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
 
     /// <summary>Drops every connection now and refuses new ones until <see cref="Mend"/>.</summary>
     public void Cut()

@@ -20,8 +20,6 @@ public sealed class RawHubSocket : IAsyncDisposable
     private static readonly MessagePackHubProtocol Protocol = new(Options.Create(
         new MessagePackHubProtocolOptions { SerializerOptions = RoomServerApp.WireFormat }));
 
-    private static readonly byte[] Handshake = "{\"protocol\":\"messagepack\",\"version\":1}\u001e"u8.ToArray();
-
     private readonly Socket _socket;
     private byte[] _received = [];
 
@@ -40,9 +38,9 @@ public sealed class RawHubSocket : IAsyncDisposable
     }
 
     /// <summary>Sends the hub handshake and returns the server's answer ("{}" when accepted).</summary>
-    public async Task<string> HandshakeAsync()
+    public async Task<string> HandshakeAsync(string protocol = RoomServerApp.MessagePackProtocolName)
     {
-        await SendAsync(Handshake);
+        await SendTextAsync("{\"protocol\":\"" + protocol + "\",\"version\":1}\u001e");
         return await ReadUntilAsync(0x1e);
     }
 

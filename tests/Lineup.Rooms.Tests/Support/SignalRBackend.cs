@@ -12,11 +12,13 @@ public sealed class SignalRBackend : IRoomBackend
 {
     private readonly List<SignalRRoomService> _services = [];
     private readonly bool _overTcp;
+    private readonly bool _asTheGame;
 
-    private SignalRBackend(RoomServerHost host, ManualClock clock, CapturedLog log, bool overTcp)
+    private SignalRBackend(RoomServerHost host, ManualClock clock, CapturedLog log, bool overTcp, bool asTheGame)
     {
         Host = host;
         _overTcp = overTcp;
+        _asTheGame = asTheGame;
         Clock = clock;
         Log = log;
     }
@@ -32,8 +34,9 @@ public sealed class SignalRBackend : IRoomBackend
     /// <param name="overTcp">Whether clients use the hub's plain TCP endpoint rather than WebSockets.</param>
     /// <param name="settings">Settings that differ from the tests' usual ones.</param>
     /// <param name="services">Services of the test's own, registered before the server's (which then leaves them be).</param>
+    /// <param name="asTheGame">Whether clients are given the http address and choose their transport as the game does.</param>
     public static async Task<SignalRBackend> StartAsync(
-        bool overTcp = false, IReadOnlyDictionary<string, string?>? settings = null, Action<IServiceCollection>? services = null)
+        bool overTcp = false, IReadOnlyDictionary<string, string?>? settings = null, Action<IServiceCollection>? services = null, bool asTheGame = false)
     {
         var clock = new ManualClock();
         var log = new CapturedLog();
@@ -54,12 +57,12 @@ public sealed class SignalRBackend : IRoomBackend
             builder.Services.AddSingleton(new RoomServerClock(clock));
             services?.Invoke(builder.Services);
         });
-        return new SignalRBackend(host, clock, log, overTcp);
+        return new SignalRBackend(host, clock, log, overTcp, asTheGame);
     }
 
     public RoomServiceBase CreateService()
     {
-        var service = new SignalRRoomService(_overTcp ? Host.TcpAddress! : Host.Address);
+        var service = _overTcp ? new SignalRRoomService(Host.TcpAddress!) : new SignalRRoomService(Host.Address, webSocketsOnly: !_asTheGame);
         lock (_services)
             _services.Add(service);
         return service;
@@ -67,10 +70,9 @@ public sealed class SignalRBackend : IRoomBackend
 
     public (RoomServiceBase Service, IPlayerLine Line)? CreateServiceOnALine()
     {
-        if (_overTcp)
-            return null;
-        var proxy = new CuttableProxy(Host.Address);
-        var service = new SignalRRoomService(proxy.Address);
+        // The game's way goes through the TCP session the http address offers, so its line is that socket's.
+        var proxy = new CuttableProxy(_overTcp || _asTheGame ? Host.TcpAddress! : Host.Address);
+        var service = new SignalRRoomService(proxy.Address, webSocketsOnly: true);
         lock (_services)
             _services.Add(service);
         return (service, new ProxiedLine(proxy));

@@ -16,6 +16,7 @@ public sealed class TwoNodeBackend : IRoomBackend
 {
     private readonly List<SignalRRoomService> _services = [];
     private readonly bool _overTcp;
+    private bool _asTheGame;
     private int _handedOut;
 
     private TwoNodeBackend(RedisServer redis, RoomServerHost[] nodes, ManualClock clock, CapturedLog log, bool overTcp, CuttableProxy? secondNodeRedisLine)
@@ -56,7 +57,8 @@ public sealed class TwoNodeBackend : IRoomBackend
     /// <param name="overTcp">Whether clients use the hubs' plain TCP endpoints rather than WebSockets.</param>
     /// <param name="settings">Settings of both nodes that differ from the tests' usual ones.</param>
     /// <param name="secondNodeCuttable">Whether the second node reaches Redis through <see cref="SecondNodeRedisLine"/>.</param>
-    public static async Task<TwoNodeBackend> StartAsync(bool overTcp = false, IReadOnlyDictionary<string, string?>? settings = null, bool secondNodeCuttable = false)
+    /// <param name="asTheGame">Whether clients are given the http addresses and choose their transport as the game does.</param>
+    public static async Task<TwoNodeBackend> StartAsync(bool overTcp = false, IReadOnlyDictionary<string, string?>? settings = null, bool secondNodeCuttable = false, bool asTheGame = false)
     {
         var redis = await RedisServer.StartAsync();
         var clock = new ManualClock();
@@ -70,7 +72,7 @@ public sealed class TwoNodeBackend : IRoomBackend
                 nodeSettings["RoomServer:Redis"] = $"127.0.0.1:{line.Address.Port}";
             nodes[index] = await StartNodeAsync(redis, clock, log, $"node-{index}", nodeSettings);
         }
-        return new TwoNodeBackend(redis, nodes, clock, log, overTcp, line);
+        return new TwoNodeBackend(redis, nodes, clock, log, overTcp, line) { _asTheGame = asTheGame };
     }
 
     public static Task<RoomServerHost> StartNodeAsync(
@@ -94,7 +96,7 @@ public sealed class TwoNodeBackend : IRoomBackend
     public SignalRRoomService CreateService(int node)
     {
         var host = Nodes[node];
-        var service = new SignalRRoomService(_overTcp ? host.TcpAddress! : host.Address);
+        var service = _overTcp ? new SignalRRoomService(host.TcpAddress!) : new SignalRRoomService(host.Address, webSocketsOnly: !_asTheGame);
         lock (_services)
             _services.Add(service);
         return service;
@@ -103,11 +105,10 @@ public sealed class TwoNodeBackend : IRoomBackend
     /// <summary>On the node the next <see cref="CreateService()"/> would have used, so that pairs still span the two.</summary>
     public (RoomServiceBase Service, IPlayerLine Line)? CreateServiceOnALine()
     {
-        if (_overTcp)
-            return null;
         var node = Interlocked.Increment(ref _handedOut) % 2 == 1 ? 0 : 1;
-        var proxy = new CuttableProxy(Nodes[node].Address);
-        var service = new SignalRRoomService(proxy.Address);
+        // The game's way goes through the TCP session the http address offers, so its line is that socket's.
+        var proxy = new CuttableProxy(_overTcp || _asTheGame ? Nodes[node].TcpAddress! : Nodes[node].Address);
+        var service = new SignalRRoomService(proxy.Address, webSocketsOnly: true);
         lock (_services)
             _services.Add(service);
         return (service, new ProxiedLine(proxy));

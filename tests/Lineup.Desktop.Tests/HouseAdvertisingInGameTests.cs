@@ -48,6 +48,31 @@ public sealed class HouseAdvertisingInGameTests
         Assert.Equal(!paid, game.FindObject("Overlay/FreeGifts/Window/Coins/Claim")!.GetComponent<Button>()!.CanBeClicked);
     }
 
+    [Fact]
+    public void Full_window_advertisements_that_fail_to_load_are_asked_for_again_after_a_back_off_until_one_fills()
+    {
+        var game = new GameHost(new InMemoryPreferenceStore(), 5);
+        var settings = DesktopHost.ReadSettings(DesktopConfiguration.ShippedFile());
+        game.Services.Register(settings);
+        var house = new HouseAdvertisingService(game, Always with { FillRate = 0 }, settings.Advertising, seed: 5);
+        game.Services.Register<IAdvertisingService>(house);
+        LineupGame.Start(game);
+        using var scope = game.Enter();
+        bool AllLoaded() => AdsController.instance.interstitials.TrueForAll(entry => entry.ad is { IsLoaded: true });
+        int Asked() => AdsController.instance.interstitials.Count(entry => entry.ad is not null);
+
+        // Every load of the stand-in fails: the first at once, the retries after 5, 10 and 20 s.
+        game.Advance(Always.LoadSeconds + AdsController.RetryFirstSeconds + 10 + 20 + 1);
+        Assert.False(AllLoaded());
+        var units = AdsController.instance.interstitials.Select(entry => entry.ad).ToList();
+        house.Settings = Always;
+        // The next retry comes 40 s after the last failure; its load then takes its time and fills.
+        game.Advance(40 + Always.LoadSeconds + 0.5);
+        Assert.True(AllLoaded());
+        Assert.Equal(Asked(), units.Count);
+        Assert.All(AdsController.instance.interstitials, entry => Assert.DoesNotContain(entry.ad, units));
+    }
+
     private static bool Press(GameHost game, string path)
     {
         var pressed = game.FindObject(path)?.GetComponent<Button>()?.Click() ?? false;

@@ -22,6 +22,7 @@ internal abstract class HouseFullWindowAd(HouseAdvertisingService service, strin
     public bool IsSpent { get; protected set; }
 
     public event Action? Closed;
+    public event Action? FailedToLoad;
 
     public void Load() => load = service.BeginLoad();
 
@@ -31,14 +32,11 @@ internal abstract class HouseFullWindowAd(HouseAdvertisingService service, strin
         {
             load = null;
             IsLoaded = filled;
-            LoadEnded(filled);
+            if (!filled) FailedToLoad?.Invoke();
         }
         if (!IsShowing) return;
         TickShowing(now);
     }
-
-    /// <summary>Called once a load has ended, after <see cref="IsLoaded"/> tells whether it brought an advertisement.</summary>
-    protected virtual void LoadEnded(bool filled) { }
 
     /// <summary>Called on every tick while the panel is showing.</summary>
     protected abstract void TickShowing(double now);

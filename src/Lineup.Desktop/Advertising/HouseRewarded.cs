@@ -13,7 +13,6 @@ internal sealed class HouseRewarded(HouseAdvertisingService service, string unit
     private bool earned;
 
     public event Action? UserEarnedReward;
-    public event Action? FailedToLoad;
     public event Action? FailedToShow;
 
     public void Show()
@@ -28,11 +27,6 @@ internal sealed class HouseRewarded(HouseAdvertisingService service, string unit
         Open("Rewarded");
         endsAt = Service.Now + Service.Settings.RewardedSeconds;
         Tick(Service.Now);
-    }
-
-    protected override void LoadEnded(bool filled)
-    {
-        if (!filled) FailedToLoad?.Invoke();
     }
 
     protected override void TickShowing(double now)

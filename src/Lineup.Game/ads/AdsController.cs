@@ -12,14 +12,15 @@ namespace Lineup.Game.Ads;
 /// over at the next poll like any other, so a screen that asked for it is never left waiting.
 /// A full-window advertisement never runs over a match's clock: the match-start one holds the first
 /// turn back until it is closed, at most one shows per match, and none within
-/// <see cref="minSecondsBetweenInterstitials"/> of the last. A rewarded advertisement that fails to
-/// load or to show is replaced after a back-off that doubles up to <see cref="RewardedRetryMaxSeconds"/>.
+/// <see cref="minSecondsBetweenInterstitials"/> of the last. An advertisement, rewarded or full-window,
+/// that fails to load is asked for again after a back-off that doubles up to <see cref="RetryMaxSeconds"/>;
+/// a rewarded one that fails to show is replaced at once.
 /// </summary>
 public sealed class AdsController : Singleton<AdsController>, IMatchStartHold, IResultAdvertising
 {
     public const float PollSeconds = 0.5f;
-    public const double RewardedRetryFirstSeconds = 5;
-    public const double RewardedRetryMaxSeconds = 80;
+    public const double RetryFirstSeconds = 5;
+    public const double RetryMaxSeconds = 80;
 
     public bool useTestMode;
     public bool show = true;
@@ -44,8 +45,9 @@ public sealed class AdsController : Singleton<AdsController>, IMatchStartHold, I
     /// <summary>The first turn of the match being started, waiting for the match-start advertisement to close.</summary>
     private Action? heldFirstTurn;
 
-    /// <summary>Rewarded units whose advertisement failed: when the next one is asked for (null while it loads), and how many failed in a row.</summary>
-    private readonly Dictionary<RewardedModel, (double? At, int Failures)> rewardedRetries = [];
+    /// <summary>The units whose advertisement failed, and when each asks for the next.</summary>
+    private readonly AdReloadBackOff<RewardedModel> rewardedRetries = new(RetryFirstSeconds, RetryMaxSeconds);
+    private readonly AdReloadBackOff<InterstitialModel> interstitialRetries = new(RetryFirstSeconds, RetryMaxSeconds);
 
     /// <summary>
     /// Whether the last rewarded request still waits for its outcome. Each request is answered once: a
@@ -61,6 +63,8 @@ public sealed class AdsController : Singleton<AdsController>, IMatchStartHold, I
     /// </summary>
     public event Action<RewardedType, bool>? RewardedOutcome;
 
+    public bool IsOn => show;
+
     /// <summary>Whether a rewarded advertisement of the kind is loaded and could be shown now (never with advertising off).</summary>
     public bool IsRewardedReady(RewardedType type)
         => show && rewardeds.Exists(entry => entry.type == type && entry.ad is { IsLoaded: true });
@@ -72,11 +76,7 @@ public sealed class AdsController : Singleton<AdsController>, IMatchStartHold, I
     public double? RewardedReadyIn(RewardedType type)
     {
         if (IsRewardedReady(type)) return 0;
-        var now = Now;
-        double? soonest = null;
-        foreach (var (entry, retry) in rewardedRetries)
-            if (entry.type == type && retry.At is { } at) soonest = Math.Min(soonest ?? double.MaxValue, Math.Max(0, at - now));
-        return soonest;
+        return rewardedRetries.SoonestIn(entry => entry.type == type, Now);
     }
 
     /// <summary>Whether a full-window advertisement may open now: advertising on, none yet in this match, and the pause since the last one over.</summary>
@@ -128,7 +128,7 @@ public sealed class AdsController : Singleton<AdsController>, IMatchStartHold, I
 
     protected override void Update()
     {
-        RetryFailedRewardeds();
+        RetryFailedAdvertisements();
         var now = (float)GameObject.Host.Time.Time;
         if (now <= nextRefresh) return;
         nextRefresh = now + PollSeconds;
@@ -194,7 +194,7 @@ public sealed class AdsController : Singleton<AdsController>, IMatchStartHold, I
         }
         service.Initialize();
         foreach (var entry in rewardeds) entry.ad = CreateRewarded(service, entry);
-        foreach (var entry in interstitials) entry.ad = CreateInterstitial(service, entry.id);
+        foreach (var entry in interstitials) entry.ad = CreateInterstitial(service, entry);
         ShowAdBanner();
     }
 
@@ -207,24 +207,25 @@ public sealed class AdsController : Singleton<AdsController>, IMatchStartHold, I
         ad.FailedToLoad += () =>
         {
             if (lastRewardedStatus == RewardedStatus.None) lastRewardedStatus = RewardedStatus.Failed;
-            ScheduleRewardedRetry(entry, afterLoadFailure: true);
+            RetryLater(rewardedRetries, entry, entry.id, afterLoadFailure: true);
         };
         // A failed show says nothing about the next load: another is asked for at once.
         ad.FailedToShow += () =>
         {
             lastRewardedStatus = RewardedStatus.Failed;
-            ScheduleRewardedRetry(entry, afterLoadFailure: false);
+            RetryLater(rewardedRetries, entry, entry.id, afterLoadFailure: false);
         };
         ad.Closed += OnRewardedClosed;
         ad.Load();
         return ad;
     }
 
-    private IInterstitialAd CreateInterstitial(IAdvertisingService service, string unitId)
+    private IInterstitialAd CreateInterstitial(IAdvertisingService service, InterstitialModel entry)
     {
-        var ad = service.CreateInterstitial(unitId);
+        var ad = service.CreateInterstitial(entry.id);
         if (!show) return ad;
         ad.Closed += OnInterstitialClosed;
+        ad.FailedToLoad += () => RetryLater(interstitialRetries, entry, entry.id, afterLoadFailure: true);
         ad.Load();
         return ad;
     }
@@ -241,7 +242,7 @@ public sealed class AdsController : Singleton<AdsController>, IMatchStartHold, I
     {
         if (Service is { } service)
             foreach (var entry in interstitials)
-                if (entry.type == lastInterstitial) entry.ad = CreateInterstitial(service, entry.id);
+                if (entry.type == lastInterstitial) entry.ad = CreateInterstitial(service, entry);
         var firstTurn = heldFirstTurn;
         heldFirstTurn = null;
         firstTurn?.Invoke();
@@ -266,31 +267,18 @@ public sealed class AdsController : Singleton<AdsController>, IMatchStartHold, I
         return true;
     }
 
-    private void ScheduleRewardedRetry(RewardedModel entry, bool afterLoadFailure)
+    private void RetryLater<TUnit>(AdReloadBackOff<TUnit> retries, TUnit entry, string unitId, bool afterLoadFailure) where TUnit : class
     {
-        var failures = rewardedRetries.TryGetValue(entry, out var retry) ? retry.Failures : 0;
-        if (afterLoadFailure) failures++;
-        var wait = failures == 0 ? 0 : Math.Min(RewardedRetryMaxSeconds, RewardedRetryFirstSeconds * Math.Pow(2, failures - 1));
-        rewardedRetries[entry] = (Now + wait, failures);
-        Debug.Log($"The rewarded advertisement \"{entry.id}\" failed; another is asked for in {wait:0} s");
+        var wait = retries.Failed(entry, afterLoadFailure, Now);
+        Debug.Log($"The advertisement \"{unitId}\" failed; another is asked for in {wait:0} s");
     }
 
-    private void RetryFailedRewardeds()
+    private void RetryFailedAdvertisements()
     {
-        if (rewardedRetries.Count == 0 || Service is not { } service) return;
+        if ((!rewardedRetries.AnyFailed && !interstitialRetries.AnyFailed) || Service is not { } service) return;
         var now = Now;
-        foreach (var (entry, retry) in rewardedRetries.ToList())
-        {
-            if (entry.ad is { IsLoaded: true })
-            {
-                rewardedRetries.Remove(entry);
-                continue;
-            }
-            if (retry.At is not { } at || now < at) continue;
-            // Marked as loading first, so a load that fails at once counts as the next failure in a row.
-            rewardedRetries[entry] = (null, retry.Failures);
-            entry.ad = CreateRewarded(service, entry);
-        }
+        rewardedRetries.ReloadDue(now, entry => entry.ad is { IsLoaded: true }, entry => entry.ad = CreateRewarded(service, entry));
+        interstitialRetries.ReloadDue(now, entry => entry.ad is { IsLoaded: true }, entry => entry.ad = CreateInterstitial(service, entry));
     }
 
     private static void Dispatch(RewardedType type, bool earned)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Lineup.Engine;
 using Lineup.Game.Presentation;
 
@@ -63,12 +62,7 @@ public sealed class FreeStuffRequestController : Singleton<FreeStuffRequestContr
     public static string? AdWaitText(RewardedType type)
     {
         if (!AdsController.HasInstance || !AdsController.instance.show) return null;
-        return AdsController.instance.RewardedReadyIn(type) switch
-        {
-            0 => null,
-            { } seconds => string.Format(CultureInfo.InvariantCulture, GameMultiLang.GetTraduction("FREE_GIFTS_AD_IN"), (int)Math.Ceiling(seconds)),
-            null => GameMultiLang.GetTraduction("FREE_GIFTS_AD_LOADING"),
-        };
+        return AdvertisementWait.Text(AdsController.instance.RewardedReadyIn(type));
     }
 
     public void ClaimFreeCoins()

@@ -1,4 +1,3 @@
-
 namespace Lineup.Game.Platform;
 
 /// <summary>A full-screen advertisement from the advertising service.</summary>
@@ -8,4 +7,5 @@ public interface IInterstitialAd
     void Load();
     void Show();
     event Action? Closed;
+    event Action? FailedToLoad;
 }

@@ -23,6 +23,9 @@ public static class TableScene
     ];
 
     public const int DefaultCameraLevel = 1;
+
+    /// <summary>The view between matches: the player's board alone, right of the menu's column of rewards and above its play button.</summary>
+    public static readonly CameraPose MenuCameraPose = CameraPose.Looking(new Vector3(-0.4f, 0.6f, 2.5f), 13, 30, 40);
     public static readonly Vector3 LocalBoardPosition = new(0, 0, 2.95f);
     public static readonly Vector3 RivalBoardPosition = new(0, 0, -2.95f);
     public const float BackdropDistance = -11;
@@ -35,7 +38,7 @@ public static class TableScene
 
         var camera = new GameObject(host, "Camera", root);
         camera.AddComponent(new Camera3D { Background = Palette.Backdrop });
-        camera.AddComponent(new TableCamera { levels = [.. CameraLevels], defaultLevel = DefaultCameraLevel });
+        camera.AddComponent(new TableCamera { levels = [.. CameraLevels], defaultLevel = DefaultCameraLevel, menuPose = MenuCameraPose });
 
         var backdrop = new GameObject(host, "Backdrop", root);
         // The backdrop stands on the floor behind the table, wide enough to fill the view at its distance.

@@ -1,5 +1,6 @@
 using Lineup.Game.Ads;
 using Lineup.Game.Match;
+using Lineup.Game.Platform;
 using Lineup.Game.Scene;
 using Lineup.Game.Ui;
 
@@ -115,15 +116,15 @@ public sealed class FairAdvertisingTests
             Assert.True(game.IsShown(Gifts + "/Power/Claim"));
         });
         var loadsBefore = ads.Rewardeds.Count(ad => ad.UnitId == "live-coins");
-        game.Advance(AdsController.RewardedRetryFirstSeconds + 0.1);
+        game.Advance(AdsController.RetryFirstSeconds + 0.1);
         game.Step("the retry fails too, and the next waits twice as long", () =>
         {
             Assert.Equal(loadsBefore + 1, ads.Rewardeds.Count(ad => ad.UnitId == "live-coins"));
             var wait = AdsController.instance.RewardedReadyIn(RewardedType.FreeCoins);
-            Assert.InRange(wait!.Value, AdsController.RewardedRetryFirstSeconds + 1, 2 * AdsController.RewardedRetryFirstSeconds);
+            Assert.InRange(wait!.Value, AdsController.RetryFirstSeconds + 1, 2 * AdsController.RetryFirstSeconds);
         });
         game.Step("advertisements fill again", () => ads.Fills = true);
-        game.Advance(2 * AdsController.RewardedRetryFirstSeconds + FreeStuffRequestController.RefreshSeconds + 0.1);
+        game.Advance(2 * AdsController.RetryFirstSeconds + FreeStuffRequestController.RefreshSeconds + 0.1);
         game.Step("the claim is offered again", () =>
         {
             Assert.True(game.IsShown(Gifts + "/Coins/Claim"));
@@ -160,5 +161,86 @@ public sealed class FairAdvertisingTests
             game.Advance(wait + 0.1);
         }
         Assert.Equal([5, 10, 20, 40, 80, 80], waits);
+    }
+
+    [Fact]
+    public void A_match_start_advertisement_that_failed_to_load_is_asked_for_again_with_the_same_back_off_and_the_next_match_shows_it()
+    {
+        var (game, ads) = FakeAdvertising.StartGame();
+        int Created() => ads.Interstitials.Count(ad => ad.UnitId == "live-start");
+        game.StartPlaying();
+        game.InGame(() =>
+        {
+            ads.Fills = false;
+            MatchStart(ads).Close();
+        });
+        game.Step("the one asked for after the close fails to load", () => Assert.False(MatchStart(ads).IsLoaded));
+        var created = Created();
+        var asked = new List<double>();
+        var waited = 0.0;
+        // Three asks after 5, 10 and 20 s; a game that never asks again runs out of the minutes given.
+        for (var step = 0; step < 4 * 60 * 2 && asked.Count < 3; step++)
+        {
+            game.Advance(0.25);
+            waited += 0.25;
+            if (Created() == created + asked.Count) continue;
+            asked.Add(Math.Round(waited));
+            waited = 0;
+        }
+        Assert.Equal([AdsController.RetryFirstSeconds, 2 * AdsController.RetryFirstSeconds, 4 * AdsController.RetryFirstSeconds], asked);
+
+        game.InGame(() => ads.Fills = true);
+        game.Advance(8 * AdsController.RetryFirstSeconds + 1);
+        game.Step("the next ask fills", () => Assert.True(MatchStart(ads).IsLoaded));
+        game.Solve(right: true);
+        game.Advance(AdvertisingSettings.DefaultMinSecondsBetweenInterstitials);
+        game.Press("Overlay/PointsWin/Window/Rematch");
+        game.StartPlaying();
+        game.Step("the next match opens with it, its first turn waiting", () =>
+        {
+            Assert.Equal(1, MatchStart(ads).Shows);
+            Assert.Equal(0, GameController.instance.currentGame!.turn);
+        });
+    }
+
+    [Fact]
+    public void The_doubling_says_when_its_advertisement_will_be_ready_and_is_offered_once_one_is()
+    {
+        var (game, ads) = FakeAdvertising.StartGame();
+        game.StartPlaying();
+        game.InGame(() =>
+        {
+            MatchStart(ads).Close();
+            ads.Fills = false;
+            AdsController.instance.ShowRewarded(RewardedType.GameX2);
+            ads.Showing("live-x2").FailToShow();
+        });
+        game.Advance(2 * AdsController.PollSeconds);
+        game.Solve(right: true);
+        game.Advance(InterfaceAnimations.ResultSeconds + 0.1);
+        var coins = game.Balance(Exchange.Coin);
+        game.Step("no doubling is offered; its place says when an advertisement is asked for", () =>
+        {
+            Assert.False(game.IsShown("Overlay/PointsWin/Window/X2"));
+            Assert.True(game.IsShown("Overlay/PointsWin/Window/X2Wait"));
+            Assert.Matches(@"^Advertisement in \d+ s$", game.Text("Overlay/PointsWin/Window/X2Wait/Text"));
+        });
+        var wait = game.InGame(() => AdsController.instance.RewardedReadyIn(RewardedType.GameX2))!.Value;
+        game.InGame(() => ads.Fills = true);
+        game.Advance(wait + 0.1);
+        game.Step("once one has loaded the doubling is offered in its place", () =>
+        {
+            Assert.True(game.IsShown("Overlay/PointsWin/Window/X2"));
+            Assert.False(game.IsShown("Overlay/PointsWin/Window/X2Wait"));
+        });
+        game.Press("Overlay/PointsWin/Window/X2");
+        game.InGame(() =>
+        {
+            ads.Showing("live-x2").WatchToTheEnd();
+            ads.Showing("live-x2").Close();
+        });
+        game.Advance(2 * AdsController.PollSeconds);
+        Assert.Equal(coins + ShippedPay.Won.coinsToGivePlayer, game.Balance(Exchange.Coin));
+        Assert.False(game.IsShown("Overlay/PointsWin/Window/X2Wait"));
     }
 }

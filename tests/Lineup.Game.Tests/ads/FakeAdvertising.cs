@@ -89,11 +89,13 @@ public sealed class FakeInterstitial(string unitId, bool fills) : IInterstitialA
     public bool IsShowing { get; private set; }
 
     public event Action? Closed;
+    public event Action? FailedToLoad;
 
     public void Load()
     {
         Loads++;
         IsLoaded = fills;
+        if (!fills) FailedToLoad?.Invoke();
     }
 
     public void Show()

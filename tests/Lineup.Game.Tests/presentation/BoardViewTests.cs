@@ -54,6 +54,40 @@ public sealed class BoardViewTests
         });
     }
 
+    [Fact]
+    public void On_the_menu_with_the_banner_every_tile_stands_clear_of_the_menus_controls_and_panels_and_of_the_banner()
+    {
+        var (game, _) = Ads.FakeAdvertising.StartGame();
+        game.Step("a match to the points screen and back, zoomed in meanwhile", () =>
+        {
+            TableCamera.instance.Show(TableScene.CameraLevels.Length - 1);
+            InterfaceController.instance.ExitGame();
+        });
+        game.Advance(GameHarness.FrameSeconds);
+        game.Step("measure every tile of the menu's board", () =>
+        {
+            var canvas = game.Host.Canvas;
+            var stripTop = canvas.Bottom - Platform.AdvertisingSettings.BannerStripHeight;
+            var camera = TableCamera.instance.GetComponent<Camera3D>()!;
+            var menu = game.Host.FindObject("Canvas/Menu")!;
+            var covers = menu.GetComponentsInChildren<Component>()
+                .Where(part => part is Button or Image && part.GameObject != menu)
+                .Select(part => (Path: Path(part.GameObject), Rect: part.GameObject.Transform.WorldRect(canvas)))
+                .Where(part => part.Rect.Width > 0 && part.Rect.Height > 0)
+                .ToList();
+            Assert.Contains(covers, part => part.Path.EndsWith("Rewards/Shop", StringComparison.Ordinal));
+            foreach (var tile in ScenarioController.instance.boardP1!.tiles)
+            {
+                var hinge = ViewProjection.WorldPoint(tile.GameObject, Vector3.Zero);
+                var rect = Bounds(camera, canvas, hinge, [new(-0.475f, 0, 0), new(0.475f, 0, 0), new(-0.475f, 1.15f, 0), new(0.475f, 1.15f, 0)]);
+                Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.Right <= canvas.Width && rect.Bottom <= stripTop, $"tile {tile.index} ({rect}) leaves the screen or reaches the banner's strip from {stripTop}");
+                foreach (var (path, cover) in covers) Assert.False(rect.Overlaps(cover), $"tile {tile.index} ({rect}) is behind {path} ({cover})");
+            }
+        });
+    }
+
+    private static string Path(GameObject part) => part.Parent is { } parent ? Path(parent) + "/" + part.Name : part.Name;
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Each_standing_tile_of_the_players_board_carries_its_name_big_enough_to_read(int level)

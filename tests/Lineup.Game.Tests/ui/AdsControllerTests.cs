@@ -18,6 +18,7 @@ public sealed class AdsControllerTests
         {
             Assert.Equal(InterstitialType.None, AdsController.instance.lastInterstitial);
             Assert.False(InterfaceController.instance.panelGamePointsWin!.x2Button!.GameObject.ActiveSelf);
+            Assert.False(InterfaceController.instance.panelGamePointsWin!.x2Wait!.ActiveSelf);
         });
         var coins = game.Balance(Exchange.Coin);
         game.InGame(() => AdsController.instance.ShowRewarded(RewardedType.GameX2));

@@ -19,6 +19,10 @@ public sealed class GameResultPoints : Component
     /// <summary>The cups the screen pays, shown beside the coins and power.</summary>
     public Label? cupsEarned;
     public Button? x2Button;
+
+    /// <summary>In the doubling button's place while its advertisement is not ready: when it will be.</summary>
+    public GameObject? x2Wait;
+    public Label? x2WaitText;
     public Label? playAgainAlert;
     public GameObject? playAgainPanel;
     public Image? playAgainCountdown;
@@ -157,13 +161,19 @@ public sealed class GameResultPoints : Component
     private bool CanOfferDoubling
         => !IsDoubled && Advertising is { } advertising && advertising.IsRewardedReady(RewardedType.GameX2);
 
-    /// <summary>Shows the button while the doubling can be had (locked while its advertisement is on), and hides it otherwise.</summary>
+    /// <summary>
+    /// Shows the button while the doubling can be had (locked while its advertisement is on); while its
+    /// advertisement is not ready yet, says in its place when it will be; hides both otherwise.
+    /// </summary>
     private void OfferDoubling()
     {
         if (x2Button is null) return;
         var offered = doublingAsked || CanOfferDoubling;
         if (x2Button.GameObject.ActiveSelf != offered) x2Button.GameObject.SetActive(offered);
         x2Button.Interactable = offered && !doublingAsked;
+        var wait = offered || IsDoubled || Advertising is not { IsOn: true } advertising ? null : AdvertisementWait.Text(advertising.RewardedReadyIn(RewardedType.GameX2));
+        if (x2Wait is not null && x2Wait.ActiveSelf != wait is not null) x2Wait.SetActive(wait is not null);
+        if (wait is not null && x2WaitText is not null && x2WaitText.Text != wait) x2WaitText.Text = wait;
     }
 
     public void InitRepeatGameRequest()

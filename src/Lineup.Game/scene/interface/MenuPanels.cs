@@ -27,7 +27,8 @@ public static class MenuPanels
         Ui.Text(title, "Name", "Lineup", 76, rect => rect.At(0.5f, 0, 720, 72, 0, 4), Palette.Accent, bold: true).Outline = Palette.Outline;
         LocalisedUi.Text(title, "Tagline", "MENU_TAGLINE", 28, rect => rect.At(0.5f, 1, 720, 36, 0, -4), Palette.TextDim);
 
-        var play = LocalisedUi.Button(menu, "PlayButton", "MENU_PLAY", rect => rect.At(0.5f, 0.78f, 520, 150), hub.PlayButton, fontSize: 72);
+        // Below the board, which the menu view keeps above it.
+        var play = LocalisedUi.Button(menu, "PlayButton", "MENU_PLAY", rect => rect.At(0.5f, 0.86f, 520, 150), hub.PlayButton, fontSize: 72);
         hub.playButton = play.GameObject.AddComponent(new Animator { Controller = InterfaceAnimations.AppearDisappear() });
 
         BuildGameModes(hub, menu);

@@ -115,6 +115,10 @@ public static class ResultPanels
         LocalisedUi.Text(points.cupsEarned.GameObject.Parent!, "Caption", "POINTS_CUPS", 30, rect => rect.At(0, 0.5f, 140, 80, 104, 0), Palette.Accent, align: TextAlign.Left, bold: true);
 
         points.x2Button = LocalisedUi.Button(window, "X2", "POINTS_DOUBLE", rect => rect.At(0.5f, 0, 520, 100, 0, 540), points.RequestX2, Palette.Info, 42);
+        points.x2Wait = Ui.Panel(window, "X2Wait", rect => rect.At(0.5f, 0, 520, 100, 0, 540), Palette.Dim, 22);
+        LocalisedUi.Text(points.x2Wait, "Caption", "POINTS_DOUBLE", 30, rect => rect.At(0.5f, 0, 500, 44, 0, 6), Palette.TextDim, bold: true);
+        points.x2WaitText = Ui.Text(points.x2Wait, "Text", "", 30, rect => rect.At(0.5f, 1, 500, 44, 0, -6), Palette.Text);
+        points.x2Wait.SetActive(false);
         points.buttonRepeatGame = LocalisedUi.Button(window, "Rematch", "POINTS_REMATCH", rect => rect.At(0.5f, 1, 420, 120, -230, -44), points.RequestRepeatGame, Palette.Positive, 46);
         LocalisedUi.Button(window, "Exit", "POINTS_EXIT", rect => rect.At(0.5f, 1, 420, 120, 230, -44), points.ExitGame, Palette.PanelLight, 46);
         points.iconRepeatWaiting = Ui.Text(window, "RepeatWaiting", "…", 60, rect => rect.At(0.5f, 1, 80, 80, -460, -64), Palette.Accent, bold: true).GameObject;

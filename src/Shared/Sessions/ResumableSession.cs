@@ -100,7 +100,7 @@ internal sealed class ResumableSession
                     Interlocked.Exchange(ref _replayHeld, _replay.Length);
                     _replay.WriteFrom(peerReceived, output, Received);
                 }
-                _acknowledgedToPeer = Received;
+                Volatile.Write(ref _acknowledgedToPeer, Received);
                 _link = link;
                 await output.FlushAsync();
             }
@@ -177,10 +177,11 @@ internal sealed class ResumableSession
                 var buffer = result.Buffer;
                 if (!buffer.IsEmpty && !HasEnded)
                 {
+                    SessionLink? link;
                     await _writing.EnterAsync();
                     try
                     {
-                        var link = _link;
+                        link = _link;
                         lock (_replay)
                         {
                             _replay.Append(buffer);
@@ -195,6 +196,8 @@ internal sealed class ResumableSession
                     {
                         _writing.Exit();
                     }
+                    if (link is not null)
+                        await AcknowledgeWhenDue(link);
                 }
                 reader.AdvanceTo(buffer.End);
                 if (result.IsCompleted || result.IsCanceled)
@@ -220,7 +223,7 @@ internal sealed class ResumableSession
     private void WriteData(PipeWriter output, in ReadOnlySequence<byte> buffer)
     {
         var received = Received;
-        _acknowledgedToPeer = received;
+        Volatile.Write(ref _acknowledgedToPeer, received);
         var remaining = buffer;
         while (!remaining.IsEmpty)
         {
@@ -318,8 +321,7 @@ internal sealed class ResumableSession
                 End();
                 return null;
             }
-            if (Received - _acknowledgedToPeer >= SessionWire.AckEveryBytes)
-                await Acknowledge(link);
+            await AcknowledgeWhenDue(link);
             return buffer.Start;
         }
         finally
@@ -376,22 +378,30 @@ internal sealed class ResumableSession
         return wrote;
     }
 
-    /// <summary>Tells the other side how much has arrived, unless a write is under way (which tells it anyway).</summary>
-    private async Task Acknowledge(SessionLink link)
+    /// <summary>
+    /// Tells the other side how much has arrived once that is due. A write under way may have taken its
+    /// count before the last bytes arrived, so whoever holds the writing gate looks again after letting go:
+    /// no count is left untold while the other side waits for it.
+    /// </summary>
+    private async ValueTask AcknowledgeWhenDue(SessionLink link)
     {
-        if (!_writing.TryEnter())
-            return;
-        try
+        while (Received - Volatile.Read(ref _acknowledgedToPeer) >= SessionWire.AckEveryBytes)
         {
-            if (_link != link)
+            if (!_writing.TryEnter())
                 return;
-            _acknowledgedToPeer = Received;
-            SessionWire.WriteAck(link.Pipe.Output, _acknowledgedToPeer);
-            await Flush(link);
-        }
-        finally
-        {
-            _writing.Exit();
+            try
+            {
+                if (_link != link)
+                    return;
+                var received = Received;
+                Volatile.Write(ref _acknowledgedToPeer, received);
+                SessionWire.WriteAck(link.Pipe.Output, received);
+                await Flush(link);
+            }
+            finally
+            {
+                _writing.Exit();
+            }
         }
     }
 

@@ -17,8 +17,8 @@ internal sealed class ResumableSession
     private readonly Pipe _fromApplication;
     private readonly ReplayBuffer _replay = new();
     private readonly long _replayLimit;
-    private readonly SemaphoreSlim _writing = new(1, 1);
-    private readonly SemaphoreSlim _delivering = new(1, 1);
+    private readonly AsyncGate _writing = new();
+    private readonly AsyncGate _delivering = new();
     private readonly CancellationTokenSource _ended = new();
     private TaskCompletionSource _acknowledged = NewSignal();
     private SessionLink? _link;
@@ -78,10 +78,10 @@ internal sealed class ResumableSession
     {
         var old = Interlocked.Exchange(ref _link, null);
         old?.Drop();
-        await _delivering.WaitAsync();
+        await _delivering.EnterAsync();
         try
         {
-            await _writing.WaitAsync();
+            await _writing.EnterAsync();
             try
             {
                 if (HasEnded)
@@ -97,15 +97,16 @@ internal sealed class ResumableSession
                     if (peerReceived < _replay.Start || peerReceived > _replay.End)
                         return false;
                     _replay.Acknowledge(peerReceived);
+                    Interlocked.Exchange(ref _replayHeld, _replay.Length);
                     _replay.WriteFrom(peerReceived, output, Received);
                 }
-                _acknowledgedToPeer = Received;
+                Volatile.Write(ref _acknowledgedToPeer, Received);
                 _link = link;
                 await output.FlushAsync();
             }
             finally
             {
-                _writing.Release();
+                _writing.Exit();
             }
         }
         catch (Exception exception) when (exception is IOException or InvalidOperationException or OperationCanceledException)
@@ -114,7 +115,7 @@ internal sealed class ResumableSession
         }
         finally
         {
-            _delivering.Release();
+            _delivering.Exit();
         }
         SignalAcknowledged();
         _ = ReceiveLoop(link);
@@ -144,7 +145,7 @@ internal sealed class ResumableSession
     /// </summary>
     private void Close(SessionLink link)
     {
-        if (!_writing.Wait(0))
+        if (!_writing.TryEnter())
         {
             link.Drop();
             return;
@@ -161,7 +162,7 @@ internal sealed class ResumableSession
         }
         finally
         {
-            _writing.Release();
+            _writing.Exit();
         }
     }
 
@@ -176,10 +177,11 @@ internal sealed class ResumableSession
                 var buffer = result.Buffer;
                 if (!buffer.IsEmpty && !HasEnded)
                 {
-                    await _writing.WaitAsync();
+                    SessionLink? link;
+                    await _writing.EnterAsync();
                     try
                     {
-                        var link = _link;
+                        link = _link;
                         lock (_replay)
                         {
                             _replay.Append(buffer);
@@ -192,8 +194,10 @@ internal sealed class ResumableSession
                     }
                     finally
                     {
-                        _writing.Release();
+                        _writing.Exit();
                     }
+                    if (link is not null)
+                        await AcknowledgeWhenDue(link);
                 }
                 reader.AdvanceTo(buffer.End);
                 if (result.IsCompleted || result.IsCanceled)
@@ -219,7 +223,7 @@ internal sealed class ResumableSession
     private void WriteData(PipeWriter output, in ReadOnlySequence<byte> buffer)
     {
         var received = Received;
-        _acknowledgedToPeer = received;
+        Volatile.Write(ref _acknowledgedToPeer, received);
         var remaining = buffer;
         while (!remaining.IsEmpty)
         {
@@ -251,7 +255,7 @@ internal sealed class ResumableSession
         var link = _link;
         if (link is not null)
         {
-            await _writing.WaitAsync();
+            await _writing.EnterAsync();
             try
             {
                 SessionWire.WriteClose(link.Pipe.Output);
@@ -259,7 +263,7 @@ internal sealed class ResumableSession
             }
             finally
             {
-                _writing.Release();
+                _writing.Exit();
             }
         }
         Interlocked.Exchange(ref _link, null)?.Finish();
@@ -298,7 +302,7 @@ internal sealed class ResumableSession
     /// <summary>Hands the whole frames in <paramref name="buffer"/> on; returns where they end, or null when the link is no longer this session's.</summary>
     private async ValueTask<SequencePosition?> Deliver(SessionLink link, ReadOnlySequence<byte> buffer)
     {
-        await _delivering.WaitAsync();
+        await _delivering.EnterAsync();
         try
         {
             if (_link != link)
@@ -317,13 +321,12 @@ internal sealed class ResumableSession
                 End();
                 return null;
             }
-            if (Received - _acknowledgedToPeer >= SessionWire.AckEveryBytes)
-                await Acknowledge(link);
+            await AcknowledgeWhenDue(link);
             return buffer.Start;
         }
         finally
         {
-            _delivering.Release();
+            _delivering.Exit();
         }
     }
 
@@ -375,33 +378,44 @@ internal sealed class ResumableSession
         return wrote;
     }
 
-    /// <summary>Tells the other side how much has arrived, unless a write is under way (which tells it anyway).</summary>
-    private async Task Acknowledge(SessionLink link)
+    /// <summary>
+    /// Tells the other side how much has arrived once that is due. A write under way may have taken its
+    /// count before the last bytes arrived, so whoever holds the writing gate looks again after letting go:
+    /// no count is left untold while the other side waits for it.
+    /// </summary>
+    private async ValueTask AcknowledgeWhenDue(SessionLink link)
     {
-        if (!_writing.Wait(0))
-            return;
-        try
+        while (Received - Volatile.Read(ref _acknowledgedToPeer) >= SessionWire.AckEveryBytes)
         {
-            if (_link != link)
+            if (!_writing.TryEnter())
                 return;
-            _acknowledgedToPeer = Received;
-            SessionWire.WriteAck(link.Pipe.Output, _acknowledgedToPeer);
-            await Flush(link);
-        }
-        finally
-        {
-            _writing.Release();
+            try
+            {
+                if (_link != link)
+                    return;
+                var received = Received;
+                Volatile.Write(ref _acknowledgedToPeer, received);
+                SessionWire.WriteAck(link.Pipe.Output, received);
+                await Flush(link);
+            }
+            finally
+            {
+                _writing.Exit();
+            }
         }
     }
 
     private void PeerAcknowledged(long position)
     {
+        long heldBefore;
         lock (_replay)
         {
             _replay.Acknowledge(position);
-            Interlocked.Exchange(ref _replayHeld, _replay.Length);
+            heldBefore = Interlocked.Exchange(ref _replayHeld, _replay.Length);
         }
-        SignalAcknowledged();
+        // Only a sender held back at the limit waits for the signal, and it decided so from the count just replaced.
+        if (heldBefore >= _replayLimit)
+            SignalAcknowledged();
     }
 
     private void SignalAcknowledged() => Interlocked.Exchange(ref _acknowledged, NewSignal()).TrySetResult();

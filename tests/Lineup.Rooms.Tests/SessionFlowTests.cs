@@ -1,0 +1,101 @@
+using System.Buffers;
+using System.IO.Pipelines;
+using Lineup.Rooms.Transport;
+
+namespace Lineup.Rooms.Tests;
+
+/// <summary>Two sessions joined by in-memory sockets: streams far past the replay limit arrive whole and in order.</summary>
+public sealed class SessionFlowTests
+{
+    private const int StreamBytes = 1024 * 1024;
+
+    [Theory]
+    [InlineData(false, 1000)]
+    [InlineData(true, 1000)]
+    [InlineData(false, 70_000)]
+    [InlineData(true, 70_000)]
+    public async Task A_stream_many_times_the_replay_limit_arrives_whole_however_it_is_written(bool bothWays, int writeBytes)
+    {
+        var (left, right) = JoinedSessions();
+        var sends = new List<Task> { Send(left, writeBytes) };
+        var receives = new List<Task<byte[]>> { Receive(right) };
+        if (bothWays)
+        {
+            sends.Add(Send(right, writeBytes));
+            receives.Add(Receive(left));
+        }
+
+        await Task.WhenAll(sends).WaitAsync(TimeSpan.FromSeconds(30));
+        foreach (var received in await Task.WhenAll(receives).WaitAsync(TimeSpan.FromSeconds(30)))
+            Assert.Equal(Stream(), received);
+    }
+
+    [Fact]
+    public async Task The_gate_lets_one_holder_in_at_a_time_across_awaits()
+    {
+        var gate = new AsyncGate();
+        var inside = 0;
+        var most = 0;
+        async Task Hold()
+        {
+            await gate.EnterAsync();
+            try
+            {
+                most = Math.Max(most, Interlocked.Increment(ref inside));
+                Assert.False(gate.TryEnter());
+                await Task.Yield();
+                Interlocked.Decrement(ref inside);
+            }
+            finally
+            {
+                gate.Exit();
+            }
+        }
+
+        await Task.WhenAll(Enumerable.Range(0, 200).Select(_ => Task.Run(Hold))).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(1, most);
+        Assert.True(gate.TryEnter());
+    }
+
+    private static (ResumableSession Left, ResumableSession Right) JoinedSessions()
+    {
+        var toRight = new Pipe();
+        var toLeft = new Pipe();
+        // The smallest replay limit there is, so that the sender is held back for acknowledgements over and over.
+        var left = new ResumableSession(Guid.NewGuid(), replayLimit: 0, pipeBytes: 64 * 1024);
+        var right = new ResumableSession(left.Id, replayLimit: 0, pipeBytes: 64 * 1024);
+        _ = left.AttachAsync(new SessionLink(new Duplex(toLeft.Reader, toRight.Writer), () => { }), 0);
+        _ = right.AttachAsync(new SessionLink(new Duplex(toRight.Reader, toLeft.Writer), () => { }), 0);
+        return (left, right);
+    }
+
+    private static async Task Send(ResumableSession session, int writeBytes)
+    {
+        var stream = Stream();
+        var output = session.Application.Output;
+        for (var at = 0; at < stream.Length; at += writeBytes)
+        {
+            output.Write(stream.AsSpan(at, Math.Min(writeBytes, stream.Length - at)));
+            await output.FlushAsync();
+        }
+    }
+
+    private static async Task<byte[]> Receive(ResumableSession session)
+    {
+        var input = session.Application.Input;
+        var result = await input.ReadAtLeastAsync(StreamBytes);
+        var bytes = result.Buffer.Slice(0, StreamBytes).ToArray();
+        input.AdvanceTo(result.Buffer.End);
+        return bytes;
+    }
+
+    private static byte[] Stream() => Enumerable.Range(0, StreamBytes).Select(index => (byte)(index * 7 + index / 251)).ToArray();
+
+    private sealed class Duplex(PipeReader input, PipeWriter output) : IDuplexPipe
+    {
+        public PipeReader Input { get; } = input;
+
+        public PipeWriter Output { get; } = output;
+    }
+}

@@ -51,6 +51,25 @@ public sealed class SessionFlowTests
     }
 
     [Fact]
+    public async Task A_flush_held_back_at_the_replay_limit_returns_cancelled_when_asked_and_its_bytes_still_go()
+    {
+        var session = new ResumableSession(Guid.NewGuid(), replayLimit: 0, pipeBytes: 64 * 1024);
+        var stream = Stream();
+        var output = session.Application.Output;
+        output.Write(stream.AsSpan(0, 2 * SessionWire.AckEveryBytes));
+        var flushing = output.FlushAsync().AsTask();
+        Assert.False(flushing.IsCompleted);
+
+        output.CancelPendingFlush();
+
+        Assert.True((await flushing.WaitAsync(TimeSpan.FromSeconds(30))).IsCanceled);
+        var wire = new Pipe();
+        Assert.True(await session.AttachAsync(new SessionLink(new Duplex(new Pipe().Reader, wire.Writer), () => { }), 0));
+        var sent = await wire.Reader.ReadAtLeastAsync(SessionWire.DataHeaderBytes + 2 * SessionWire.AckEveryBytes).AsTask().WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(stream.AsSpan(0, 2 * SessionWire.AckEveryBytes).ToArray(), sent.Buffer.Slice(SessionWire.DataHeaderBytes).ToArray());
+    }
+
+    [Fact]
     public async Task The_gate_lets_one_holder_in_at_a_time_across_awaits()
     {
         var gate = new AsyncGate();

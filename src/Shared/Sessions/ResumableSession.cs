@@ -166,7 +166,7 @@ internal sealed class ResumableSession
     /// Keeps what the hub connection flushed for replay and sends it on the socket under the session, if
     /// any; then, while more is kept than the limit allows, waits for the other side's acknowledgements.
     /// </summary>
-    private async ValueTask<FlushResult> SendAsync(ReadOnlyMemory<byte> bytes, CancellationToken cancellationToken)
+    private async ValueTask<FlushResult> SendAsync(ReadOnlyMemory<byte> bytes, Task cancelled, CancellationToken cancellationToken)
     {
         if (HasEnded)
             return new FlushResult(isCanceled: false, isCompleted: true);
@@ -200,7 +200,8 @@ internal sealed class ResumableSession
             var acknowledged = Volatile.Read(ref _acknowledged).Task;
             if (HasEnded || Interlocked.Read(ref _replayHeld) < _replayLimit)
                 break;
-            await acknowledged.WaitAsync(cancellationToken);
+            if (await Task.WhenAny(acknowledged, cancelled).WaitAsync(cancellationToken) == cancelled)
+                return new FlushResult(isCanceled: true, isCompleted: false);
         }
         return new FlushResult(isCanceled: false, isCompleted: HasEnded);
     }

@@ -9,7 +9,7 @@ namespace Lineup.Rooms.Transport;
 /// with no pipe and no loop in between. The buffer goes back to the pool after each flush, so an idle
 /// connection holds none.
 /// </summary>
-internal sealed class SessionOutput(Func<ReadOnlyMemory<byte>, CancellationToken, ValueTask<FlushResult>> send, Func<Task> close) : PipeWriter
+internal sealed class SessionOutput(Func<ReadOnlyMemory<byte>, Task, CancellationToken, ValueTask<FlushResult>> send, Func<Task> close) : PipeWriter
 {
     private const int SmallestBufferBytes = 512;
 
@@ -20,6 +20,7 @@ internal sealed class SessionOutput(Func<ReadOnlyMemory<byte>, CancellationToken
     private bool _completeAfterFlush;
     private int _completed;
     private Task? _closing;
+    private TaskCompletionSource _flushCancelled = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public override Memory<byte> GetMemory(int sizeHint = 0) => Reserve(sizeHint).AsMemory(_used);
 
@@ -46,7 +47,7 @@ internal sealed class SessionOutput(Func<ReadOnlyMemory<byte>, CancellationToken
         var (buffer, used) = TakeBuffer();
         try
         {
-            return await send(buffer.AsMemory(0, used), cancellationToken);
+            return await send(buffer.AsMemory(0, used), Volatile.Read(ref _flushCancelled).Task, cancellationToken);
         }
         finally
         {
@@ -63,10 +64,9 @@ internal sealed class SessionOutput(Func<ReadOnlyMemory<byte>, CancellationToken
         }
     }
 
-    // Nothing waits in the buffer between flushes, and a flush held back waits for acknowledgements the session signals on its end.
-    public override void CancelPendingFlush()
-    {
-    }
+    /// <summary>A flush held back for acknowledgements returns at once, cancelled; what it wrote is kept and sent all the same.</summary>
+    public override void CancelPendingFlush() =>
+        Interlocked.Exchange(ref _flushCancelled, new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).TrySetResult();
 
     /// <summary>What was written and not flushed still goes; then the other side is told the stream ended.</summary>
     public override void Complete(Exception? exception = null) => _ = CompleteAsync(exception);
@@ -97,7 +97,7 @@ internal sealed class SessionOutput(Func<ReadOnlyMemory<byte>, CancellationToken
         try
         {
             if (used > 0)
-                await send(buffer.AsMemory(0, used), CancellationToken.None);
+                await send(buffer.AsMemory(0, used), Volatile.Read(ref _flushCancelled).Task, CancellationToken.None);
         }
         finally
         {

@@ -9,7 +9,7 @@ public static class Program
           rooms      1,000 rooms of two clients on the room server at 127.0.0.1: round trip and relay throughput
           relay-check  the room server's check and in-process relay of one match-sized message, in nanoseconds
           idle-load  12,000 idle connections past the server's connection limit while a pair relays: held, refused, memory
-          density    up to 50,000 idle WebSocket connections on one node: memory per connection, connects per second
+          density    up to 50,000 idle connections on one node (WebSocket; --tcp, --sessions): memory per connection, connects per second
           match      whole headless matches against the computer on the virtual clock: real time per match
           ai         seeded matches between two computer levels, both seats: each level's share of wins against Normal
           rolling    two nodes behind HAProxy, each restarted with a drain in turn while bots play whole matches: none broken

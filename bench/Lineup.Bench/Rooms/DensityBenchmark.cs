@@ -13,7 +13,8 @@ namespace Lineup.Bench.Rooms;
 /// one; anyone else runs it after `ulimit -n 120000`). Bounded in connections and time; prints one line last.
 /// Options: --connections N (1 to 50,000; 50,000 unless given), --hold S (1 to 60; 20 unless given),
 /// --parallel N (connections being opened at once; 256 unless given), --tcp (the hub's plain TCP endpoint, a
-/// handshake and nothing else, instead of the WebSocket endpoint).
+/// handshake and nothing else, instead of the WebSocket endpoint), --sessions (the TCP endpoint as the game's
+/// client uses it by default: a resumable session, the handshake inside it).
 /// </summary>
 public static class DensityBenchmark
 {
@@ -28,7 +29,7 @@ public static class DensityBenchmark
         var connections = Option(args, "--connections", MaxConnections, 1, MaxConnections);
         var hold = TimeSpan.FromSeconds(Option(args, "--hold", 20, 1, 60));
         var parallel = Option(args, "--parallel", 256, 1, 4096);
-        var overTcp = args.Contains("--tcp");
+        var form = args.Contains("--sessions") ? HeldForm.Session : args.Contains("--tcp") ? HeldForm.PlainTcp : HeldForm.WebSocket;
         // Both ends of every connection are in processes started from here: one descriptor each, and the
         // node keeps a tenth of its limit free (see ConnectionLimits).
         var wanted = connections + Math.Max(1000, connections / 9);
@@ -41,7 +42,7 @@ public static class DensityBenchmark
         using var deadline = new CancellationTokenSource(Deadline);
         try
         {
-            return await RunAsync(connections, hold, parallel, overTcp, deadline.Token);
+            return await RunAsync(connections, hold, parallel, form, deadline.Token);
         }
         catch (OperationCanceledException) when (deadline.IsCancellationRequested)
         {
@@ -50,7 +51,7 @@ public static class DensityBenchmark
         }
     }
 
-    private static async Task<int> RunAsync(int connections, TimeSpan hold, int parallel, bool overTcp, CancellationToken cancellationToken)
+    private static async Task<int> RunAsync(int connections, TimeSpan hold, int parallel, HeldForm form, CancellationToken cancellationToken)
     {
         var settings = new Dictionary<string, string?>
         {
@@ -59,6 +60,7 @@ public static class DensityBenchmark
             ["Logging:LogLevel:Lineup.RoomServer"] = "Information",
         };
         await using var server = await RoomServerProcess.StartAsync(settings, new Dictionary<string, string>(), cancellationToken);
+        var overTcp = form != HeldForm.WebSocket;
         var hub = overTcp ? server.TcpAddress : new Uri(server.HttpAddress, RoomHubRoute.Path);
         await Task.Delay(TimeSpan.FromSeconds(1), cancellationToken);
         var baseline = server.ResidentBytes;
@@ -72,9 +74,12 @@ public static class DensityBenchmark
         {
             try
             {
-                held[index] = overTcp
-                    ? await HeldOverTcp(hub, SourceAddress(index / PerAddress), token)
-                    : await IdleWebSocketPeer.ConnectAsync(hub, SourceAddress(index / PerAddress), token);
+                held[index] = form switch
+                {
+                    HeldForm.Session => await IdleSessionPeer.ConnectAsync(hub, SourceAddress(index / PerAddress), token),
+                    HeldForm.PlainTcp => await HeldOverTcp(hub, SourceAddress(index / PerAddress), token),
+                    _ => await IdleWebSocketPeer.ConnectAsync(hub, SourceAddress(index / PerAddress), token),
+                };
             }
             catch (Exception exception) when (exception is IOException or System.Net.Sockets.SocketException or System.Net.WebSockets.WebSocketException)
             {
@@ -88,7 +93,7 @@ public static class DensityBenchmark
         var serverTime = server.ProcessorTime - serverBefore;
         var benchTime = Process.GetCurrentProcess().TotalProcessorTime - benchBefore;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"density-bench: {connections - failed} of {connections} {(overTcp ? "plain TCP" : "WebSocket")} connections opened in {opening.Elapsed.TotalSeconds:F1} s ({failed} failed) on {hub}{(overTcp ? "" : ", each after a negotiation")}"));
+            $"density-bench: {connections - failed} of {connections} {Described(form)} connections opened in {opening.Elapsed.TotalSeconds:F1} s ({failed} failed) on {hub}{(overTcp ? "" : ", each after a negotiation")}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"density-bench: processor while opening: node {serverTime / opening.Elapsed:F1} cores, {serverTime.TotalMicroseconds / connections:F0} us a connection; bench {benchTime / opening.Elapsed:F1} cores, {benchTime.TotalMicroseconds / connections:F0} us a connection; {Environment.ProcessorCount} cores"));
 
@@ -131,6 +136,20 @@ public static class DensityBenchmark
         var (peer, outcome) = await IdlePeer.ConnectAsync(tcpAddress, from, cancellationToken);
         return peer ?? throw new IOException($"the hub did not hold the connection: {outcome}");
     }
+
+    private enum HeldForm
+    {
+        WebSocket,
+        PlainTcp,
+        Session,
+    }
+
+    private static string Described(HeldForm form) => form switch
+    {
+        HeldForm.Session => "resumable TCP session",
+        HeldForm.PlainTcp => "plain TCP",
+        _ => "WebSocket",
+    };
 
     /// <summary>127.0.1.2, 127.0.1.3, ...: every address of 127.0.0.0/8 is this machine, with ports of its own.</summary>
     private static IPAddress SourceAddress(int index) => new([127, 0, (byte)(1 + index / 250), (byte)(2 + index % 250)]);

@@ -30,6 +30,45 @@ public sealed class SessionFlowTests
             Assert.Equal(Stream(), received);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100_000)]
+    public async Task What_is_written_before_the_output_completes_arrives_whole_before_the_end(int flushedBytes)
+    {
+        var (left, right) = JoinedSessions();
+        var receiving = ReceiveToEnd(right);
+        var stream = Stream();
+        var output = left.Application.Output;
+        output.Write(stream.AsSpan(0, flushedBytes));
+        await output.FlushAsync();
+        // Many small writes with no flush between them: the output gathers them all and sends them as it completes.
+        for (var at = flushedBytes; at < stream.Length; at += 1000)
+            output.Write(stream.AsSpan(at, Math.Min(1000, stream.Length - at)));
+        await output.CompleteAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(stream, await receiving.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.True(right.HasEnded);
+    }
+
+    [Fact]
+    public async Task A_flush_held_back_at_the_replay_limit_returns_cancelled_when_asked_and_its_bytes_still_go()
+    {
+        var session = new ResumableSession(Guid.NewGuid(), replayLimit: 0, pipeBytes: 64 * 1024);
+        var stream = Stream();
+        var output = session.Application.Output;
+        output.Write(stream.AsSpan(0, 2 * SessionWire.AckEveryBytes));
+        var flushing = output.FlushAsync().AsTask();
+        Assert.False(flushing.IsCompleted);
+
+        output.CancelPendingFlush();
+
+        Assert.True((await flushing.WaitAsync(TimeSpan.FromSeconds(30))).IsCanceled);
+        var wire = new Pipe();
+        Assert.True(await session.AttachAsync(new SessionLink(new Duplex(new Pipe().Reader, wire.Writer), () => { }), 0));
+        var sent = await wire.Reader.ReadAtLeastAsync(SessionWire.DataHeaderBytes + 2 * SessionWire.AckEveryBytes).AsTask().WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(stream.AsSpan(0, 2 * SessionWire.AckEveryBytes).ToArray(), sent.Buffer.Slice(SessionWire.DataHeaderBytes).ToArray());
+    }
+
     [Fact]
     public async Task The_gate_lets_one_holder_in_at_a_time_across_awaits()
     {
@@ -88,6 +127,18 @@ public sealed class SessionFlowTests
         var bytes = result.Buffer.Slice(0, StreamBytes).ToArray();
         input.AdvanceTo(result.Buffer.End);
         return bytes;
+    }
+
+    private static async Task<byte[]> ReceiveToEnd(ResumableSession session)
+    {
+        var input = session.Application.Input;
+        while (true)
+        {
+            var result = await input.ReadAsync();
+            if (result.IsCompleted)
+                return result.Buffer.ToArray();
+            input.AdvanceTo(result.Buffer.Start, result.Buffer.End);
+        }
     }
 
     private static byte[] Stream() => Enumerable.Range(0, StreamBytes).Select(index => (byte)(index * 7 + index / 251)).ToArray();

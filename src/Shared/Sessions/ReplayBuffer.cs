@@ -29,25 +29,25 @@ internal sealed class ReplayBuffer
 
     public void Append(in ReadOnlySequence<byte> bytes)
     {
-        var left = bytes.Length;
         foreach (var segment in bytes)
+            Append(segment.Span);
+    }
+
+    public void Append(ReadOnlySpan<byte> bytes)
+    {
+        while (!bytes.IsEmpty)
         {
-            var span = segment.Span;
-            while (!span.IsEmpty)
+            if (_tail is null || _tailUsed == _tail.Length)
             {
-                if (_tail is null || _tailUsed == _tail.Length)
-                {
-                    _tail = ArrayPool<byte>.Shared.Rent((int)Math.Clamp(left, SmallestBlockBytes, LargestBlockBytes));
-                    _blocks.Enqueue(_tail);
-                    _tailUsed = 0;
-                }
-                var count = Math.Min(span.Length, _tail.Length - _tailUsed);
-                span[..count].CopyTo(_tail.AsSpan(_tailUsed));
-                _tailUsed += count;
-                span = span[count..];
-                End += count;
-                left -= count;
+                _tail = ArrayPool<byte>.Shared.Rent(Math.Clamp(bytes.Length, SmallestBlockBytes, LargestBlockBytes));
+                _blocks.Enqueue(_tail);
+                _tailUsed = 0;
             }
+            var count = Math.Min(bytes.Length, _tail.Length - _tailUsed);
+            bytes[..count].CopyTo(_tail.AsSpan(_tailUsed));
+            _tailUsed += count;
+            bytes = bytes[count..];
+            End += count;
         }
     }
 

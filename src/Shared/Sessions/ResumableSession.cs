@@ -8,13 +8,12 @@ namespace Lineup.Rooms.Transport;
 /// One side of a resumable session (<see cref="SessionWire"/>): the hub connection reads and writes
 /// <see cref="Application"/>, which goes on across the sockets attached under it one after another.
 /// What is written is kept until the other side acknowledges it, at most <c>replayLimit</c> bytes (past
-/// that, reading from the hub connection waits for an acknowledgement), and sent again on a new socket
+/// that, the hub connection's flush waits for an acknowledgement), and sent again on a new socket
 /// from the other side's count. Everything runs on the threads that write and read: nothing here hops.
 /// </summary>
 internal sealed class ResumableSession
 {
     private readonly Pipe _toApplication;
-    private readonly Pipe _fromApplication;
     private readonly ReplayBuffer _replay = new();
     private readonly long _replayLimit;
     private readonly AsyncGate _writing = new();
@@ -35,9 +34,7 @@ internal sealed class ResumableSession
             readerScheduler: PipeScheduler.Inline, writerScheduler: PipeScheduler.Inline,
             pauseWriterThreshold: pipeBytes, resumeWriterThreshold: pipeBytes / 2, useSynchronizationContext: false);
         _toApplication = new Pipe(options);
-        _fromApplication = new Pipe(options);
-        Application = new DuplexPipe(_toApplication.Reader, _fromApplication.Writer);
-        _ = SendLoop();
+        Application = new DuplexPipe(_toApplication.Reader, new SessionOutput(SendAsync, CloseWhenWritten));
     }
 
     public Guid Id { get; }
@@ -130,7 +127,6 @@ internal sealed class ResumableSession
         if (Interlocked.Exchange(ref _link, null) is { } link)
             Close(link);
         _toApplication.Writer.Complete(reason);
-        _fromApplication.Reader.CancelPendingRead();
         lock (_replay)
             _replay.Clear();
         SignalAcknowledged();
@@ -166,72 +162,65 @@ internal sealed class ResumableSession
         }
     }
 
-    private async Task SendLoop()
+    /// <summary>
+    /// Keeps what the hub connection flushed for replay and sends it on the socket under the session, if
+    /// any; then, while more is kept than the limit allows, waits for the other side's acknowledgements.
+    /// </summary>
+    private async ValueTask<FlushResult> SendAsync(ReadOnlyMemory<byte> bytes, Task cancelled, CancellationToken cancellationToken)
     {
-        var reader = _fromApplication.Reader;
-        try
+        if (HasEnded)
+            return new FlushResult(isCanceled: false, isCompleted: true);
+        if (!bytes.IsEmpty)
         {
-            while (!HasEnded)
+            SessionLink? link;
+            await _writing.EnterAsync();
+            try
             {
-                var result = await reader.ReadAsync();
-                var buffer = result.Buffer;
-                if (!buffer.IsEmpty && !HasEnded)
+                link = _link;
+                lock (_replay)
                 {
-                    SessionLink? link;
-                    await _writing.EnterAsync();
-                    try
-                    {
-                        link = _link;
-                        lock (_replay)
-                        {
-                            _replay.Append(buffer);
-                            Interlocked.Exchange(ref _replayHeld, _replay.Length);
-                            if (link is not null)
-                                WriteData(link.Pipe.Output, buffer);
-                        }
-                        if (link is not null)
-                            await Flush(link);
-                    }
-                    finally
-                    {
-                        _writing.Exit();
-                    }
+                    _replay.Append(bytes.Span);
+                    Interlocked.Exchange(ref _replayHeld, _replay.Length);
                     if (link is not null)
-                        await AcknowledgeWhenDue(link);
+                        WriteData(link.Pipe.Output, bytes.Span);
                 }
-                reader.AdvanceTo(buffer.End);
-                if (result.IsCompleted || result.IsCanceled)
-                    break;
-                while (true)
-                {
-                    // Taken before the count is read, so that an acknowledgement in between is not missed.
-                    var acknowledged = Volatile.Read(ref _acknowledged).Task;
-                    if (HasEnded || Interlocked.Read(ref _replayHeld) < _replayLimit)
-                        break;
-                    await acknowledged;
-                }
+                if (link is not null)
+                    await Flush(link);
             }
+            finally
+            {
+                _writing.Exit();
+            }
+            if (link is not null)
+                await AcknowledgeWhenDue(link);
         }
-        catch (Exception exception) when (exception is InvalidOperationException or IOException)
+        while (true)
         {
+            // Taken before the count is read, so that an acknowledgement in between is not missed.
+            var acknowledged = Volatile.Read(ref _acknowledged).Task;
+            if (HasEnded || Interlocked.Read(ref _replayHeld) < _replayLimit)
+                break;
+            if (await Task.WhenAny(acknowledged, cancelled).WaitAsync(cancellationToken) == cancelled)
+                return new FlushResult(isCanceled: true, isCompleted: false);
         }
-        await reader.CompleteAsync();
-        if (!HasEnded)
-            await CloseInOrder();
+        return new FlushResult(isCanceled: false, isCompleted: HasEnded);
     }
 
-    private void WriteData(PipeWriter output, in ReadOnlySequence<byte> buffer)
+    private Task CloseWhenWritten() => HasEnded ? Task.CompletedTask : CloseInOrder();
+
+    /// <summary>Frames <paramref name="bytes"/> onto the socket, each frame's header and data in one reach into its buffer.</summary>
+    private void WriteData(PipeWriter output, ReadOnlySpan<byte> bytes)
     {
         var received = Received;
         Volatile.Write(ref _acknowledgedToPeer, received);
-        var remaining = buffer;
-        while (!remaining.IsEmpty)
+        while (!bytes.IsEmpty)
         {
-            var chunk = remaining.Slice(0, Math.Min(remaining.Length, SessionWire.MaxDataBytes));
-            SessionWire.WriteDataHeader(output, (int)chunk.Length, received);
-            foreach (var segment in chunk)
-                output.Write(segment.Span);
-            remaining = remaining.Slice(chunk.End);
+            var chunk = bytes[..Math.Min(bytes.Length, SessionWire.MaxDataBytes)];
+            var span = output.GetSpan(SessionWire.DataHeaderBytes + chunk.Length);
+            SessionWire.WriteDataHeader(span, chunk.Length, received);
+            chunk.CopyTo(span[SessionWire.DataHeaderBytes..]);
+            output.Advance(SessionWire.DataHeaderBytes + chunk.Length);
+            bytes = bytes[chunk.Length..];
         }
     }
 

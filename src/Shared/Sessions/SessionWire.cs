@@ -75,11 +75,15 @@ internal static class SessionWire
 
     public static void WriteDataHeader(IBufferWriter<byte> output, int length, long received)
     {
-        var span = output.GetSpan(DataHeaderBytes);
+        WriteDataHeader(output.GetSpan(DataHeaderBytes), length, received);
+        output.Advance(DataHeaderBytes);
+    }
+
+    public static void WriteDataHeader(Span<byte> span, int length, long received)
+    {
         span[0] = DataFrame;
         BinaryPrimitives.WriteInt32LittleEndian(span[1..], length);
         BinaryPrimitives.WriteInt64LittleEndian(span[5..], received);
-        output.Advance(DataHeaderBytes);
     }
 
     public static void WriteAck(IBufferWriter<byte> output, long received)

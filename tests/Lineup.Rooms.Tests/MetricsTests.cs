@@ -68,21 +68,7 @@ public sealed class MetricsTests
         await bob.ConnectAsync();
         await ann.CreateRoomAsync("f0rg3d", new RoomOptions { IsVisible = false, MaxPlayers = 2 });
         await bob.JoinRoomAsync("f0rg3d");
-        bob.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, "id-bob", 1, 1, "Bob");
-        await ann.UntilCall(MatchMessages.SendPlayerData);
-        ann.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, "id-ann", 1, 1, "Ann");
-        ann.Service.Call(MatchMessages.ForceClientCharacters, CallTarget.Others, 1, 2);
-        ann.Service.Call(MatchMessages.SendHand, CallTarget.Others, 1);
-        bob.Service.Call(MatchMessages.SendHand, CallTarget.Others, 0);
-        await ann.UntilCall(MatchMessages.SendHand);
-        ann.Service.Call(MatchMessages.SendHandsResult, CallTarget.Others, true);
-        ann.Service.Call(MatchMessages.NotifyManualCharacter, CallTarget.Others, 1);
-        bob.Service.Call(MatchMessages.NotifyManualCharacter, CallTarget.Others, 2);
-        await ann.UntilCall(MatchMessages.NotifyManualCharacter);
-        ann.Service.Call(MatchMessages.NotifyGameStart, CallTarget.All);
-        ann.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 1);
-        ann.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 2);
-        await bob.Until(() => bob.Calls.Count(call => call.MessageName == MatchMessages.NotifyTurnSwitching) == 2, "turn 2");
+        await RoomServiceContract.PlayHonestlyTo(RoomServiceContract.MatchPoint.BobOnTurn, ann, bob, backend.Clock);
         var before = await ScrapedMetrics.ScrapeUntilAsync(node, scraped => scraped.Value("lineup_matches_started_total") == 1);
 
         // On Bob's turn nobody named a character: the rules refuse a result.

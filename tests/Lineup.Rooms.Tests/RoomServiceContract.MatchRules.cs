@@ -135,7 +135,10 @@ public abstract partial class RoomServiceContract
         Assert.Empty(Backend.Log.Refusals);
     }
 
-    private async Task PlayHonestlyTo(MatchPoint point, TestPlayer ann, TestPlayer bob)
+    private Task PlayHonestlyTo(MatchPoint point, TestPlayer ann, TestPlayer bob) => PlayHonestlyTo(point, ann, bob, Backend.Clock);
+
+    /// <summary>The honest match between master Ann and Bob, played up to <paramref name="point"/>; also for tests outside the contract.</summary>
+    internal static async Task PlayHonestlyTo(MatchPoint point, TestPlayer ann, TestPlayer bob, ManualClock clock)
     {
         bob.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, Bob, 1, 1, "Bob");
         await ann.UntilCall(MatchMessages.SendPlayerData);
@@ -164,7 +167,7 @@ public abstract partial class RoomServiceContract
                 ann.Service.Call(MatchMessages.NotifyPlayerAsking, CallTarget.All, Ann, 5);
                 ann.Service.Call(MatchMessages.ShowEmoji, CallTarget.All, 3, Ann);
                 await bob.UntilCall(MatchMessages.ShowEmoji);
-                Backend.Clock.Advance(TimeSpan.FromSeconds(2));
+                clock.Advance(TimeSpan.FromSeconds(2));
                 break;
             case MatchPoint.BobOnTurn:
                 ann.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 2);
@@ -176,7 +179,7 @@ public abstract partial class RoomServiceContract
                 if (point == MatchPoint.AnnWon) break;
                 ann.Service.Call(MatchMessages.RequestRepeatGame, CallTarget.Others);
                 await bob.UntilCall(MatchMessages.RequestRepeatGame);
-                Backend.Clock.Advance(TimeSpan.FromSeconds(20));
+                clock.Advance(TimeSpan.FromSeconds(20));
                 break;
         }
     }

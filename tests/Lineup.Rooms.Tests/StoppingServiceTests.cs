@@ -20,19 +20,7 @@ public sealed class StoppingServiceTests
         await ann.CreateRoomAsync("qu1ll0ck5550000", new RoomOptions { MaxPlayers = 2 });
         await bob.JoinRoomAsync("qu1ll0ck5550000");
         await ann.Until(() => ann.Service.CurrentRoom!.PlayerCount == 2, "Bob");
-        bob.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, "id-bob", 1, 1, "Bob");
-        await ann.UntilCall(MatchMessages.SendPlayerData);
-        ann.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, "id-ann", 1, 1, "Ann");
-        ann.Service.Call(MatchMessages.ForceClientCharacters, CallTarget.Others, 1, 2);
-        ann.Service.Call(MatchMessages.SendHand, CallTarget.Others, 1);
-        bob.Service.Call(MatchMessages.SendHand, CallTarget.Others, 0);
-        await ann.UntilCall(MatchMessages.SendHand);
-        ann.Service.Call(MatchMessages.SendHandsResult, CallTarget.Others, true);
-        ann.Service.Call(MatchMessages.NotifyManualCharacter, CallTarget.Others, 1);
-        bob.Service.Call(MatchMessages.NotifyManualCharacter, CallTarget.Others, 2);
-        await ann.UntilCall(MatchMessages.NotifyManualCharacter);
-        ann.Service.Call(MatchMessages.NotifyGameStart, CallTarget.All);
-        await bob.UntilCall(MatchMessages.NotifyGameStart);
+        await RoomServiceContract.PlayHonestlyTo(RoomServiceContract.MatchPoint.AnnOnTurn, ann, bob, service.Clock);
 
         await service.StopServerAsync();
 

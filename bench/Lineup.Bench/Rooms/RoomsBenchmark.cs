@@ -130,10 +130,14 @@ public static class RoomsBenchmark
         var opening = Stopwatch.StartNew();
         var pairs = await OpenWireRooms(server.Master.TcpAddress, server.Client.TcpAddress, rooms, cancellationToken);
         Console.WriteLine($"rooms-bench: {rooms} rooms of two lean wire clients opened on {server.Master.TcpAddress} and {server.Client.TcpAddress} in {opening.Elapsed.TotalSeconds:F1} s");
-        var (wireTrips, _) = await MeasureRoundTrips(pairs[0], cancellationToken);
+        var wireBefore = default(TripCosts);
+        var (wireTrips, wireWarmUp) = await MeasureRoundTrips(pairs[0], () => wireBefore = TripCosts.Now(server), cancellationToken);
+        var wireCost = TripCosts.Now(server) - wireBefore;
         var wireP50 = Microseconds(Percentiles.Of(wireTrips, 0.50));
         var wireP99 = Microseconds(Percentiles.Of(wireTrips, 0.99));
-        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips, lean wire client: p50 {wireP50} us, p99 {wireP99} us, max {Microseconds(wireTrips[^1])} us");
+        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips (after {wireWarmUp} to warm up), lean wire client: p50 {wireP50} us, p99 {wireP99} us, max {Microseconds(wireTrips[^1])} us");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rooms-bench: per lean wire round trip {wireCost.ClientProcessor.TotalMicroseconds / RoundTrips:F1} us of processor in the clients, {wireCost.ServerProcessor.TotalMicroseconds / RoundTrips:F1} us in the server"));
 
         var (relayed, window, latencies) = await MeasureLoad(pairs, inFlight, rate, server, cancellationToken);
         var perSecond = (long)(relayed / window.TotalSeconds);
@@ -212,7 +216,7 @@ public static class RoomsBenchmark
         return samples;
     }
 
-    private static async Task<(long[] Samples, int WarmUpTrips)> MeasureRoundTrips(RoomPair<WirePeer> pair, CancellationToken cancellationToken)
+    private static async Task<(long[] Samples, int WarmUpTrips)> MeasureRoundTrips(RoomPair<WirePeer> pair, Action warmedUp, CancellationToken cancellationToken)
     {
         var answers = 0;
         pair.Client.OnCall = () => pair.Client.SendCall(answers++);
@@ -223,7 +227,7 @@ public static class RoomsBenchmark
             answer = new TaskCompletionSource();
             pair.Master.SendCall(trip);
             return answer.Task;
-        }, () => { }, cancellationToken);
+        }, warmedUp, cancellationToken);
         pair.Client.OnCall = null;
         pair.Master.OnCall = null;
         return samples;

@@ -115,5 +115,5 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
         return false;
     }
 
-    private bool IsCharacter(int id) => guard.Characters.Any(character => character.id == id);
+    private bool IsCharacter(int id) => guard.IsCharacter(id);
 }

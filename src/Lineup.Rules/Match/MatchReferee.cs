@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lineup.Rules;
 
 /// <summary>
@@ -28,6 +30,9 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public event Action<Game>? Decided;
 
     public bool IsDecided => Game is { } game && IsDecidedMatch(game);
+
+    /// <summary>Whether there is a match that takes transitions: begun and not decided.</summary>
+    internal bool IsUndecided => Game is { } game && !IsDecidedMatch(game);
 
     /// <summary>Takes over a new match (or none).</summary>
     public void Begin(Game? game) => Game = game;
@@ -118,7 +123,7 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public static bool Answer(GamePlayer asked, AttributeType attribute) => asked.character?.attributes.Contains(attribute) ?? false;
 
     /// <summary>Replaces a side's discards with the listed characters and publishes them; ids not in the catalogue and repeats are dropped.</summary>
-    public bool ApplyDiscards(GamePlayer side, IEnumerable<int> discards)
+    public bool ApplyDiscards(GamePlayer side, IReadOnlyList<int> discards)
     {
         if (!InUndecidedMatch($"apply the discards of {side.id}")) return false;
         side.discards = Checked(side, discards);
@@ -140,13 +145,19 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public void PublishDiscards(GamePlayer side) => DiscardsPublished?.Invoke(side, side.discards);
 
     /// <summary>Makes the side's board follow a received list without storing it: the local list is already current.</summary>
-    public void PublishDiscards(GamePlayer side, IEnumerable<int> discards) => DiscardsPublished?.Invoke(side, Checked(side, discards));
+    public void PublishDiscards(GamePlayer side, IReadOnlyList<int> discards) => DiscardsPublished?.Invoke(side, Checked(side, discards));
 
-    private List<int> Checked(GamePlayer side, IEnumerable<int> discards)
+    // Every relayed list comes through here on the room server, so it runs without LINQ or a line it does not write.
+    private List<int> Checked(GamePlayer side, IReadOnlyList<int> discards)
     {
-        var listed = discards.ToList();
-        var valid = listed.Where(IsInCatalogue).Distinct().ToList();
-        if (valid.Count != listed.Count) RuleLog.Warning($"Discards of {side.id} held unknown or repeated characters: {string.Join(",", listed)}");
+        var valid = new List<int>(discards.Count);
+        for (var index = 0; index < discards.Count; index++)
+        {
+            var id = discards[index];
+            if (IsInCatalogue(id) && !valid.Contains(id)) valid.Add(id);
+        }
+        if (valid.Count != discards.Count && RuleLog.IsWarningEnabled)
+            RuleLog.Warning($"Discards of {side.id} held unknown or repeated characters: {string.Join(",", discards)}");
         return valid;
     }
 
@@ -253,7 +264,17 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
 
     private static bool IsDecidedMatch(Game game) => !string.IsNullOrEmpty(game.winner);
 
-    private CharacterData? Character(int id) => catalogue().FirstOrDefault(character => character.id == id);
+    /// <summary>The catalogue's character of the id: where its number says it is (the catalogue lists them in order), or wherever it is listed.</summary>
+    private CharacterData? Character(int id)
+    {
+        var characters = catalogue();
+        if ((uint)(id - 1) < (uint)characters.Count && characters[id - 1] is { } listed && listed.id == id) return listed;
+        for (var index = 0; index < characters.Count; index++)
+        {
+            if (characters[index].id == id) return characters[index];
+        }
+        return null;
+    }
 
     private bool IsInCatalogue(int id) => Character(id) is not null;
 
@@ -262,6 +283,14 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
         if (Game is null) return Refuse($"Refused to {what}: no match");
         if (!IsDecidedMatch(Game)) return true;
         return !quiet && Refuse($"Refused to {what}: the match is decided");
+    }
+
+    /// <summary>As above, with a description that is formatted only for the line of a refusal.</summary>
+    private bool InUndecidedMatch([InterpolatedStringHandlerArgument("")] ref RefusalText what)
+    {
+        if (IsUndecided) return true;
+        // Refused with the log off: nothing was formatted, and nothing is written.
+        return what.IsBuilt && InUndecidedMatch(what.ToStringAndClear());
     }
 
     private static bool Refuse(string why)

@@ -58,7 +58,7 @@ public sealed class MatchGuard
             return MatchVerdict.Relay;
         }
         var match = _matches.GetValue(room, _newMatch);
-        lock (match)
+        lock (match.Gate)
         {
             var rival = members[0] == master ? members[1] : members[0];
             var verdict = match.Judge(master, rival, sender, message, arguments);

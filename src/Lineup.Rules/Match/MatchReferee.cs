@@ -123,7 +123,7 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public static bool Answer(GamePlayer asked, AttributeType attribute) => asked.character?.attributes.Contains(attribute) ?? false;
 
     /// <summary>Replaces a side's discards with the listed characters and publishes them; ids not in the catalogue and repeats are dropped.</summary>
-    public bool ApplyDiscards(GamePlayer side, IReadOnlyList<int> discards)
+    public bool ApplyDiscards(GamePlayer side, ReadOnlySpan<int> discards)
     {
         if (!InUndecidedMatch($"apply the discards of {side.id}")) return false;
         side.discards = Checked(side, discards);
@@ -145,19 +145,29 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public void PublishDiscards(GamePlayer side) => DiscardsPublished?.Invoke(side, side.discards);
 
     /// <summary>Makes the side's board follow a received list without storing it: the local list is already current.</summary>
-    public void PublishDiscards(GamePlayer side, IReadOnlyList<int> discards) => DiscardsPublished?.Invoke(side, Checked(side, discards));
+    public void PublishDiscards(GamePlayer side, ReadOnlySpan<int> discards) => DiscardsPublished?.Invoke(side, Checked(side, discards));
 
-    // Every relayed list comes through here on the room server, so it runs without LINQ or a line it does not write.
-    private List<int> Checked(GamePlayer side, IReadOnlyList<int> discards)
+    // Every relayed list comes through here on the room server, so it runs without LINQ, a set, or a line it does not write.
+    private List<int> Checked(GamePlayer side, ReadOnlySpan<int> discards)
     {
-        var valid = new List<int>(discards.Count);
-        for (var index = 0; index < discards.Count; index++)
+        var characters = catalogue();
+        var valid = new List<int>(discards.Length);
+        // The catalogue's numbers are small: one bit each tells a repeat.
+        var seen = 0UL;
+        foreach (var id in discards)
         {
-            var id = discards[index];
-            if (IsInCatalogue(id) && !valid.Contains(id)) valid.Add(id);
+            if (Find(characters, id) is null) continue;
+            if ((uint)id < 64)
+            {
+                var bit = 1UL << id;
+                if ((seen & bit) != 0) continue;
+                seen |= bit;
+            }
+            else if (valid.Contains(id)) continue;
+            valid.Add(id);
         }
-        if (valid.Count != discards.Count && RuleLog.IsWarningEnabled)
-            RuleLog.Warning($"Discards of {side.id} held unknown or repeated characters: {string.Join(",", discards)}");
+        if (valid.Count != discards.Length && RuleLog.IsWarningEnabled)
+            RuleLog.Warning($"Discards of {side.id} held unknown or repeated characters: {string.Join(",", discards.ToArray())}");
         return valid;
     }
 
@@ -264,10 +274,11 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
 
     private static bool IsDecidedMatch(Game game) => !string.IsNullOrEmpty(game.winner);
 
-    /// <summary>The catalogue's character of the id: where its number says it is (the catalogue lists them in order), or wherever it is listed.</summary>
-    private CharacterData? Character(int id)
+    private CharacterData? Character(int id) => Find(catalogue(), id);
+
+    /// <summary>The character of the id: where its number says it is (the catalogue lists them in order), or wherever it is listed.</summary>
+    private static CharacterData? Find(IReadOnlyList<CharacterData> characters, int id)
     {
-        var characters = catalogue();
         if ((uint)(id - 1) < (uint)characters.Count && characters[id - 1] is { } listed && listed.id == id) return listed;
         for (var index = 0; index < characters.Count; index++)
         {

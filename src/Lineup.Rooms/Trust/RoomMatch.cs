@@ -31,6 +31,7 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
 
     /// <summary>Held while a call is judged and relayed, so that the master hears the calls in the order they were judged.</summary>
     public Lock Gate { get; } = new();
+
     private RoomSession? _master;
     private RoomSession? _rival;
     private Game _game = new();

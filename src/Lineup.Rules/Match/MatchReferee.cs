@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Lineup.Rules;
 
@@ -126,7 +127,11 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public bool ApplyDiscards(GamePlayer side, ReadOnlySpan<int> discards)
     {
         if (!InUndecidedMatch($"apply the discards of {side.id}")) return false;
-        side.discards = Checked(side, discards);
+        // The side's own list takes the new one, as turning down and standing up change it in place, so that
+        // a relayed list (the room server judges every one) leaves nothing behind.
+        if (discards.Overlaps(CollectionsMarshal.AsSpan(side.discards))) discards = discards.ToArray();
+        side.discards.Clear();
+        KeepChecked(side, discards, side.discards);
         DiscardsChanged?.Invoke(side);
         DiscardsPublished?.Invoke(side, side.discards);
         return true;
@@ -145,13 +150,17 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public void PublishDiscards(GamePlayer side) => DiscardsPublished?.Invoke(side, side.discards);
 
     /// <summary>Makes the side's board follow a received list without storing it: the local list is already current.</summary>
-    public void PublishDiscards(GamePlayer side, ReadOnlySpan<int> discards) => DiscardsPublished?.Invoke(side, Checked(side, discards));
+    public void PublishDiscards(GamePlayer side, ReadOnlySpan<int> discards)
+    {
+        var shown = new List<int>();
+        KeepChecked(side, discards, shown);
+        DiscardsPublished?.Invoke(side, shown);
+    }
 
-    // Every relayed list comes through here on the room server, so it runs without LINQ, a set, or a line it does not write.
-    private List<int> Checked(GamePlayer side, ReadOnlySpan<int> discards)
+    /// <summary>Adds the listed characters to the empty <paramref name="kept"/>, without LINQ, a set, or a line the log would not write.</summary>
+    private void KeepChecked(GamePlayer side, ReadOnlySpan<int> discards, List<int> kept)
     {
         var characters = catalogue();
-        var valid = new List<int>(discards.Length);
         // The catalogue's numbers are small: one bit each tells a repeat.
         var seen = 0UL;
         foreach (var id in discards)
@@ -163,12 +172,11 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
                 if ((seen & bit) != 0) continue;
                 seen |= bit;
             }
-            else if (valid.Contains(id)) continue;
-            valid.Add(id);
+            else if (kept.Contains(id)) continue;
+            kept.Add(id);
         }
-        if (valid.Count != discards.Length && RuleLog.IsWarningEnabled)
+        if (kept.Count != discards.Length && RuleLog.IsWarningEnabled)
             RuleLog.Warning($"Discards of {side.id} held unknown or repeated characters: {string.Join(",", discards.ToArray())}");
-        return valid;
     }
 
     /// <summary>Turns more characters down for a side; an unknown id or one already down is refused on its own.</summary>

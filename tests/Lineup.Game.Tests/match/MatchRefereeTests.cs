@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Lineup.Engine;
 using Lineup.Game.Match;
 using Xunit;
@@ -189,6 +190,17 @@ public sealed class MatchRefereeTests : IDisposable
 
         Assert.Equal(kept, game.rival.discards);
         Assert.True(log.Contains($"Discards of -1 held unknown or repeated characters: {string.Join(",", applied)}"));
+    }
+
+    [Fact]
+    public void A_side_given_its_own_list_keeps_what_it_held_once_each()
+    {
+        game.rival.discards = [3, 0, 3, 5, 99, 5];
+
+        Assert.True(referee.ApplyDiscards(game.rival, CollectionsMarshal.AsSpan(game.rival.discards)));
+
+        Assert.Equal([3, 5], game.rival.discards);
+        Assert.Equal(["discards of -1: 3,5", "shown for -1: 3,5"], events);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.InteropServices;
 using Lineup.Engine;
 
 namespace Lineup.Game.Match;
@@ -216,8 +217,8 @@ public sealed partial class GameController
             Debug.LogWarning($"Discards of {player} arrived without a match; they are dropped");
             return;
         }
-        if (player == match.rival.id) Referee.ApplyDiscards(match.rival, discards);
-        else Referee.PublishDiscards(match.me, discards);
+        if (player == match.rival.id) Referee.ApplyDiscards(match.rival, CollectionsMarshal.AsSpan(discards));
+        else Referee.PublishDiscards(match.me, CollectionsMarshal.AsSpan(discards));
     }
 
     /// <summary>Decides a solve on this device: a right guess wins, a wrong one loses; then the result screens open.</summary>

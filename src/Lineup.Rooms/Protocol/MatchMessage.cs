@@ -94,6 +94,9 @@ public sealed class MatchMessage
     public IMatchCall Read(MatchArgument[] arguments) =>
         Fits(arguments) ? _read(arguments) : throw new ArgumentException($"{Name}: {Misfit(arguments)}", nameof(arguments));
 
+    /// <summary>The call record of arguments already found to fit this message (the room server's shape check ran on them).</summary>
+    internal IMatchCall ReadFitted(MatchArgument[] arguments) => _read(arguments);
+
     public override string ToString() => $"{Name}({string.Join(", ", Arguments)})";
 
     private int FirstMisfit(MatchArgument[]? arguments)

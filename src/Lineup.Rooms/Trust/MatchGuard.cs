@@ -17,10 +17,12 @@ public sealed class MatchGuard
     private readonly ConditionalWeakTable<Room, RoomMatch> _matches = [];
     private readonly ConditionalWeakTable<Room, RoomMatch>.CreateValueCallback _newMatch;
     private readonly IReadOnlyList<CharacterData> _characters;
+    private readonly FrozenSet<int> _characterIds;
 
     public MatchGuard(Catalogue catalogue, TimeProvider clock)
     {
         _characters = catalogue.characters;
+        _characterIds = _characters.Select(character => character.id).ToFrozenSet();
         var groups = catalogue.attributes.Select(entry => entry.parent).ToHashSet();
         Askable = CatalogueRules.Askable.Where(attribute => !groups.Contains(attribute)).ToFrozenSet();
         Clock = clock;
@@ -33,6 +35,8 @@ public sealed class MatchGuard
     internal TimeProvider Clock { get; }
 
     internal IReadOnlyList<CharacterData> Characters => _characters;
+
+    internal bool IsCharacter(int id) => _characterIds.Contains(id);
 
     /// <summary>
     /// Judges a call of <paramref name="sender"/> that passed the shape check and, unless it is refused,
@@ -54,7 +58,7 @@ public sealed class MatchGuard
             return MatchVerdict.Relay;
         }
         var match = _matches.GetValue(room, _newMatch);
-        lock (match)
+        lock (match.Gate)
         {
             var rival = members[0] == master ? members[1] : members[0];
             var verdict = match.Judge(master, rival, sender, message, arguments);

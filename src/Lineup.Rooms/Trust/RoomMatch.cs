@@ -11,7 +11,7 @@ namespace Lineup.Rooms.Trust;
 /// other member its rival. A device builds its match only from its rival's identity, so the match begins
 /// once both identities are in, and from then on every call is judged, whether or not the master deals the
 /// starting characters (which it does on its rival's identity): a master that never deals them plays no
-/// match that nothing judges. Until both identities are in, no call is judged. Callers hold the copy's lock.
+/// match that nothing judges. Until both identities are in, no call is judged. Callers hold its <see cref="Gate"/>.
 /// </summary>
 internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
 {
@@ -28,6 +28,10 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
     internal static readonly TimeSpan ArrivalSlack = TimeSpan.FromMilliseconds(500);
 
     private readonly MatchReferee _referee = new(() => guard.Characters);
+
+    /// <summary>Held while a call is judged and relayed, so that the master hears the calls in the order they were judged.</summary>
+    public Lock Gate { get; } = new();
+
     private RoomSession? _master;
     private RoomSession? _rival;
     private Game _game = new();
@@ -67,7 +71,7 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
         _verdict = MatchVerdict.Relay;
         _arguments = arguments;
         if (Begun || message.CallType == typeof(SendPlayerData))
-            message.Read(arguments).DeliverTo(this);
+            message.ReadFitted(arguments).DeliverTo(this);
         return _verdict;
     }
 
@@ -115,5 +119,5 @@ internal sealed partial class RoomMatch(MatchGuard guard) : IMatchMessageHandler
         return false;
     }
 
-    private bool IsCharacter(int id) => guard.Characters.Any(character => character.id == id);
+    private bool IsCharacter(int id) => guard.IsCharacter(id);
 }

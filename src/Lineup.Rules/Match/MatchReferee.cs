@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Lineup.Rules;
 
 /// <summary>
@@ -28,6 +31,9 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public event Action<Game>? Decided;
 
     public bool IsDecided => Game is { } game && IsDecidedMatch(game);
+
+    /// <summary>Whether there is a match that takes transitions: begun and not decided.</summary>
+    internal bool IsUndecided => Game is { } game && !IsDecidedMatch(game);
 
     /// <summary>Takes over a new match (or none).</summary>
     public void Begin(Game? game) => Game = game;
@@ -118,10 +124,14 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public static bool Answer(GamePlayer asked, AttributeType attribute) => asked.character?.attributes.Contains(attribute) ?? false;
 
     /// <summary>Replaces a side's discards with the listed characters and publishes them; ids not in the catalogue and repeats are dropped.</summary>
-    public bool ApplyDiscards(GamePlayer side, IEnumerable<int> discards)
+    public bool ApplyDiscards(GamePlayer side, ReadOnlySpan<int> discards)
     {
         if (!InUndecidedMatch($"apply the discards of {side.id}")) return false;
-        side.discards = Checked(side, discards);
+        // The side's own list takes the new one, as turning down and standing up change it in place, so that
+        // a relayed list (the room server judges every one) leaves nothing behind.
+        if (discards.Overlaps(CollectionsMarshal.AsSpan(side.discards))) discards = discards.ToArray();
+        side.discards.Clear();
+        KeepChecked(side, discards, side.discards);
         DiscardsChanged?.Invoke(side);
         DiscardsPublished?.Invoke(side, side.discards);
         return true;
@@ -140,14 +150,33 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
     public void PublishDiscards(GamePlayer side) => DiscardsPublished?.Invoke(side, side.discards);
 
     /// <summary>Makes the side's board follow a received list without storing it: the local list is already current.</summary>
-    public void PublishDiscards(GamePlayer side, IEnumerable<int> discards) => DiscardsPublished?.Invoke(side, Checked(side, discards));
-
-    private List<int> Checked(GamePlayer side, IEnumerable<int> discards)
+    public void PublishDiscards(GamePlayer side, ReadOnlySpan<int> discards)
     {
-        var listed = discards.ToList();
-        var valid = listed.Where(IsInCatalogue).Distinct().ToList();
-        if (valid.Count != listed.Count) RuleLog.Warning($"Discards of {side.id} held unknown or repeated characters: {string.Join(",", listed)}");
-        return valid;
+        var shown = new List<int>();
+        KeepChecked(side, discards, shown);
+        DiscardsPublished?.Invoke(side, shown);
+    }
+
+    /// <summary>Adds the listed characters to the empty <paramref name="kept"/>, without LINQ, a set, or a line the log would not write.</summary>
+    private void KeepChecked(GamePlayer side, ReadOnlySpan<int> discards, List<int> kept)
+    {
+        var characters = catalogue();
+        // The catalogue's numbers are small: one bit each tells a repeat.
+        var seen = 0UL;
+        foreach (var id in discards)
+        {
+            if (Find(characters, id) is null) continue;
+            if ((uint)id < 64)
+            {
+                var bit = 1UL << id;
+                if ((seen & bit) != 0) continue;
+                seen |= bit;
+            }
+            else if (kept.Contains(id)) continue;
+            kept.Add(id);
+        }
+        if (kept.Count != discards.Length && RuleLog.IsWarningEnabled)
+            RuleLog.Warning($"Discards of {side.id} held unknown or repeated characters: {string.Join(",", discards.ToArray())}");
     }
 
     /// <summary>Turns more characters down for a side; an unknown id or one already down is refused on its own.</summary>
@@ -253,7 +282,18 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
 
     private static bool IsDecidedMatch(Game game) => !string.IsNullOrEmpty(game.winner);
 
-    private CharacterData? Character(int id) => catalogue().FirstOrDefault(character => character.id == id);
+    private CharacterData? Character(int id) => Find(catalogue(), id);
+
+    /// <summary>The character of the id: where its number says it is (the catalogue lists them in order), or wherever it is listed.</summary>
+    private static CharacterData? Find(IReadOnlyList<CharacterData> characters, int id)
+    {
+        if ((uint)(id - 1) < (uint)characters.Count && characters[id - 1] is { } listed && listed.id == id) return listed;
+        for (var index = 0; index < characters.Count; index++)
+        {
+            if (characters[index].id == id) return characters[index];
+        }
+        return null;
+    }
 
     private bool IsInCatalogue(int id) => Character(id) is not null;
 
@@ -262,6 +302,14 @@ public sealed class MatchReferee(Func<IReadOnlyList<CharacterData>> catalogue)
         if (Game is null) return Refuse($"Refused to {what}: no match");
         if (!IsDecidedMatch(Game)) return true;
         return !quiet && Refuse($"Refused to {what}: the match is decided");
+    }
+
+    /// <summary>As above, with a description that is formatted only for the line of a refusal.</summary>
+    private bool InUndecidedMatch([InterpolatedStringHandlerArgument("")] ref RefusalText what)
+    {
+        if (IsUndecided) return true;
+        // Refused with the log off: nothing was formatted, and nothing is written.
+        return what.IsBuilt && InUndecidedMatch(what.ToStringAndClear());
     }
 
     private static bool Refuse(string why)

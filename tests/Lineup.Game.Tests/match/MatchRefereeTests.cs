@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Lineup.Engine;
 using Lineup.Game.Match;
 using Xunit;
@@ -165,6 +166,50 @@ public sealed class MatchRefereeTests : IDisposable
         Assert.Equal([3, 7], game.rival.discards);
         Assert.Equal(["discards of -1: 3,7", "shown for -1: 3,7"], events);
         Assert.True(log.Contains("Discards of -1 held unknown or repeated characters: 3,0,7,3,25"));
+    }
+
+    /// <summary>Catalogues whose numbers are not their places, and numbers too large for a bit each, with a list to apply and what it keeps.</summary>
+    public static TheoryData<int[], int[], int[]> DiscardsOnOddCatalogues => new()
+    {
+        { [5, 1, 3], [1, 3, 5, 2, 1], [1, 3, 5] },
+        { [2, 1], [2, 2, 1, 1], [2, 1] },
+        { [70, 2, 130], [130, 70, 130, 2, 64, 70], [130, 70, 2] },
+        { [63, 64, 1], [64, 63, 64, 63, 1], [64, 63, 1] },
+        { [3], [-1, 0, 3, int.MaxValue, int.MinValue], [3] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DiscardsOnOddCatalogues))]
+    public void Applied_discards_keep_the_first_of_each_catalogue_character_whatever_its_number_or_place(int[] catalogueIds, int[] applied, int[] kept)
+    {
+        var catalogue = catalogueIds.Select(id => new CharacterData { id = id }).ToList();
+        var oddReferee = new MatchReferee(() => catalogue);
+        oddReferee.Begin(game);
+
+        Assert.True(oddReferee.ApplyDiscards(game.rival, applied));
+
+        Assert.Equal(kept, game.rival.discards);
+        Assert.True(log.Contains($"Discards of -1 held unknown or repeated characters: {string.Join(",", applied)}"));
+    }
+
+    [Fact]
+    public void A_side_given_its_own_list_keeps_what_it_held_once_each()
+    {
+        game.rival.discards = [3, 0, 3, 5, 99, 5];
+
+        Assert.True(referee.ApplyDiscards(game.rival, CollectionsMarshal.AsSpan(game.rival.discards)));
+
+        Assert.Equal([3, 5], game.rival.discards);
+        Assert.Equal(["discards of -1: 3,5", "shown for -1: 3,5"], events);
+    }
+
+    [Fact]
+    public void A_list_of_catalogue_characters_without_repeats_is_kept_whole_and_logs_nothing()
+    {
+        Assert.True(referee.ApplyDiscards(game.rival, [24, 1, 12]));
+
+        Assert.Equal([24, 1, 12], game.rival.discards);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]

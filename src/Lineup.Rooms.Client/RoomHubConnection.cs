@@ -195,26 +195,23 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
     private Task Send(string method, params object?[] arguments)
     {
         var request = (method, arguments);
+        bool full;
         lock (_waiting)
         {
             if (_closing || _sendsStopped)
                 return Task.CompletedTask;
-            if (!_sending)
-            {
-                _sending = true;
-            }
-            else if (_waiting.Count < _sendQueueLength)
+            if (_sending && _waiting.Count < _sendQueueLength)
             {
                 _waiting.Enqueue(request);
                 return Task.CompletedTask;
             }
-            else
-            {
+            full = _sending;
+            if (full)
                 StopSending();
-                request = default;
-            }
+            else
+                _sending = true;
         }
-        if (request.method is null)
+        if (full)
         {
             // Reported before closing, so that the cause is this one and not the close's own.
             ReportClosed(DisconnectCause.SendQueueFull);

@@ -103,7 +103,7 @@ internal readonly struct HubRequest
         {
             Kind = kind,
             InvocationId = invocationId,
-            Text = ReadText(ref reader),
+            Text = ReadMessageName(ref reader),
             CallTarget = (CallTarget)reader.ReadByte(),
             Arguments = MatchArgumentsWire.Read(ref reader),
         },
@@ -120,6 +120,27 @@ internal readonly struct HubRequest
     };
 
     private static string? ReadText(ref MessagePackReader reader) => reader.TryReadNil() ? null : reader.ReadString();
+
+    /// <summary>A match message's name: one of the match's own is the same text every time, made once.</summary>
+    private static string? ReadMessageName(ref MessagePackReader reader)
+    {
+        if (reader.TryReadNil())
+            return null;
+        var name = reader.ReadStringSequence() ?? default;
+        if (name.IsSingleSegment)
+        {
+            var bytes = name.FirstSpan;
+            foreach (var (utf8, known) in MessageNames)
+            {
+                if (bytes.SequenceEqual(utf8))
+                    return known;
+            }
+        }
+        return Encoding.UTF8.GetString(name);
+    }
+
+    private static readonly (byte[] Utf8, string Name)[] MessageNames =
+        [.. MatchMessages.All.Select(message => (Encoding.UTF8.GetBytes(message.Name), message.Name))];
 
     private static void SkipHeaders(ref MessagePackReader reader)
     {

@@ -38,9 +38,13 @@ internal sealed class TcpHubConnection(ConnectionContext connection) : IHubMessa
         return default;
     }
 
+    /// <summary>Whether this server closed the connection with <see cref="Abort"/>.</summary>
+    public bool AbortedHere { get; private set; }
+
     /// <summary>Closes the connection at once.</summary>
     public void Abort()
     {
+        AbortedHere = true;
         End();
         connection.Abort(new ConnectionAbortedException("The room server closed the connection"));
     }

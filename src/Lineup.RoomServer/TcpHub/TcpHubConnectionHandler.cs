@@ -47,9 +47,13 @@ internal sealed class TcpHubConnectionHandler : ConnectionHandler, IDisposable
             await connected.Session.Start();
             await ReadRequestsAsync(connection.Transport.Input, hub, connected);
         }
-        catch (Exception exception)
+        catch (Exception exception) when (!hub.AbortedHere)
         {
             failure = exception;
+        }
+        catch (Exception)
+        {
+            // Closed by this server (a drain, a cut-off), whose reading then fails: not the client's doing.
         }
         finally
         {

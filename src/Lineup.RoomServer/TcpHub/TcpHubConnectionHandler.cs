@@ -1,7 +1,5 @@
-using System.Buffers;
 using System.IO.Pipelines;
 using Lineup.Rooms.Rules;
-using MessagePack;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Connections.Features;
 using Microsoft.AspNetCore.SignalR.Protocol;

@@ -29,6 +29,12 @@ public sealed partial class ConnectedSession(RoomSession session, FloodGuard flo
     /// <summary>Whether the server cut the connection off, or it is closing, so that its end is said already.</summary>
     public bool IsCutOff => Volatile.Read(ref _cutOff) == 1;
 
+    /// <summary>Cancelled once the connection has ended.</summary>
+    public CancellationToken Ended { get; init; }
+
+    /// <summary>Its requests, each past the flood guard to its room session.</summary>
+    public Lineup.Rooms.Protocol.IRoomHub Requests { get; internal set; } = null!;
+
     public void Abort() => abort();
 
     /// <summary>Counts a match call of this connection (they run one at a time); the count before this one.</summary>

@@ -1,5 +1,4 @@
 using Lineup.Rooms.Protocol;
-using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
 
 namespace Lineup.RoomServer;
@@ -15,11 +14,11 @@ namespace Lineup.RoomServer;
 public sealed class ConnectionOutbox
 {
     private readonly Lock _gate = new();
-    private readonly HubConnectionContext _connection;
+    private readonly IHubMessageWriter _connection;
     private readonly long _maxBytes;
     private readonly Action _overflowed;
     // Cancels the write under way when the connection is given up: a write stuck on a peer that does not
-    // read holds SignalR's write lock, and the connection cannot finish closing until it is let go.
+    // read holds the connection's writing, and the connection cannot finish closing until it is let go.
     private readonly CancellationTokenSource _givenUp = new();
     private Queue<(HubMessage Message, int Bytes)>? _queue;
     private bool _writing;
@@ -27,7 +26,7 @@ public sealed class ConnectionOutbox
     private long _pendingBytes;
     private int _hasOverflowed;
 
-    public ConnectionOutbox(HubConnectionContext connection, long maxBytes, Action overflowed)
+    public ConnectionOutbox(IHubMessageWriter connection, long maxBytes, Action overflowed)
     {
         _connection = connection;
         _maxBytes = Math.Max(1, maxBytes);
@@ -56,6 +55,12 @@ public sealed class ConnectionOutbox
             _overflowed();
         return false;
     }
+
+    /// <summary>
+    /// Queues a message of the hub layer's own (a ping, the closing message), in order with the rest and
+    /// outside the bound, which is for what members send one another; false once the outbox has ended.
+    /// </summary>
+    public bool TryPostControl(HubMessage message) => Enqueue(message, 0, writeHere: true);
 
     /// <summary>Nothing more will be written: the connection has ended.</summary>
     public void Complete() => Complete(giveUp: false);

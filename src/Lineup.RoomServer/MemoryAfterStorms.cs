@@ -13,7 +13,8 @@ namespace Lineup.RoomServer;
 internal sealed partial class MemoryAfterStorms(ConnectionGate gate, RoomServerSettings settings, ILogger<MemoryAfterStorms> log) : BackgroundService
 {
     public const int StormConnections = 1000;
-    private static readonly TimeSpan LookEvery = TimeSpan.FromSeconds(10);
+    // Reading a count is nothing; looking often keeps the collection close to a window after the storm.
+    private static readonly TimeSpan LookEvery = TimeSpan.FromSeconds(1);
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -29,7 +30,7 @@ internal sealed partial class MemoryAfterStorms(ConnectionGate gate, RoomServerS
                 due = null;
                 continue;
             }
-            due ??= Stopwatch.GetTimestamp() + (long)((settings.ResumeWindow + LookEvery).TotalSeconds * Stopwatch.Frequency);
+            due ??= Stopwatch.GetTimestamp() + (long)(settings.ResumeWindow.TotalSeconds * Stopwatch.Frequency);
             if (Stopwatch.GetTimestamp() < due)
                 continue;
             due = null;

@@ -50,6 +50,8 @@ public static class RoomServerApp
         builder.Services.TryAddSingleton<IRoomDirectory, RoomDirectory>();
         builder.Services.TryAddSingleton<IPlayerIdBindings, PlayerIdBindings>();
         builder.Services.AddSingleton<RoomServerState>();
+        builder.Services.AddSingleton<ConnectionRules>();
+        builder.Services.AddSingleton<TcpHub.TcpHubConnectionHandler>();
         // The catalogue the rules check matches against, read and checked at start: a node with a broken one never opens.
         builder.Services.AddSingleton(CatalogueLoader.LoadShipped());
         builder.Services.AddSingleton(services => new MatchGuard(services.GetRequiredService<Catalogue>(), services.GetRequiredService<RoomServerClock>().Time));

@@ -2,7 +2,6 @@ using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Rules;
 using Lineup.RoomServer.Operating;
 using Lineup.Rooms.Trust;
-using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 
 namespace Lineup.RoomServer;
@@ -40,27 +39,9 @@ public sealed class RoomServerState(
     /// <summary>What one room's calls to another node may hold while Redis cannot carry them.</summary>
     public long RelayQueueBytes { get; } = settings.Value.RelayQueueBytesFor(rules.Value.MaxPlayersPerRoom);
 
-    public ConnectedSession Open(HubCallerContext context, HubConnectionContext connection, Action<ConnectedSession> overflowed)
-    {
-        // Over WebSockets the hub's connection rides on an HTTP connection, whose id the gate knows.
-        var http = context.GetHttpContext();
-        var transportId = http?.Connection.Id ?? context.ConnectionId;
-        var transport = Gate.Find(transportId);
-        transport?.MarkReachedHub();
-        var address = transport?.Address ?? ClientAddress.Of(context.GetHttpContext()?.Connection.RemoteIpAddress);
-        var log = addressLogs.For(address);
-        ConnectedSession? connected = null;
-        var outbox = new ConnectionOutbox(connection, OutgoingQueueBytes, () => overflowed(connected!));
-        var session = new RoomSession(context.ConnectionId, new ConnectionRoomClient(outbox), Directory, Rules, log, Clock, address, addressThrottle, failedJoins,
-            context.ConnectionAborted, Metrics, matchGuard, playerIds);
-        // A WebSocket connection made after a negotiation names the token a resume will name too.
-        var resumeToken = http is not null && Settings.ResumeWindow > TimeSpan.Zero && http.Request.Query.TryGetValue("id", out var id) ? id.ToString() : null;
-        connected = new ConnectedSession(session, new FloodGuard(Settings, Clock), outbox, transport, log, context.Abort)
-        {
-            OverTcp = http is null,
-            ResumeToken = string.IsNullOrEmpty(resumeToken) ? null : resumeToken,
-        };
-        Sessions.Add(connected);
-        return connected;
-    }
+    public AddressLogs AddressLogs { get; } = addressLogs;
+
+    /// <summary>The room session of a new connection, with everything the rules need.</summary>
+    public RoomSession CreateSession(string connectionId, IRoomClient client, ILogger log, string address, CancellationToken ended) =>
+        new(connectionId, client, Directory, Rules, log, Clock, address, addressThrottle, failedJoins, ended, Metrics, matchGuard, playerIds);
 }

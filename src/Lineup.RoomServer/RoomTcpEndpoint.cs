@@ -1,12 +1,13 @@
 using System.Net;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
-using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.Connections;
 
 namespace Lineup.RoomServer;
 
 /// <summary>
 /// The hub served straight over TCP, beside the WebSocket endpoint: no HTTP, no WebSocket framing and
-/// two fewer hand-overs between threads per message, for clients that can open a plain socket. A client
+/// two fewer hand-overs between threads per message, for clients that can open a plain socket. It speaks
+/// SignalR's wire through a hub layer of its own (<see cref="TcpHub.TcpHubConnectionHandler"/>). A client
 /// that opens a resumable session (<see cref="ResumableTcpSessions"/>) keeps its hub connection across a
 /// broken socket.
 /// </summary>
@@ -21,7 +22,7 @@ public sealed class RoomTcpEndpoint
         kestrel.Listen(ListenAddress(address.Host), address.Port, listen =>
         {
             listen.Use(next => connection => listen.ApplicationServices.GetRequiredService<ResumableTcpSessions>().OnConnectionAsync(connection, next));
-            listen.UseHub<RoomHub>();
+            listen.UseConnectionHandler<TcpHub.TcpHubConnectionHandler>();
             _listen = listen;
         });
 

@@ -61,4 +61,7 @@ internal static partial class ServerLog
 
     [LoggerMessage(EventId = 36, Level = LogLevel.Warning, Message = "WebSocket connections are read on the thread pool: this SignalR does not name its pipe options as expected")]
     public static partial void HubPipesOnThreadPool(ILogger logger);
+
+    [LoggerMessage(EventId = 39, Level = LogLevel.Error, Message = "Request {Request} of connection {ConnectionId} failed: {Reason}; the connection goes on")]
+    public static partial void RequestFailed(ILogger logger, string connectionId, string request, string reason);
 }

@@ -12,6 +12,7 @@ public sealed class RefusalLogTests
         { "a zero-length frame", [0x00], "Refused Malformed" },
         { "a map in place of an array", [0x01, 0x80], "Refused Malformed" },
         { "a frame larger than the limit", [0x80, 0x40, .. new byte[8192]], "Refused Oversized" },
+        { "the length of a frame larger than the limit, and nothing of the frame", [0x80, 0x40], "Refused Oversized" },
     };
 
     [Theory]

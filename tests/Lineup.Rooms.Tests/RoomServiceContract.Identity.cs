@@ -44,6 +44,12 @@ public abstract partial class RoomServiceContract
             mal = await ConnectedPlayer("Mal");
             await mal.CreateRoomAsync(Room, PublicRoom);
             mal.Service.Call(messageName, CallTarget.Others, arguments);
+            // Requests of one connection are taken in order, so once Mal is out the claim is in; the id stays
+            // his in the room he makes anew, which Ann then joins.
+            Assert.True(mal.Service.LeaveRoom());
+            await mal.Until(() => mal.Reports.Contains("RoomLeft"), $"{what}: Mal's claim taken");
+            mal.Reports.Clear();
+            await mal.CreateRoomAsync(Room, PublicRoom);
             ann = await ConnectedPlayer("Ann");
             await ann.JoinRoomAsync(Room);
             ann.Service.Call(MatchMessages.SendPlayerData, CallTarget.Others, "id-ann", 1, 1, "Ann");

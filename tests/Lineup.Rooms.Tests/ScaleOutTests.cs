@@ -123,6 +123,8 @@ public sealed class ScaleOutTests : IAsyncLifetime
         await lonely.CreateRoomAsync("qu1ll0ck6666666", PublicRoom);
         var bob = await Connected(0, "Bob");
         await bob.JoinRoomAsync("qu1ll0ck5555555");
+        // Ann's node hears of Bob through Redis; a call sent before that reaches no one.
+        await ann.Until(() => ann.Reports.Contains("PlayerEntered Bob"), "Bob from the other node");
         ann.Service.Call(MatchMessages.SendHand, CallTarget.Others, 1);
         await bob.UntilCall(MatchMessages.SendHand);
 

@@ -57,7 +57,11 @@ public sealed class RawHubSocket : IAsyncDisposable
     public async Task<object?[]> ReadInvocationAsync(string target) => (await ReadFirstInvocationAsync(target)).Arguments;
 
     /// <summary>Reads hub messages until an invocation of one of <paramref name="targets"/> arrives.</summary>
-    public async Task<InvocationMessage> ReadFirstInvocationAsync(params string[] targets)
+    public async Task<InvocationMessage> ReadFirstInvocationAsync(params string[] targets) =>
+        await ReadFirstAsync<InvocationMessage>(invocation => targets.Contains(invocation.Target));
+
+    /// <summary>Reads hub messages until one of the kind that <paramref name="wanted"/> takes arrives.</summary>
+    public async Task<T> ReadFirstAsync<T>(Func<T, bool>? wanted = null) where T : HubMessage
     {
         using var deadline = new CancellationTokenSource(TestPlayer.PatienceForOneStep);
         while (true)
@@ -66,8 +70,8 @@ public sealed class RawHubSocket : IAsyncDisposable
             while (Protocol.TryParseMessage(ref buffer, RoomClientBinder.Instance, out var message))
             {
                 _received = buffer.ToArray();
-                if (message is InvocationMessage invocation && targets.Contains(invocation.Target))
-                    return invocation;
+                if (message is T found && (wanted is null || wanted(found)))
+                    return found;
             }
             await ReceiveMoreAsync(deadline.Token);
         }

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Threading.Channels;
 using Lineup.Rooms.Protocol;
 using MessagePack;
 using MessagePack.Resolvers;
@@ -12,8 +11,10 @@ using Microsoft.Extensions.Logging;
 namespace Lineup.Rooms.Client;
 
 /// <summary>
-/// One SignalR connection to the room hub. Requests are carried strictly in the order made, from a
-/// single send loop; reports are handed to an <see cref="IRoomClient"/> on the receiving thread.
+/// One SignalR connection to the room hub. Requests are carried strictly in the order made: a request made
+/// while none is on its way is sent at once on the caller's thread, and those made meanwhile wait in a
+/// queue that the send under way works through; reports are handed to an <see cref="IRoomClient"/> on the
+/// receiving thread.
 /// </summary>
 public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
 {
@@ -53,11 +54,22 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
 
     static RoomHubConnection() => InlineHubInvocations.Apply();
 
+    // The hub's arguments travel as objects; each named target is boxed once rather than on every call.
+    private static readonly object[] BoxedTargets = [.. Enum.GetValues<CallTarget>().Order().Select(target => (object)target)];
+
+    private static object Boxed(CallTarget target) =>
+        (int)target < BoxedTargets.Length && (CallTarget)BoxedTargets[(int)target] == target ? BoxedTargets[(int)target] : target;
+
     private readonly HubConnection _connection;
     private readonly bool _tcpAddress;
     private HubTransportChoice? _choice;
-    private readonly Channel<(string Method, object?[] Arguments)> _sends;
-    private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Queue<(string Method, object?[] Arguments)> _waiting = new();
+    private readonly int _sendQueueLength;
+
+    // Guarded by _waiting: whether a send is on its way (or the connection has not started yet), so that a
+    // request must wait its turn; and whether requests are no longer sent at all (a send failed, or too many waited).
+    private bool _sending = true;
+    private bool _sendsStopped;
     private volatile bool _closing;
     private DisconnectCause? _announcedCause;
     private int _closedReported;
@@ -70,12 +82,7 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
     /// <param name="webSocketsOnly">Whether an http address is served over the WebSocket even where the server offers TCP.</param>
     public RoomHubConnection(Uri hubAddress, IRoomClient receiver, int sendQueueLength = DefaultSendQueueLength, bool webSocketsOnly = false)
     {
-        _sends = Channel.CreateBounded<(string, object?[])>(new BoundedChannelOptions(Math.Max(1, sendQueueLength))
-        {
-            SingleReader = true,
-            AllowSynchronousContinuations = true,
-            FullMode = BoundedChannelFullMode.Wait,
-        });
+        _sendQueueLength = Math.Max(1, sendQueueLength);
         var builder = new HubConnectionBuilder().AddMessagePackProtocol(options => options.SerializerOptions = WireFormat);
         var sessions = new ResumingTcpConnectionFactory(SharedTcpConnections, ResumeWindow, ResumeBufferBytes);
         sessions.Resuming += resuming => Resuming?.Invoke(resuming);
@@ -130,7 +137,6 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
             ReportClosed(_announcedCause ?? CauseOf(exception));
             return Task.CompletedTask;
         };
-        _ = SendLoop();
     }
 
     /// <summary>Whether the connection runs over a TCP session (else over the WebSocket), once started.</summary>
@@ -151,11 +157,13 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
         try
         {
             await _connection.StartAsync(cancellationToken);
-            _started.TrySetResult();
+            // What was asked before the connection was up goes now, in order.
+            _ = SendInTurn(null);
         }
         catch (Exception exception) when (exception is not OperationCanceledException || !cancellationToken.IsCancellationRequested)
         {
-            _started.TrySetCanceled(CancellationToken.None);
+            lock (_waiting)
+                StopSending();
             if (!_closing)
                 ReportClosed(DisconnectCause.ConnectFailed);
         }
@@ -174,23 +182,43 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
     public Task SetRoomOpen(bool isOpen) => Send(nameof(SetRoomOpen), isOpen);
 
     public Task Call(string messageName, CallTarget target, MatchArgument[] arguments) =>
-        Send(nameof(Call), messageName, target, arguments);
+        Send(nameof(Call), messageName, Boxed(target), arguments);
 
     public async ValueTask DisposeAsync()
     {
         _closing = true;
-        _sends.Writer.TryComplete();
+        lock (_waiting)
+            _waiting.Clear();
         await _connection.DisposeAsync();
     }
 
     private Task Send(string method, params object?[] arguments)
     {
-        if (!_sends.Writer.TryWrite((method, arguments)) && !_closing && _sends.Writer.TryComplete())
+        var request = (method, arguments);
+        bool full;
+        lock (_waiting)
+        {
+            if (_closing || _sendsStopped)
+                return Task.CompletedTask;
+            if (_sending && _waiting.Count < _sendQueueLength)
+            {
+                _waiting.Enqueue(request);
+                return Task.CompletedTask;
+            }
+            full = _sending;
+            if (full)
+                StopSending();
+            else
+                _sending = true;
+        }
+        if (full)
         {
             // Reported before closing, so that the cause is this one and not the close's own.
             ReportClosed(DisconnectCause.SendQueueFull);
             _ = Task.Run(() => _connection.StopAsync());
+            return Task.CompletedTask;
         }
+        _ = SendInTurn(request);
         return Task.CompletedTask;
     }
 
@@ -200,34 +228,56 @@ public sealed class RoomHubConnection : IRoomHub, IAsyncDisposable
             Closed?.Invoke(cause);
     }
 
-    private async Task SendLoop()
+    /// <summary>
+    /// Sends <paramref name="first"/>, then whatever waits, until the queue is empty; only one runs at a time.
+    /// A send that completes at once (the usual case) costs no hop and no allocation of its own.
+    /// </summary>
+    private async Task SendInTurn((string Method, object?[] Arguments)? first)
     {
         try
         {
-            await _started.Task;
-            var reader = _sends.Reader;
-            while (await reader.WaitToReadAsync())
+            var request = first;
+            while (true)
             {
-                while (reader.TryRead(out var request))
-                    await _connection.SendCoreAsync(request.Method, request.Arguments);
+                if (request is { } next)
+                    await _connection.SendCoreAsync(next.Method, next.Arguments);
+                lock (_waiting)
+                {
+                    if (_closing || _sendsStopped || !_waiting.TryDequeue(out var waiting))
+                    {
+                        _sending = false;
+                        return;
+                    }
+                    request = waiting;
+                }
             }
         }
         catch (Exception) when (_closing || _connection.State != HubConnectionState.Connected)
         {
             // A connection that ended reports itself through Closed; what was still to send is moot.
+            lock (_waiting)
+                StopSending();
         }
         catch (Exception)
         {
             // Nothing will carry the requests after this one. A send mostly fails because the connection is
             // ending, and its own report says why (a flood cut off, a reset); one still open after a moment
             // is given up here, and said so.
-            _sends.Writer.TryComplete();
+            lock (_waiting)
+                StopSending();
             await Task.Delay(SendFailureGrace);
             if (_closing)
                 return;
             ReportClosed(DisconnectCause.SendFailed);
             _ = Task.Run(() => _connection.StopAsync());
         }
+    }
+
+    /// <summary>No request goes any more: what waits is dropped, and later ones are not kept. Called under the queue's lock.</summary>
+    private void StopSending()
+    {
+        _sendsStopped = true;
+        _waiting.Clear();
     }
 
     private DisconnectCause CauseOf(Exception? exception) =>

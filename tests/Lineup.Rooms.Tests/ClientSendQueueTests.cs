@@ -2,13 +2,17 @@ using System.Buffers;
 using System.Net;
 using System.Net.Sockets;
 using Lineup.Rooms.Client;
+using Lineup.Rooms.Protocol;
 using Lineup.Rooms.Tests.Support;
 using Lineup.Rooms.Transport;
 using Microsoft.AspNetCore.SignalR.Protocol;
 
 namespace Lineup.Rooms.Tests;
 
-/// <summary>The game's client keeps a bounded queue of requests: a server that stops reading costs it a disconnection, not its memory.</summary>
+/// <summary>
+/// The game's client sends its requests in the order made, those made while one is on its way kept in a bounded
+/// queue: a server that stops reading costs it a disconnection, not its memory.
+/// </summary>
 public sealed class ClientSendQueueTests
 {
     [Fact]
@@ -35,6 +39,40 @@ public sealed class ClientSendQueueTests
 
         Assert.Equal(["ConnectedToMaster test-region", "Disconnected SendQueueFull"], player.Reports);
         Assert.False(player.Service.IsConnected);
+    }
+
+    [Fact]
+    public async Task Requests_made_before_the_connection_is_up_and_from_many_threads_at_once_arrive_once_each_in_the_order_each_was_made()
+    {
+        const int Threads = 4;
+        const int CallsEach = 25;
+        await using var backend = await SignalRBackend.StartAsync(overTcp: true);
+        var annReports = new RecordingRoomClient();
+        await using var ann = new RoomHubConnection(backend.Host.TcpAddress!, annReports);
+        var bob = new TestPlayer(backend.CreateService(), "Bob");
+
+        // Asked before there is a connection to carry them: they wait, and go first once it is up.
+        await ann.SetNickname("Ann");
+        await ann.CreateRoom("qu1ll0ck8888888", new RoomOptions { MaxPlayers = 2 });
+        await ann.StartAsync();
+        await bob.ConnectAsync();
+        await bob.Until(() => annReports.Reports.Contains("RoomJoined qu1ll0ck8888888"), "Ann's room");
+        await bob.JoinRoomAsync("qu1ll0ck8888888");
+        await bob.Until(() => annReports.Reports.Contains("PlayerEntered Bob"), "Ann seeing Bob");
+
+        // While one thread's request is on its way the others' wait their turn behind it.
+        using var start = new Barrier(Threads);
+        await Task.WhenAll(Enumerable.Range(0, Threads).Select(thread => Task.Factory.StartNew(() =>
+        {
+            start.SignalAndWait();
+            for (var call = 0; call < CallsEach; call++)
+                ann.Call(MatchMessages.NotifyTurnSwitching, CallTarget.Others, [thread * 1000 + call]);
+        }, TaskCreationOptions.LongRunning)));
+
+        await bob.Until(() => bob.Calls.Count == Threads * CallsEach, "every call");
+        var received = bob.Calls.Select(call => call.Arguments[0].AsInt()).ToList();
+        for (var thread = 0; thread < Threads; thread++)
+            Assert.Equal(Enumerable.Range(thread * 1000, CallsEach), received.Where(value => value / 1000 == thread));
     }
 
     /// <summary>Opens the session, answers the handshake and greets, as the hub does, then reads nothing more.</summary>

@@ -27,6 +27,12 @@ public static class RoomsBenchmark
     private const int MaxRooms = 2000;
     private const int RoundTripWarmUp = 3000;
     private const int RoundTrips = 20000;
+
+    // Past the first trips, warming up goes on until the JIT has recompiled nothing for this long: the runtime
+    // tiers hot code up in the background for a second or two after a process starts, and trips measured
+    // meanwhile time the compiler's progress rather than the connection's (they made the p99).
+    private static readonly TimeSpan JitQuiet = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan WarmUpAtMost = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan LoadWarmUp = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan LoadWindow = TimeSpan.FromSeconds(5);
     private static readonly TimeSpan Deadline = TimeSpan.FromMinutes(3);
@@ -108,25 +114,30 @@ public static class RoomsBenchmark
         // The round trip of the game's own connection class, in a room of its own before any load.
         var gamePair = await OpenGameRoom(hubAddress, clientHubAddress, overWebSockets, cancellationToken);
         var transport = gamePair.Master.Connection.OverTcp ? "a TCP session" : "the WebSocket";
-        var (clientSwitches, serverSwitches) = (ContextSwitches.Of(Environment.ProcessId), server.All.Sum(node => ContextSwitches.Of(node.ProcessId)));
-        var gameTrips = await MeasureRoundTrips(gamePair, cancellationToken);
-        clientSwitches = ContextSwitches.Of(Environment.ProcessId) - clientSwitches;
-        serverSwitches = server.All.Sum(node => ContextSwitches.Of(node.ProcessId)) - serverSwitches;
+        var before = default(TripCosts);
+        var (gameTrips, gameWarmUp) = await MeasureRoundTrips(gamePair, () => before = TripCosts.Now(server), cancellationToken);
+        var cost = TripCosts.Now(server) - before;
         var rttP50 = Microseconds(Percentiles.Of(gameTrips, 0.50));
         var rttP99 = Microseconds(Percentiles.Of(gameTrips, 0.99));
-        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips, game client on {hubAddress} over {transport}: p50 {rttP50} us, p99 {rttP99} us, max {Microseconds(gameTrips[^1])} us");
+        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips (after {gameWarmUp} to warm up), game client on {hubAddress} over {transport}: p50 {rttP50} us, p99 {rttP99} us, max {Microseconds(gameTrips[^1])} us");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"rooms-bench: threads woken per game round trip: {clientSwitches / (double)(RoundTripWarmUp + RoundTrips):F1} in the clients, {serverSwitches / (double)(RoundTripWarmUp + RoundTrips):F1} in the server"));
+            $"rooms-bench: threads woken per game round trip: {cost.ClientSwitches / (double)RoundTrips:F1} in the clients, {cost.ServerSwitches / (double)RoundTrips:F1} in the server"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rooms-bench: per game round trip {cost.ClientProcessor.TotalMicroseconds / RoundTrips:F1} us of processor in the clients, {cost.ServerProcessor.TotalMicroseconds / RoundTrips:F1} us in the server; the clients allocated {cost.ClientAllocated / RoundTrips} bytes, {cost.ClientCollections} collections"));
         await gamePair.Master.Connection.DisposeAsync();
         await gamePair.Client.Connection.DisposeAsync();
 
         var opening = Stopwatch.StartNew();
         var pairs = await OpenWireRooms(server.Master.TcpAddress, server.Client.TcpAddress, rooms, cancellationToken);
         Console.WriteLine($"rooms-bench: {rooms} rooms of two lean wire clients opened on {server.Master.TcpAddress} and {server.Client.TcpAddress} in {opening.Elapsed.TotalSeconds:F1} s");
-        var wireTrips = await MeasureRoundTrips(pairs[0], cancellationToken);
+        var wireBefore = default(TripCosts);
+        var (wireTrips, wireWarmUp) = await MeasureRoundTrips(pairs[0], () => wireBefore = TripCosts.Now(server), cancellationToken);
+        var wireCost = TripCosts.Now(server) - wireBefore;
         var wireP50 = Microseconds(Percentiles.Of(wireTrips, 0.50));
         var wireP99 = Microseconds(Percentiles.Of(wireTrips, 0.99));
-        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips, lean wire client: p50 {wireP50} us, p99 {wireP99} us, max {Microseconds(wireTrips[^1])} us");
+        Console.WriteLine($"rooms-bench: round trip in one busy room over {RoundTrips} trips (after {wireWarmUp} to warm up), lean wire client: p50 {wireP50} us, p99 {wireP99} us, max {Microseconds(wireTrips[^1])} us");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"rooms-bench: per lean wire round trip {wireCost.ClientProcessor.TotalMicroseconds / RoundTrips:F1} us of processor in the clients, {wireCost.ServerProcessor.TotalMicroseconds / RoundTrips:F1} us in the server"));
 
         var (relayed, window, latencies) = await MeasureLoad(pairs, inFlight, rate, server, cancellationToken);
         var perSecond = (long)(relayed / window.TotalSeconds);
@@ -179,8 +190,11 @@ public static class RoomsBenchmark
         return peer;
     }
 
-    /// <summary>One message at a time from the master to the client and straight back; returns the times in stopwatch ticks.</summary>
-    private static async Task<long[]> MeasureRoundTrips(RoomPair<BenchPeer> pair, CancellationToken cancellationToken)
+    /// <summary>
+    /// One message at a time from the master to the client and straight back; returns the times in stopwatch ticks.
+    /// <paramref name="warmedUp"/> is called as the timed trips begin.
+    /// </summary>
+    private static async Task<(long[] Samples, int WarmUpTrips)> MeasureRoundTrips(RoomPair<BenchPeer> pair, Action warmedUp, CancellationToken cancellationToken)
     {
         var answers = 0;
         pair.Client.OnCall = (_, _) =>
@@ -196,13 +210,13 @@ public static class RoomsBenchmark
             var (name, arguments) = pair.Master.Message(trip);
             pair.Master.Connection.Call(name, CallTarget.Others, arguments);
             return answer.Task;
-        }, cancellationToken);
+        }, warmedUp, cancellationToken);
         pair.Client.OnCall = null;
         pair.Master.OnCall = null;
         return samples;
     }
 
-    private static async Task<long[]> MeasureRoundTrips(RoomPair<WirePeer> pair, CancellationToken cancellationToken)
+    private static async Task<(long[] Samples, int WarmUpTrips)> MeasureRoundTrips(RoomPair<WirePeer> pair, Action warmedUp, CancellationToken cancellationToken)
     {
         var answers = 0;
         pair.Client.OnCall = () => pair.Client.SendCall(answers++);
@@ -213,24 +227,38 @@ public static class RoomsBenchmark
             answer = new TaskCompletionSource();
             pair.Master.SendCall(trip);
             return answer.Task;
-        }, cancellationToken);
+        }, warmedUp, cancellationToken);
         pair.Client.OnCall = null;
         pair.Master.OnCall = null;
         return samples;
     }
 
-    /// <summary>Times each trip from its send to its answer; continuations run on the receiving thread, as a game's answer would.</summary>
-    private static async Task<long[]> Trips(Func<int, Task> trip, CancellationToken cancellationToken)
+    /// <summary>
+    /// Times each trip from its send to its answer, once warmed up; continuations run on the receiving thread,
+    /// as a game's answer would.
+    /// </summary>
+    private static async Task<(long[] Samples, int WarmUpTrips)> Trips(Func<int, Task> trip, Action warmedUp, CancellationToken cancellationToken)
     {
+        var index = 0;
+        var warmingUp = Stopwatch.StartNew();
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var quietSince = TimeSpan.Zero;
+        while (index < RoundTripWarmUp || (warmingUp.Elapsed - quietSince < JitQuiet && warmingUp.Elapsed < WarmUpAtMost))
+        {
+            await trip(index++).WaitAsync(OneTripAtMost, cancellationToken);
+            if (index % 100 == 0 && System.Runtime.JitInfo.GetCompiledMethodCount() is var now && now != compiled)
+                (compiled, quietSince) = (now, warmingUp.Elapsed);
+        }
+        var warmUpTrips = index;
+        warmedUp();
         var samples = new long[RoundTrips];
-        for (var index = 0; index < RoundTripWarmUp + RoundTrips; index++)
+        for (var sample = 0; sample < RoundTrips; sample++)
         {
             var start = Stopwatch.GetTimestamp();
-            await trip(index).WaitAsync(OneTripAtMost, cancellationToken);
-            if (index >= RoundTripWarmUp)
-                samples[index - RoundTripWarmUp] = Stopwatch.GetTimestamp() - start;
+            await trip(index++).WaitAsync(OneTripAtMost, cancellationToken);
+            samples[sample] = Stopwatch.GetTimestamp() - start;
         }
-        return samples;
+        return (samples, warmUpTrips);
     }
 
     /// <summary>

@@ -77,7 +77,10 @@ public sealed class ConnectionGate : IDisposable
         var open = new OpenConnection(connection.ConnectionId, address, connection.Abort) { ProbeOnly = probeOnly };
         _open[connection.ConnectionId] = open;
         connection.Transport = new ObservedTransport(connection.Transport, open);
-        OpenConnection.Current = open;
+        // SignalR's hub layer over HTTP knows the connection only from here. The TCP endpoint's own finds it by
+        // its id, so its connections run in the default execution context, which no await then has to flow.
+        if (!overTcp)
+            OpenConnection.Current = open;
         try
         {
             await next(connection);

@@ -20,7 +20,7 @@ public sealed class ConnectionOutbox
     // Cancels the write under way when the connection is given up: a write stuck on a peer that does not
     // read holds the connection's writing, and the connection cannot finish closing until it is let go.
     private readonly CancellationTokenSource _givenUp = new();
-    private Queue<(HubMessage Message, int Bytes)>? _queue;
+    private Queue<(OutgoingMessage Message, int Bytes)>? _queue;
     private bool _writing;
     private bool _completed;
     private long _pendingBytes;
@@ -41,9 +41,14 @@ public sealed class ConnectionOutbox
     /// serves many connections in turn, one message at a time, passes false: the writes then spread over
     /// the thread pool rather than queue behind one another on that one thread.
     /// </param>
-    public bool TryPost(InvocationMessage message, bool writeHere)
+    public bool TryPost(InvocationMessage message, bool writeHere) => TryPost(OutgoingMessage.Of(message), ApproximateBytes(message), writeHere);
+
+    /// <summary>Queues a match call relayed to this connection, bounded as <see cref="TryPost(InvocationMessage, bool)"/>.</summary>
+    public bool TryPostCall(string messageName, MatchArgument[] arguments, bool writeHere) =>
+        TryPost(OutgoingMessage.RelayedCall(messageName, arguments), 16 + CallReceivedName.Length + messageName.Length + ApproximateBytes(arguments), writeHere);
+
+    private bool TryPost(OutgoingMessage message, int bytes, bool writeHere)
     {
-        var bytes = ApproximateBytes(message);
         if (Volatile.Read(ref _hasOverflowed) == 0 && Interlocked.Add(ref _pendingBytes, bytes) <= _maxBytes)
         {
             if (Enqueue(message, bytes, writeHere))
@@ -60,7 +65,7 @@ public sealed class ConnectionOutbox
     /// Queues a message of the hub layer's own (a ping, the closing message), in order with the rest and
     /// outside the bound, which is for what members send one another; false once the outbox has ended.
     /// </summary>
-    public bool TryPostControl(HubMessage message) => Enqueue(message, 0, writeHere: true);
+    public bool TryPostControl(HubMessage message) => Enqueue(OutgoingMessage.Of(message), 0, writeHere: true);
 
     /// <summary>Nothing more will be written: the connection has ended.</summary>
     public void Complete() => Complete(giveUp: false);
@@ -80,7 +85,7 @@ public sealed class ConnectionOutbox
         return true;
     }
 
-    private bool Enqueue(HubMessage message, int bytes, bool writeHere)
+    private bool Enqueue(OutgoingMessage message, int bytes, bool writeHere)
     {
         lock (_gate)
         {
@@ -88,7 +93,7 @@ public sealed class ConnectionOutbox
                 return false;
             if (_writing)
             {
-                (_queue ??= new Queue<(HubMessage, int)>()).Enqueue((message, bytes));
+                (_queue ??= new Queue<(OutgoingMessage, int)>()).Enqueue((message, bytes));
                 return true;
             }
             _writing = true;
@@ -105,7 +110,7 @@ public sealed class ConnectionOutbox
         return true;
     }
 
-    private bool TryTake(out (HubMessage Message, int Bytes) queued)
+    private bool TryTake(out (OutgoingMessage Message, int Bytes) queued)
     {
         lock (_gate)
         {
@@ -122,7 +127,7 @@ public sealed class ConnectionOutbox
     }
 
     /// <summary>The loop started later on a pool thread, by when the connection may have ended.</summary>
-    private Task WriteLoopUnlessEnded((HubMessage Message, int Bytes) first)
+    private Task WriteLoopUnlessEnded((OutgoingMessage Message, int Bytes) first)
     {
         lock (_gate)
         {
@@ -132,7 +137,7 @@ public sealed class ConnectionOutbox
         return WriteLoop(first);
     }
 
-    private async Task WriteLoop((HubMessage Message, int Bytes) first)
+    private async Task WriteLoop((OutgoingMessage Message, int Bytes) first)
     {
         try
         {
@@ -150,6 +155,8 @@ public sealed class ConnectionOutbox
             Complete();
         }
     }
+
+    private const string CallReceivedName = nameof(IRoomClient.CallReceived);
 
     /// <summary>About what the message takes on the wire; texts and number lists are what can make one large.</summary>
     private static int ApproximateBytes(InvocationMessage message)

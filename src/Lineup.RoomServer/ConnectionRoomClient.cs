@@ -1,3 +1,4 @@
+using Lineup.Rooms.Protocol;
 using Microsoft.AspNetCore.SignalR.Protocol;
 
 namespace Lineup.RoomServer;
@@ -13,6 +14,13 @@ public sealed class ConnectionRoomClient(ConnectionOutbox outbox, bool writeHere
     {
         // A full outbox cuts its connection off; the sender goes on either way.
         outbox.TryPost(new InvocationMessage(method, arguments), writeHere);
+        return Task.CompletedTask;
+    }
+
+    // Every relayed message passes here: the outbox keeps the call as it is, with no invocation made for it.
+    public override Task CallReceived(string messageName, MatchArgument[] arguments)
+    {
+        outbox.TryPostCall(messageName, arguments, writeHere);
         return Task.CompletedTask;
     }
 }

@@ -1,9 +1,7 @@
-using Microsoft.AspNetCore.SignalR.Protocol;
-
 namespace Lineup.RoomServer;
 
 /// <summary>Writes hub messages to one connection, one at a time: its outbox's write loop is the only caller.</summary>
 public interface IHubMessageWriter
 {
-    ValueTask WriteAsync(HubMessage message, CancellationToken cancellationToken);
+    ValueTask WriteAsync(OutgoingMessage message, CancellationToken cancellationToken);
 }

@@ -32,7 +32,7 @@ public abstract class InvocationRoomClient : IRoomClient
 
     public Task MatchForfeited(RoomPlayer leaver) => Send(nameof(MatchForfeited), leaver);
 
-    public Task CallReceived(string messageName, MatchArgument[] arguments) => Send(nameof(CallReceived), messageName, arguments);
+    public virtual Task CallReceived(string messageName, MatchArgument[] arguments) => Send(nameof(CallReceived), messageName, arguments);
 
     public Task ClosingConnection(DisconnectCause cause) => Send(nameof(ClosingConnection), cause);
 

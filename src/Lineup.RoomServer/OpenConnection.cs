@@ -14,8 +14,9 @@ public sealed class OpenConnection(string connectionId, string address, Action a
     private int _released;
 
     /// <summary>
-    /// The connection whose handling the calling code is part of: set by the gate before the connection goes
-    /// on, so that everything done for it downstream (the hub's reading of its messages among them) sees it.
+    /// The connection whose handling the calling code is part of: set by the gate before an HTTP connection
+    /// goes on, so that everything done for it downstream (SignalR's reading of its hub messages among them)
+    /// sees it. Not set on the TCP endpoint, whose code finds its connection by id.
     /// </summary>
     public static OpenConnection? Current
     {

@@ -53,7 +53,7 @@ public sealed class ResumableTcpSessions(RoomServerSettings settings, RoomServer
     {
         var session = new ResumableSession(Guid.NewGuid(), replayLimit, settings.ConnectionBufferBytes) { HubConnectionId = connection.ConnectionId };
         _sessions[session.Id] = session;
-        var open = OpenConnection.Current;
+        var open = state.Gate.Find(connection.ConnectionId);
         if (open is not null)
             session.Receiving = open.Received;
         ITimer? window = null;

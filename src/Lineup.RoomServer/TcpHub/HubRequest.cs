@@ -45,10 +45,10 @@ internal readonly struct HubRequest
 
     public RoomOptions? Options { get; private init; }
 
-    /// <summary>Reads one frame's payload.</summary>
+    /// <summary>Reads one frame's payload; a match call's texts through those its connection read before.</summary>
     /// <exception cref="InvalidDataException">It is not a message of the protocol.</exception>
     /// <exception cref="MessagePackSerializationException">It is not MessagePack of the protocol's shape.</exception>
-    public static HubRequest Read(ReadOnlySequence<byte> payload)
+    public static HubRequest Read(ReadOnlySequence<byte> payload, RepeatedText? texts = null)
     {
         var reader = new MessagePackReader(payload);
         var fields = reader.ReadArrayHeader();
@@ -59,7 +59,7 @@ internal readonly struct HubRequest
         {
             case HubWire.InvocationType:
             case HubWire.StreamInvocationType:
-                return ReadInvocation(ref reader, fields, type == HubWire.StreamInvocationType);
+                return ReadInvocation(ref reader, fields, type == HubWire.StreamInvocationType, texts);
             case HubWire.PingType:
                 return new HubRequest { Kind = RequestKind.Ping };
             case HubWire.CloseType:
@@ -71,7 +71,7 @@ internal readonly struct HubRequest
         }
     }
 
-    private static HubRequest ReadInvocation(ref MessagePackReader reader, int fields, bool stream)
+    private static HubRequest ReadInvocation(ref MessagePackReader reader, int fields, bool stream, RepeatedText? texts)
     {
         if (fields < 5)
             throw new InvalidDataException($"An invocation of {fields} fields.");
@@ -89,7 +89,7 @@ internal readonly struct HubRequest
             var count = reader.ReadArrayHeader();
             if (count != method.Parameters)
                 throw new InvalidDataException($"Invocation provides {count} argument(s) but target expects {method.Parameters}.");
-            return Bind(ref reader, method.Kind, invocationId);
+            return Bind(ref reader, method.Kind, invocationId, texts);
         }
         catch (Exception failure) when (failure is InvalidDataException or MessagePackSerializationException or EndOfStreamException or OverflowException)
         {
@@ -97,7 +97,7 @@ internal readonly struct HubRequest
         }
     }
 
-    private static HubRequest Bind(ref MessagePackReader reader, RequestKind kind, string? invocationId) => kind switch
+    private static HubRequest Bind(ref MessagePackReader reader, RequestKind kind, string? invocationId, RepeatedText? texts) => kind switch
     {
         RequestKind.Call => new HubRequest
         {
@@ -105,7 +105,7 @@ internal readonly struct HubRequest
             InvocationId = invocationId,
             Text = ReadMessageName(ref reader),
             CallTarget = (CallTarget)reader.ReadByte(),
-            Arguments = MatchArgumentsWire.Read(ref reader),
+            Arguments = MatchArgumentsWire.Read(ref reader, texts),
         },
         RequestKind.SetNickname or RequestKind.JoinRoom => new HubRequest { Kind = kind, InvocationId = invocationId, Text = ReadText(ref reader) },
         RequestKind.CreateRoom => new HubRequest

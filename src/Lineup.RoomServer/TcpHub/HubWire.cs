@@ -7,8 +7,9 @@ namespace Lineup.RoomServer.TcpHub;
 
 /// <summary>
 /// The frames of SignalR's MessagePack hub protocol as the TCP endpoint writes them: a length as a
-/// variable-length integer, then one MessagePack array. Byte for byte what SignalR's own protocol writes,
-/// so that any SignalR client reads them; the arguments the room service sends are written by their own
+/// variable-length integer, then one MessagePack array. What SignalR's own protocol writes, but for the
+/// empty list of stream ids it ends an invocation with, which its readers take as absent, so that any
+/// SignalR client reads them; the arguments the room service sends are written by their own
 /// types, with no look-up by the type of each value.
 /// </summary>
 internal static class HubWire
@@ -24,6 +25,9 @@ internal static class HubWire
     private const int VoidResult = 2;
     private const int ErrorResult = 1;
     private const int MaxLengthPrefixBytes = 5;
+
+    // The same for every relayed call: an invocation without an id of the client's method, with two arguments.
+    private static readonly byte[] CallReceivedStart = InvocationStart(nameof(IRoomClient.CallReceived), 2);
 
     [ThreadStatic]
     private static ArrayBufferWriter<byte>? _scratch;
@@ -72,10 +76,34 @@ internal static class HubWire
     /// <summary>Writes one framed hub message to the output, unflushed.</summary>
     public static void Write(HubMessage message, IBufferWriter<byte> output)
     {
-        var scratch = _scratch ??= new ArrayBufferWriter<byte>(256);
-        scratch.ResetWrittenCount();
-        var writer = new MessagePackWriter(scratch);
+        var writer = StartPayload(out var scratch);
         WritePayload(message, ref writer);
+        Frame(ref writer, scratch, output);
+    }
+
+    /// <summary>
+    /// Writes a match call relayed to the client, framed and unflushed: the same bytes as the invocation of
+    /// its <see cref="IRoomClient.CallReceived"/>, made without one.
+    /// </summary>
+    public static void WriteCallReceived(string messageName, MatchArgument[] arguments, IBufferWriter<byte> output)
+    {
+        var writer = StartPayload(out var scratch);
+        writer.WriteRaw(CallReceivedStart);
+        writer.Write(messageName);
+        MatchArgumentsWire.Write(arguments, ref writer);
+        Frame(ref writer, scratch, output);
+    }
+
+    private static MessagePackWriter StartPayload(out ArrayBufferWriter<byte> scratch)
+    {
+        scratch = _scratch ??= new ArrayBufferWriter<byte>(256);
+        scratch.ResetWrittenCount();
+        return new MessagePackWriter(scratch);
+    }
+
+    /// <summary>Copies the payload written into the scratch buffer to the output behind its length.</summary>
+    private static void Frame(ref MessagePackWriter writer, ArrayBufferWriter<byte> scratch, IBufferWriter<byte> output)
+    {
         writer.Flush();
         var payload = scratch.WrittenSpan;
         var frame = output.GetSpan(MaxLengthPrefixBytes + payload.Length);
@@ -100,15 +128,7 @@ internal static class HubWire
         switch (message)
         {
             case InvocationMessage invocation:
-                writer.WriteArrayHeader(5);
-                writer.Write(InvocationType);
-                writer.WriteMapHeader(0);
-                if (string.IsNullOrEmpty(invocation.InvocationId))
-                    writer.WriteNil();
-                else
-                    writer.Write(invocation.InvocationId);
-                writer.Write(invocation.Target);
-                writer.WriteArrayHeader(invocation.Arguments.Length);
+                WriteInvocationStart(ref writer, invocation.InvocationId, invocation.Target, invocation.Arguments.Length);
                 foreach (var argument in invocation.Arguments)
                     WriteArgument(argument, ref writer);
                 break;
@@ -141,6 +161,29 @@ internal static class HubWire
             default:
                 throw new InvalidOperationException($"The TCP endpoint does not write {message.GetType().Name}");
         }
+    }
+
+    private static byte[] InvocationStart(string target, int arguments)
+    {
+        var bytes = new ArrayBufferWriter<byte>(32);
+        var writer = new MessagePackWriter(bytes);
+        WriteInvocationStart(ref writer, null, target, arguments);
+        writer.Flush();
+        return bytes.WrittenSpan.ToArray();
+    }
+
+    /// <summary>An invocation up to its arguments, whose list is the number given long.</summary>
+    private static void WriteInvocationStart(ref MessagePackWriter writer, string? invocationId, string target, int arguments)
+    {
+        writer.WriteArrayHeader(5);
+        writer.Write(InvocationType);
+        writer.WriteMapHeader(0);
+        if (string.IsNullOrEmpty(invocationId))
+            writer.WriteNil();
+        else
+            writer.Write(invocationId);
+        writer.Write(target);
+        writer.WriteArrayHeader(arguments);
     }
 
     private static void WriteArgument(object? argument, ref MessagePackWriter writer)

@@ -36,18 +36,19 @@ internal static class MatchArgumentsWire
     }
 
     /// <summary>Reads the list, null for nil; throws as the serializer does on anything else.</summary>
-    public static MatchArgument[]? Read(ref MessagePackReader reader)
+    /// <param name="texts">Gives a text that came before again, where there is one for the reader's connection.</param>
+    public static MatchArgument[]? Read(ref MessagePackReader reader, RepeatedText? texts = null)
     {
         if (reader.TryReadNil())
             return null;
         var count = reader.ReadArrayHeader();
         var arguments = count == 0 ? [] : new MatchArgument[count];
         for (var index = 0; index < count; index++)
-            arguments[index] = ReadOne(ref reader);
+            arguments[index] = ReadOne(ref reader, texts);
         return arguments;
     }
 
-    private static MatchArgument ReadOne(ref MessagePackReader reader)
+    private static MatchArgument ReadOne(ref MessagePackReader reader, RepeatedText? texts)
     {
         if (reader.TryReadNil())
             throw new MessagePackSerializationException("A match argument is nil");
@@ -67,7 +68,7 @@ internal static class MatchArgumentsWire
                     number = reader.ReadInt32();
                     break;
                 case 2:
-                    text = reader.TryReadNil() ? null : reader.ReadString();
+                    text = ReadText(ref reader, texts);
                     break;
                 case 3:
                     numbers = ReadNumbers(ref reader);
@@ -78,6 +79,15 @@ internal static class MatchArgumentsWire
             }
         }
         return new MatchArgument(kind, number, text, numbers);
+    }
+
+    private static string? ReadText(ref MessagePackReader reader, RepeatedText? texts)
+    {
+        if (reader.TryReadNil())
+            return null;
+        if (texts is null)
+            return reader.ReadString();
+        return texts.Read(reader.ReadStringSequence() ?? default);
     }
 
     private static int[]? ReadNumbers(ref MessagePackReader reader)

@@ -14,6 +14,7 @@ internal sealed class TcpHubConnection(ConnectionContext connection) : IHubMessa
     private readonly CancellationTokenSource _ended = new();
     private volatile bool _wroteSinceTick;
     private int _quietTicks;
+    private RepeatedText? _texts;
 
     public ConnectionContext Connection => connection;
 
@@ -25,11 +26,17 @@ internal sealed class TcpHubConnection(ConnectionContext connection) : IHubMessa
 
     public ConnectedSession? Connected { get; set; }
 
-    public ValueTask WriteAsync(HubMessage message, CancellationToken cancellationToken)
+    /// <summary>The texts its match calls carried, for the reading of the next; made with the first read, so that an idle connection holds none.</summary>
+    public RepeatedText Texts => _texts ??= new();
+
+    public ValueTask WriteAsync(OutgoingMessage message, CancellationToken cancellationToken)
     {
-        HubWire.Write(message, _output);
+        if (message.Message is { } hubMessage)
+            HubWire.Write(hubMessage, _output);
+        else
+            HubWire.WriteCallReceived(message.CallName!, message.CallArguments!, _output);
         _wroteSinceTick = true;
-        if (message is CloseMessage)
+        if (message.Message is CloseMessage)
             Closing = true;
         var flush = _output.FlushAsync(cancellationToken);
         if (!flush.IsCompletedSuccessfully)

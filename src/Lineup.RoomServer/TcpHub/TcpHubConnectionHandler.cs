@@ -74,7 +74,7 @@ internal sealed class TcpHubConnectionHandler : ConnectionHandler, IDisposable
             {
                 while (HubWire.TryReadFrame(ref buffer, _settings.MaximumMessageBytes, out var payload))
                 {
-                    var request = HubRequest.Read(payload);
+                    var request = HubRequest.Read(payload, hub.Texts);
                     if (request.Kind == RequestKind.Close)
                         return;
                     var handled = Handle(request, connected);

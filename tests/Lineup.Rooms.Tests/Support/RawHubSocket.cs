@@ -53,6 +53,13 @@ public sealed class RawHubSocket : IAsyncDisposable
     /// <summary>One hub message in its framed wire form.</summary>
     public static byte[] Frame(HubMessage message) => Protocol.GetMessageBytes(message).ToArray();
 
+    /// <summary>One framed hub message read as SignalR's client reads it; null when it is not one whole message.</summary>
+    public static HubMessage? Parse(byte[] frame)
+    {
+        var buffer = new ReadOnlySequence<byte>(frame);
+        return Protocol.TryParseMessage(ref buffer, RoomClientBinder.Instance, out var message) && buffer.IsEmpty ? message : null;
+    }
+
     /// <summary>Reads hub messages until an invocation of <paramref name="target"/> arrives; returns its arguments.</summary>
     public async Task<object?[]> ReadInvocationAsync(string target) => (await ReadFirstInvocationAsync(target)).Arguments;
 

@@ -53,7 +53,7 @@ public sealed class SilentConnectionTests : IAsyncLifetime
         Assert.True(await socket.IsClosedWithinAsync(ClosedWithin), $"a client that {what} is still connected after {ClosedWithin.TotalSeconds} s");
 
         await WaitForLine(line);
-        Assert.Contains(line + " ", Assert.Single(Backend.Log.Refusals), StringComparison.Ordinal);
+        Assert.Contains(line + " ", Assert.Single(Backend.Log.AllRefusals), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class SilentConnectionTests : IAsyncLifetime
 
         Assert.True(await IsClosedWithinAsync(socket, ClosedWithin), $"still connected after {ClosedWithin.TotalSeconds} s");
         await WaitForLine("Refused Silent");
-        Assert.Contains("Refused Silent ", Assert.Single(Backend.Log.Refusals), StringComparison.Ordinal);
+        Assert.Contains("Refused Silent ", Assert.Single(Backend.Log.AllRefusals), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class SilentConnectionTests : IAsyncLifetime
             await socket.SendAsync(RawHubSocket.Frame(Microsoft.AspNetCore.SignalR.Protocol.PingMessage.Instance));
             Assert.False(await socket.IsClosedWithinAsync(TimeSpan.FromMilliseconds(300)), $"closed after {ping} pings");
         }
-        Assert.Empty(Backend.Log.Refusals);
+        Assert.Empty(Backend.Log.AllRefusals);
     }
 
     /// <summary>Whether the server closes or drops the WebSocket within <paramref name="patience"/>; reads and drops what comes.</summary>
@@ -112,7 +112,7 @@ public sealed class SilentConnectionTests : IAsyncLifetime
     private async Task WaitForLine(string line)
     {
         var deadline = DateTime.UtcNow + TestPlayer.PatienceForOneStep;
-        while (!Backend.Log.Refusals.Any(refusal => refusal.Contains(line, StringComparison.Ordinal)))
+        while (!Backend.Log.AllRefusals.Any(refusal => refusal.Contains(line, StringComparison.Ordinal)))
         {
             Assert.True(DateTime.UtcNow < deadline, $"no line {line}; lines: {string.Join(" | ", Backend.Log.Lines)}");
             await Task.Delay(TimeSpan.FromMilliseconds(20));

@@ -11,7 +11,18 @@ public sealed class CapturedLog : ILoggerProvider, ILogger
 
     public IReadOnlyList<string> Lines => [.. _lines];
 
-    public IReadOnlyList<string> Refusals => [.. _lines.Where(line => line.Contains("Refused ", StringComparison.Ordinal))];
+    // Lines about sockets that never became hub connections. The tests' servers listen on ports the system
+    // hands out, which a client of a test that has ended (in this process or in another test assembly run
+    // beside it) may still knock on: resuming its session, or asking its http address for the TCP port.
+    private static readonly string[] Unserved = ["Refused Handshake ", "Refused HandshakeTimeout ", "Refused UnknownSession "];
+
+    /// <summary>The refusals of hub connections and their calls.</summary>
+    public IReadOnlyList<string> Refusals => [.. _lines.Where(line => line.Contains("Refused ", StringComparison.Ordinal) && !IsUnserved(line))];
+
+    /// <summary>Every refusal, those of sockets that never reached the hub too.</summary>
+    public IReadOnlyList<string> AllRefusals => [.. _lines.Where(line => line.Contains("Refused ", StringComparison.Ordinal))];
+
+    private static bool IsUnserved(string line) => Unserved.Any(kind => line.Contains(kind, StringComparison.Ordinal));
 
     /// <summary>Waits, as long as a player waits for one step, until that many lines hold the text.</summary>
     public async Task UntilWritten(string text, int lines = 1)

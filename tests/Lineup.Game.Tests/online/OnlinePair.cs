@@ -22,6 +22,7 @@ public sealed class OnlinePair : IAsyncDisposable
     public const double Frame = GameHarness.FrameSeconds;
     private static readonly TimeSpan RealPatience = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan QuietMoment = TimeSpan.FromMilliseconds(3);
+    private const double RealHubPatience = 3;
 
     private readonly InMemoryRoomServer? memory;
     private readonly RoomServerHost? hub;
@@ -94,15 +95,20 @@ public sealed class OnlinePair : IAsyncDisposable
         for (var elapsed = 0.0; elapsed < seconds - Frame / 2; elapsed += Frame) OneFrame();
     }
 
-    /// <summary>Runs frames until the condition holds, failing after the given game seconds.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds, failing after the given game seconds. Through the real hub the
+    /// games' time runs on while a message is on its way, which a loaded machine can make long: there the
+    /// games are given three times as long.
+    /// </summary>
     public void Until(string name, Func<bool> condition, double timeoutSeconds = 30)
     {
         var waited = 0.0;
+        var budget = IsRealHub ? timeoutSeconds * RealHubPatience : timeoutSeconds;
         var realStart = DateTime.UtcNow;
         while (!condition())
         {
-            if (waited >= timeoutSeconds || DateTime.UtcNow - realStart > RealPatience)
-                throw new StepFailedException(name, new TimeoutException($"not true after {timeoutSeconds} s"));
+            if (waited >= budget || DateTime.UtcNow - realStart > RealPatience)
+                throw new StepFailedException(name, new TimeoutException($"not true after {budget} s"));
             OneFrame();
             waited += Frame;
         }

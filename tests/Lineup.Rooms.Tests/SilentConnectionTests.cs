@@ -62,8 +62,10 @@ public sealed class SilentConnectionTests : IAsyncLifetime
         using var socket = new ClientWebSocket();
         await socket.ConnectAsync(new Uri(Backend.Host.HubAddress.ToString().Replace("http://", "ws://", StringComparison.Ordinal)), CancellationToken.None);
         await socket.SendAsync("{\"protocol\":\"messagepack\",\"version\":1}\u001e"u8.ToArray(), WebSocketMessageType.Text, endOfMessage: true, CancellationToken.None);
-        var answer = new byte[64];
-        Assert.Equal(3, (await socket.ReceiveAsync(answer, CancellationToken.None)).Count);
+        // The handshake's answer; the first report may come in the same WebSocket message.
+        var answer = new byte[256];
+        var received = await socket.ReceiveAsync(answer, CancellationToken.None);
+        Assert.Equal("{}\u001e", System.Text.Encoding.UTF8.GetString(answer, 0, Math.Min(3, received.Count)));
 
         // The first bytes of a binary message whose end never comes.
         await socket.SendAsync(new byte[] { 0x10, 0x96, 0x01 }, WebSocketMessageType.Binary, endOfMessage: false, CancellationToken.None);

@@ -62,8 +62,9 @@ public sealed class TakenForDeadTests : IAsyncLifetime
         await using (var redis = await ConnectionMultiplexer.ConnectAsync(Backend.Redis.Configuration))
         {
             var database = redis.GetDatabase();
-            Assert.Equal(["node-0"], (await database.HashValuesAsync($"lineup:room:{Shared}:m")).Select(NodeOf));
-            Assert.Equal(["node-1"], (await database.HashValuesAsync($"lineup:room:{MadeOnTheCutNode}:m")).Select(NodeOf));
+            // The line is written as the node sets about entering its rooms again, which takes a moment more.
+            Assert.Equal(["node-0"], await MembersNodes(database, Shared, ["node-0"]));
+            Assert.Equal(["node-1"], await MembersNodes(database, MadeOnTheCutNode, ["node-1"]));
         }
         var ivy = await Connected(0, "Ivy");
         await ivy.JoinRoomAsync(Shared);
@@ -78,6 +79,19 @@ public sealed class TakenForDeadTests : IAsyncLifetime
         await hal.UntilCall(MatchMessages.SendHand);
         bob.Service.Call(MatchMessages.NotifyTurnSwitching, CallTarget.All, 1);
         await cid.UntilCall(MatchMessages.NotifyTurnSwitching);
+    }
+
+    /// <summary>The nodes of a room's members in Redis, once they are the expected ones or a step's patience has passed.</summary>
+    private static async Task<string[]> MembersNodes(IDatabase database, string room, string[] expected)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var nodes = (await database.HashValuesAsync($"lineup:room:{room}:m")).Select(NodeOf).ToArray();
+            if (nodes.SequenceEqual(expected) || waited.Elapsed > TestPlayer.PatienceForOneStep)
+                return nodes;
+            await Task.Delay(50);
+        }
     }
 
     private static string NodeOf(RedisValue member) => ((string)member!).Split('\t')[0];

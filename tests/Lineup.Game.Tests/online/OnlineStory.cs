@@ -112,6 +112,15 @@ public sealed class OnlineStory(OnlinePair pair)
     }
 
     /// <summary>The device on turn names a character; both devices record the master's result and open their points screens.</summary>
+    /// <summary>The two meet, the master wins the hand game, both confirm, and the master solves right: both points screens show.</summary>
+    public void PlayToTheMastersWin()
+    {
+        Meet();
+        DecideHands(1, 0);
+        ConfirmCharacters(A, B);
+        Solve(A, right: true);
+    }
+
     public void Solve(GameHarness solver, bool right)
     {
         var other = solver == A ? B : A;

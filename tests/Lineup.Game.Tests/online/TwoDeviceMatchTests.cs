@@ -97,10 +97,7 @@ public sealed class TwoDeviceMatchTests
         await using var pair = serverChecksTheMatch ? OnlinePair.InMemory() : OnlinePair.InMemoryWithoutMatchChecks();
         var story = new OnlineStory(pair);
         var (a, b) = (pair.A, pair.B);
-        story.Meet();
-        story.DecideHands(1, 0);
-        story.ConfirmCharacters(a, b);
-        story.Solve(a, right: true);
+        story.PlayToTheMastersWin();
 
         b.Press("Overlay/PointsLose/Window/Rematch");
         pair.Until("the master is asked", () => a.IsShown("Overlay/PointsWin/Window/PlayAgain"), 2);
@@ -134,10 +131,7 @@ public sealed class TwoDeviceMatchTests
         await using var pair = OnlinePair.InMemory();
         var story = new OnlineStory(pair);
         var (a, b) = (pair.A, pair.B);
-        story.Meet();
-        story.DecideHands(1, 0);
-        story.ConfirmCharacters(a, b);
-        story.Solve(a, right: true);
+        story.PlayToTheMastersWin();
 
         b.Press("Overlay/PointsLose/Window/Rematch");
         pair.Until("the master is asked", () => a.IsShown("Overlay/PointsWin/Window/PlayAgain"), 2);
@@ -161,10 +155,7 @@ public sealed class TwoDeviceMatchTests
         await using var pair = OnlinePair.InMemory();
         var story = new OnlineStory(pair);
         var (a, b) = (pair.A, pair.B);
-        story.Meet();
-        story.DecideHands(1, 0);
-        story.ConfirmCharacters(a, b);
-        story.Solve(a, right: true);
+        story.PlayToTheMastersWin();
 
         a.Step("the winner's device is out of the room while its points screen stays", () => Assert.True(pair.Service(a).LeaveRoom()));
         pair.Advance(0.2);
@@ -183,10 +174,7 @@ public sealed class TwoDeviceMatchTests
         await using var pair = OnlinePair.InMemory();
         var story = new OnlineStory(pair);
         var (a, b) = (pair.A, pair.B);
-        story.Meet();
-        story.DecideHands(1, 0);
-        story.ConfirmCharacters(a, b);
-        story.Solve(a, right: true);
+        story.PlayToTheMastersWin();
         b.Press("Overlay/PointsLose/Window/Rematch");
         pair.Until("the master is asked", () => a.IsShown("Overlay/PointsWin/Window/PlayAgain"), 2);
 

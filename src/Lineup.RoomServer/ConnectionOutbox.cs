@@ -45,7 +45,7 @@ public sealed class ConnectionOutbox
 
     /// <summary>Queues a match call relayed to this connection, bounded as <see cref="TryPost(InvocationMessage, bool)"/>.</summary>
     public bool TryPostCall(string messageName, MatchArgument[] arguments, bool writeHere) =>
-        TryPost(OutgoingMessage.RelayedCall(messageName, arguments), 16 + CallReceivedName.Length + messageName.Length + ApproximateBytes(arguments), writeHere);
+        TryPost(OutgoingMessage.RelayedCall(messageName, arguments), InvocationBytes(CallReceivedName) + messageName.Length + ApproximateBytes(arguments), writeHere);
 
     private bool TryPost(OutgoingMessage message, int bytes, bool writeHere)
     {
@@ -158,10 +158,13 @@ public sealed class ConnectionOutbox
 
     private const string CallReceivedName = nameof(IRoomClient.CallReceived);
 
+    /// <summary>An invocation of the target before its arguments: the same for a relayed call as for the invocation it stands for.</summary>
+    private static int InvocationBytes(string target) => 16 + target.Length;
+
     /// <summary>About what the message takes on the wire; texts and number lists are what can make one large.</summary>
     private static int ApproximateBytes(InvocationMessage message)
     {
-        var bytes = 16 + message.Target.Length;
+        var bytes = InvocationBytes(message.Target);
         foreach (var argument in message.Arguments)
         {
             bytes += argument switch

@@ -21,7 +21,7 @@ public sealed class RoomHub(ConnectionRules rules) : Hub, IRoomHub
         // A WebSocket connection made after a negotiation names the token a resume will name too.
         var resumeToken = http is not null && rules.State.Settings.ResumeWindow > TimeSpan.Zero && http.Request.Query.TryGetValue("id", out var id) ? id.ToString() : null;
         var connected = rules.Open(Context.ConnectionId, http?.Connection.Id ?? Context.ConnectionId, new SignalRHubWriter(connection),
-            ClientAddress.Of(http?.Connection.RemoteIpAddress), Context.ConnectionAborted, Context.Abort, overTcp: http is null, resumeToken);
+            ClientAddress.Of(http?.Connection.RemoteIpAddress), Context.ConnectionAborted, Context.Abort, overTcp: false, resumeToken);
         Context.Features.Set(connected);
         return connected.Session.Start();
     }
